@@ -1,0 +1,6 @@
+namespace Brixmoor.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Brixmoor";
+}
