@@ -1,0 +1,7 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Core;
+
+public partial class GameManager : Behaviour
+{
+}

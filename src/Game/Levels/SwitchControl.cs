@@ -1,0 +1,7 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Levels;
+
+public partial class SwitchControl : Behaviour
+{
+}
