@@ -1,3 +1,5 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;
