@@ -5,12 +5,12 @@ namespace Brixmoor.Platform;
 /// and <see cref="PointerUp"/> pair up for hold-buttons (an up always follows a down, even when the pointer left the
 /// button, it stopped being interactable, or it was switched off meanwhile). Nothing fires while not interactable.
 /// </summary>
-public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IKeyControl
 {
     // lists rather than events so a copied button gets its own list with the same handlers
-    private List<Action> _onClick = [];
-    private List<Action> _pointerDown = [];
-    private List<Action> _pointerUp = [];
+    private readonly List<Action> _onClick = [];
+    private readonly List<Action> _pointerDown = [];
+    private readonly List<Action> _pointerUp = [];
 
     [NonSerialized]
     private UiEvent? _onClickEvent;
@@ -22,7 +22,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
     private UiEvent? _pointerUpEvent;
 
     [NonSerialized]
-    private int _pressCount;
+    private readonly PressSet _presses = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -36,14 +36,22 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
     public UiEvent PointerUp => View(ref _pointerUpEvent, _pointerUp, "pointer up");
 
     /// <summary>Whether a pointer or the key is holding the button down.</summary>
-    public bool IsPressed => _pressCount > 0;
+    public bool IsPressed => _presses.Any;
 
     /// <summary>Interactable itself and not muted by a canvas group above it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => Press();
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => Press(eventData.PointerId);
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Release();
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Release(eventData.PointerId);
+
+    void IKeyControl.KeyDown(int pressId)
+    {
+        Press(pressId);
+        Click();
+    }
+
+    void IKeyControl.KeyUp(int pressId) => Release(pressId);
 
     protected internal override void OnPointerClick(PointerEventData eventData) => Click();
 
@@ -56,29 +64,17 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    internal void Press()
+    internal void Press(int pointerId)
     {
-        if (!IsInteractable())
-        {
-            return;
-        }
-
-        _pressCount++;
-        if (_pressCount == 1)
+        if (IsInteractable() && _presses.Add(pointerId) && _presses.Count == 1)
         {
             PointerDown.Invoke();
         }
     }
 
-    internal void Release()
+    internal void Release(int pointerId)
     {
-        if (_pressCount == 0)
-        {
-            return;
-        }
-
-        _pressCount--;
-        if (_pressCount == 0)
+        if (_presses.Remove(pointerId) && _presses.Count == 0)
         {
             PointerUp.Invoke();
         }
@@ -88,9 +84,9 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnDisable()
     {
-        if (_pressCount > 0)
+        if (_presses.Any)
         {
-            _pressCount = 0;
+            _presses.Clear();
             PointerUp.Invoke();
         }
     }
@@ -104,4 +100,29 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler
 
         return cached;
     }
+}
+
+/// <summary>The pointers (and keys) holding a control down; a control is held while any is.</summary>
+internal sealed class PressSet
+{
+    private readonly List<int> _ids = [];
+
+    public int Count => _ids.Count;
+
+    public bool Any => _ids.Count > 0;
+
+    public bool Add(int id)
+    {
+        if (_ids.Contains(id))
+        {
+            return false;
+        }
+
+        _ids.Add(id);
+        return true;
+    }
+
+    public bool Remove(int id) => _ids.Remove(id);
+
+    public void Clear() => _ids.Clear();
 }
