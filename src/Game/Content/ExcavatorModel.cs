@@ -198,6 +198,37 @@ internal static class ExcavatorModel
         return (dirt, falling, pickPoint);
     }
 
+    /// <summary>The tracked base as a four-point raycast vehicle; only the undercarriage is solid.</summary>
+    public static void AttachPhysics(ExcavatorParts parts)
+    {
+        var root = parts.Root;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 2500f;
+        body.Drag = 0.5f;
+        body.AngularDrag = 2f;
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Center = new Vector3(0, 0.78f, 0);
+        hull.Size = new Vector3(3.3f, 0.8f, 4.4f);
+
+        var wheels = new List<Transform>();
+        foreach (var (x, z) in new[] { (-1.3f, 1.6f), (1.3f, 1.6f), (-1.3f, -1.6f), (1.3f, -1.6f) })
+        {
+            wheels.Add(ModelKit.Node(root.Transform, "Track wheel", new Vector3(x, 0.43f, z)).Transform);
+        }
+
+        var drive = root.AddComponent<CarController>();
+        drive.Wheels = [.. wheels];
+        drive.WheelRadius = 0.43f;
+        drive.TopSpeed = 3.5f;
+        drive.ReverseSpeed = 2.5f;
+        drive.Acceleration = 2.5f;
+        drive.BrakeDeceleration = 6f;
+        drive.MaxSteerAngle = 35f;
+        drive.SuspensionTravel = 0.15f;
+        drive.SuspensionFrequency = 2.2f;
+        drive.Grip = 0.9f;
+    }
+
     private static void Pin(Transform parent, Palette p, Vector3 at, float length) =>
         ModelKit.Shape(parent, "Pin", ModelKit.CylinderLow, p.Steel, at, new Vector3(0.22f, length, 0.22f), new Vector3(90, 0, 0), shadows: false);
 

@@ -35,7 +35,7 @@ public sealed class ExcavatorYardLevel : ILevelContent
         SiteProps.Surroundings(site, p, refs.Random);
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
-        ExcavatorPhysics.Attach(excavator);
+        ExcavatorModel.AttachPhysics(excavator);
         var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
 
         // Re-arms the picker each time the bucket reaches into the pile, so the second load can be dug.
