@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Ads;
 
@@ -9,6 +10,7 @@ public sealed class FeedRequest
     private long _received;
     private long _expected = -1;
     private volatile bool _done;
+    private Texture2D? _texture;
 
     internal FeedRequest(string address) => Address = address;
 
@@ -35,6 +37,20 @@ public sealed class FeedRequest
 
             var expected = Interlocked.Read(ref _expected);
             return expected > 0 ? MathF.Min(0.99f, Interlocked.Read(ref _received) / (float)expected) : 0f;
+        }
+    }
+
+    /// <summary>The downloaded picture, or null unless this was a successful image download.</summary>
+    public Texture2D? Texture
+    {
+        get
+        {
+            if (!_done || Error.Length > 0 || FeedFetcher.CheckPng(Bytes, out var w, out var h) is not null)
+            {
+                return null;
+            }
+
+            return _texture ??= new Texture2D(w, h, Bytes, Address);
         }
     }
 
@@ -206,23 +222,30 @@ public sealed class FeedFetcher
         return full;
     }
 
-    /// <summary>Accepts PNG and JPEG of a sane size; anything else is not drawn.</summary>
-    internal static string? CheckImage(byte[] bytes)
+    /// <summary>Accepts PNG of a sane size; anything else is not drawn.</summary>
+    internal static string? CheckImage(byte[] bytes) => CheckPng(bytes, out _, out _);
+
+    internal static string? CheckPng(byte[] bytes, out int width, out int height)
     {
         ReadOnlySpan<byte> png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
         if (bytes.AsSpan().StartsWith(png))
         {
             if (bytes.Length < 24)
             {
+                width = height = 0;
                 return "truncated PNG";
             }
 
-            var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));
-            var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20));
-            return width is 0 or > MaxImageSide || height is 0 or > MaxImageSide ? $"image {width}x{height} too large" : null;
+            var w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));
+            var h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20));
+            width = (int)Math.Min(w, int.MaxValue);
+            height = (int)Math.Min(h, int.MaxValue);
+            return w is 0 or > MaxImageSide || h is 0 or > MaxImageSide ? $"image {w}x{h} too large" : null;
         }
 
-        return bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF ? null : "not a PNG or JPEG image";
+        width = height = 0;
+
+        return "not a PNG image";
     }
 
     private static HttpClient CreateClient()

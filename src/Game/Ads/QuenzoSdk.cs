@@ -65,7 +65,7 @@ public sealed class QuenzoSdk : Behaviour
     {
         var config = AdLayer.Config;
         _services = AdLayer.Services;
-        adMob = new AdMob(_services.AdMob, config.testDevices, () => App.IsDevelopmentBuild);
+        adMob = new AdMob(_services.AdMob, config.testDevices, () => Application.IsDevelopmentBuild);
         admobBannerSize = BannerSize.SmartBanner;
         gpRateUsURL = "https://" + config.gpStoreHost + "/store/apps/details?id=";
         amRateUsURL = "http://" + config.amStoreHost + "/gp/mas/dl/android?p=";
@@ -132,7 +132,7 @@ public sealed class QuenzoSdk : Behaviour
 
     protected override void Awake()
     {
-        bundleIdentifier = App.Identifier;
+        bundleIdentifier = Application.Identifier;
         var current = _instance.Value;
         if (current is null || current.IsDestroyed)
         {
