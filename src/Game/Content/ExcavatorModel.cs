@@ -34,7 +34,7 @@ internal static class ExcavatorModel
     public const float ArmRest = 100f;
     public const float BucketRest = 10f;
 
-    public static ExcavatorParts Build(Transform parent, Palette p, Vector3 position, float yaw)
+    public static ExcavatorParts Build(Transform? parent, Palette p, Vector3 position, float yaw)
     {
         var root = ModelKit.Node(parent, "Excavator", position, new Vector3(0, yaw, 0));
         root.Tag = "Player";
