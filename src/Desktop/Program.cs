@@ -33,6 +33,7 @@ public static class Program
             Logger = logger,
         });
         ShowcaseScene.Register(engine);
+        Brixmoor.Game.Content.GameplayScene.Register(engine.Scenes);
         var startScene = options.Scene ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(startScene))
         {
