@@ -23,9 +23,9 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DefaultDataDirectory();
+        var dataDirectory = DataFolder.Ensure(options.DataDirectory);
         var logger = new Logger();
-        logger.AddSink(new ConsoleLogSink());
+        using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, developmentBuild: true);
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
@@ -33,6 +33,7 @@ public static class Program
             Logger = logger,
         });
         ShowcaseScene.Register(engine);
+        Brixmoor.Game.Content.GameplayScene.Register(engine.Scenes);
         var startScene = options.Scene ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(startScene))
         {
@@ -70,11 +71,5 @@ public static class Program
 
         engine.Logger.Info($"Ran {frames} frames headless");
         return 0;
-    }
-
-    private static string DefaultDataDirectory()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(string.IsNullOrEmpty(root) ? AppContext.BaseDirectory : root, GameInfo.Title);
     }
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Brixmoor.Desktop.Audio;
+using Brixmoor.Desktop.Input;
 using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Ui;
 using Brixmoor.Platform;
@@ -17,6 +19,9 @@ internal sealed class DesktopApp : IDisposable
     private readonly string _dataDirectory;
     private SceneRenderer? _scene;
     private Fonts? _fonts;
+    private RaylibInput? _input;
+    private RaylibAudio? _audio;
+    private bool _pausedForFocus;
     private bool _windowOpen;
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
@@ -83,6 +88,10 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _input = new RaylibInput();
+        _engine.Input.AddFeeder(_input);
+        _audio = new RaylibAudio(_engine.Logger);
+        _engine.Audio.Backend = _audio;
         SyncScreenSize();
         return true;
     }
@@ -104,6 +113,8 @@ internal sealed class DesktopApp : IDisposable
             HandleWindowKeys();
             SyncScreenSize();
             _engine.Step((float)dt);
+            FollowFocus();
+            _audio?.Update();
 
             var isLast = maxFrames is { } m && frame + 1 >= m;
             if (Raylib.IsWindowMinimized() && !isLast)
@@ -194,6 +205,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // sound stops while the window is in the background, unless the game had paused it itself
+    private void FollowFocus()
+    {
+        var focused = _input?.Focused ?? true;
+        if (!focused && !_pausedForFocus && !_engine.Audio.Paused)
+        {
+            _engine.Audio.Paused = true;
+            _pausedForFocus = true;
+        }
+        else if (focused && _pausedForFocus)
+        {
+            _engine.Audio.Paused = false;
+            _pausedForFocus = false;
+        }
+    }
+
     private void SyncScreenSize()
     {
         _engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -202,6 +229,13 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        if (_input is not null)
+        {
+            _engine.Input.RemoveFeeder(_input);
+        }
+
+        _engine.Audio.Backend = null;
+        _audio?.Dispose();
         _fonts?.Dispose();
         _scene?.Dispose();
         if (_windowOpen)

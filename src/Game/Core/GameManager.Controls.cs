@@ -10,7 +10,7 @@ public partial class GameManager
     /// <summary>The orbit camera on <see cref="freeLookCamera"/>.</summary>
     internal FreeLookCamera FreeLook => freeLookCamera.GetComponent<FreeLookCamera>()!;
 
-    internal ProtectCameraFromWallClip WallClip => freeLookCamera.GetComponent<ProtectCameraFromWallClip>()!;
+    internal WallClipProtection WallClip => freeLookCamera.GetComponent<WallClipProtection>()!;
 
     /// <summary>Hides or shows the driving buttons by their images; the objects stay active.</summary>
     public void DriveBtnOnOFF(bool value)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brixmoor.Game.Ads;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Core;
@@ -83,13 +84,6 @@ public partial class GameManager
         feedback.SetActive(true);
         var name = "User_Experince Level:" + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture);
         var value = exp == "Good" ? 1 : 0;
-        if (AdServices.For(GameObject.Engine)?.Analytics is { } analytics)
-        {
-            analytics.LogEvent(name, exp, value);
-        }
-        else
-        {
-            Log.Info($"GameManager: no analytics service; {name} {exp}={value}");
-        }
+        AdLayer.Services.Analytics.LogEvent(name, exp, value);
     }
 }

@@ -96,7 +96,7 @@ public partial class GameManager : Behaviour
             orbit.Enabled = true;
         }
 
-        if (freeLookCamera.GetComponent<ProtectCameraFromWallClip>() is { } clip)
+        if (freeLookCamera.GetComponent<WallClipProtection>() is { } clip)
         {
             clip.Enabled = true;
         }
@@ -165,7 +165,7 @@ public partial class GameManager : Behaviour
         if (prefs.Level == 10)
         {
             nextBtn.SetActive(false);
-            ReplayBtn.Transform.Position = nextBtn.Transform.Position;
+            UiPlace.MoveTo(ReplayBtn, nextBtn);
             ReplayBtn.Transform.Rotation = nextBtn.Transform.Rotation;
         }
 
@@ -210,18 +210,8 @@ public partial class GameManager : Behaviour
         ActivitySpinner.Start();
     }
 
-    /// <summary>The ad layer lives for the whole process; a scene started on its own (a test, a tool) has none.</summary>
-    private static void WithAds(Action<QuenzoSdk> call)
-    {
-        if (QuenzoSdk.Instance is { } sdk)
-        {
-            call(sdk);
-        }
-        else
-        {
-            Log.Info("GameManager: no ad layer in this run");
-        }
-    }
+    /// <summary>The ad layer lives for the whole process; its object is made on first use if no scene brought one.</summary>
+    private static void WithAds(Action<QuenzoSdk> call) => call(QuenzoSdk.Instance);
 
     private void SetDriveCanvasEnabled(bool value)
     {

@@ -20,7 +20,7 @@ public partial class LevelManager
         v.SetActive(true);
         v.Transform.Position = spawn.Transform.Position;
         v.Transform.Rotation = spawn.Transform.Rotation;
-        gm.DriveFollow.Target = v.Transform;
+        gm.DriveFollow.SetTarget(v);
 
         var parts = sv[level - 1].VehiclesParts;
         var orbit = gm.FreeLook;
@@ -29,7 +29,7 @@ public partial class LevelManager
         {
             case 1:
                 DrivingOffFreeLookOn();
-                orbit.Target = parts[5].Transform;
+                orbit.SetTarget(parts[5]);
                 clip.ClosestDistance = 25f;
                 orbit.TiltMax = 90f;
                 orbit.LookAngle = -132.105f;
@@ -40,13 +40,13 @@ public partial class LevelManager
             case 2:
                 gm.driveCamera.SetActive(true);
                 gm.freeLookCamera.SetActive(false);
-                gm.DriveFollow.Target = v.Transform;
+                gm.DriveFollow.SetTarget(v);
                 StartCoroutine(DriveCameraSetting(12f, 6f, 0f));
                 StartCoroutine(VehicleWeight(2500f, 0.5f, v, 0f));
                 break;
             case 3:
                 DrivingOffFreeLookOn();
-                orbit.Target = parts[0].Transform;
+                orbit.SetTarget(parts[0]);
                 clip.ClosestDistance = 30f;
                 orbit.TiltMax = 90f;
                 orbit.LookAngle = -144.074f;
@@ -55,7 +55,7 @@ public partial class LevelManager
                 break;
             case 4:
                 DrivingOffFreeLookOn();
-                orbit.Target = v.Transform;
+                orbit.SetTarget(v);
                 clip.ClosestDistance = 15f;
                 orbit.TiltMax = 60f;
                 StartCoroutine(VehicleWeight(3500f, 0.5f, v, 0f));
@@ -63,19 +63,19 @@ public partial class LevelManager
                 break;
             case 5:
                 gm.driveCamera.SetActive(false);
-                orbit.Target = parts[0].Transform;
+                orbit.SetTarget(parts[0]);
                 clip.ClosestDistance = 25f;
                 orbit.TiltMax = 90f;
                 break;
             case 6:
                 gm.driveCamera.SetActive(false);
-                orbit.Target = parts[0].Transform;
+                orbit.SetTarget(parts[0]);
                 clip.ClosestDistance = 25f;
                 orbit.TiltMax = 90f;
                 if (v.Name == "Mixture")
                 {
                     gm.driveCamera.SetActive(false);
-                    orbit.Target = v.Transform;
+                    orbit.SetTarget(v);
                     clip.ClosestDistance = 25f;
                     orbit.TiltMax = 90f;
                 }
@@ -83,13 +83,13 @@ public partial class LevelManager
                 break;
             case 7:
                 gm.driveCamera.SetActive(false);
-                orbit.Target = parts[0].Transform;
+                orbit.SetTarget(parts[0]);
                 clip.ClosestDistance = 40f;
                 orbit.TiltMax = 90f;
                 break;
             case 8:
                 DrivingOffFreeLookOn();
-                orbit.Target = v.Transform;
+                orbit.SetTarget(v);
                 clip.ClosestDistance = 20f;
                 StartCoroutine(VehicleWeight(5500f, 0.5f, v, 0f));
                 break;
@@ -97,13 +97,13 @@ public partial class LevelManager
                 var first = playervehicles[8].Vehicles[0];
                 orbit.TiltMax = 20f;
                 clip.ClosestDistance = 7f;
-                orbit.Target = first.Transform;
+                orbit.SetTarget(first);
                 StartCoroutine(VehicleWeight(7500f, 2f, first, 0f));
                 break;
             case 10:
                 var crane = sv[9].vehicles[0];
                 DrivingOffFreeLookOn();
-                orbit.Target = parts[4].Transform;
+                orbit.SetTarget(parts[4]);
                 clip.ClosestDistance = 25f;
                 orbit.TiltMax = 90f;
                 orbit.TiltAngle = 25f;
@@ -138,7 +138,7 @@ public partial class LevelManager
     public IEnumerator LateFreeCamaraSet(GameObject Target, float time)
     {
         yield return new WaitForSeconds(time);
-        gm.FreeLook.Target = Target.Transform;
+        gm.FreeLook.SetTarget(Target);
     }
 
     /// <summary>After <paramref name="time"/> s: the free-look wall-clip closest distance.</summary>

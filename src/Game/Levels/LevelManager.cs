@@ -116,16 +116,16 @@ public partial class LevelManager : Behaviour
                 gm.driveCamera.SetActive(false);
                 gm.freeLookCamera.SetActive(true);
                 gm.helicoptercontrol(true);
-                gm.FreeLook.Target = cat.vehicles[0].Transform;
+                gm.FreeLook.SetTarget(cat.vehicles[0]);
                 gm.WallClip.ClosestDistance = 20f;
                 gm.FreeLook.TiltMax = 90f;
                 gm.FreeLook.LookAngle = -147.128f;
-                gm.FreeLook.FollowInFixedUpdate = true;
+                gm.FreeLook.FollowInFixedStep = true;
                 break;
             case 8:
                 gm.driveCamera.SetActive(false);
                 gm.freeLookCamera.SetActive(true);
-                gm.FreeLook.Target = cat.vehicles[0].Transform;
+                gm.FreeLook.SetTarget(cat.vehicles[0]);
                 gm.WallClip.ClosestDistance = 5f;
                 gm.FreeLook.TiltMax = 90f;
                 gm.FreeLook.LookAngle = 0f;
@@ -153,7 +153,7 @@ public partial class LevelManager : Behaviour
         Log.Info("Enter hain");
         GameManager.SetImageEnabled(gm.driveBtn[2], false);
         GameManager.SetImageEnabled(gm.driveBtn[3], false);
-        gm.driveBtn[1].Transform.Position = gm.driveBtn[3].Transform.Position;
+        UiPlace.MoveTo(gm.driveBtn[1], gm.driveBtn[3]);
     }
 
     /// <summary>End of the level-1 opening: from the tour to the first vehicle.</summary>
@@ -233,7 +233,7 @@ public partial class LevelManager : Behaviour
             Part(cat, 2).SetActive(false);
             Part(cat, 1).SetActive(true);
             gm.freeLookCamera.SetActive(true);
-            gm.FreeLook.Target = Part(cat, 9).Transform;
+            gm.FreeLook.SetTarget(Part(cat, 9));
             gm.WallClip.ClosestDistance = 20f;
             gm.FreeLook.TiltMax = 90f;
             gm.FreeLook.LookAngle = 155.607f;
@@ -248,7 +248,7 @@ public partial class LevelManager : Behaviour
     private void FollowWithDrivingCamera(GameObject vehicle)
     {
         gm.driveCamera.SetActive(true);
-        gm.DriveFollow.Target = vehicle.Transform;
+        gm.DriveFollow.SetTarget(vehicle);
         gm.freeLookCamera.SetActive(false);
     }
 

@@ -70,12 +70,12 @@ public partial class SwitchVehicle : Behaviour
 
         gm.freeLookCamera.SetActive(true);
         gm.driveCamera.SetActive(true);
-        gm.DriveFollow.Target = mixer.Transform;
+        gm.DriveFollow.SetTarget(mixer);
         StartCoroutine(lm.DriveCameraSetting(16f, 10f, 0f));
         MUI.currentPage = 2;
         MUI.btnOpenBriefing();
         gm.DriveBtnOnOFF(true);
-        gm.FreeLook.Target = VehiclesParts[13].Transform;
+        gm.FreeLook.SetTarget(VehiclesParts[13]);
         StartCoroutine(lateONoff(gm.freeLookCamera, false, 2f));
     }
 
