@@ -37,6 +37,8 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
     }
 
     private Phase _phase = Phase.Settle;
+
+    public string State => _phase.ToString();
     private float _phaseStart;
     private float _lastProgress;
     private float _bestDistance = float.MaxValue;

@@ -20,12 +20,13 @@ public static class AxisInput
     /// <summary>The axis as the reader gives it (pointer deltas may exceed 1).</summary>
     public static float GetRaw(string name)
     {
-        if (string.IsNullOrEmpty(name) || Reader is not { } r)
+        if (string.IsNullOrEmpty(name))
         {
             return 0f;
         }
 
-        var v = r.GetAxis(name);
+        // without a reader of its own, the current engine's input model answers
+        var v = Reader?.GetAxis(name) ?? Engine.CurrentOrNull?.Input.GetAxis(name) ?? 0f;
         return float.IsFinite(v) ? v : 0f;
     }
 }
