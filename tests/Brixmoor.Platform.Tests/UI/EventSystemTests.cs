@@ -104,6 +104,11 @@ public class EventSystemTests
         f.MouseMove(nowhere);
         f.MouseUp(onA);
         Assert.Equal(["A"], f.Clicks);
+
+        // a scripted tap pressed and released within one frame
+        f.Input.AddFeeder(new InputScript().Click(0, onB));
+        f.T.Step(2);
+        Assert.Equal(["A", "B"], f.Clicks);
     }
 
     [Theory]
