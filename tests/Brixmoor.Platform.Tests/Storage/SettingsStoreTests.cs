@@ -79,6 +79,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.Save();
         Assert.Equal(0, Open().Count);
+        Assert.Throws<ArgumentException>(() => store.SetInt("half \uD800 pair", 1));
     }
 
     [Fact]
@@ -234,5 +235,31 @@ public sealed class SettingsStoreTests : IDisposable
         var copy = (byte[])bytes.Clone();
         copy[^2] = copy[^2] == (byte)'0' ? (byte)'1' : (byte)'0';
         return copy;
+    }
+}
+
+public sealed class StoredSettingsFacadeTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void EngineStoreLivesInTheConfiguredDataFolderAndOutlivesTheEngine()
+    {
+        var dataDir = Path.Combine(_folder.Path, "given");
+        _ = new Engine(new EngineOptions { DataDirectory = dataDir });
+        StoredSettings.SetInt("levelUnlock", 4);
+        StoredSettings.Save();
+
+        var next = new Engine(new EngineOptions { DataDirectory = dataDir });
+        Assert.Equal(4, StoredSettings.GetInt("levelUnlock", 1));
+        Assert.Equal(1, StoredSettings.GetInt("level", 1));
+        Assert.Equal(Path.Combine(dataDir, SettingsStore.DefaultFileName), next.Settings.FilePath);
+
+        StoredSettings.DeleteAll();
+        StoredSettings.Save();
+        _ = new Engine(new EngineOptions { DataDirectory = dataDir });
+        Assert.False(StoredSettings.HasKey("levelUnlock"));
     }
 }
