@@ -1,0 +1,193 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Brixmoor.Platform;
+
+/// <summary>
+/// The screen elements of the loaded scenes in drawing order: canvases by sort order (ties by hierarchy order),
+/// within a canvas depth-first hierarchy order, so what comes later is drawn on top and hit first. Inactive objects
+/// and disabled canvases drop out with everything below them; a disabled graphic drops out alone.
+/// </summary>
+internal sealed class UiTree
+{
+    private static readonly ConcurrentDictionary<Type, bool> s_clickOverride = new();
+
+    private readonly Engine _engine;
+    private readonly List<Batch> _batches = [];
+    private readonly List<Batch> _pool = [];
+
+    public UiTree(Engine engine) => _engine = engine;
+
+    public static RectTransform EnsureRect(GameObject go) => go.Transform as RectTransform ?? go.AddComponent<RectTransform>();
+
+    /// <summary>Whether a behaviour type overrides the pointer-click entry point.</summary>
+    public static bool HandlesClick(Behaviour b) => s_clickOverride.GetOrAdd(b.GetType(), static t =>
+    {
+        var m = t.GetMethod("OnPointerClick", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(PointerEventData)]);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    });
+
+    public static bool HandlesPointer(Behaviour b) => b is IPointerDownHandler or IPointerUpHandler or IDragHandler || HandlesClick(b);
+
+    /// <summary>Rebuilds the ordered lists; call before <see cref="Graphics"/> or <see cref="Hit"/>.</summary>
+    public void Rebuild()
+    {
+        foreach (var b in _batches)
+        {
+            b.Clear();
+            _pool.Add(b);
+        }
+
+        _batches.Clear();
+        Walk(_engine.Scenes.ActiveScene);
+        Walk(_engine.Scenes.KeepAliveScene);
+        _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    public void CopyGraphics(List<Graphic> into)
+    {
+        foreach (var b in _batches)
+        {
+            into.AddRange(b.Graphics);
+        }
+    }
+
+    /// <summary>The top-most graphic that catches pointers at a window pixel.</summary>
+    public Graphic? Hit(Vector2 screen)
+    {
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            for (var j = batch.Graphics.Count - 1; j >= 0; j--)
+            {
+                var g = batch.Graphics[j];
+                if (batch.Hittable[j] && g.RaycastTarget && g.RectTransform.ContainsScreenPoint(screen))
+                {
+                    return g;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Visible controls with a key hint, bottom-most first.</summary>
+    public void CopyKeyControls(List<IKeyControl> into)
+    {
+        foreach (var b in _batches)
+        {
+            into.AddRange(b.KeyControls);
+        }
+    }
+
+    private void Walk(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], null, true, 1f);
+        }
+    }
+
+    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas:
+                    if (!canvas.Enabled)
+                    {
+                        return;
+                    }
+
+                    if (batch is null || canvas.OverrideSorting)
+                    {
+                        batch = Rent(canvas.SortingOrder, _batches.Count);
+                        _batches.Add(batch);
+                    }
+
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    blocks &= group.BlocksRaycasts;
+                    alpha *= group.Alpha;
+                    break;
+            }
+        }
+
+        if (batch is not null)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Graphic { Enabled: true } g:
+                        batch.Graphics.Add(g);
+                        batch.Hittable.Add(blocks);
+                        break;
+                    case IKeyControl { KeyHint: not null } k when alpha > 0f && ((Behaviour)k).Enabled:
+                        batch.KeyControls.Add(k);
+                        break;
+                }
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, batch, blocks, alpha);
+        }
+    }
+
+    private Batch Rent(int order, int sequence)
+    {
+        Batch b;
+        if (_pool.Count > 0)
+        {
+            b = _pool[^1];
+            _pool.RemoveAt(_pool.Count - 1);
+        }
+        else
+        {
+            b = new Batch();
+        }
+
+        b.Order = order;
+        b.Sequence = sequence;
+        return b;
+    }
+
+    private sealed class Batch
+    {
+        public int Order;
+        public int Sequence;
+        public readonly List<Graphic> Graphics = [];
+        public readonly List<bool> Hittable = [];
+        public readonly List<IKeyControl> KeyControls = [];
+
+        public void Clear()
+        {
+            Graphics.Clear();
+            Hittable.Clear();
+            KeyControls.Clear();
+        }
+    }
+}
+
+/// <summary>A control with a keyboard equivalent.</summary>
+internal interface IKeyControl
+{
+    Key? KeyHint { get; }
+
+    bool IsInteractable();
+
+    void KeyDown(int pressId);
+
+    void KeyUp(int pressId);
+}
