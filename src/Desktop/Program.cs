@@ -33,6 +33,7 @@ public static class Program
             Logger = logger,
         });
         ShowcaseScene.Register(engine);
+        BenchScene.Register(engine);
         var startScene = options.Scene ?? ShowcaseScene.Name;
         if (!engine.Scenes.IsRegistered(startScene))
         {
@@ -42,7 +43,7 @@ public static class Program
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, null);
         }
 
         engine.Scenes.LoadScene(startScene);
