@@ -12,10 +12,14 @@ internal sealed class TestEngine
         Log = new CapturingLogSink();
         var logger = new Logger();
         logger.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1 });
+        // a folder of its own, only created if the test touches stored settings
+        DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
+        Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = DataDirectory });
     }
 
     public Engine Engine { get; }
+
+    public string DataDirectory { get; }
 
     public CapturingLogSink Log { get; }
 

@@ -108,6 +108,7 @@ public sealed partial class Engine
         Clock.DeltaTime = dt;
         Clock.GameTime += dt;
 
+        Input.Update();
         RunPhase(FramePhase.Input);
         RunStarts();
 
