@@ -142,9 +142,10 @@ public sealed class CarController : Behaviour, IStepParticipant
     {
         if (ReadInput)
         {
-            Throttle = AxisInput.Get(ThrottleAxis);
-            Steering = AxisInput.Get(SteeringAxis);
-            Brake = MathF.Abs(AxisInput.Get(BrakeAxis));
+            var input = GameObject.Engine.Input;
+            Throttle = input.GetAxis(ThrottleAxis);
+            Steering = input.GetAxis(SteeringAxis);
+            Brake = MathF.Abs(input.GetAxis(BrakeAxis));
         }
     }
 
