@@ -1,6 +1,7 @@
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
+using Brixmoor.Game.Content;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop;
@@ -34,7 +35,9 @@ public static class Program
         });
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
-        var startScene = options.Scene ?? ShowcaseScene.Name;
+        TestTrackScene.Register(engine.Scenes);
+        // until the front end exists, the drivable yard is where the game opens
+        var startScene = options.Scene ?? TestTrackScene.Name;
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");

@@ -101,7 +101,7 @@ internal sealed unsafe class RawBaseline
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
+        Rlgl.SetCullFace(1);
         _renderer.SetLightUniforms(_settings, horizon, eye, _far, toSun, Matrix4x4.Identity);
         _renderer.Lit.Set("useShadow", 0);
         _renderer.SetSurface(Vector3.Zero, false);

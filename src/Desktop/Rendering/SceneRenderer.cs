@@ -122,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(CullBack);
 
         SetLightUniforms(settings, fogColor, eye, far, toSun, lightViewProj);
 
@@ -310,6 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(lightView));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(lightProj));
         Rlgl.EnableBackfaceCulling();
+        // back faces into the shadow map: what acne there is lands on the unlit side
         Rlgl.SetCullFace(CullFront);
         _depth.Set("shadowBias", 0f);
         foreach (var b in _frameBatches)
