@@ -81,7 +81,11 @@ public sealed class EventSystem
     {
         if (!Enabled)
         {
-            ReleaseAll();
+            if (_pointers.Count > 0 || _heldKeys.Count > 0)
+            {
+                ReleaseAll();
+            }
+
             return;
         }
 

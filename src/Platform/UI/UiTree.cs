@@ -29,7 +29,7 @@ internal sealed class UiTree
 
     public static bool HandlesPointer(Behaviour b) => b is IPointerDownHandler or IPointerUpHandler or IDragHandler || HandlesClick(b);
 
-    /// <summary>Rebuilds the ordered lists; call before <see cref="Graphics"/> or <see cref="Hit"/>.</summary>
+    /// <summary>Rebuilds the ordered lists; call before <see cref="CopyItems"/> or <see cref="Hit"/>.</summary>
     public void Rebuild()
     {
         foreach (var b in _batches)
