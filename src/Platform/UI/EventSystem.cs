@@ -62,6 +62,14 @@ public sealed class EventSystem
         _tree.CopyItems(into);
     }
 
+    /// <summary>The drawn graphics alone, bottom first.</summary>
+    public void CollectDrawOrder(List<Graphic> into)
+    {
+        _tree.Rebuild();
+        _treeFresh = false;
+        _tree.CopyGraphics(into);
+    }
+
     internal void Process()
     {
         _treeFresh = false;

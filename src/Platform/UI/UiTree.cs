@@ -44,6 +44,17 @@ internal sealed class UiTree
         _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
     }
 
+    public void CopyGraphics(List<Graphic> into)
+    {
+        foreach (var b in _batches)
+        {
+            foreach (var item in b.Items)
+            {
+                into.Add(item.Graphic);
+            }
+        }
+    }
+
     public void CopyItems(List<UiDrawItem> into)
     {
         foreach (var b in _batches)
