@@ -1,3 +1,4 @@
+using Shapes = Brixmoor.Platform.Primitives;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -5,11 +6,11 @@ namespace Brixmoor.Game.Content;
 /// <summary>Shared meshes and small builders for content made of many scaled primitives.</summary>
 internal static class ModelKit
 {
-    private static readonly Lazy<Mesh> s_cube = new(Primitives.Cube);
-    private static readonly Lazy<Mesh> s_cylinder = new(() => Primitives.Cylinder(16));
-    private static readonly Lazy<Mesh> s_cylinderLow = new(() => Primitives.Cylinder(8));
-    private static readonly Lazy<Mesh> s_sphere = new(() => Primitives.Sphere(14, 8));
-    private static readonly Lazy<Mesh> s_cone = new(() => Primitives.Cone(12));
+    private static readonly Lazy<Mesh> s_cube = new(Shapes.Cube);
+    private static readonly Lazy<Mesh> s_cylinder = new(() => Shapes.Cylinder(16));
+    private static readonly Lazy<Mesh> s_cylinderLow = new(() => Shapes.Cylinder(8));
+    private static readonly Lazy<Mesh> s_sphere = new(() => Shapes.Sphere(14, 8));
+    private static readonly Lazy<Mesh> s_cone = new(() => Shapes.Cone(12));
 
     public static Mesh Cube => s_cube.Value;
 

@@ -1,3 +1,4 @@
+using Shapes = Brixmoor.Platform.Primitives;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -14,7 +15,7 @@ internal static class SiteGround
     {
         var ground = ModelKit.Node(site, "Ground", Vector3.Zero);
         var grass = ground.AddComponent<MeshRenderer>();
-        grass.Mesh = Primitives.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass");
+        grass.Mesh = Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass");
         grass.Material = p.Grass;
         grass.CastShadows = false;
 
@@ -76,8 +77,8 @@ internal static class SiteGround
     }
 
     private static void Strip(MeshMerge m, float x0, float x1, float z0, float z1) =>
-        m.Add(Primitives.Plane(1f), new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+        m.Add(Shapes.Plane(1f), new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
 
     private static void Patch(MeshMerge m, float x, float z, float w, float d, float lift) =>
-        m.Add(Primitives.Plane(1f), new Vector3(x, lift, z), new Vector3(w, 1f, d));
+        m.Add(Shapes.Plane(1f), new Vector3(x, lift, z), new Vector3(w, 1f, d));
 }
