@@ -27,7 +27,7 @@ internal static class SiteProps
     {
         var props = ModelKit.Node(site, "Surroundings", Vector3.Zero).Transform;
         Fence(props, p);
-        Office(props, p, new Vector3(13.5f, 0, -19f));
+        Office(props, p, new Vector3(15.5f, 0, 11f));
         Stores(props, p);
         Park(props, p, random);
     }
@@ -96,15 +96,15 @@ internal static class SiteProps
         var pipes = new MeshMerge();
         for (var i = 0; i < 3; i++)
         {
-            pipes.Add(ModelKit.Cylinder, new Vector3(-15f + (i * 1.25f), 0.6f, -12f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
+            pipes.Add(ModelKit.Cylinder, new Vector3(-16f + (i * 1.25f), 0.6f, 13f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
         }
 
-        pipes.Add(ModelKit.Cylinder, new Vector3(-14.4f, 1.65f, -12f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
+        pipes.Add(ModelKit.Cylinder, new Vector3(-15.4f, 1.65f, 13f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
         pipes.Attach(parent, "Pipes", p.Concrete);
         var holes = new MeshMerge();
         for (var i = 0; i < 3; i++)
         {
-            holes.Add(ModelKit.CylinderLow, new Vector3(-15f + (i * 1.25f), 0.6f, -13.21f), new Vector3(0.9f, 0.02f, 0.9f), new Vector3(90, 0, 0));
+            holes.Add(ModelKit.CylinderLow, new Vector3(-16f + (i * 1.25f), 0.6f, 11.79f), new Vector3(0.9f, 0.02f, 0.9f), new Vector3(90, 0, 0));
         }
 
         holes.Attach(parent, "Pipe openings", p.Asphalt, shadows: false);
