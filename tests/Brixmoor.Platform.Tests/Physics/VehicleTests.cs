@@ -108,6 +108,41 @@ public class VehicleTests
         Assert.DoesNotContain(f.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RearSteeringTurnsTheSameWayAsFrontSteering(bool steerFront)
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 3500f);
+        car.SteerFront = steerFront;
+        f.Seconds(1f);
+        car.Throttle = 0.5f;
+        car.Steering = 1f;
+        f.Seconds(3f);
+        Assert.True(Yaw(car.Transform) > 20f, $"yaw {Yaw(car.Transform)}");
+    }
+
+    [Fact]
+    public void TheDrivingAxesMoveTheTruck()
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 2500f);
+        car.ReadInput = true;
+        f.Seconds(1f);
+        f.Engine.Input.SetAxis("Vertical", 1f);
+        f.Engine.Input.SetAxis("Horizontal", -1f);
+        f.Seconds(2f);
+        Assert.True(car.Speed > 3f);
+        Assert.True(Yaw(car.Transform) < -10f, "turns left");
+        f.Engine.Input.SetAxis("Vertical", 0f);
+        f.Engine.Input.SetAxis("Jump", 1f);
+        f.Seconds(2f);
+        Assert.True(MathF.Abs(car.Speed) < 0.05f);
+    }
+
     [Fact]
     public void VisualWheelsSpinWhenRollingAndSteerWithTheFrontAxle()
     {
