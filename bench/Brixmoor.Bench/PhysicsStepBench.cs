@@ -21,8 +21,13 @@ public class PhysicsStepBench
 
     private PhysicsWorld _ours = null!;
     private Transform _boom = null!;
+    private readonly List<Rigidbody> _crates = [];
     private float _angle;
     private RawScene _raw = null!;
+
+    /// <summary>Keep the crates moving (a nudge every step) instead of letting them fall asleep in their piles.</summary>
+    [Params(false, true)]
+    public bool CratesAwake { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -30,7 +35,7 @@ public class PhysicsStepBench
         var engine = new Engine();
         _ours = PhysicsWorld.Attach(engine);
         _boom = BuildOurs();
-        _raw = new RawScene();
+        _raw = new RawScene { CratesAwake = CratesAwake };
         for (var i = 0; i < 300; i++)
         {
             StepOurs();
@@ -48,12 +53,20 @@ public class PhysicsStepBench
 
     private void StepOurs()
     {
+        if (CratesAwake)
+        {
+            foreach (var c in _crates)
+            {
+                c.AddForce(Layout.Nudge(_angle), ForceMode.Impulse);
+            }
+        }
+
         _angle += 0.3f * Dt;
         _boom.Position = new Vector3(MathF.Cos(_angle) * 20f, 25f, MathF.Sin(_angle) * 20f);
         _ours.Step(Dt);
     }
 
-    private static Transform BuildOurs()
+    private Transform BuildOurs()
     {
         Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), false);
         foreach (var (p, s) in Layout.Blocks())
@@ -68,7 +81,9 @@ public class PhysicsStepBench
 
         foreach (var p in Layout.Crates())
         {
-            Box("crate", p, new Vector3(1f), false).AddComponent<Rigidbody>().Mass = 100f;
+            var crate = Box("crate", p, new Vector3(1f), false).AddComponent<Rigidbody>();
+            crate.Mass = 100f;
+            _crates.Add(crate);
         }
 
         var truck = new GameObject("truck");
@@ -133,6 +148,9 @@ public class PhysicsStepBench
 
         public static readonly (float X, float Z)[] Wheels = [(-1.1f, 2f), (1.1f, 2f), (-1.1f, -2f), (1.1f, -2f)];
 
+        /// <summary>A small sideways push that turns with time, enough to keep a crate awake.</summary>
+        public static Vector3 Nudge(float angle) => new(MathF.Cos(angle * 7f) * 30f, 0f, MathF.Sin(angle * 7f) * 30f);
+
         /// <summary>499 blocks on a ring of streets outside the truck's circle.</summary>
         public static IEnumerable<(Vector3 Position, Vector3 Size)> Blocks()
         {
@@ -181,6 +199,7 @@ public class PhysicsStepBench
     {
         private readonly World _world = new() { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
         private readonly List<RigidBody> _movers = [];
+        private readonly List<RigidBody> _crates = [];
         private readonly HashSet<RigidBodyShape> _sensors = [];
         private readonly HashSet<(ulong, ulong)> _overlaps = [];
         private readonly HashSet<(ulong, ulong)> _previous = [];
@@ -212,6 +231,7 @@ public class PhysicsStepBench
                 b.Position = p.ToJ();
                 b.SetMassInertia(100f);
                 _movers.Add(b);
+                _crates.Add(b);
             }
 
             _truck = _world.CreateRigidBody();
@@ -236,8 +256,19 @@ public class PhysicsStepBench
             _positions = new JVector[_movers.Count];
         }
 
+        public bool CratesAwake { get; init; }
+
         public void Step()
         {
+            if (CratesAwake)
+            {
+                var nudge = Layout.Nudge(_angle).ToJ();
+                foreach (var c in _crates)
+                {
+                    c.ApplyImpulse(in nudge);
+                }
+            }
+
             _angle += 0.3f * Dt;
             var target = new JVector(MathF.Cos(_angle) * 20f, 25f, MathF.Sin(_angle) * 20f);
             _anchor.Velocity = (target - _anchor.Position) * (1f / Dt);
