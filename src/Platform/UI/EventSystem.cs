@@ -1,0 +1,413 @@
+namespace Brixmoor.Platform;
+
+/// <summary>
+/// Routes the mouse's primary button and every touch, once a frame right after input is latched. A press goes to the
+/// top-most screen element that catches pointers, and from there to the nearest object at or above it with a pointer
+/// handler (a button, an on-screen control, a behaviour overriding the click entry point); an element without one
+/// still swallows the press. Where no element is hit, <see cref="WorldRaycaster"/> names the scene object under the
+/// pointer. A click is a press and a release that resolve to the same object. Keys named as hints press the top-most
+/// visible control that carries them.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Engine _engine;
+    private readonly UiTree _tree;
+    private readonly Dictionary<int, PointerState> _pointers = [];
+    private readonly Dictionary<Key, (IKeyControl Control, int PressId)> _heldKeys = [];
+    private readonly List<IKeyControl> _keyControls = [];
+    private readonly List<Behaviour> _handlers = [];
+    private bool _treeFresh;
+    private bool _inProcess;
+
+    internal EventSystem(Engine engine)
+    {
+        _engine = engine;
+        _tree = new UiTree(engine);
+        engine.AddPhaseHandler(FramePhase.Input, Process);
+    }
+
+    /// <summary>The current engine's event system.</summary>
+    public static EventSystem Current => Engine.Current.EventSystem;
+
+    /// <summary>The current engine's hook from a window pixel to the scene object under it (set by the physics module).</summary>
+    public static Func<Vector2, GameObject?>? WorldRaycast
+    {
+        get => Current.WorldRaycaster;
+        set => Current.WorldRaycaster = value;
+    }
+
+    public Func<Vector2, GameObject?>? WorldRaycaster { get; set; }
+
+    /// <summary>When false, pointers and key hints reach nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The top-most element under a window pixel that catches pointers, if any.</summary>
+    public Graphic? RaycastUI(Vector2 screen)
+    {
+        Refresh();
+        return _tree.Hit(screen);
+    }
+
+    /// <summary>Whether a screen element would take a press at this window pixel instead of the scene.</summary>
+    public bool IsPointerOverUI(Vector2 screen) => RaycastUI(screen) is not null;
+
+    /// <summary>Whether a pointer (mouse: <see cref="PointerEventData.MousePointerId"/>) is pressed on a screen element now.</summary>
+    public bool IsPressOnUI(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.OnUi;
+
+    /// <summary>Everything to draw, bottom first, with its place on screen and opacity, for the renderer.</summary>
+    public void CollectDrawOrder(List<UiDrawItem> into)
+    {
+        _tree.Rebuild();
+        _treeFresh = false;
+        _tree.CopyItems(into);
+    }
+
+    /// <summary>The drawn graphics alone, bottom first.</summary>
+    public void CollectDrawOrder(List<Graphic> into)
+    {
+        _tree.Rebuild();
+        _treeFresh = false;
+        _tree.CopyGraphics(into);
+    }
+
+    internal void Process()
+    {
+        _treeFresh = false;
+        _inProcess = true;
+        try
+        {
+            Route();
+        }
+        finally
+        {
+            _treeFresh = false;
+            _inProcess = false;
+        }
+    }
+
+    private void Route()
+    {
+        if (!Enabled)
+        {
+            if (_pointers.Count > 0 || _heldKeys.Count > 0)
+            {
+                ReleaseAll();
+            }
+
+            return;
+        }
+
+        var input = _engine.Input;
+        const int mouse = PointerEventData.MousePointerId;
+        var pos = input.MousePosition;
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            Down(mouse, pos);
+        }
+        else if (input.GetMouseButton(MouseButton.Left))
+        {
+            Drag(mouse, pos);
+        }
+
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            Up(mouse, pos);
+        }
+
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    Down(t.FingerId, t.Position);
+                    break;
+                case TouchPhase.Moved or TouchPhase.Stationary:
+                    Drag(t.FingerId, t.Position);
+                    break;
+                case TouchPhase.Ended:
+                    Up(t.FingerId, t.Position);
+                    break;
+            }
+        }
+
+        if (input.AnyKeyDown || _heldKeys.Count > 0)
+        {
+            ProcessKeys(input);
+        }
+    }
+
+    private void Refresh()
+    {
+        // the presses of one frame share a tree; outside the input phase every call looks afresh
+        if (!_treeFresh)
+        {
+            _tree.Rebuild();
+            _treeFresh = _inProcess;
+        }
+    }
+
+    private void Down(int id, Vector2 pos)
+    {
+        if (_pointers.Remove(id, out var stale))
+        {
+            // a press whose release never came (focus loss): finish it without a click
+            SendUp(stale, pos);
+        }
+
+        var data = new PointerEventData { PointerId = id, Position = pos, PressPosition = pos, Button = PointerButton.Left };
+        var (target, onUi) = Resolve(pos, data);
+        data.PointerPress = target;
+        var state = new PointerState(data, onUi);
+        _pointers[id] = state;
+        if (target is null)
+        {
+            return;
+        }
+
+        foreach (var b in Handlers(target))
+        {
+            if (b is IPointerDownHandler h && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    h.OnPointerDown(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IPointerDownHandler.OnPointerDown));
+                }
+            }
+        }
+    }
+
+    private void Drag(int id, Vector2 pos)
+    {
+        if (!_pointers.TryGetValue(id, out var state))
+        {
+            return;
+        }
+
+        var data = state.Data;
+        data.Delta = pos - data.Position;
+        data.Position = pos;
+        if (data.PointerPress is not { IsDestroyed: false } target)
+        {
+            return;
+        }
+
+        foreach (var b in Handlers(target))
+        {
+            if (b is IDragHandler h && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    h.OnDrag(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IDragHandler.OnDrag));
+                }
+            }
+        }
+    }
+
+    private void Up(int id, Vector2 pos)
+    {
+        if (!_pointers.Remove(id, out var state))
+        {
+            return;
+        }
+
+        var data = state.Data;
+        data.Delta = pos - data.Position;
+        data.Position = pos;
+        SendUp(state, pos);
+        if (data.PointerPress is not { IsDestroyed: false } pressed)
+        {
+            return;
+        }
+
+        var (target, _) = Resolve(pos, data);
+        if (target != pressed)
+        {
+            return;
+        }
+
+        foreach (var b in Handlers(pressed))
+        {
+            if (b.IsActiveAndEnabled && UiTree.HandlesClick(b))
+            {
+                b.DispatchPointerClick(data);
+            }
+        }
+    }
+
+    private void SendUp(PointerState state, Vector2 pos)
+    {
+        var data = state.Data;
+        data.Position = pos;
+        if (data.PointerPress is not { IsDestroyed: false } target)
+        {
+            return;
+        }
+
+        // released even when switched off meanwhile, so a hold never sticks
+        foreach (var b in Handlers(target))
+        {
+            if (b is IPointerUpHandler h && !b.IsDestroyed)
+            {
+                try
+                {
+                    h.OnPointerUp(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IPointerUpHandler.OnPointerUp));
+                }
+            }
+        }
+    }
+
+    /// <summary>The object a press at <paramref name="pos"/> belongs to, and whether a screen element took it.</summary>
+    private (GameObject? Target, bool OnUi) Resolve(Vector2 pos, PointerEventData data)
+    {
+        Refresh();
+        var hit = _tree.Hit(pos);
+        if (hit is not null)
+        {
+            data.PointerHit = hit.GameObject;
+            return (FindHandler(hit.GameObject), true);
+        }
+
+        var raycast = WorldRaycaster;
+        if (raycast is null)
+        {
+            data.PointerHit = null;
+            return (null, false);
+        }
+
+        GameObject? world;
+        try
+        {
+            world = raycast(pos);
+        }
+        catch (Exception e)
+        {
+            _engine.Logger.Error($"Exception in the world pointer raycast: {e.GetType().Name}: {e.Message}");
+            world = null;
+        }
+
+        data.PointerHit = world;
+        return (world is { IsDestroyed: false, ActiveInHierarchy: true } ? FindHandler(world) : null, false);
+    }
+
+    private static GameObject? FindHandler(GameObject start)
+    {
+        for (Transform? t = start.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { IsActiveAndEnabled: true } b && UiTree.HandlesPointer(b))
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // a snapshot, as handlers may add or remove components; dispatches never nest, so one buffer serves
+    private List<Behaviour> Handlers(GameObject go)
+    {
+        _handlers.Clear();
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                _handlers.Add(b);
+            }
+        }
+
+        return _handlers;
+    }
+
+    private void ProcessKeys(InputState input)
+    {
+        if (_heldKeys.Count > 0)
+        {
+            foreach (var (key, held) in _heldKeys.ToArray())
+            {
+                if (!input.GetKey(key))
+                {
+                    _heldKeys.Remove(key);
+                    Call((Behaviour)held.Control, "key release", () => held.Control.KeyUp(held.PressId));
+                }
+            }
+        }
+
+        if (!input.AnyKeyDown)
+        {
+            return;
+        }
+
+        Refresh();
+        _keyControls.Clear();
+        _tree.CopyKeyControls(_keyControls);
+        for (var i = _keyControls.Count - 1; i >= 0; i--)
+        {
+            var control = _keyControls[i];
+            var key = control.KeyHint!.Value;
+            if (!input.GetKeyDown(key) || _heldKeys.ContainsKey(key) || !control.IsInteractable())
+            {
+                continue;
+            }
+
+            var pressId = KeyPressId(key);
+            _heldKeys[key] = (control, pressId);
+            Call((Behaviour)control, "key press", () => control.KeyDown(pressId));
+        }
+    }
+
+    private void ReleaseAll()
+    {
+        foreach (var state in _pointers.Values.ToArray())
+        {
+            SendUp(state, state.Data.Position);
+        }
+
+        _pointers.Clear();
+        foreach (var held in _heldKeys.Values.ToArray())
+        {
+            held.Control.KeyUp(held.PressId);
+        }
+
+        _heldKeys.Clear();
+    }
+
+    // keys press with ids no pointer uses
+    private static int KeyPressId(Key key) => -1000 - (int)key;
+
+    private void Call(Behaviour b, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            b.ReportException(e, what);
+        }
+    }
+
+    private sealed class PointerState(PointerEventData data, bool onUi)
+    {
+        public PointerEventData Data { get; } = data;
+
+        public bool OnUi { get; } = onUi;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Brixmoor.Platform;
+
+/// <summary>
+/// The screen elements of the loaded scenes in drawing order: canvases by sort order (ties by hierarchy order),
+/// within a canvas depth-first hierarchy order, so what comes later is drawn on top and hit first. Inactive objects
+/// and disabled canvases drop out with everything below them; a disabled graphic drops out alone.
+/// </summary>
+internal sealed class UiTree
+{
+    private static readonly ConcurrentDictionary<Type, bool> s_clickOverride = new();
+
+    private readonly Engine _engine;
+    private readonly List<Batch> _batches = [];
+    private readonly List<Batch> _pool = [];
+
+    public UiTree(Engine engine) => _engine = engine;
+
+    public static RectTransform EnsureRect(GameObject go) => go.Transform as RectTransform ?? go.AddComponent<RectTransform>();
+
+    /// <summary>Whether a behaviour type overrides the pointer-click entry point.</summary>
+    public static bool HandlesClick(Behaviour b) => s_clickOverride.GetOrAdd(b.GetType(), static t =>
+    {
+        var m = t.GetMethod("OnPointerClick", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(PointerEventData)]);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    });
+
+    public static bool HandlesPointer(Behaviour b) => b is IPointerDownHandler or IPointerUpHandler or IDragHandler || HandlesClick(b);
+
+    /// <summary>Rebuilds the ordered lists; call before <see cref="CopyItems"/> or <see cref="Hit"/>.</summary>
+    public void Rebuild()
+    {
+        foreach (var b in _batches)
+        {
+            b.Clear();
+            _pool.Add(b);
+        }
+
+        _batches.Clear();
+        Walk(_engine.Scenes.ActiveScene);
+        Walk(_engine.Scenes.KeepAliveScene);
+        _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    public void CopyGraphics(List<Graphic> into)
+    {
+        foreach (var b in _batches)
+        {
+            foreach (var item in b.Items)
+            {
+                into.Add(item.Graphic);
+            }
+        }
+    }
+
+    public void CopyItems(List<UiDrawItem> into)
+    {
+        foreach (var b in _batches)
+        {
+            into.AddRange(b.Items);
+        }
+    }
+
+    /// <summary>The top-most graphic that catches pointers at a window pixel.</summary>
+    public Graphic? Hit(Vector2 screen)
+    {
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            for (var j = batch.Items.Count - 1; j >= 0; j--)
+            {
+                var item = batch.Items[j];
+                if (batch.Hittable[j] && item.Graphic.RaycastTarget && item.Contains(screen))
+                {
+                    return item.Graphic;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Visible controls with a key hint, bottom-most first.</summary>
+    public void CopyKeyControls(List<IKeyControl> into)
+    {
+        foreach (var b in _batches)
+        {
+            into.AddRange(b.KeyControls);
+        }
+    }
+
+    private void Walk(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        var window = LayoutFrame.ForWindow(_engine);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], null, true, 1f, window);
+        }
+    }
+
+    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha, LayoutFrame frame)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (go.Transform is RectTransform rt)
+        {
+            frame = rt.LayoutIn(frame);
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas:
+                    if (!canvas.Enabled)
+                    {
+                        return;
+                    }
+
+                    if (!frame.InCanvas)
+                    {
+                        frame = LayoutFrame.ForRootCanvas(canvas);
+                    }
+
+                    if (batch is null || canvas.OverrideSorting)
+                    {
+                        batch = Rent(canvas.SortingOrder, _batches.Count);
+                        _batches.Add(batch);
+                    }
+
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    blocks &= group.BlocksRaycasts;
+                    alpha *= group.Alpha;
+                    break;
+            }
+        }
+
+        if (batch is not null)
+        {
+            var toScreen = frame.ToScreen(_engine.ScreenHeight);
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Graphic { Enabled: true } g:
+                        batch.Items.Add(new UiDrawItem(g, toScreen, frame.Rect, alpha * g.Color.A));
+                        batch.Hittable.Add(blocks);
+                        break;
+                    case IKeyControl { KeyHint: not null } k when alpha > 0f && ((Behaviour)k).Enabled:
+                        batch.KeyControls.Add(k);
+                        break;
+                }
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, batch, blocks, alpha, frame);
+        }
+    }
+
+    private Batch Rent(int order, int sequence)
+    {
+        Batch b;
+        if (_pool.Count > 0)
+        {
+            b = _pool[^1];
+            _pool.RemoveAt(_pool.Count - 1);
+        }
+        else
+        {
+            b = new Batch();
+        }
+
+        b.Order = order;
+        b.Sequence = sequence;
+        return b;
+    }
+
+    private sealed class Batch
+    {
+        public int Order;
+        public int Sequence;
+        public readonly List<UiDrawItem> Items = [];
+        public readonly List<bool> Hittable = [];
+        public readonly List<IKeyControl> KeyControls = [];
+
+        public void Clear()
+        {
+            Items.Clear();
+            Hittable.Clear();
+            KeyControls.Clear();
+        }
+    }
+}
+
+/// <summary>A control with a keyboard equivalent.</summary>
+internal interface IKeyControl
+{
+    Key? KeyHint { get; }
+
+    bool IsInteractable();
+
+    void KeyDown(int pressId);
+
+    void KeyUp(int pressId);
+}
+
+/// <summary>One element to draw: the graphic, the map from its own space to window pixels, its rectangle in that space and its opacity.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, Matrix3x2 LocalToScreen, Rect LocalRect, float Alpha)
+{
+    /// <summary>Bounding rectangle in window pixels.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = LocalRect;
+            var a = Vector2.Transform(r.Min, LocalToScreen);
+            var b = Vector2.Transform(r.Max, LocalToScreen);
+            var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), LocalToScreen);
+            var d = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), LocalToScreen);
+            return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
+
+    public bool Contains(Vector2 screen) =>
+        Matrix3x2.Invert(LocalToScreen, out var inv) && LocalRect.Contains(Vector2.Transform(screen, inv));
+}
