@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
     /// <summary>Bodies that fall below this height are frozen and logged.</summary>
     public const float FallLimit = -200f;
 
+    /// <summary>A kinematic body or fixed collider moved further than this in one step jumps there instead of sweeping.</summary>
+    public const float TeleportDistance = 2f;
+
     private readonly Func<Collider, Collider, bool> _wantsStay;
     private int _stepCount;
     private bool _dormantChanged;
@@ -861,7 +864,9 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
                     b.Body.MotionType = MotionType.Kinematic;
                 }
 
-                if (inStep)
+                // a jump (a respawn, a placement) teleports rather than sweeping through whatever lies between
+                var jump = (jpos - b.Body.Position).LengthSquared() > TeleportDistance * TeleportDistance;
+                if (inStep && !jump)
                 {
                     var current = b.Body.Position;
                     var currentRot = b.Body.Orientation;

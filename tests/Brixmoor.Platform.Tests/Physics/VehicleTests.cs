@@ -70,13 +70,15 @@ public class VehicleTests
         Assert.True(Vector3.Distance(stopped, t.Position) < 0.05f, "stays at rest without input");
     }
 
-    [Fact]
-    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope()
+    [Theory]
+    [InlineData(2500f)]
+    [InlineData(7500f)]
+    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope(float mass)
     {
         var f = new PhysicsFixture();
         var ramp = PhysicsFixture.Box("ramp", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         ramp.Transform.EulerAngles = new Vector3(-10f, 0f, 0f); // rises towards +Z
-        var car = Truck(new Vector3(0f, 0.2f, 0f), 5500f);
+        var car = Truck(new Vector3(0f, 0.2f, 0f), mass);
         car.Transform.EulerAngles = new Vector3(-10f, 0f, 0f);
         f.Seconds(3f);
         var parked = car.Transform.Position;
