@@ -17,7 +17,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Engine _engine;
     private readonly Fonts _fonts;
     private readonly Logger _log;
-    private readonly List<Graphic> _graphics = [];
+    private readonly List<UiDrawItem> _items = [];
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = [];
     private readonly Dictionary<object, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -40,10 +40,10 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(float dt)
     {
-        _graphics.Clear();
+        _items.Clear();
         try
         {
-            _engine.EventSystem.CollectDrawOrder(_graphics);
+            _engine.EventSystem.CollectDrawOrder(_items);
         }
         catch (Exception e)
         {
@@ -51,15 +51,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        LastGraphicCount = _graphics.Count;
-        foreach (var g in _graphics)
+        LastGraphicCount = _items.Count;
+        foreach (var item in _items)
         {
             try
             {
-                DrawGraphic(g);
+                DrawGraphic(item);
             }
             catch (Exception e)
             {
+                var g = item.Graphic;
                 ReportOnce($"{g.GetType().Name}:{e.GetType().Name}", $"Drawing {g.GetType().Name} '{g.Name}' failed: {e.Message}");
             }
         }
@@ -77,16 +78,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void DrawGraphic(Graphic g)
+    private void DrawGraphic(in UiDrawItem item)
     {
-        var alpha = g.EffectiveAlpha;
+        var g = item.Graphic;
+        var alpha = item.Alpha;
         if (alpha <= 0.002f)
         {
             return;
         }
 
-        var m = g.RectTransform.LocalToScreen(out var local);
-        var box = ScreenBox(m, local, out var scale, out var rotation);
+        var m = item.LocalToScreen;
+        var box = ScreenBox(m, item.LocalRect, out var scale, out var rotation);
         if (box.Width < 0.5f || box.Height < 0.5f)
         {
             return;
@@ -322,8 +324,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawHints()
     {
         _hints.Clear();
-        foreach (var g in _graphics)
+        foreach (var item in _items)
         {
+            var g = item.Graphic;
             var go = g.GameObject;
             Key? key = go.GetComponent<Button>() is { } b && b.IsInteractable() ? b.KeyHint
                 : go.GetComponent<HoldButton>() is { } hb && hb.IsInteractable() ? hb.KeyHint : null;
