@@ -3,7 +3,8 @@ namespace Brixmoor.Platform;
 /// <summary>
 /// Builders of the basic meshes, centred on the origin with unit size (cube 1 m, sphere and cylinder 1 m across,
 /// cylinder and cone 1 m high along Y, plane 1 m square facing +Y). Flat faces get their own vertices so the
-/// low-poly look keeps hard edges; round sides share normals around the ring.
+/// low-poly look keeps hard edges; round sides share normals around the ring. Round shapes default to few segments:
+/// software rasterisers spend most of a frame on vertices.
 /// </summary>
 public static class Primitives
 {
@@ -71,12 +72,12 @@ public static class Primitives
         return mesh;
     }
 
-    public static Mesh Cylinder(int segments = 16) => Frustum(0.5f, 0.5f, segments, "Cylinder");
+    public static Mesh Cylinder(int segments = 12) => Frustum(0.5f, 0.5f, segments, "Cylinder");
 
-    public static Mesh Cone(int segments = 16) => Frustum(0.5f, 0f, segments, "Cone");
+    public static Mesh Cone(int segments = 12) => Frustum(0.5f, 0f, segments, "Cone");
 
     /// <summary>A capped tube along Y from -0.5 to 0.5 whose radius goes from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, int segments = 16, string name = "Frustum")
+    public static Mesh Frustum(float bottomRadius, float topRadius, int segments = 12, string name = "Frustum")
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -109,7 +110,7 @@ public static class Primitives
         return b.Build(name);
     }
 
-    public static Mesh Sphere(int segments = 16, int rings = 10)
+    public static Mesh Sphere(int segments = 12, int rings = 8)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
