@@ -327,16 +327,29 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (var item in _items)
         {
             var g = item.Graphic;
+            if (g is not Image)
+            {
+                continue;
+            }
+
             var go = g.GameObject;
+            var label = go.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value).Replace('\n', ' ') : go.Name;
             Key? key = go.GetComponent<Button>() is { } b && b.IsInteractable() ? b.KeyHint
                 : go.GetComponent<HoldButton>() is { } hb && hb.IsInteractable() ? hb.KeyHint : null;
-            if (key is { } k && g is Image)
+            if (key is { } k)
             {
-                var label = go.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value) : go.Name;
-                var entry = (KeyName(k), label);
-                if (!_hints.Contains(entry))
+                AddHint(KeyName(k), label);
+            }
+
+            // a stick shows the keys bound to its axes
+            if (go.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
+            {
+                foreach (var axis in new[] { stick.HorizontalAxis, stick.VerticalAxis })
                 {
-                    _hints.Add(entry);
+                    foreach (var (neg, pos) in _engine.Input.KeysFor(axis))
+                    {
+                        AddHint(neg == Key.None ? KeyName(pos) : $"{KeyName(neg)} {KeyName(pos)}", label);
+                    }
                 }
             }
         }
@@ -352,11 +365,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         var width = Raylib.MeasureTextEx(bold, title, size, 0).X;
         foreach (var (key, label) in _hints)
         {
-            width = MathF.Max(width, (size * 5.2f) + Raylib.MeasureTextEx(font, label, size, 0).X);
+            width = MathF.Max(width, KeyBoxWidth(bold, key, size) + (16 * unit) + Raylib.MeasureTextEx(font, label, size, 0).X);
         }
 
         var rows = Math.Max(1, _hints.Count);
-        var panel = new Rectangle(24 * unit, 24 * unit, width + (48 * unit), (line * (rows + 1)) + (40 * unit));
+        var height = (line * (rows + 1)) + (40 * unit);
+        // right edge, middle: clear of the corners where game panels and controls sit
+        var panel = new Rectangle(w - width - (72 * unit), (h - height) * 0.35f, width + (48 * unit), height);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 204));
         var y = panel.Y + (20 * unit);
         Raylib.DrawTextEx(bold, title, new Vector2(panel.X + (24 * unit), y), size, 0, RlColor.White);
@@ -368,12 +383,29 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         foreach (var (key, label) in _hints)
         {
-            var keyBox = new Rectangle(panel.X + (24 * unit), y - (2 * unit), size * 4.4f, size * 1.15f);
+            var keyBox = new Rectangle(panel.X + (24 * unit), y - (2 * unit), KeyBoxWidth(bold, key, size), size * 1.15f);
             Raylib.DrawRectangleRounded(keyBox, 0.3f, 6, new RlColor(242, 183, 5, 255));
             var kw = Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X;
             Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (size * 0.08f)), size * 0.8f, 0, new RlColor(16, 20, 24, 255));
             Raylib.DrawTextEx(font, label, new Vector2(keyBox.X + keyBox.Width + (16 * unit), y), size, 0, RlColor.White);
             y += line;
+        }
+    }
+
+    private static float KeyBoxWidth(Font bold, string key, float size) =>
+        MathF.Max(size * 3f, Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X + size);
+
+    // one row per control: keys that do the same job share it
+    private void AddHint(string key, string label)
+    {
+        var i = _hints.FindIndex(h => h.Label == label);
+        if (i < 0)
+        {
+            _hints.Add((key, label));
+        }
+        else if (!_hints[i].Key.Split(" / ").Contains(key))
+        {
+            _hints[i] = ($"{_hints[i].Key} / {key}", label);
         }
     }
 
