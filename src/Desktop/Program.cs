@@ -37,21 +37,23 @@ public static class Program
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
         Brixmoor.Game.Content.GameplayScene.Register(engine.Scenes);
-        // until the front end exists, the drivable yard is where the game opens
-        var startScene = options.Scene ?? (options.Level is null ? TestTrackScene.Name : Brixmoor.Game.Content.GameplayScene.Name);
         if (options.Level is { } level)
         {
-            Brixmoor.Game.Core.Preferences.Instance.Level = level;
+            // the level to play is a stored setting, read by the gameplay scene as it starts
+            engine.Settings.SetInt(LevelKey, level);
+            engine.Settings.Save();
         }
+
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene : StartScene(engine));
         if (!engine.Scenes.IsRegistered(startScene))
         {
-            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
+            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
             return 2;
         }
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null ? null : Brixmoor.Game.Content.GameplayScene.Name);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
         }
 
         engine.Scenes.LoadScene(startScene);
@@ -99,6 +101,13 @@ public static class Program
         Console.WriteLine(autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Running ? $"level {autoplay.Level}: autoplay stopped before the level ended" : autoplay.Report);
         return autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Complete ? 0 : 1;
     }
+
+    private const string LevelKey = "level";
+    private const string SplashScene = "Splash";
+    private const string GameplayScene = "Gameplay";
+
+    // the game opens on its splash scene; without the front end registered, on the drivable yard
+    private static string StartScene(Engine engine) => engine.Scenes.IsRegistered(SplashScene) ? SplashScene : TestTrackScene.Name;
 
     private static int RunHeadless(Engine engine, int? frames)
     {
