@@ -21,12 +21,16 @@ internal static class FrontendMainMenu
 
         var frontEnd = new GameObject("Front End");
         var menuUi = frontEnd.AddComponent<MainMenuUI>();
-        var selection = frontEnd.AddComponent<LevelSelection>();
         menuUi.BtnClickClip = s_click.Value;
         menuUi.backgrounds = Sprites.ExitFrames;
 
         var mainPanel = BuildMainPanel(root, menuUi);
-        var levelPanel = BuildLevelPanel(root, selection);
+        var levelPanel = FrontendUi.Node(root, "LevelSelection", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        levelPanel.SetActive(false);
+
+        // on the panel, so that it starts (locks, banner off) when the panel first opens
+        var selection = levelPanel.AddComponent<LevelSelection>();
+        BuildLevelPanel(levelPanel, selection);
         var cover = BuildCover(root);
         var exitPanel = BuildExitPanel(root, menuUi);
 
@@ -66,10 +70,8 @@ internal static class FrontendMainMenu
         return panel;
     }
 
-    private static GameObject BuildLevelPanel(Transform root, LevelSelection selection)
+    private static void BuildLevelPanel(GameObject panel, LevelSelection selection)
     {
-        var panel = FrontendUi.Node(root, "LevelSelection", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        panel.SetActive(false);
         var p = panel.Transform;
         FrontendUi.Panel(p, "Shade", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, FrontendUi.Scrim with { A = 0.45f });
         FrontendUi.Title(p, "Title", "Choose a level", 84, AnchorPreset.TopCenter, new Vector2(0f, -120f), new Vector2(1200f, 110f));
@@ -106,7 +108,6 @@ internal static class FrontendMainMenu
         pager.next = next;
         pager.previous = previous;
         pager.caption = FrontendUi.Label(p, "Page Caption", "1 / 2", 34, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, 200f), new Vector2(300f, 48f));
-        return panel;
     }
 
     private static void BuildLevelButton(Transform page, LevelSelection selection, int index, Vector2 position)
