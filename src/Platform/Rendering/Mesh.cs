@@ -56,7 +56,7 @@ public sealed class Mesh
     /// <summary>Optional per-vertex colours multiplied with the material colour.</summary>
     public Color[]? Colors { get; set; }
 
-    /// <summary>Triangles, counter-clockwise seen from the front in this left-handed frame's screen.</summary>
+    /// <summary>Triangles, counter-clockwise seen from the front in this left-handed frame's screen: (c − a) × (b − a) points out of the front.</summary>
     public int[] Indices { get; set; } = [];
 
     public Bounds Bounds { get; private set; }
@@ -95,7 +95,8 @@ public sealed class Mesh
         for (var i = 0; i + 2 < Indices.Length; i += 3)
         {
             int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
-            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            // counter-clockwise from the front in a left-handed frame: (c - a) × (b - a) points out of the front
+            var face = Vector3.Cross(_vertices[c] - _vertices[a], _vertices[b] - _vertices[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;
@@ -149,7 +150,27 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => _floats[name] = value;
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name);
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || (_colors?.ContainsKey(name) ?? false);
 
-    public Material Clone() => new(Color, Name) { Emission = Emission, Mode = Mode, Unlit = Unlit, Texture = Texture };
+    private Dictionary<string, Color>? _colors;
+
+    public Color GetColor(string name) => _colors is not null && _colors.TryGetValue(name, out var c) ? c : Color;
+
+    public void SetColor(string name, Color value) => (_colors ??= new(StringComparer.Ordinal))[name] = value;
+
+    public Material Clone()
+    {
+        var m = new Material(Color, Name) { Emission = Emission, Mode = Mode, Unlit = Unlit, Texture = Texture };
+        foreach (var (k, v) in _floats)
+        {
+            m._floats[k] = v;
+        }
+
+        if (_colors is not null)
+        {
+            m._colors = new Dictionary<string, Color>(_colors, StringComparer.Ordinal);
+        }
+
+        return m;
+    }
 }

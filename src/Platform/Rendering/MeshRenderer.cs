@@ -9,6 +9,10 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    protected override void OnEnable() => GameObject.Engine.Rendering.Add(this);
+
+    protected override void OnDisable() => GameObject.Engine.Rendering.Remove(this);
+
     /// <summary>World-space bounds of the mesh under the current pose.</summary>
     public Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 }
@@ -26,6 +30,10 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
 
     public Color BackgroundColor { get; set; } = Color.FromHex("#9CC7E8");
+
+    protected override void OnEnable() => GameObject.Engine.Rendering.Add(this);
+
+    protected override void OnDisable() => GameObject.Engine.Rendering.Remove(this);
 
     /// <summary>Camera that renders: enabled and active, highest depth; the first such in hierarchy order wins ties.</summary>
     public static Camera? Main

@@ -1,0 +1,197 @@
+using System.Globalization;
+
+namespace Brixmoor.Desktop;
+
+public enum WindowMode
+{
+    Default,
+    Windowed,
+    Fullscreen,
+}
+
+public enum ShadowSetting
+{
+    Auto,
+    On,
+    Off,
+}
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public int? Level { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Bench { get; init; }
+
+    public int? Seed { get; init; }
+
+    public WindowMode Window { get; init; }
+
+    public ShadowSetting Shadows { get; init; }
+
+    /// <summary>Development: open this registered scene instead of the start scene.</summary>
+    public string? Scene { get; init; }
+
+    public bool Help { get; init; }
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Brixmoor [options]
+
+          --level N          store N (1..10) as the level to play and open the gameplay scene directly
+          --data-dir DIR     folder for settings, logs and analytics (default: the user's data folder)
+          --headless         run the game loop with no window and no sound, fixed 1/60 s steps, as fast as possible
+          --frames N         stop after N frames
+          --screenshot FILE  write a PNG of the last frame before exiting (needs a window)
+          --bench            time a fixed camera path through a test scene (or through --level N) against raw drawing
+          --seed N           seed of the game's random numbers
+          --windowed         start in a 1280x720 window (the default)
+          --fullscreen       start fullscreen
+          --shadows MODE     sun shadows: auto (off on software OpenGL), on or off
+          --scene NAME       open a registered scene by name (development)
+          --help             show this text
+
+        In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints.
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--bench":
+                    o = o with { Bench = true };
+                    break;
+                case "--windowed":
+                    o = o with { Window = WindowMode.Windowed };
+                    break;
+                case "--fullscreen":
+                    o = o with { Window = WindowMode.Fullscreen };
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), 1, 10, out var level))
+                    {
+                        error = "--level needs a level number from 1 to 10";
+                        return null;
+                    }
+
+                    o = o with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, int.MaxValue, out var frames))
+                    {
+                        error = "--frames needs a positive number of frames";
+                        return null;
+                    }
+
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, int.MaxValue, out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { } dir)
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    o = o with { DataDirectory = dir };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } file)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    o = o with { Screenshot = file };
+                    break;
+                case "--scene":
+                    if (Value() is not { } scene)
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+
+                    o = o with { Scene = scene };
+                    break;
+                case "--shadows":
+                    switch (Value()?.ToLowerInvariant())
+                    {
+                        case "auto":
+                            o = o with { Shadows = ShadowSetting.Auto };
+                            break;
+                        case "on":
+                            o = o with { Shadows = ShadowSetting.On };
+                            break;
+                        case "off":
+                            o = o with { Shadows = ShadowSetting.Off };
+                            break;
+                        default:
+                            error = "--shadows needs auto, on or off";
+                            return null;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+        {
+            error = "--screenshot needs a window and can't be combined with --headless";
+            return null;
+        }
+
+        if (o.Headless && o.Bench)
+        {
+            error = "--bench measures drawing and can't be combined with --headless";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool TryInt(string? s, int min, int max, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

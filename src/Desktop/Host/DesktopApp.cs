@@ -1,0 +1,261 @@
+using System.Diagnostics;
+using Brixmoor.Desktop.Audio;
+using Brixmoor.Desktop.Input;
+using Brixmoor.Desktop.Rendering;
+using Brixmoor.Desktop.Ui;
+using Brixmoor.Platform;
+using Raylib_cs;
+
+namespace Brixmoor.Desktop.Host;
+
+/// <summary>The game in a window: raylib owns the window, the engine owns the frame, this class joins them.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+    private readonly string _dataDirectory;
+    private SceneRenderer? _scene;
+    private Fonts? _fonts;
+    private UiRenderer? _ui;
+    private RaylibInput? _input;
+    private RaylibAudio? _audio;
+    private bool _pausedForFocus;
+    private bool _windowOpen;
+
+    public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
+    {
+        _engine = engine;
+        _options = options;
+        _dataDirectory = dataDirectory;
+    }
+
+    public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("window not open");
+
+    public Fonts Fonts => _fonts ?? throw new InvalidOperationException("window not open");
+
+    /// <summary>Opens the window and loads what drawing needs; false with one logged reason when it can't.</summary>
+    public bool Open(string title, bool vsync)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            _engine.Logger.Error($"Can't open the game window: {problem}");
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            _engine.Logger.Error("Can't open the game window: the OpenGL 3.3 window could not be created (is a GPU driver or Mesa installed?)");
+            return false;
+        }
+
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        var renderer = GpuInfo.Renderer;
+        var software = GpuInfo.IsSoftware(renderer);
+        _engine.Logger.Info($"OpenGL: {GpuInfo.Version} on {renderer}");
+        var shadows = _options.Shadows switch
+        {
+            ShadowSetting.On => true,
+            ShadowSetting.Off => false,
+            _ => !software,
+        };
+        try
+        {
+            _scene = new SceneRenderer(_engine.Logger, shadows);
+        }
+        catch (GraphicsUnavailableException e)
+        {
+            _engine.Logger.Error($"Can't draw the game: {e.Message}");
+            return false;
+        }
+
+        _engine.Logger.Info($"Sun shadows {(_scene.ShadowsEnabled ? "on" : "off")}{(software && _options.Shadows == ShadowSetting.Auto ? " (software OpenGL)" : "")}");
+        _fonts = new Fonts(_engine.Logger);
+        TextMeasurer.Current = new FontMeasurer(_fonts);
+        _ui = new UiRenderer(_engine, _fonts);
+        if (_options.Window == WindowMode.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _input = new RaylibInput();
+        _engine.Input.AddFeeder(_input);
+        _audio = new RaylibAudio(_engine.Logger);
+        _engine.Audio.Backend = _audio;
+        SyncScreenSize();
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(int? maxFrames, string? screenshot, Func<bool> quitRequested)
+    {
+        var frame = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var first = true;
+        while (!Raylib.WindowShouldClose() && !quitRequested())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            // the first frame has no previous one to measure against
+            var dt = first ? 1.0 / 60.0 : now - last;
+            last = now;
+            first = false;
+            HandleWindowKeys();
+            SyncScreenSize();
+            _engine.Step((float)dt);
+            FollowFocus();
+            _audio?.Update();
+
+            var isLast = maxFrames is { } m && frame + 1 >= m;
+            if (Raylib.IsWindowMinimized() && !isLast)
+            {
+                // nothing to show; don't spin the CPU while the engine keeps its time
+                Raylib.PollInputEvents();
+                Thread.Sleep(16);
+                frame++;
+                continue;
+            }
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            }
+
+            if (isLast && screenshot is not null && !SaveShot(screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+
+            Raylib.EndDrawing();
+            frame++;
+            if (isLast)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Draws the 3D view and the UI of the current engine state.</summary>
+    public void DrawFrame()
+    {
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var camera = _engine.Rendering.MainCamera;
+        try
+        {
+            if (camera is null)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(16, 20, 24, 255));
+            }
+            else
+            {
+                Scene.Draw(_engine.Rendering, camera, w, h);
+            }
+        }
+        catch (Exception e)
+        {
+            ReportOnce("scene", $"Drawing the scene failed: {e}");
+        }
+
+        _ui?.Draw(_engine.Clock.UnscaledDeltaTime);
+    }
+
+    public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
+
+    private readonly HashSet<string> _reported = [];
+
+    private void ReportOnce(string kind, string message)
+    {
+        if (_reported.Add(kind))
+        {
+            _engine.Logger.Error(message);
+        }
+    }
+
+    private bool SaveShot(string path)
+    {
+        if (Screenshot.Save(path))
+        {
+            _engine.Logger.Info($"Screenshot written to {Path.GetFullPath(path)}");
+            return true;
+        }
+
+        _engine.Logger.Error($"Screenshot could not be written to {path}");
+        return false;
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.H) && _ui is not null)
+        {
+            _ui.ShowHints = !_ui.ShowHints;
+        }
+    }
+
+    // sound stops while the window is in the background, unless the game had paused it itself
+    private void FollowFocus()
+    {
+        var focused = _input?.Focused ?? true;
+        if (!focused && !_pausedForFocus && !_engine.Audio.Paused)
+        {
+            _engine.Audio.Paused = true;
+            _pausedForFocus = true;
+        }
+        else if (focused && _pausedForFocus)
+        {
+            _engine.Audio.Paused = false;
+            _pausedForFocus = false;
+        }
+    }
+
+    private void SyncScreenSize()
+    {
+        _engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        _engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        if (_input is not null)
+        {
+            _engine.Input.RemoveFeeder(_input);
+        }
+
+        _engine.Audio.Backend = null;
+        _audio?.Dispose();
+        _ui?.Dispose();
+        TextMeasurer.Current = RoughTextMeasurer.Instance;
+        _fonts?.Dispose();
+        _scene?.Dispose();
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+}

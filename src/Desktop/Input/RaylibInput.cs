@@ -1,0 +1,171 @@
+using Brixmoor.Platform;
+using Raylib_cs;
+using MouseButton = Brixmoor.Platform.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Brixmoor.Desktop.Input;
+
+/// <summary>
+/// Feeds the keyboard, mouse and first gamepad into the engine's input each frame. The gamepad presses the same
+/// keys a desktop player would (sticks past half-way, triggers, face buttons), so every machine's keyboard controls
+/// work from the pad too and read exactly ±1.
+/// </summary>
+internal sealed class RaylibInput : IInputFeeder
+{
+    private const float StickThreshold = 0.5f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+    private readonly bool[] _padKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly Dictionary<KeyboardKey, Key> _byRaylib = s_keys.ToDictionary(k => k.Raylib, k => k.Key);
+    private bool _hadFocus = true;
+
+    /// <summary>False while the window is in the background; input is released then.</summary>
+    public bool Focused { get; private set; } = true;
+
+    public bool Feed(InputState input)
+    {
+        Focused = Raylib.IsWindowFocused();
+        if (!Focused)
+        {
+            if (_hadFocus)
+            {
+                input.ReleaseAll();
+            }
+
+            _hadFocus = false;
+            DrainQueues();
+            return true;
+        }
+
+        _hadFocus = true;
+        ReadGamepad();
+
+        // presses shorter than a frame only show in the queue: press them, the poll below releases them again
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key))
+            {
+                input.SetKey(key, true);
+            }
+        }
+
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+
+        foreach (var (key, rl) in s_keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(rl) || _padKeys[(int)key]);
+        }
+
+        input.SetMousePosition(Raylib.GetMousePosition());
+        Button(input, MouseButton.Left, RlMouse.Left);
+        Button(input, MouseButton.Right, RlMouse.Right);
+        Button(input, MouseButton.Middle, RlMouse.Middle);
+        input.AddMouseWheel(Raylib.GetMouseWheelMoveV().Y);
+        return true;
+    }
+
+    private static void Button(InputState input, MouseButton button, RlMouse rl)
+    {
+        if (Raylib.IsMouseButtonPressed(rl))
+        {
+            input.SetMouseButton(button, true);
+        }
+
+        input.SetMouseButton(button, Raylib.IsMouseButtonDown(rl));
+    }
+
+    private static void DrainQueues()
+    {
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+    }
+
+    private void ReadGamepad()
+    {
+        Array.Clear(_padKeys);
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        var lx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var ly = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        var rx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+        var ry = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+        // triggers rest at -1 and read 1 when squeezed
+        var lt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
+        var rt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+
+        // left stick: steering and throttle, excavator slew and boom, crane slew and trolley
+        Pad(lx < -StickThreshold, Key.Left, Key.Q);
+        Pad(lx > StickThreshold, Key.Right, Key.E);
+        Pad(ly < -StickThreshold, Key.Up, Key.R);
+        Pad(ly > StickThreshold, Key.Down, Key.F);
+        // right stick: excavator arm and bucket, crane hoist and telescope
+        Pad(ry < -StickThreshold, Key.T, Key.PageUp);
+        Pad(ry > StickThreshold, Key.G, Key.PageDown);
+        Pad(rx < -StickThreshold, Key.Z, Key.Home);
+        Pad(rx > StickThreshold, Key.X, Key.End);
+        Pad(rt > 0f, Key.W, Key.None);
+        Pad(lt > 0f, Key.S, Key.None);
+
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), Key.Enter, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight), Key.Escape, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight), Key.Escape, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft), Key.Space, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp), Key.H, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), Key.Up, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown), Key.Down, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), Key.Left, Key.None);
+        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight), Key.Right, Key.None);
+    }
+
+    private void Pad(bool down, Key a, Key b)
+    {
+        if (!down)
+        {
+            return;
+        }
+
+        _padKeys[(int)a] = true;
+        _padKeys[(int)b] = true;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.AddRange([
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,171 @@
+using Brixmoor.Platform;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Brixmoor.Desktop.Rendering;
+
+/// <summary>A mesh uploaded to the GPU, tagged with the mesh version it was made from.</summary>
+internal sealed class GpuMesh
+{
+    public RlMesh Handle;
+    public int Version;
+    public bool Valid;
+    public int Id;
+}
+
+/// <summary>Uploads engine meshes on first use and again when their <see cref="Mesh.Version"/> changes.</summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Logger _log;
+    private int _nextId;
+
+    public GpuMeshCache(Logger log) => _log = log;
+
+    public int Count => _meshes.Count;
+
+    public GpuMesh Get(Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu))
+        {
+            if (gpu.Version == mesh.Version)
+            {
+                return gpu;
+            }
+
+            Release(gpu);
+        }
+        else
+        {
+            gpu = new GpuMesh { Id = _nextId++ };
+            _meshes[mesh] = gpu;
+        }
+
+        gpu.Version = mesh.Version;
+        gpu.Valid = Upload(mesh, out gpu.Handle);
+        return gpu;
+    }
+
+    private bool Upload(Mesh mesh, out RlMesh handle)
+    {
+        handle = default;
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        if (verts.Length == 0 || idx.Length < 3)
+        {
+            return false;
+        }
+
+        var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : SmoothNormals(verts, idx);
+        var colors = mesh.Colors is { } c && c.Length == verts.Length ? c : null;
+
+        // raylib indexes with 16 bits; bigger meshes are drawn unindexed.
+        var indexed = verts.Length <= ushort.MaxValue;
+        var count = indexed ? verts.Length : idx.Length - (idx.Length % 3);
+        handle.VertexCount = count;
+        handle.TriangleCount = indexed ? idx.Length / 3 : count / 3;
+        handle.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        handle.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        if (colors is not null)
+        {
+            handle.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(count * 4));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var src = indexed ? i : idx[i];
+            if ((uint)src >= (uint)verts.Length)
+            {
+                _log.Error($"Mesh '{mesh.Name}' has an index out of range ({src} of {verts.Length} vertices); not drawn");
+                Raylib_cs.Raylib.UnloadMesh(handle);
+                handle = default;
+                return false;
+            }
+
+            var v = verts[src];
+            var n = normals[src];
+            handle.Vertices[(i * 3) + 0] = v.X;
+            handle.Vertices[(i * 3) + 1] = v.Y;
+            handle.Vertices[(i * 3) + 2] = v.Z;
+            handle.Normals[(i * 3) + 0] = n.X;
+            handle.Normals[(i * 3) + 1] = n.Y;
+            handle.Normals[(i * 3) + 2] = n.Z;
+            if (colors is not null)
+            {
+                var col = colors[src];
+                handle.Colors[(i * 4) + 0] = ToByte(col.R);
+                handle.Colors[(i * 4) + 1] = ToByte(col.G);
+                handle.Colors[(i * 4) + 2] = ToByte(col.B);
+                handle.Colors[(i * 4) + 3] = ToByte(col.A);
+            }
+        }
+
+        if (indexed)
+        {
+            var triangles = idx.Length / 3;
+            handle.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(triangles * 3 * sizeof(ushort)));
+            for (var i = 0; i < triangles * 3; i++)
+            {
+                if ((uint)idx[i] >= (uint)verts.Length)
+                {
+                    _log.Error($"Mesh '{mesh.Name}' has an index out of range ({idx[i]} of {verts.Length} vertices); not drawn");
+                    Raylib_cs.Raylib.UnloadMesh(handle);
+                    handle = default;
+                    return false;
+                }
+
+                handle.Indices[i] = (ushort)idx[i];
+            }
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref handle, false);
+        return true;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Vector3[] SmoothNormals(Vector3[] verts, int[] idx)
+    {
+        var n = new Vector3[verts.Length];
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length)
+            {
+                continue;
+            }
+
+            var face = MeshBuilder.FaceNormal(verts[a], verts[b], verts[c]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+
+        for (var i = 0; i < n.Length; i++)
+        {
+            n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        }
+
+        return n;
+    }
+
+    private static void Release(GpuMesh gpu)
+    {
+        if (gpu.Valid)
+        {
+            Raylib_cs.Raylib.UnloadMesh(gpu.Handle);
+        }
+
+        gpu.Valid = false;
+        gpu.Handle = default;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values)
+        {
+            Release(gpu);
+        }
+
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,586 @@
+using Brixmoor.Platform;
+using Raylib_cs;
+using Camera = Brixmoor.Platform.Camera;
+using Color = Brixmoor.Platform.Color;
+using Material = Brixmoor.Platform.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Brixmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D part of a frame: shadow map, opaque meshes batched by mesh and drawn instanced, the sky behind them,
+/// transparent meshes back to front, then particles and lines.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSize = 1024;
+    private const float ShadowDistance = 60f;
+    private const float ShadowBias = 0.15f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly Logger _log;
+    private readonly GpuMeshCache _meshes;
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _depth;
+    private readonly ShaderProgram _sky;
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly List<Batch> _frameBatches = [];
+    private readonly TransparentComparer _transparentOrder = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _depthMaterial;
+    private Raylib_cs.Texture2D _noise;
+    private RenderTexture2D _shadowTarget;
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private int _frame;
+
+    public SceneRenderer(Logger log, bool shadows)
+    {
+        _log = log;
+        _meshes = new GpuMeshCache(log);
+        _lit = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: true);
+        _depth = new ShaderProgram(Shaders.LitVertex, Shaders.DepthFragment, instanced: true);
+        _sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment, instanced: false);
+        if (!_lit.IsValid || !_sky.IsValid)
+        {
+            throw new GraphicsUnavailableException("the renderer's GLSL 330 shaders did not compile (OpenGL 3.3 core is needed)");
+        }
+
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth.Shader;
+        _noise = SkyNoise.Create();
+        ShadowsEnabled = shadows && CreateShadowTarget();
+    }
+
+    public bool ShadowsEnabled { get; }
+
+    internal ShaderProgram Lit => _lit;
+
+    internal Raylib_cs.Material LitMaterial => _litMaterial;
+
+    internal GpuMeshCache Meshes => _meshes;
+
+    /// <summary>Instances drawn in the last frame (opaque and transparent), for the benchmark's sanity check.</summary>
+    public int LastInstanceCount { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    private bool CreateShadowTarget()
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || depth == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            _log.Warning("Sun shadows are off: this OpenGL driver could not make a depth-only framebuffer");
+            return false;
+        }
+
+        var tex = new Raylib_cs.Texture2D { Id = depth, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        _shadowTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
+        _lit.Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = _lit["shadowMap"];
+        _litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = tex;
+        return true;
+    }
+
+    /// <summary>Draws the world seen by <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Draw(RenderWorld world, Camera camera, int width, int height)
+    {
+        _frame++;
+        var settings = world.Settings;
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        var view = GlMatrices.View(eye, forward, up);
+        var aspect = height > 0 ? (float)width / height : 16f / 9f;
+        var near = MathF.Max(0.01f, camera.NearClip);
+        var far = MathF.Max(near + 0.01f, camera.FarClip);
+        var proj = GlMatrices.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
+        var viewProj = view * proj;
+        var frustum = new Frustum(viewProj);
+
+        Gather(world, eye, frustum);
+
+        var sky = settings.Skybox;
+        var horizon = sky?.GetColor("_HorizonColor") ?? camera.BackgroundColor;
+        var fogColor = settings.FogColor ?? horizon;
+        Raylib.ClearBackground(ToRl(sky is null ? camera.BackgroundColor : horizon));
+
+        var toSun = -Vector3.Normalize(settings.SunDirection);
+        var lightViewProj = Matrix4x4.Identity;
+        if (ShadowsEnabled)
+        {
+            lightViewProj = DrawShadowMap(eye, forward, toSun, MathF.Min(far, ShadowDistance));
+        }
+
+        Raylib.BeginMode3D(default);
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+
+        SetLightUniforms(settings, fogColor, eye, far, toSun, lightViewProj);
+
+        var drawCalls = 0;
+        var instances = 0;
+        foreach (var b in _frameBatches)
+        {
+            SetSurface(b.Emission, b.Unlit);
+            fixed (Matrix4x4* p = b.Instances)
+            {
+                Raylib.DrawMeshInstanced(b.Mesh.Handle, _litMaterial, p, b.Count);
+            }
+
+            drawCalls++;
+            instances += b.Count;
+        }
+
+        if (sky is not null)
+        {
+            DrawSky(sky, settings, viewProj, eye, toSun);
+        }
+
+        if (_transparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Array.Sort(_transparent, 0, _transparentCount, _transparentOrder);
+            for (var i = 0; i < _transparentCount;)
+            {
+                // consecutive items of the same mesh and surface go in one instanced call
+                var first = i;
+                ref var head = ref _transparent[first];
+                while (i < _transparentCount && _transparent[i].Mesh == head.Mesh && _transparent[i].Emission == head.Emission && _transparent[i].Unlit == head.Unlit)
+                {
+                    i++;
+                }
+
+                SetSurface(head.Emission, head.Unlit);
+                var scratch = ScratchInstances(i - first);
+                for (var k = first; k < i; k++)
+                {
+                    scratch[k - first] = _transparent[k].Packed;
+                }
+
+                fixed (Matrix4x4* p = scratch)
+                {
+                    Raylib.DrawMeshInstanced(head.Mesh.Handle, _litMaterial, p, i - first);
+                }
+
+                drawCalls++;
+                instances += i - first;
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        DrawEffects(world, t.Right, up, eye);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        LastDrawCalls = drawCalls;
+        LastInstanceCount = instances;
+        if ((_frame & 255) == 0)
+        {
+            SweepBatches();
+        }
+    }
+
+    internal void SetLightUniforms(RenderSettingsData settings, Color fogColor, Vector3 eye, float far, Vector3 toSun, in Matrix4x4 lightViewProj)
+    {
+        _lit.Set("sunDir", toSun);
+        _lit.Set("sunColor", settings.SunColor);
+        _lit.Set("skyColor", settings.AmbientSky);
+        _lit.Set("groundColor", settings.AmbientGround);
+        _lit.Set("fogColor", fogColor);
+        // fog is at least thick enough to hide the far clip, so objects fade out instead of popping
+        _lit.Set("fogDensity", settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / far) : 0f);
+        _lit.Set("camPos", eye);
+        _lit.Set("useShadow", ShadowsEnabled ? 1 : 0);
+        _lit.Set("shadowTexel", 1f / ShadowSize);
+        _lit.Set("shadowBias", ShadowBias);
+        _lit.Set("lightVP", lightViewProj);
+    }
+
+    internal void SetSurface(Vector3 emission, bool unlit)
+    {
+        _lit.Set("emission", emission);
+        _lit.Set("unlit", unlit ? 1 : 0);
+    }
+
+    private void Gather(RenderWorld world, Vector3 eye, in Frustum frustum)
+    {
+        foreach (var b in _frameBatches)
+        {
+            b.Count = 0;
+        }
+
+        _frameBatches.Clear();
+        _transparentCount = 0;
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            try
+            {
+                Collect(r, eye, frustum);
+            }
+            catch (Exception e)
+            {
+                ReportOnce($"collect:{e.GetType().Name}", $"Drawing '{r.Name}' failed: {e.Message}");
+            }
+        }
+    }
+
+    private void Collect(MeshRenderer r, Vector3 eye, in Frustum frustum)
+    {
+        if (r.Mesh is not { } mesh || r.Material is not { } material || r.IsDestroyed)
+        {
+            return;
+        }
+
+        var world = r.Transform.LocalToWorldMatrix;
+        var bounds = mesh.Bounds.Transformed(world);
+        if (!frustum.Intersects(bounds.Center, bounds.Extents.Length()))
+        {
+            return;
+        }
+
+        var gpu = _meshes.Get(mesh);
+        if (!gpu.Valid)
+        {
+            return;
+        }
+
+        var c = material.Color;
+        var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
+        GlMatrices.PackInstance(world, c.R, c.G, c.B, c.A, out var packed);
+        if (material.IsTransparent)
+        {
+            if (_transparentCount == _transparent.Length)
+            {
+                Array.Resize(ref _transparent, _transparent.Length * 2);
+            }
+
+            _transparent[_transparentCount++] = new TransparentItem
+            {
+                Distance = Vector3.DistanceSquared(eye, bounds.Center),
+                Mesh = gpu,
+                Packed = packed,
+                Emission = emission,
+                Unlit = material.Unlit,
+            };
+            return;
+        }
+
+        var key = new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(gpu, emission, material.Unlit, r.CastShadows);
+            _batches[key] = batch;
+        }
+
+        batch.Mesh = gpu;
+        if (batch.Count == 0)
+        {
+            _frameBatches.Add(batch);
+        }
+
+        batch.Add(packed);
+        batch.LastFrame = _frame;
+    }
+
+    private Matrix4x4 DrawShadowMap(Vector3 eye, Vector3 forward, Vector3 toSun, float distance)
+    {
+        var centre = eye + (forward * (distance * 0.5f));
+        var radius = distance * 0.6f;
+        var lightView = GlMatrices.View(centre + (toSun * radius * 2f), -toSun, MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var lightProj = GlMatrices.Orthographic(radius * 2f, radius * 2f, 0.5f, radius * 4f);
+
+        Raylib.BeginTextureMode(_shadowTarget);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginMode3D(default);
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(lightView));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(lightProj));
+        Rlgl.EnableBackfaceCulling();
+        // back faces into the shadow map: what acne there is lands on the unlit side
+        Rlgl.SetCullFace(CullFront);
+        _depth.Set("shadowBias", 0f);
+        foreach (var b in _frameBatches)
+        {
+            if (!b.CastShadows || b.Unlit)
+            {
+                continue;
+            }
+
+            fixed (Matrix4x4* p = b.Instances)
+            {
+                Raylib.DrawMeshInstanced(b.Mesh.Handle, _depthMaterial, p, b.Count);
+            }
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndTextureMode();
+        return lightView * lightProj;
+    }
+
+    internal void DrawSky(Material sky, RenderSettingsData settings, in Matrix4x4 viewProj, Vector3 eye, Vector3 toSun)
+    {
+        Matrix4x4.Invert(viewProj, out var inv);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_sky.Shader);
+        _sky.Set("invViewProj", inv);
+        _sky.Set("camPos", eye);
+        _sky.Set("zenithColor", sky.GetColor("_ZenithColor"));
+        _sky.Set("horizonColor", sky.GetColor("_HorizonColor"));
+        _sky.Set("groundColor", sky.GetColor("_GroundColor"));
+        _sky.Set("cloudColor", sky.GetColor("_CloudColor"));
+        _sky.Set("sunDir", toSun);
+        _sky.Set("sunColor", settings.SunColor);
+        _sky.Set("rotation", sky.GetFloat("_Rotation"));
+        _sky.Set("cloudAmount", Math.Clamp(sky.GetFloat("_CloudAmount"), 0f, 1f));
+        _sky.Set("sunSize", Math.Clamp(sky.GetFloat("_SunSize"), 0f, 1f));
+        Raylib.SetShaderValueTexture(_sky.Shader, _sky["noise"], _noise);
+        // a quad in clip space at the far plane: only pixels the opaque pass left empty pass the depth test
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        var emitters = world.Emitters;
+        var lines = world.Lines;
+        if (emitters.Count == 0 && lines.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i < lines.Count; i++)
+        {
+            try
+            {
+                DrawLine(lines[i], eye);
+            }
+            catch (Exception e)
+            {
+                ReportOnce($"line:{e.GetType().Name}", $"Drawing line '{lines[i].Name}' failed: {e.Message}");
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            var particles = e.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in particles)
+            {
+                e.Sample(p, out var c, out var size);
+                var h = size * 0.5f;
+                // a per-particle twist keeps a cloud of squares from looking like a grid
+                var s = MathF.Sin(p.Seed * 6.283f);
+                var co = MathF.Cos(p.Seed * 6.283f);
+                var rx = ((right * co) + (up * s)) * h;
+                var ry = ((up * co) - (right * s)) * h;
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Vertex(p.Position - rx - ry);
+                Vertex(p.Position + rx - ry);
+                Vertex(p.Position + rx + ry);
+                Vertex(p.Position - rx + ry);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        var n = line.Positions.Length;
+        if (n < 2)
+        {
+            return;
+        }
+
+        var c = line.Color;
+        var half = line.Width * 0.5f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        var a = line.GetWorldPosition(0);
+        for (var i = 1; i < n; i++)
+        {
+            var b = line.GetWorldPosition(i);
+            var seg = b - a;
+            var side = Vector3.Cross(seg, eye - ((a + b) * 0.5f));
+            if (side.LengthSquared() > 1e-12f)
+            {
+                side = Vector3.Normalize(side) * half;
+                Vertex(a - side);
+                Vertex(b - side);
+                Vertex(b + side);
+                Vertex(a + side);
+            }
+
+            a = b;
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private Matrix4x4[] _scratch = new Matrix4x4[64];
+
+    private Matrix4x4[] ScratchInstances(int count)
+    {
+        if (_scratch.Length < count)
+        {
+            _scratch = new Matrix4x4[Math.Max(count, _scratch.Length * 2)];
+        }
+
+        return _scratch;
+    }
+
+    private void SweepBatches()
+    {
+        List<BatchKey>? stale = null;
+        foreach (var (key, b) in _batches)
+        {
+            if (_frame - b.LastFrame > 600)
+            {
+                (stale ??= []).Add(key);
+            }
+        }
+
+        if (stale is not null)
+        {
+            foreach (var key in stale)
+            {
+                _batches.Remove(key);
+            }
+        }
+    }
+
+    private void ReportOnce(string kind, string message)
+    {
+        if (_reported.Add(kind))
+        {
+            _log.Error(message);
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        _depth.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadTexture(_noise);
+        if (ShadowsEnabled)
+        {
+            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+            Rlgl.UnloadTexture(_shadowTarget.Texture.Id);
+        }
+    }
+
+    private readonly record struct BatchKey(int MeshId, Vector3 Emission, bool Unlit, bool CastShadows);
+
+    private sealed class Batch(GpuMesh mesh, Vector3 emission, bool unlit, bool castShadows)
+    {
+        public GpuMesh Mesh = mesh;
+        public readonly Vector3 Emission = emission;
+        public readonly bool Unlit = unlit;
+        public readonly bool CastShadows = castShadows;
+        public Matrix4x4[] Instances = new Matrix4x4[16];
+        public int Count;
+        public int LastFrame;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Instances.Length)
+            {
+                Array.Resize(ref Instances, Instances.Length * 2);
+            }
+
+            Instances[Count++] = m;
+        }
+    }
+
+    private struct TransparentItem
+    {
+        public float Distance;
+        public GpuMesh Mesh;
+        public Matrix4x4 Packed;
+        public Vector3 Emission;
+        public bool Unlit;
+    }
+
+    private sealed class TransparentComparer : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem x, TransparentItem y) => y.Distance.CompareTo(x.Distance);
+    }
+}
+
+/// <summary>The six planes of a view volume, for sphere tests.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4 _l, _r, _b, _t, _n, _f;
+
+    public Frustum(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _l = Normalize(c4 + c1);
+        _r = Normalize(c4 - c1);
+        _b = Normalize(c4 + c2);
+        _t = Normalize(c4 - c2);
+        _n = Normalize(c4 + c3);
+        _f = Normalize(c4 - c3);
+    }
+
+    private static Vector4 Normalize(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 0 ? p / len : p;
+    }
+
+    public bool Intersects(Vector3 c, float radius)
+    {
+        var p = new Vector4(c, 1f);
+        return Vector4.Dot(_l, p) >= -radius && Vector4.Dot(_r, p) >= -radius && Vector4.Dot(_b, p) >= -radius
+            && Vector4.Dot(_t, p) >= -radius && Vector4.Dot(_n, p) >= -radius && Vector4.Dot(_f, p) >= -radius;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Brixmoor.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's own shaders.</summary>
+internal static class Shaders
+{
+    // Instanced vertex stage shared by the lit and the depth pass. raylib uploads instance matrices only,
+    // so the colour rides in the matrix's fourth row (see GlMatrices.PackInstance).
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform float shadowBias;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        out vec3 fragPos;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragAlpha;
+        out vec4 fragLightPos;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 color = vec4(m[0][3], m[1][3], m[2][3], m[3][3]) * vertexColor;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 a = mat3(m);
+            // Cofactor matrix: the inverse transpose up to scale, cheap and exact under non-uniform scale.
+            mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            float handed = dot(a[0], cross(a[1], a[2])) < 0.0 ? -1.0 : 1.0;
+            vec3 n = normalize(cof * vertexNormal * handed);
+            // Lighting per vertex: exact on flat low-poly faces under a directional sun, and it keeps the
+            // fragment stage short for software rasterisers.
+            float ndl = dot(n, sunDir);
+            float diffuse = clamp(ndl * 0.8 + 0.2, 0.0, 1.0) * smoothstep(-0.2, 0.3, ndl);
+            fragAmbient = unlit == 1 ? color.rgb : color.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + emission;
+            fragSun = unlit == 1 ? vec3(0.0) : color.rgb * sunColor * diffuse;
+            fragAlpha = color.a;
+            fragPos = world.xyz;
+            fragLightPos = lightVP * vec4(world.xyz + n * shadowBias, 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragAlpha;
+        in vec4 fragLightPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 camPos;
+        uniform int useShadow;
+        uniform float shadowTexel;
+        uniform sampler2D shadowMap;
+        out vec4 finalColor;
+        float sunVisibility()
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            // 2x2 taps half a texel apart soften the edge at a quarter of the cost of a 3x3 kernel.
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 o = (vec2(i & 1, i >> 1) - 0.5) * shadowTexel;
+                lit += p.z <= texture(shadowMap, p.xy + o).r ? 1.0 : 0.0;
+            }
+            return lit * 0.25;
+        }
+        void main()
+        {
+            vec3 lit = fragAmbient;
+            if (useShadow == 0) lit += fragSun;
+            else if (dot(fragSun, fragSun) > 0.0) lit += fragSun * sunVisibility();
+            if (fogDensity <= 0.0) { finalColor = vec4(lit, fragAlpha); return; }
+            vec3 d = (fragPos - camPos) * fogDensity;
+            float fog = 1.0 - exp(-dot(d, d));
+            finalColor = vec4(mix(lit, fogColor, fog), fragAlpha);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    // Full-screen sky, drawn after the opaque pass where the depth buffer is still clear. Each pixel's view ray
+    // picks a colour from the gradient, a sun disc and cloud layers read from a tiling noise texture.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        uniform vec3 camPos;
+        out vec3 ray;
+        void main()
+        {
+            vec4 far = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = far.xyz / far.w - camPos;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float rotation;
+        uniform float cloudAmount;
+        uniform float sunSize;
+        uniform vec3 cloudColor;
+        uniform sampler2D noise;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(ray);
+            float h = dir.y;
+            vec3 col = h > 0.0 ? mix(horizonColor, zenithColor, sqrt(h)) : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
+            if (h > 0.0 && cloudAmount > 0.0)
+            {
+                float s = sin(radians(rotation)); float c = cos(radians(rotation));
+                vec2 uv = vec2(c * dir.x - s * dir.z, s * dir.x + c * dir.z) / (h + 0.12) * 0.18;
+                float cl = texture(noise, uv).r * 0.65 + texture(noise, uv * 2.7 + 0.31).r * 0.35;
+                cl = smoothstep(1.0 - cloudAmount, 1.0, cl) * smoothstep(0.0, 0.2, h);
+                col = mix(col, cloudColor, cl);
+            }
+            float sd = max(dot(dir, sunDir), 0.0);
+            float sd2 = sd * sd; float sd4 = sd2 * sd2; float sd8 = sd4 * sd4; float sd16 = sd8 * sd8;
+            float disc = 1.0 - sunSize * 0.0012;
+            col += sunColor * (smoothstep(disc, disc + 0.0003, sd) * 1.5 + sd16 * 0.25) * step(0.001, sunSize);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}
