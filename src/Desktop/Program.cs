@@ -36,8 +36,8 @@ public static class Program
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
-        // until the front end exists, the drivable yard is where the game opens
-        var startScene = options.Scene ?? TestTrackScene.Name;
+        FrontendScenes.Register(engine.Scenes);
+        var startScene = options.Scene ?? FrontendScenes.SplashSceneName;
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");

@@ -12,6 +12,7 @@ public sealed class LocalAdOverlay : Behaviour
 
     // ad sizes are in density-independent pixels; a phone is about 540 of them tall in landscape
     private const float CanvasUnitsPerDp = 2f;
+    private const float Margin = 24f;
 
     private static readonly Color Panel = Color.FromHex("#F4F1E8");
     private static readonly Color Ink = Color.FromHex("#2F3437");
@@ -131,10 +132,10 @@ public sealed class LocalAdOverlay : Behaviour
         var (preset, offset) = view.Position switch
         {
             AdPosition.Top => (full ? AnchorPreset.TopStretch : AnchorPreset.TopCenter, Vector2.Zero),
-            AdPosition.TopLeft => (AnchorPreset.TopLeft, Vector2.Zero),
-            AdPosition.TopRight => (AnchorPreset.TopRight, Vector2.Zero),
-            AdPosition.BottomLeft => (AnchorPreset.BottomLeft, Vector2.Zero),
-            AdPosition.BottomRight => (AnchorPreset.BottomRight, Vector2.Zero),
+            AdPosition.TopLeft => (AnchorPreset.TopLeft, new Vector2(Margin, -Margin)),
+            AdPosition.TopRight => (AnchorPreset.TopRight, new Vector2(-Margin, -Margin)),
+            AdPosition.BottomLeft => (AnchorPreset.BottomLeft, new Vector2(Margin, Margin)),
+            AdPosition.BottomRight => (AnchorPreset.BottomRight, new Vector2(-Margin, Margin)),
             AdPosition.Center => (AnchorPreset.MiddleCenter, new Vector2(0f, -40f)),
             _ => (full ? AnchorPreset.BottomStretch : AnchorPreset.BottomCenter, Vector2.Zero),
         };
