@@ -1,14 +1,15 @@
 namespace Brixmoor.Platform;
 
-// the platform services each engine owns; all but input are made on first use
+// the platform services each engine owns, each made on first use
 public sealed partial class Engine
 {
+    private InputState? _input;
     private AudioSystem? _audio;
     private AppServices? _app;
     private SettingsStore? _settings;
 
     /// <summary>Latched at the start of every frame, before the <see cref="FramePhase.Input"/> handlers run.</summary>
-    public InputState Input { get; } = new();
+    public InputState Input => _input ??= new InputState(Logger);
 
     public AudioSystem Audio => _audio ??= new AudioSystem(this);
 
@@ -16,5 +17,5 @@ public sealed partial class Engine
     public AppServices App => _app ??= new AppServices(Logger, Options.DevelopmentBuild, Options.Seed);
 
     /// <summary>The stored settings in <see cref="EngineOptions.DataDirectory"/> (or the user's data folder), loaded on first use.</summary>
-    public SettingsStore Settings => _settings ??= new SettingsStore(DataFolder.Ensure(Options.DataDirectory), Logger);
+    public SettingsStore Settings => _settings ??= new SettingsStore(DataFolder.Resolve(Options.DataDirectory), Logger);
 }

@@ -19,6 +19,7 @@ public sealed class InputState
 {
     private static readonly object s_defaultWriter = new();
 
+    private readonly Logger? _logger;
     private readonly Buttons _keys = new(Enum.GetValues<Key>().Length);
     private readonly Buttons _mouse = new(Enum.GetValues<MouseButton>().Length);
     private readonly Dictionary<string, List<AxisWrite>> _axes = new(StringComparer.Ordinal);
@@ -28,6 +29,8 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private Vector2 _liveMouse;
     private float _pendingWheel;
+
+    public InputState(Logger? logger = null) => _logger = logger;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -57,7 +60,19 @@ public sealed class InputState
     {
         for (var i = 0; i < _feeders.Count; i++)
         {
-            if (!_feeders[i].Feed(this))
+            bool keep;
+            try
+            {
+                keep = _feeders[i].Feed(this);
+            }
+            catch (Exception e)
+            {
+                // a broken feeder loses its own input for this frame, nobody else's
+                _logger?.Error($"Exception in input feeder {_feeders[i].GetType().Name}: {e}");
+                keep = true;
+            }
+
+            if (!keep)
             {
                 _feeders.RemoveAt(i--);
             }

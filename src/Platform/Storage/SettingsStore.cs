@@ -67,7 +67,31 @@ public sealed class SettingsStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+
+        // a lone surrogate would be saved as U+FFFD and come back as a different key
+        if (key.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF') && !IsWellFormed(key))
+        {
+            throw new ArgumentException("settings key is not valid Unicode text", nameof(key));
+        }
+
         _values[key] = value;
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public bool HasKey(string key)

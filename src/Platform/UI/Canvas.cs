@@ -55,21 +55,6 @@ public sealed class Canvas : Behaviour
 
     public RectTransform RectTransform => UiTree.EnsureRect(GameObject);
 
-    /// <summary>The canvas that decides where this one draws: itself when root or overriding, else the one above.</summary>
-    internal Canvas SortingCanvas
-    {
-        get
-        {
-            var c = this;
-            while (!c.OverrideSorting && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } above)
-            {
-                c = above;
-            }
-
-            return c;
-        }
-    }
-
     public static float ScaleFor(int width, int height, Vector2 reference, float match)
     {
         if (width <= 0 || height <= 0 || reference.X <= 0f || reference.Y <= 0f)

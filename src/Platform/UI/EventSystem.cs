@@ -15,7 +15,9 @@ public sealed class EventSystem
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly Dictionary<Key, (IKeyControl Control, int PressId)> _heldKeys = [];
     private readonly List<IKeyControl> _keyControls = [];
+    private readonly List<Behaviour> _handlers = [];
     private bool _treeFresh;
+    private bool _inProcess;
 
     internal EventSystem(Engine engine)
     {
@@ -52,16 +54,31 @@ public sealed class EventSystem
     /// <summary>Whether a pointer (mouse: <see cref="PointerEventData.MousePointerId"/>) is pressed on a screen element now.</summary>
     public bool IsPressOnUI(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.OnUi;
 
-    /// <summary>All drawn elements in drawing order (bottom first), for the renderer.</summary>
-    public void CollectDrawOrder(List<Graphic> into)
+    /// <summary>Everything to draw, bottom first, with its place on screen and opacity, for the renderer.</summary>
+    public void CollectDrawOrder(List<UiDrawItem> into)
     {
         _tree.Rebuild();
-        _tree.CopyGraphics(into);
+        _treeFresh = false;
+        _tree.CopyItems(into);
     }
 
     internal void Process()
     {
         _treeFresh = false;
+        _inProcess = true;
+        try
+        {
+            Route();
+        }
+        finally
+        {
+            _treeFresh = false;
+            _inProcess = false;
+        }
+    }
+
+    private void Route()
+    {
         if (!Enabled)
         {
             ReleaseAll();
@@ -111,10 +128,11 @@ public sealed class EventSystem
 
     private void Refresh()
     {
+        // the presses of one frame share a tree; outside the input phase every call looks afresh
         if (!_treeFresh)
         {
             _tree.Rebuild();
-            _treeFresh = true;
+            _treeFresh = _inProcess;
         }
     }
 
@@ -140,7 +158,14 @@ public sealed class EventSystem
         {
             if (b is IPointerDownHandler h && b.IsActiveAndEnabled)
             {
-                Call(b, "OnPointerDown", () => h.OnPointerDown(data));
+                try
+                {
+                    h.OnPointerDown(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IPointerDownHandler.OnPointerDown));
+                }
             }
         }
     }
@@ -164,7 +189,14 @@ public sealed class EventSystem
         {
             if (b is IDragHandler h && b.IsActiveAndEnabled)
             {
-                Call(b, "OnDrag", () => h.OnDrag(data));
+                try
+                {
+                    h.OnDrag(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IDragHandler.OnDrag));
+                }
             }
         }
     }
@@ -214,7 +246,14 @@ public sealed class EventSystem
         {
             if (b is IPointerUpHandler h && !b.IsDestroyed)
             {
-                Call(b, "OnPointerUp", () => h.OnPointerUp(data));
+                try
+                {
+                    h.OnPointerUp(data);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(e, nameof(IPointerUpHandler.OnPointerUp));
+                }
             }
         }
     }
@@ -269,8 +308,21 @@ public sealed class EventSystem
         return null;
     }
 
-    // a snapshot: handlers may add or remove components
-    private static Behaviour[] Handlers(GameObject go) => [.. go.Components.OfType<Behaviour>()];
+    // a snapshot, as handlers may add or remove components; dispatches never nest, so one buffer serves
+    private List<Behaviour> Handlers(GameObject go)
+    {
+        _handlers.Clear();
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                _handlers.Add(b);
+            }
+        }
+
+        return _handlers;
+    }
 
     private void ProcessKeys(InputState input)
     {

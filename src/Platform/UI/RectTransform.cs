@@ -76,8 +76,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            Resolve(out _, out var rect);
-            return rect;
+            return Resolve().Rect;
         }
     }
 
@@ -138,8 +137,9 @@ public sealed class RectTransform : Transform
     /// <summary>Maps the element's own space to window pixels.</summary>
     public Matrix3x2 LocalToScreen(out Rect localRect)
     {
-        Resolve(out var toCanvas, out localRect);
-        return toCanvas * CanvasToScreen();
+        var frame = Resolve();
+        localRect = frame.Rect;
+        return frame.ToScreen(GameObject.Engine.ScreenHeight);
     }
 
     internal static (Vector2 Min, Vector2 Max) Anchors(AnchorPreset preset) => preset switch
@@ -163,70 +163,35 @@ public sealed class RectTransform : Transform
         _ => throw new ArgumentOutOfRangeException(nameof(preset)),
     };
 
-    /// <summary>The root canvas this element is laid out in, if any.</summary>
-    internal Canvas? RootCanvas()
+    /// <summary>Lays this element out in its parent's frame; a canvas not under another one starts a frame of its own.</summary>
+    internal LayoutFrame LayoutIn(in LayoutFrame parent)
     {
-        Canvas? found = null;
-        for (Transform? t = this; t is not null; t = t.Parent)
+        if (!parent.InCanvas && GameObject.GetComponent<Canvas>() is { } canvas)
         {
-            var c = t.GameObject.GetComponent<Canvas>();
-            if (c is not null)
-            {
-                found = c;
-            }
+            return LayoutFrame.ForRootCanvas(canvas);
         }
 
-        return found;
-    }
-
-    private Matrix3x2 CanvasToScreen()
-    {
-        var engine = GameObject.Engine;
-        var scale = RootCanvas()?.ScaleFactor ?? 1f;
-        return Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, engine.ScreenHeight);
-    }
-
-    /// <summary>Own rectangle (origin at the pivot) and the map from own space to root canvas space.</summary>
-    private void Resolve(out Matrix3x2 toCanvas, out Rect rect)
-    {
-        var parent = ParentRect();
-        var canvas = GameObject.GetComponent<Canvas>();
-        if (canvas is not null && canvas.IsRootCanvas)
-        {
-            // a root canvas covers the window, whatever its own anchors say
-            var s = canvas.ScaleFactor;
-            var engine = GameObject.Engine;
-            rect = new Rect(0f, 0f, engine.ScreenWidth / s, engine.ScreenHeight / s);
-            toCanvas = Matrix3x2.Identity;
-            return;
-        }
-
-        Rect parentRect;
-        Matrix3x2 parentToCanvas;
-        if (parent is null)
-        {
-            // outside any canvas the window itself is the parent, one unit a pixel
-            var engine = GameObject.Engine;
-            parentRect = new Rect(0f, 0f, engine.ScreenWidth, engine.ScreenHeight);
-            parentToCanvas = Matrix3x2.Identity;
-        }
-        else
-        {
-            parent.Resolve(out parentToCanvas, out parentRect);
-        }
-
-        var aMin = parentRect.Min + (parentRect.Size * _anchorMin);
-        var aMax = parentRect.Min + (parentRect.Size * _anchorMax);
+        var p = parent.Rect;
+        var aMin = p.Min + (p.Size * _anchorMin);
+        var aMax = p.Min + (p.Size * _anchorMax);
         var size = aMax - aMin + _sizeDelta;
         var pivotPoint = aMin + ((aMax - aMin) * _pivot) + _anchoredPosition;
-        rect = new Rect(-size.X * _pivot.X, -size.Y * _pivot.Y, size.X, size.Y);
+        var rect = new Rect(-size.X * _pivot.X, -size.Y * _pivot.Y, size.X, size.Y);
 
         var scale = LocalScale;
-        var x = Vector3.Transform(Vector3.UnitX, LocalRotation);
-        var angle = MathF.Atan2(x.Y, x.X);
-        var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPoint);
-        toCanvas = local * parentToCanvas;
+        var local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateTranslation(pivotPoint);
+        var rotation = LocalRotation;
+        if (rotation != Quaternion.Identity)
+        {
+            var x = Vector3.Transform(Vector3.UnitX, rotation);
+            local = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(MathF.Atan2(x.Y, x.X)) * Matrix3x2.CreateTranslation(pivotPoint);
+        }
+
+        return new LayoutFrame(local * parent.ToCanvas, rect, parent.Scale, parent.InCanvas);
     }
+
+    private LayoutFrame Resolve() =>
+        LayoutIn(ParentRect() is { } parent ? parent.Resolve() : LayoutFrame.ForWindow(GameObject.Engine));
 
     private RectTransform? ParentRect()
     {
@@ -251,4 +216,26 @@ public sealed class RectTransform : Transform
         Log.Error($"Refused a non-finite layout value for '{Name}'");
         return old;
     }
+}
+
+/// <summary>
+/// An element's place: its rectangle in its own space (origin at the pivot), the map from that space to its root
+/// canvas (Y up) and the canvas's scale to window pixels.
+/// </summary>
+internal readonly record struct LayoutFrame(Matrix3x2 ToCanvas, Rect Rect, float Scale, bool InCanvas)
+{
+    /// <summary>Outside any canvas the window itself is the parent, one unit a pixel.</summary>
+    public static LayoutFrame ForWindow(Engine engine) =>
+        new(Matrix3x2.Identity, new Rect(0f, 0f, engine.ScreenWidth, engine.ScreenHeight), 1f, false);
+
+    /// <summary>A root canvas covers the window, whatever its own anchors say.</summary>
+    public static LayoutFrame ForRootCanvas(Canvas canvas)
+    {
+        var engine = canvas.GameObject.Engine;
+        var s = Canvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        return new LayoutFrame(Matrix3x2.Identity, new Rect(0f, 0f, engine.ScreenWidth / s, engine.ScreenHeight / s), s, true);
+    }
+
+    public Matrix3x2 ToScreen(int screenHeight) =>
+        ToCanvas * Matrix3x2.CreateScale(Scale, -Scale) * Matrix3x2.CreateTranslation(0f, screenHeight);
 }

@@ -44,11 +44,11 @@ internal sealed class UiTree
         _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
     }
 
-    public void CopyGraphics(List<Graphic> into)
+    public void CopyItems(List<UiDrawItem> into)
     {
         foreach (var b in _batches)
         {
-            into.AddRange(b.Graphics);
+            into.AddRange(b.Items);
         }
     }
 
@@ -58,12 +58,12 @@ internal sealed class UiTree
         for (var i = _batches.Count - 1; i >= 0; i--)
         {
             var batch = _batches[i];
-            for (var j = batch.Graphics.Count - 1; j >= 0; j--)
+            for (var j = batch.Items.Count - 1; j >= 0; j--)
             {
-                var g = batch.Graphics[j];
-                if (batch.Hittable[j] && g.RaycastTarget && g.RectTransform.ContainsScreenPoint(screen))
+                var item = batch.Items[j];
+                if (batch.Hittable[j] && item.Graphic.RaycastTarget && item.Contains(screen))
                 {
-                    return g;
+                    return item.Graphic;
                 }
             }
         }
@@ -83,17 +83,23 @@ internal sealed class UiTree
     private void Walk(Scene scene)
     {
         var roots = scene.RootObjects;
+        var window = LayoutFrame.ForWindow(_engine);
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], null, true, 1f);
+            Visit(roots[i], null, true, 1f, window);
         }
     }
 
-    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha)
+    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha, LayoutFrame frame)
     {
         if (!go.ActiveInHierarchy)
         {
             return;
+        }
+
+        if (go.Transform is RectTransform rt)
+        {
+            frame = rt.LayoutIn(frame);
         }
 
         var components = go.Components;
@@ -105,6 +111,11 @@ internal sealed class UiTree
                     if (!canvas.Enabled)
                     {
                         return;
+                    }
+
+                    if (!frame.InCanvas)
+                    {
+                        frame = LayoutFrame.ForRootCanvas(canvas);
                     }
 
                     if (batch is null || canvas.OverrideSorting)
@@ -123,12 +134,13 @@ internal sealed class UiTree
 
         if (batch is not null)
         {
+            var toScreen = frame.ToScreen(_engine.ScreenHeight);
             for (var i = 0; i < components.Count; i++)
             {
                 switch (components[i])
                 {
                     case Graphic { Enabled: true } g:
-                        batch.Graphics.Add(g);
+                        batch.Items.Add(new UiDrawItem(g, toScreen, frame.Rect, alpha * g.Color.A));
                         batch.Hittable.Add(blocks);
                         break;
                     case IKeyControl { KeyHint: not null } k when alpha > 0f && ((Behaviour)k).Enabled:
@@ -141,7 +153,7 @@ internal sealed class UiTree
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, batch, blocks, alpha);
+            Visit(children[i].GameObject, batch, blocks, alpha, frame);
         }
     }
 
@@ -167,13 +179,13 @@ internal sealed class UiTree
     {
         public int Order;
         public int Sequence;
-        public readonly List<Graphic> Graphics = [];
+        public readonly List<UiDrawItem> Items = [];
         public readonly List<bool> Hittable = [];
         public readonly List<IKeyControl> KeyControls = [];
 
         public void Clear()
         {
-            Graphics.Clear();
+            Items.Clear();
             Hittable.Clear();
             KeyControls.Clear();
         }
@@ -190,4 +202,25 @@ internal interface IKeyControl
     void KeyDown(int pressId);
 
     void KeyUp(int pressId);
+}
+
+/// <summary>One element to draw: the graphic, the map from its own space to window pixels, its rectangle in that space and its opacity.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, Matrix3x2 LocalToScreen, Rect LocalRect, float Alpha)
+{
+    /// <summary>Bounding rectangle in window pixels.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = LocalRect;
+            var a = Vector2.Transform(r.Min, LocalToScreen);
+            var b = Vector2.Transform(r.Max, LocalToScreen);
+            var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), LocalToScreen);
+            var d = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), LocalToScreen);
+            return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
+
+    public bool Contains(Vector2 screen) =>
+        Matrix3x2.Invert(LocalToScreen, out var inv) && LocalRect.Contains(Vector2.Transform(screen, inv));
 }

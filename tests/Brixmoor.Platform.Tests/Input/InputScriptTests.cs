@@ -1,4 +1,4 @@
-namespace Brixmoor.Platform.Tests.Input;
+namespace Brixmoor.Platform.Tests.InputModel;
 
 public sealed class InputScriptTests
 {
@@ -7,10 +7,10 @@ public sealed class InputScriptTests
         public readonly List<string> Frames = [];
 
         protected override void Update() => Frames.Add(
-            $"{(Platform.Input.GetKeyDown(Key.Enter) ? "E" : "")}"
-            + $"{(Platform.Input.GetKey(Key.W) ? "W" : "")}"
-            + $"{(Platform.Input.GetMouseButtonDown(MouseButton.Left) ? $"C{Platform.Input.MousePosition.X}" : "")}"
-            + $"{Platform.Input.GetAxis("ExBodyLR")}");
+            $"{(Input.GetKeyDown(Key.Enter) ? "E" : "")}"
+            + $"{(Input.GetKey(Key.W) ? "W" : "")}"
+            + $"{(Input.GetMouseButtonDown(MouseButton.Left) ? $"C{Input.MousePosition.X}" : "")}"
+            + $"{Input.GetAxis("ExBodyLR")}");
     }
 
     [Fact]
@@ -31,5 +31,20 @@ public sealed class InputScriptTests
         Assert.Equal(["0", "E1", "W1", "W0", "-0.5", "C640-0.5", "-0.5"], reader.Frames);
         Assert.True(script.IsFinished);
         Assert.Empty(test.Log.Entries);
+    }
+
+    [Fact]
+    public void AThrowingScriptStepIsLoggedAndTheFrameGoesOn()
+    {
+        var test = new TestEngine();
+        var reader = new GameObject("reader").AddComponent<Reader>();
+        test.Engine.Input.AddFeeder(new InputScript()
+            .At(1, _ => throw new InvalidOperationException("bad step"))
+            .TapKey(2, Key.Enter));
+
+        test.Step(3);
+
+        Assert.Equal(["0", "0", "E0"], reader.Frames);
+        Assert.Contains("bad step", Assert.Single(test.Log.Errors));
     }
 }

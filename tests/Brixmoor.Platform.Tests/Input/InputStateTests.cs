@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Brixmoor.Platform.Tests.Input;
+namespace Brixmoor.Platform.Tests.InputModel;
 
 public sealed class InputStateTests
 {

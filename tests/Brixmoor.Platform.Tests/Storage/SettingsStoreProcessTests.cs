@@ -54,7 +54,7 @@ public sealed class SettingsStoreProcessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TwoProcessesSavingOneStoreNeverLeaveItUnreadable()
+    public async Task TwoProcessesSavingOneStoreNeverLeaveItUnreadable()
     {
         using var folder = new TempDataFolder();
         Seed(folder.Path);
@@ -72,14 +72,18 @@ public sealed class SettingsStoreProcessTests(ITestOutputHelper output)
             reads++;
         }
 
-        first.WaitForExit();
-        second.WaitForExit();
+        var outputs = await drain;
+        await first.WaitForExitAsync();
+        await second.WaitForExitAsync();
         Assert.Equal(0, first.ExitCode);
         Assert.Equal(0, second.ExitCode);
         var (last, lastLog) = Load(folder.Path);
         Assert.Empty(lastLog.Entries);
+
+        // last writer wins: the file holds the final save of whichever process renamed last
+        var finalSaves = outputs.Select(o => int.Parse(o.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1])).ToArray();
         Assert.Contains(last!.Value.Writer, new[] { 1, 2 });
-        Assert.Equal(300, last.Value.Generation);
+        Assert.Equal(finalSaves[last.Value.Writer - 1], last.Value.Generation);
         Assert.Equal([SettingsStore.DefaultFileName], folder.FileNames());
         output.WriteLine($"{reads} reads while two processes saved 300 times each");
     }

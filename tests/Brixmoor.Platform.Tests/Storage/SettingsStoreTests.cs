@@ -79,6 +79,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.Save();
         Assert.Equal(0, Open().Count);
+        Assert.Throws<ArgumentException>(() => store.SetInt("half \uD800 pair", 1));
     }
 
     [Fact]

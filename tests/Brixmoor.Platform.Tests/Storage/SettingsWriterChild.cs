@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brixmoor.Platform.Tests.Storage;
 
@@ -62,9 +63,10 @@ internal static class SettingsWriterChild
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the writer");
     }
 
-    // dotnet test sets DOTNET_HOST_PATH for the processes it starts; fall back to the muxer on PATH
+    // dotnet test sets DOTNET_HOST_PATH; otherwise the muxer sits three folders above the running runtime
     private static string DotnetHost()
     {
+        var muxer = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host))
         {
@@ -72,7 +74,13 @@ internal static class SettingsWriterChild
         }
 
         var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        if (self is not null && Path.GetFileName(self) == muxer)
+        {
+            return self;
+        }
+
+        var besideRuntime = Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", muxer));
+        return File.Exists(besideRuntime) ? besideRuntime : muxer;
     }
 }
 

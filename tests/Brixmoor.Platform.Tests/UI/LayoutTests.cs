@@ -121,4 +121,33 @@ public class LayoutTests
         Assert.Equal(w, text.PreferredSize.X, 3);
         Assert.Equal(h, text.PreferredSize.Y, 3);
     }
+
+    [Fact]
+    public void TheDrawListIsBottomFirstWithGroupOpacityAndTheSamePlacesAsTheElements()
+    {
+        var f = new UiFixture(1280, 720);
+        var top = f.Canvas("top", 1);
+        var hud = f.Canvas("hud", 0);
+        f.Element("over", top.Transform, 0, 0, 300, 300);
+        var a = f.Element("a", hud.Transform, 100, 100, 400, 200);
+        a.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        a.LocalEulerAngles = new Vector3(0, 0, 30);
+        var b = f.Element("b", a, 10, 10, 50, 50);
+        b.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        f.Element("hidden", hud.Transform, 0, 0, 10, 10).GetComponent<Image>()!.Enabled = false;
+
+        var items = new List<UiDrawItem>();
+        f.Engine.EventSystem.CollectDrawOrder(items);
+
+        Assert.Equal(["a", "b", "over"], items.Select(i => i.Graphic.GameObject.Name));
+        Assert.Equal([1f, 0.5f, 1f], items.Select(i => i.Alpha));
+        foreach (var item in items)
+        {
+            var expected = item.Graphic.RectTransform.GetScreenRect();
+            Assert.Equal(expected.X, item.ScreenRect.X, 3);
+            Assert.Equal(expected.Y, item.ScreenRect.Y, 3);
+            Assert.Equal(expected.Width, item.ScreenRect.Width, 3);
+            Assert.Equal(expected.Height, item.ScreenRect.Height, 3);
+        }
+    }
 }

@@ -23,10 +23,12 @@ internal sealed class UiFixture
     public Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
+        var rt = go.AddComponent<RectTransform>();
         if (parent is not null)
         {
-            go.Transform.SetParent(parent, false);
+            // a nested canvas covers its parent
+            rt.SetParent(parent, false);
+            rt.Place(AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         }
 
         var c = go.AddComponent<Canvas>();

@@ -1,0 +1,125 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Platform.Tests.UI;
+
+public class OnScreenControlTests
+{
+    // a 300-unit stick with its centre at (350, 350) on a 1920×1080 canvas: radius 150
+    private static (UiFixture F, VirtualJoystick Stick) Stick()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas("controls");
+        var rt = f.Element("stick", canvas.Transform, 200, 200, 300, 300);
+        var stick = rt.GameObject.AddComponent<VirtualJoystick>();
+        stick.HorizontalAxis = "ExBodyLR";
+        stick.VerticalAxis = "EXBodyU&D";
+        return (f, stick);
+    }
+
+    [Theory]
+    [InlineData(150, 0, 1, 0)]
+    [InlineData(75, 75, 0.5f, 0.5f)]
+    [InlineData(0, -75, 0, -0.5f)]
+    [InlineData(400, 30, 1, 0.2f)]   // well past the rim the pushed axis reads exactly 1
+    [InlineData(-300, -300, -1, -1)]
+    public void DraggingTheStickWritesBothAxesAndLettingGoZeroesThem(float dx, float dy, float h, float v)
+    {
+        var (f, stick) = Stick();
+
+        f.Touch(0, UiFixture.Screen(350, 350));
+        Assert.True(stick.IsHeld);
+        f.Touch(0, UiFixture.Screen(350 + dx, 350 + dy));
+
+        Assert.Equal(h, f.Input.GetAxis("ExBodyLR"), 4);
+        Assert.Equal(v, f.Input.GetAxis("EXBodyU&D"), 4);
+        Assert.True(stick.HandleOffset.Length() <= 150.001f);
+
+        f.EndTouch(0);
+        Assert.Equal(0f, f.Input.GetAxis("ExBodyLR"));
+        Assert.Equal(0f, f.Input.GetAxis("EXBodyU&D"));
+        Assert.False(stick.IsHeld);
+    }
+
+    [Fact]
+    public void APressInTheCornerOutsideTheCircleDoesNotTakeTheStick()
+    {
+        var (f, stick) = Stick();
+
+        f.MouseDown(UiFixture.Screen(490, 490));
+        f.MouseMove(UiFixture.Screen(350, 200));
+
+        Assert.False(stick.IsHeld);
+        Assert.Equal(0f, f.Input.GetAxis("EXBodyU&D"));
+    }
+
+    [Fact]
+    public void TwoThumbsWorkTwoControlsAndAHoldButtonStaysDownUntilItsLastPointerLifts()
+    {
+        var (f, stick) = Stick();
+        var rt = f.Element("hoistDown", stick.Transform.Parent!, 1600, 200, 200, 200);
+        var hold = rt.GameObject.AddComponent<HoldButton>();
+        hold.Axis = "TowerCraneU&D";
+        hold.Value = -1f;
+        var journal = new List<string>();
+        hold.PointerDown.AddListener(() => journal.Add("down"));
+        hold.PointerUp.AddListener(() => journal.Add("up"));
+        var onHold = UiFixture.Screen(1700, 300);
+
+        f.Touch(0, UiFixture.Screen(350, 350));
+        f.Touch(1, onHold);
+        f.Touch(0, UiFixture.Screen(500, 350));
+        Assert.Equal(1f, f.Input.GetAxis("ExBodyLR"));
+        Assert.Equal(-1f, f.Input.GetAxis("TowerCraneU&D"));
+
+        f.MouseDown(onHold);
+        f.EndTouch(1);
+        Assert.Equal(-1f, f.Input.GetAxis("TowerCraneU&D"));
+        Assert.Equal(1f, f.Input.GetAxis("ExBodyLR"));
+
+        f.MouseUp(UiFixture.Screen(10, 10)); // lifted elsewhere: still a release
+        Assert.Equal(0f, f.Input.GetAxis("TowerCraneU&D"));
+        Assert.Equal(["down", "up"], journal);
+        Assert.True(stick.IsHeld);
+    }
+
+    [Fact]
+    public void SwitchingAHeldControlOffReleasesIt()
+    {
+        var (f, stick) = Stick();
+        var hold = f.Element("up", stick.Transform.Parent!, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
+        hold.Axis = "Vertical";
+
+        f.Touch(0, UiFixture.Screen(450, 350));
+        f.Touch(1, UiFixture.Screen(1700, 300));
+        Assert.Equal(1f, f.Input.GetAxis("Vertical"));
+        stick.GameObject.SetActive(false);
+        hold.GameObject.SetActive(false);
+
+        Assert.Equal(0f, f.Input.GetAxis("ExBodyLR"));
+        Assert.Equal(0f, f.Input.GetAxis("Vertical"));
+        Assert.False(hold.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A2DBodyFallsByItsGravityScale(float gravityScale)
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas("menu");
+        var rt = f.Element("level3", canvas.Transform, 800, 400, 200, 200);
+        rt.GameObject.AddComponent<Rigidbody2D>().GravityScale = gravityScale;
+
+        f.T.RunFor(1f);
+
+        var expected = 0.5f * 9.81f * gravityScale; // over one second
+        var dropped = 400 - rt.AnchoredPosition.Y;
+        Assert.InRange(dropped, expected * 0.95f, (expected * 1.05f) + 1e-3f);
+        if (gravityScale >= 300f)
+        {
+            f.T.RunFor(0.5f);
+            Assert.True(rt.GetScreenRect().Y > 1080, "the element left the bottom of the screen");
+        }
+    }
+}
