@@ -1,6 +1,7 @@
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
+using Brixmoor.Game.Content;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop;
@@ -33,8 +34,11 @@ public static class Program
             Logger = logger,
         });
         ShowcaseScene.Register(engine);
-        Brixmoor.Game.Content.GameplayScene.Register(engine.Scenes);
-        var startScene = options.Scene ?? ShowcaseScene.Name;
+        BenchScene.Register(engine);
+        TestTrackScene.Register(engine.Scenes);
+        GameplayScene.Register(engine.Scenes);
+        // until the front end exists, the drivable yard is where the game opens
+        var startScene = options.Scene ?? TestTrackScene.Name;
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
@@ -43,7 +47,7 @@ public static class Program
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, null);
         }
 
         engine.Scenes.LoadScene(startScene);

@@ -1,12 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brixmoor.Desktop.Host;
+using Brixmoor.Desktop.Rendering;
+using Brixmoor.Desktop.Scenes;
+using Brixmoor.Game;
 using Brixmoor.Platform;
+using Raylib_cs;
 
 namespace Brixmoor.Desktop.Bench;
 
+/// <summary>
+/// Times a fixed camera path through a scene: first the whole engine (frame step, gathering, batching, UI), then the
+/// same draw list with raw raylib calls, in the same window. The last line printed is for scripts.
+/// </summary>
 internal static class BenchRunner
 {
-    public static int Run(Engine engine, DesktopOptions options, string dataDirectory)
+    public const int Frames = 600;
+    private const int WarmUp = 30;
+
+    public static int Run(Engine engine, DesktopOptions options, string dataDirectory, string? levelScene)
     {
-        engine.Logger.Error("bench not yet");
-        return 1;
+        using var app = new DesktopApp(engine, options, dataDirectory);
+        if (!app.Open($"{GameInfo.Title} benchmark", vsync: false))
+        {
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        var sceneName = levelScene ?? BenchScene.Name;
+        engine.Scenes.LoadScene(sceneName);
+        engine.Step(1f / 60f);
+        if (levelScene is null)
+        {
+            BenchUi.Build(engine);
+        }
+
+        engine.Step(1f / 60f);
+        var camera = engine.Rendering.MainCamera;
+        if (camera is null)
+        {
+            engine.Logger.Error($"The scene '{sceneName}' has no active camera to benchmark with");
+            return 1;
+        }
+
+        var path = CameraPath.Around(engine.Rendering);
+        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}");
+
+        var engineTimes = new double[Frames];
+        var rawTimes = new double[Frames];
+        var raw = RawBaseline.Capture(engine, app);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var gen0 = GC.CollectionCount(0);
+
+        Measure(engineTimes, frame =>
+        {
+            path.Pose(frame, out var pos, out var rot);
+            camera.Transform.SetPositionAndRotation(pos, rot);
+            engine.Step(1f / 60f);
+            app.DrawFrame();
+            if (frame == Frames - 1 && options.Screenshot is { } shot)
+            {
+                Screenshot.Save(shot);
+            }
+        });
+        var instances = app.Scene.LastInstanceCount;
+        var drawCalls = app.Scene.LastDrawCalls;
+
+        Measure(rawTimes, frame =>
+        {
+            path.Pose(frame, out var pos, out var rot);
+            raw.Draw(pos, rot);
+        });
+        var collections = GC.CollectionCount(0) - gen0;
+
+        var median = Percentile(engineTimes, 0.5);
+        var p99 = Percentile(engineTimes, 0.99);
+        var rawMedian = Percentile(rawTimes, 0.5);
+        engine.Logger.Info($"Engine path: {instances} instances in {drawCalls} instanced draws per frame; raw path: {raw.InstanceCount} instances in {raw.DrawCalls} draws");
+        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms"));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections}"));
+        return 0;
+    }
+
+    private static void Measure(double[] times, Action<int> frame)
+    {
+        var sw = new Stopwatch();
+        for (var i = -WarmUp; i < times.Length; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            frame(Math.Max(0, i));
+            Raylib.EndDrawing();
+            if (i >= 0)
+            {
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+        }
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var index = (int)Math.Round(q * (sorted.Length - 1));
+        return sorted[index];
+    }
+}
+
+/// <summary>One turn around the scene's renderers, looking at their middle, in <see cref="BenchRunner.Frames"/> frames.</summary>
+internal readonly struct CameraPath
+{
+    private readonly Vector3 _centre;
+    private readonly float _radius;
+    private readonly float _height;
+
+    private CameraPath(Vector3 centre, float radius, float height)
+    {
+        _centre = centre;
+        _radius = radius;
+        _height = height;
+    }
+
+    public static CameraPath Around(RenderWorld world)
+    {
+        Bounds? all = null;
+        foreach (var r in world.MeshRenderers)
+        {
+            if (r.Mesh is not null)
+            {
+                all = all is { } b ? b.Encapsulate(r.Bounds) : r.Bounds;
+            }
+        }
+
+        var box = all ?? new Bounds(Vector3.Zero, new Vector3(20));
+        var half = MathF.Min(MathF.Max(box.Extents.X, box.Extents.Z), 60f);
+        return new CameraPath(box.Center, half * 1.25f, MathF.Max(8f, half * 0.55f));
+    }
+
+    public void Pose(int frame, out Vector3 position, out Quaternion rotation)
+    {
+        var angle = frame * MathF.Tau / BenchRunner.Frames;
+        position = _centre + new Vector3(MathF.Sin(angle) * _radius, _height, MathF.Cos(angle) * _radius);
+        var forward = Vector3.Normalize(_centre - position);
+        // left-handed look rotation: yaw about Y, then pitch about X
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var pitch = -MathF.Asin(forward.Y);
+        rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
     }
 }

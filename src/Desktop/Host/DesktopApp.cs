@@ -19,6 +19,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly string _dataDirectory;
     private SceneRenderer? _scene;
     private Fonts? _fonts;
+    private UiRenderer? _ui;
     private RaylibInput? _input;
     private RaylibAudio? _audio;
     private bool _pausedForFocus;
@@ -83,6 +84,8 @@ internal sealed class DesktopApp : IDisposable
 
         _engine.Logger.Info($"Sun shadows {(_scene.ShadowsEnabled ? "on" : "off")}{(software && _options.Shadows == ShadowSetting.Auto ? " (software OpenGL)" : "")}");
         _fonts = new Fonts(_engine.Logger);
+        TextMeasurer.Current = new FontMeasurer(_fonts);
+        _ui = new UiRenderer(_engine, _fonts);
         if (_options.Window == WindowMode.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -171,7 +174,11 @@ internal sealed class DesktopApp : IDisposable
         {
             ReportOnce("scene", $"Drawing the scene failed: {e}");
         }
+
+        _ui?.Draw(_engine.Clock.UnscaledDeltaTime);
     }
+
+    public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
 
     private readonly HashSet<string> _reported = [];
 
@@ -202,6 +209,11 @@ internal sealed class DesktopApp : IDisposable
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.H) && _ui is not null)
+        {
+            _ui.ShowHints = !_ui.ShowHints;
         }
     }
 
@@ -236,6 +248,8 @@ internal sealed class DesktopApp : IDisposable
 
         _engine.Audio.Backend = null;
         _audio?.Dispose();
+        _ui?.Dispose();
+        TextMeasurer.Current = RoughTextMeasurer.Instance;
         _fonts?.Dispose();
         _scene?.Dispose();
         if (_windowOpen)

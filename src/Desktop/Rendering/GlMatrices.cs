@@ -1,9 +1,10 @@
 namespace Brixmoor.Desktop.Rendering;
 
 /// <summary>
-/// The one place where the world's left-handed frame (X right, Y up, Z forward) meets OpenGL's right-handed one.
-/// View matrices mirror Z, so the winding of every world-space triangle flips on screen and the renderer culls
-/// GL's "front" faces. Matrices handed to raylib are transposed here too.
+/// The one place where the world's left-handed frame (X right, Y up, Z forward) meets OpenGL's right-handed one:
+/// view matrices mirror Z, which leaves the picture on screen as the left-handed camera sees it, so meshes wound
+/// counter-clockwise from the front (the engine's rule) are GL front faces. Matrices handed to raylib are
+/// transposed here too.
 /// </summary>
 public static class GlMatrices
 {

@@ -134,7 +134,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 continue;
             }
 
-            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            var face = MeshBuilder.FaceNormal(verts[a], verts[b], verts[c]);
             n[a] += face;
             n[b] += face;
             n[c] += face;

@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
-    private Texture2D _noise;
+    private Raylib_cs.Texture2D _noise;
     private RenderTexture2D _shadowTarget;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -58,6 +58,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsEnabled { get; }
 
+    internal ShaderProgram Lit => _lit;
+
+    internal Raylib_cs.Material LitMaterial => _litMaterial;
+
+    internal GpuMeshCache Meshes => _meshes;
+
     /// <summary>Instances drawn in the last frame (opaque and transparent), for the benchmark's sanity check.</summary>
     public int LastInstanceCount { get; private set; }
 
@@ -74,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
 
-        var tex = new Texture2D { Id = depth, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        var tex = new Raylib_cs.Texture2D { Id = depth, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
         _shadowTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
         _lit.Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = _lit["shadowMap"];
         _litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = tex;
@@ -116,20 +122,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(CullBack);
 
-        _lit.Set("sunDir", toSun);
-        _lit.Set("sunColor", settings.SunColor);
-        _lit.Set("skyColor", settings.AmbientSky);
-        _lit.Set("groundColor", settings.AmbientGround);
-        _lit.Set("fogColor", fogColor);
-        // fog is at least thick enough to hide the far clip, so objects fade out instead of popping
-        _lit.Set("fogDensity", settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / far) : 0f);
-        _lit.Set("camPos", eye);
-        _lit.Set("useShadow", ShadowsEnabled ? 1 : 0);
-        _lit.Set("shadowTexel", 1f / ShadowSize);
-        _lit.Set("shadowBias", ShadowBias);
-        _lit.Set("lightVP", lightViewProj);
+        SetLightUniforms(settings, fogColor, eye, far, toSun, lightViewProj);
 
         var drawCalls = 0;
         var instances = 0;
@@ -198,7 +193,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetSurface(Vector3 emission, bool unlit)
+    internal void SetLightUniforms(RenderSettingsData settings, Color fogColor, Vector3 eye, float far, Vector3 toSun, in Matrix4x4 lightViewProj)
+    {
+        _lit.Set("sunDir", toSun);
+        _lit.Set("sunColor", settings.SunColor);
+        _lit.Set("skyColor", settings.AmbientSky);
+        _lit.Set("groundColor", settings.AmbientGround);
+        _lit.Set("fogColor", fogColor);
+        // fog is at least thick enough to hide the far clip, so objects fade out instead of popping
+        _lit.Set("fogDensity", settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / far) : 0f);
+        _lit.Set("camPos", eye);
+        _lit.Set("useShadow", ShadowsEnabled ? 1 : 0);
+        _lit.Set("shadowTexel", 1f / ShadowSize);
+        _lit.Set("shadowBias", ShadowBias);
+        _lit.Set("lightVP", lightViewProj);
+    }
+
+    internal void SetSurface(Vector3 emission, bool unlit)
     {
         _lit.Set("emission", emission);
         _lit.Set("unlit", unlit ? 1 : 0);
@@ -299,6 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(lightView));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(lightProj));
         Rlgl.EnableBackfaceCulling();
+        // back faces into the shadow map: what acne there is lands on the unlit side
         Rlgl.SetCullFace(CullFront);
         _depth.Set("shadowBias", 0f);
         foreach (var b in _frameBatches)
@@ -320,7 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return lightView * lightProj;
     }
 
-    private void DrawSky(Material sky, RenderSettingsData settings, in Matrix4x4 viewProj, Vector3 eye, Vector3 toSun)
+    internal void DrawSky(Material sky, RenderSettingsData settings, in Matrix4x4 viewProj, Vector3 eye, Vector3 toSun)
     {
         Matrix4x4.Invert(viewProj, out var inv);
         Rlgl.DrawRenderBatchActive();

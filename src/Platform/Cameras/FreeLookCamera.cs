@@ -10,9 +10,9 @@ public enum CameraUpdateType
 }
 
 /// <summary>
-/// Free-look orbit camera: circles a target at a look angle (yaw) and tilt angle (pitch, degrees), turned by the
-/// look axes (mouse or touch drag, the gamepad's right stick). A <see cref="WallClipProtection"/> on the same object
-/// pulls it in when geometry is in the way.
+/// Free-look orbit camera: circles a target at a look angle (yaw) and tilt angle (pitch, degrees). The player turns
+/// it by dragging with the mouse and through the look axes, which a touch pad or the gamepad's right stick writes.
+/// A <see cref="WallClipProtection"/> on the same object pulls it in when geometry is in the way.
 /// </summary>
 public sealed class FreeLookCamera : Behaviour
 {
@@ -38,8 +38,11 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>How quickly the rig catches up with the target (per second); 0 snaps.</summary>
     public float MoveSpeed = 5f;
 
-    /// <summary>Degrees per unit of look axis.</summary>
-    public float TurnSpeed = 3f;
+    /// <summary>Degrees per second at full deflection of a look axis.</summary>
+    public float TurnSpeed = 150f;
+
+    /// <summary>Degrees per pixel of mouse drag (left button held); 0 turns dragging off.</summary>
+    public float DragSensitivity = 0.25f;
 
     public CameraUpdateType UpdateType = CameraUpdateType.Frame;
 
@@ -97,8 +100,15 @@ public sealed class FreeLookCamera : Behaviour
     {
         if (ReadInput)
         {
-            LookAngle += AxisInput.GetRaw(LookXAxis) * TurnSpeed;
-            TiltAngle -= AxisInput.GetRaw(LookYAxis) * TurnSpeed;
+            var input = GameObject.Engine.Input;
+            LookAngle += input.GetAxis(LookXAxis) * TurnSpeed * dt;
+            TiltAngle -= input.GetAxis(LookYAxis) * TurnSpeed * dt;
+            if (DragSensitivity > 0f && input.GetMouseButton(MouseButton.Left))
+            {
+                // pixels grow downwards: dragging up looks up
+                LookAngle += input.MouseDelta.X * DragSensitivity;
+                TiltAngle += input.MouseDelta.Y * DragSensitivity;
+            }
         }
 
         LookAngle = Mathf.Repeat360(LookAngle);

@@ -77,7 +77,7 @@ public sealed class WallClipProtection : Behaviour
 
             if (!hit.Collider.CompareTag(DontClipTag))
             {
-                distance = (wanted - remaining) + hit.Distance - SphereCastRadius;
+                distance = (wanted - remaining) + hit.Distance;
                 return true;
             }
 

@@ -314,7 +314,8 @@ public sealed class MeshCollider : Collider
                 continue;
             }
 
-            triangles.Add(new JTriangle(a, b, c));
+            // our meshes wind counter-clockwise in a left-handed frame; the library's front side is the other winding
+            triangles.Add(new JTriangle(a, c, b));
         }
 
         if (triangles.Count == 0)

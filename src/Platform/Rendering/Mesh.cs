@@ -56,7 +56,7 @@ public sealed class Mesh
     /// <summary>Optional per-vertex colours multiplied with the material colour.</summary>
     public Color[]? Colors { get; set; }
 
-    /// <summary>Triangles facing where cross(b − a, c − a) points (clockwise seen from the front in this left-handed frame).</summary>
+    /// <summary>Triangles, counter-clockwise seen from the front in this left-handed frame's screen: (c − a) × (b − a) points out of the front.</summary>
     public int[] Indices { get; set; } = [];
 
     public Bounds Bounds { get; private set; }
@@ -95,7 +95,8 @@ public sealed class Mesh
         for (var i = 0; i + 2 < Indices.Length; i += 3)
         {
             int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
-            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            // counter-clockwise from the front in a left-handed frame: (c - a) × (b - a) points out of the front
+            var face = Vector3.Cross(_vertices[c] - _vertices[a], _vertices[b] - _vertices[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;

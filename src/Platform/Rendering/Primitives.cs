@@ -58,11 +58,11 @@ public static class Primitives
                 var c = a + cellsX + 1;
                 var d = c + 1;
                 idx[k++] = a;
+                idx[k++] = d;
                 idx[k++] = c;
-                idx[k++] = d;
                 idx[k++] = a;
-                idx[k++] = d;
                 idx[k++] = b;
+                idx[k++] = d;
             }
         }
 
@@ -95,14 +95,14 @@ public static class Primitives
             var top1 = (d1 * topRadius) + (Vector3.UnitY * 0.5f);
             if (topRadius > 0f)
             {
-                b.Triangle(bot0, top1, top0, n0, n1, n0);
-                b.Triangle(top0, top1, new Vector3(0, 0.5f, 0), Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
+                b.Triangle(bot0, top0, top1, n0, n0, n1);
+                b.Triangle(top0, new Vector3(0, 0.5f, 0), top1, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
             }
 
             if (bottomRadius > 0f)
             {
-                b.Triangle(bot0, bot1, top1, n0, n1, n1);
-                b.Triangle(bot0, new Vector3(0, -0.5f, 0), bot1, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+                b.Triangle(bot0, top1, bot1, n0, n1, n1);
+                b.Triangle(bot0, bot1, new Vector3(0, -0.5f, 0), -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
             }
         }
 
@@ -133,12 +133,12 @@ public static class Primitives
                 var c = a + segments + 1;
                 if (r > 0)
                 {
-                    idx.AddRange([a, c, a + 1]);
+                    idx.AddRange([a, a + 1, c]);
                 }
 
                 if (r < rings - 1)
                 {
-                    idx.AddRange([a + 1, c, c + 1]);
+                    idx.AddRange([a + 1, c + 1, c]);
                 }
             }
         }
@@ -157,8 +157,8 @@ public static class Primitives
 }
 
 /// <summary>
-/// Accumulates triangles for content meshes. A triangle (a, b, c) faces where cross(b − a, c − a) points; seen from
-/// that side in this left-handed frame it runs clockwise.
+/// Accumulates triangles for content meshes. A triangle (a, b, c) runs counter-clockwise seen from its front in this
+/// left-handed frame, so its front is where (c − a) × (b − a) points.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -179,18 +179,21 @@ public sealed class MeshBuilder
     /// <summary>A flat triangle; its normal follows the winding.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c)
     {
-        var n = Vector3.Cross(b - a, c - a);
+        var n = FaceNormal(a, b, c);
         n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
         Triangle(a, b, c, n, n, n);
     }
 
-    /// <summary>A flat quad a-b-c-d, wound so that cross(b − a, c − a) points along <paramref name="normal"/>.</summary>
+    /// <summary>The unnormalised front direction of a triangle under the winding rule.</summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(c - a, b - a);
+
+    /// <summary>A flat quad a-b-c-d facing <paramref name="normal"/>, whichever way round its corners are given.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
     {
         var i = _vertices.Count;
         _vertices.AddRange([a, b, c, d]);
         _normals.AddRange([normal, normal, normal, normal]);
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0)
+        if (Vector3.Dot(FaceNormal(a, b, c), normal) >= 0)
         {
             _indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
         }

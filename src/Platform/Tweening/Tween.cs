@@ -230,6 +230,8 @@ public abstract class Tween
 
     public override string ToString() => $"{_kind} on {TargetName}";
 
+    private protected TweenManager Manager => _manager;
+
     private protected abstract void Capture();
 
     /// <summary>Writes the value at eased progress <paramref name="eased"/> (may leave 0..1 for overshooting eases).</summary>

@@ -62,6 +62,14 @@ public sealed class EventSystem
         _tree.CopyItems(into);
     }
 
+    /// <summary>The drawn graphics alone, bottom first.</summary>
+    public void CollectDrawOrder(List<Graphic> into)
+    {
+        _tree.Rebuild();
+        _treeFresh = false;
+        _tree.CopyGraphics(into);
+    }
+
     internal void Process()
     {
         _treeFresh = false;
@@ -81,7 +89,11 @@ public sealed class EventSystem
     {
         if (!Enabled)
         {
-            ReleaseAll();
+            if (_pointers.Count > 0 || _heldKeys.Count > 0)
+            {
+                ReleaseAll();
+            }
+
             return;
         }
 

@@ -29,7 +29,7 @@ internal sealed class UiTree
 
     public static bool HandlesPointer(Behaviour b) => b is IPointerDownHandler or IPointerUpHandler or IDragHandler || HandlesClick(b);
 
-    /// <summary>Rebuilds the ordered lists; call before <see cref="Graphics"/> or <see cref="Hit"/>.</summary>
+    /// <summary>Rebuilds the ordered lists; call before <see cref="CopyItems"/> or <see cref="Hit"/>.</summary>
     public void Rebuild()
     {
         foreach (var b in _batches)
@@ -42,6 +42,17 @@ internal sealed class UiTree
         Walk(_engine.Scenes.ActiveScene);
         Walk(_engine.Scenes.KeepAliveScene);
         _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    public void CopyGraphics(List<Graphic> into)
+    {
+        foreach (var b in _batches)
+        {
+            foreach (var item in b.Items)
+            {
+                into.Add(item.Graphic);
+            }
+        }
     }
 
     public void CopyItems(List<UiDrawItem> into)

@@ -38,6 +38,9 @@ public sealed class CarController : Behaviour, IStepParticipant
     /// <summary>Deceleration when coasting without input.</summary>
     public float RollingResistance = 1.5f;
 
+    /// <summary>Below this speed without input the vehicle is held still.</summary>
+    public float HoldSpeed = 1f;
+
     public float MaxSteerAngle = 30f;
 
     /// <summary>How fast the wheels turn to the asked angle, degrees per second.</summary>
@@ -139,9 +142,10 @@ public sealed class CarController : Behaviour, IStepParticipant
     {
         if (ReadInput)
         {
-            Throttle = AxisInput.Get(ThrottleAxis);
-            Steering = AxisInput.Get(SteeringAxis);
-            Brake = MathF.Abs(AxisInput.Get(BrakeAxis));
+            var input = GameObject.Engine.Input;
+            Throttle = input.GetAxis(ThrottleAxis);
+            Steering = input.GetAxis(SteeringAxis);
+            Brake = MathF.Abs(input.GetAxis(BrakeAxis));
         }
     }
 
@@ -380,6 +384,11 @@ public sealed class CarController : Behaviour, IStepParticipant
             else if (throttle < -0.01f)
             {
                 fLong = s.Drives && bodySpeed > -ReverseSpeed ? throttle * Acceleration * mass / Math.Max(1, driven) : 0f;
+            }
+            else if (MathF.Abs(bodySpeed) < HoldSpeed)
+            {
+                // nearly stopped: the tyres hold it, on a slope too
+                fLong = -vLong * wheelMass / dt;
             }
             else
             {

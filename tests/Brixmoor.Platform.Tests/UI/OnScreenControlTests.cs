@@ -100,6 +100,23 @@ public class OnScreenControlTests
         Assert.False(hold.IsHeld);
     }
 
+    [Fact]
+    public void AHoldButtonsKeyHoldsItLikeAThumb()
+    {
+        var (f, stick) = Stick();
+        var hold = f.Element("hoistUp", stick.Transform.Parent!, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
+        hold.Axis = "Vertical";
+        hold.KeyHint = Key.PageUp;
+
+        f.Input.SetKey(Key.PageUp, true);
+        f.T.Step(3);
+        Assert.Equal(1f, f.Input.GetAxis("Vertical"));
+        f.Input.SetKey(Key.PageUp, false);
+        f.T.Step();
+
+        Assert.Equal(0f, f.Input.GetAxis("Vertical"));
+    }
+
     [Theory]
     [InlineData(300f)]
     [InlineData(1f)]
