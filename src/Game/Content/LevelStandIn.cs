@@ -14,8 +14,8 @@ internal static class LevelStandIn
 
     private static readonly Material s_ground = new(Color.FromHex("#6FA84A"), "stand-in grass");
     private static readonly Material s_machine = new(Color.FromHex("#F2B705"), "stand-in machine");
-    private static readonly Mesh s_box = Primitives.Cube();
-    private static readonly Mesh s_plane = Primitives.Plane(1f);
+    private static readonly Mesh s_box = Brixmoor.Platform.Primitives.Cube();
+    private static readonly Mesh s_plane = Brixmoor.Platform.Primitives.Plane(1f);
 
     public static void Build(LevelSlot slot)
     {
