@@ -45,7 +45,7 @@ public sealed class QuenzoSdk : Behaviour
     private readonly AdServices _services;
 
     private string bundleIdentifier = "";
-    private string supportEmail = "";
+    private readonly string supportEmail;
     private string moreFunURL = "";
     private string rateUsURL = "";
     private string admobBannerID = "";
