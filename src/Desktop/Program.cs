@@ -36,8 +36,9 @@ public static class Program
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
-        FrontendScenes.Register(engine.Scenes);
-        var startScene = options.Scene ?? FrontendScenes.SplashSceneName;
+        GameplayScene.Register(engine.Scenes);
+        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
