@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -17,6 +18,8 @@ public static class FrontendScenes
         scenes.Register(SplashSceneName, FrontendSplash.Build);
         scenes.Register(MainMenuSceneName, FrontendMainMenu.Build);
         scenes.Register(LoadingSceneName, () => FrontendLoading.Build(gameplayScene));
+        scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
+        QuenzoSdk.DefaultCrossPromoTemplate = CrossPromoTemplate.Build;
         if (!scenes.IsRegistered(gameplayScene))
         {
             scenes.Register(gameplayScene, PlaceholderGameplay.Build);
