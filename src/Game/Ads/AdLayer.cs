@@ -58,6 +58,7 @@ public static class AdLayer
                 var network = new LocalAdNetwork(Engine.Current, config.localAds.ToOptions());
                 network.AdMob.HouseIds.Add(config.gpAdmobHouseInterstitialID);
                 network.AdMob.HouseIds.Add(config.amAdmobHouseInterstitialID);
+                LocalAdOverlay.Attach(Engine.Current, network);
                 s_local.Value = network;
             }
 

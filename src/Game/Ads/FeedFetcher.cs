@@ -86,6 +86,7 @@ public sealed class FeedFetcher
 
     private readonly string _contentRoot;
     private readonly string _fileRoot;
+    private readonly List<Task> _inFlight = [];
 
     /// <param name="fileRoot">Folder that <c>file:</c> addresses may read from; they are relative to its parent.</param>
     public FeedFetcher(string fileRoot, TimeSpan? timeout = null)
@@ -104,7 +105,7 @@ public sealed class FeedFetcher
     private FeedRequest Start(string address, long limit, bool image)
     {
         var request = new FeedRequest(address);
-        _ = Task.Run(async () =>
+        var task = Task.Run(async () =>
         {
             try
             {
@@ -132,7 +133,25 @@ public sealed class FeedFetcher
                 request.Fail(UrlPolicy.Printable($"{e.GetType().Name}: {e.Message}"));
             }
         });
+        lock (_inFlight)
+        {
+            _inFlight.RemoveAll(t => t.IsCompleted);
+            _inFlight.Add(task);
+        }
+
         return request;
+    }
+
+    /// <summary>Blocks until the downloads started so far are done or the time is up (tests and tools only).</summary>
+    public bool WaitForDownloads(TimeSpan timeout)
+    {
+        Task[] pending;
+        lock (_inFlight)
+        {
+            pending = [.. _inFlight];
+        }
+
+        return pending.Length == 0 || Task.WaitAll(pending, timeout);
     }
 
     private async Task<byte[]> FetchAsync(FeedRequest request, long limit)

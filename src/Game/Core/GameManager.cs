@@ -17,11 +17,23 @@ public sealed class DialogTexts
 /// </summary>
 public partial class GameManager : Behaviour
 {
+    // class-wide flags, reset by Start; kept per engine so that engines running side by side (tests) stay apart
+    private static readonly PerEngine<bool> s_completed = new();
+    private static readonly PerEngine<bool> s_animating = new();
+
     /// <summary>The level has been completed in this scene load; later completions are ignored.</summary>
-    public static bool non_reapeatLC;
+    public static bool non_reapeatLC
+    {
+        get => s_completed.Value;
+        set => s_completed.Value = value;
+    }
 
     /// <summary>The panel-background animation is running.</summary>
-    public static bool changecheck;
+    public static bool changecheck
+    {
+        get => s_animating.Value;
+        set => s_animating.Value = value;
+    }
 
     public GameObject pnGamePlay = null!;
     public GameObject pnpanel = null!;

@@ -11,6 +11,7 @@ public sealed class Preferences
     public const int FirstLevel = 1;
     public const int LastLevel = 10;
 
+    [ThreadStatic]
     private static Preferences? _instance;
 
     private readonly SettingsStore _store;
