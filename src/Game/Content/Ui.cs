@@ -72,6 +72,7 @@ internal static class Ui
         button.OnClick.AddListener(onClick);
         button.KeyHint = key;
         Caption(image.Transform, label, key, DarkText, icon);
+        image.GameObject.AddComponent<ButtonFace>();
         return button;
     }
 
@@ -84,6 +85,7 @@ internal static class Ui
         hold.Value = value;
         hold.KeyHint = key;
         Caption(image.Transform, label, key, Color.White, icon);
+        image.GameObject.AddComponent<ButtonFace>();
         return hold;
     }
 
