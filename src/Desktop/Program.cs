@@ -38,7 +38,11 @@ public static class Program
         TestTrackScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         // until the front end exists, the drivable yard is where the game opens
-        var startScene = options.Scene ?? TestTrackScene.Name;
+        var startScene = options.Scene ?? (options.Level is null ? TestTrackScene.Name : GameplayScene.Name);
+        if (options.Level is { } level)
+        {
+            Brixmoor.Game.Core.Preferences.Instance.Level = level;
+        }
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
@@ -51,9 +55,16 @@ public static class Program
         }
 
         engine.Scenes.LoadScene(startScene);
+        var autoplay = options.Autoplay ? Brixmoor.Game.Content.Autoplay.Start(engine, options.Level!.Value) : null;
+        if (options.Autoplay && autoplay is null)
+        {
+            logger.Error($"No autoplay script plays level {options.Level}");
+            return 2;
+        }
+
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames);
+            return autoplay is null ? RunHeadless(engine, options.Frames) : RunAutoplay(autoplay, () => engine.Step(1f / 60f));
         }
 
         using var app = new DesktopApp(engine, options, dataDirectory);
@@ -63,7 +74,30 @@ public static class Program
         }
 
         Raylib_cs.Raylib.SetTargetFPS(60);
+        if (autoplay is not null)
+        {
+            // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
+            var code = app.Run(options.Frames, options.Screenshot, () => options.Frames is null && autoplay.Outcome != Brixmoor.Game.Content.AutoplayOutcome.Running);
+            return code != 0 ? code : Finish(autoplay);
+        }
+
         return app.Run(options.Frames, options.Screenshot, static () => false);
+    }
+
+    private static int RunAutoplay(Brixmoor.Game.Content.Autoplay autoplay, Action step)
+    {
+        while (autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Running)
+        {
+            step();
+        }
+
+        return Finish(autoplay);
+    }
+
+    private static int Finish(Brixmoor.Game.Content.Autoplay autoplay)
+    {
+        Console.WriteLine(autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Running ? $"level {autoplay.Level}: autoplay stopped before the level ended" : autoplay.Report);
+        return autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Complete ? 0 : 1;
     }
 
     private static int RunHeadless(Engine engine, int? frames)
