@@ -18,14 +18,14 @@ public class UiTweenTests
         var t = new TestEngine();
         var go = new GameObject(kind);
         Func<float> alpha;
-        Func<float, Tween> fade;
+        Func<float, float, Tween> fade;
         Graphic? graphic = null;
         switch (kind)
         {
             case "canvas group":
                 var g = go.AddComponent<CanvasGroup>();
                 alpha = () => g.Alpha;
-                fade = a => g.DoFade(a, 1f);
+                fade = (a, d) => g.DoFade(a, d);
                 break;
             default:
                 graphic = kind switch
@@ -36,20 +36,22 @@ public class UiTweenTests
                 };
                 graphic.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
                 alpha = () => graphic.Color.A;
-                fade = a => graphic.DoFade(a, 1f);
+                fade = (a, d) => graphic.DoFade(a, d);
                 break;
         }
 
-        // the black-screen pattern: snap to clear with a 0 s fade, then fade in
-        var snapped = false;
-        fade(0f).SetEase(Ease.Linear).Kill(complete: true);
-        Assert.Equal(0f, alpha());
-        var fadeIn = fade(1f).SetEase(Ease.Linear).OnComplete(() => snapped = true);
-        Run(t, 0.5f);
+        // the black-screen pattern: a 0 s fade to clear, then a fade in started in the same breath reads 0 as its start
+        var faded = false;
+        fade(0f, 0f);
+        var fadeIn = fade(1f, 1f).SetEase(Ease.Linear).OnComplete(() => faded = true);
+        Assert.Equal(1f, alpha());
+        Run(t, Frame);
+        Assert.Equal(Frame, alpha(), 4);
+        Run(t, 0.5f - Frame);
         Assert.Equal(0.5f, alpha(), 4);
         Run(t, 0.5f);
         Assert.Equal(1f, alpha());
-        Assert.True(snapped);
+        Assert.True(faded);
         Assert.True(fadeIn.IsComplete);
         if (graphic is not null)
         {
