@@ -51,7 +51,7 @@ public static class Program
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory, null);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null ? null : Brixmoor.Game.Content.GameplayScene.Name);
         }
 
         engine.Scenes.LoadScene(startScene);

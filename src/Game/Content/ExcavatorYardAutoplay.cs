@@ -37,8 +37,6 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
     }
 
     private Phase _phase = Phase.Settle;
-
-    public string State => _phase.ToString();
     private float _phaseStart;
     private float _lastProgress;
     private float _bestDistance = float.MaxValue;
@@ -80,16 +78,16 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
                 break;
 
             case Phase.Drive:
-            {
-                var site = pit.Transform.Parent ?? pit.Transform;
-                var spot = site.TransformPoint(ExcavatorYardLevel.WorkSpot);
-                if (Drive(input, root, spot, t))
                 {
-                    Next(Phase.Brake, t);
-                }
+                    var site = pit.Transform.Parent ?? pit.Transform;
+                    var spot = site.TransformPoint(ExcavatorYardLevel.WorkSpot);
+                    if (Drive(input, root, spot, t))
+                    {
+                        Next(Phase.Brake, t);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case Phase.Brake:
                 input.Axis("Jump", 1);
@@ -121,18 +119,18 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
                 break;
 
             case Phase.ReachIntoPile:
-            {
-                SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position);
-                var reach = Reach(input, slewCentre, hinge, pile.Transform.Position, DigHeight, ex);
-                var bucket = bucketAngle > -20f ? -1 : bucketAngle < -30f ? 1 : 0;
-                input.Axis(Bucket, bucket);
-                if (reach || t - _phaseStart > 20f)
                 {
-                    Next(Phase.Curl, t);
-                }
+                    SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position);
+                    var reach = Reach(input, slewCentre, hinge, pile.Transform.Position, DigHeight, ex);
+                    var bucket = bucketAngle > -20f ? -1 : bucketAngle < -30f ? 1 : 0;
+                    input.Axis(Bucket, bucket);
+                    if (reach || t - _phaseStart > 20f)
+                    {
+                        Next(Phase.Curl, t);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case Phase.Curl:
                 input.Axis(Bucket, 1);
@@ -163,16 +161,16 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
                 break;
 
             case Phase.LowerIntoPit:
-            {
-                SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
-                var reached = Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight, ex);
-                if ((reached && overPit) || t - _phaseStart > 20f)
                 {
-                    Next(Phase.Tip, t);
-                }
+                    SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
+                    var reached = Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight, ex);
+                    if ((reached && overPit) || t - _phaseStart > 20f)
+                    {
+                        Next(Phase.Tip, t);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case Phase.Tip:
                 input.Axis(Bucket, -1);

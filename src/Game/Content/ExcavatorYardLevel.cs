@@ -151,6 +151,11 @@ public sealed class ExcavatorYardLevel : ILevelContent
         }
 
         stones.Attach(t, "Stones", p.Gravel, shadows: false);
+
+        // Solid but low, so tracks stop at it; it shrinks with the pile.
+        var body = pile.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0, 0.3f, 0);
+        body.Size = new Vector3(2.4f, 0.6f, 2.4f);
         return pile;
     }
 

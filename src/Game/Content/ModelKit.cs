@@ -1,5 +1,5 @@
-using Shapes = Brixmoor.Platform.Primitives;
 using Brixmoor.Platform;
+using Shapes = Brixmoor.Platform.Primitives;
 
 namespace Brixmoor.Game.Content;
 

@@ -1,7 +1,7 @@
 using System.Collections;
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;

@@ -1,7 +1,7 @@
 using System.Collections;
-using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Vehicles;
