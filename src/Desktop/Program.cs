@@ -37,8 +37,8 @@ public static class Program
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
-        // until the front end exists, the drivable yard is where the game opens
-        var startScene = options.Scene ?? (options.Level is null ? TestTrackScene.Name : GameplayScene.Name);
+        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (options.Level is { } level)
         {
             Brixmoor.Game.Core.Preferences.Instance.Level = level;

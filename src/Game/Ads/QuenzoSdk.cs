@@ -85,7 +85,7 @@ public sealed class QuenzoSdk : Behaviour
                 {
                     // every caller expects an SDK; a scene started without the splash gets one from the configuration
                     Log.Warning("QuenzoSdk: no SDK object in the loaded scenes; creating one from the ad configuration");
-                    sdk = Create(null);
+                    sdk = Create(DefaultCrossPromoTemplate?.Invoke());
                 }
 
                 _instance.Value = sdk;
@@ -98,6 +98,9 @@ public sealed class QuenzoSdk : Behaviour
     }
 
     internal static QuenzoSdk? Current => _instance.Value;
+
+    /// <summary>Builds the house-ad objects for an SDK made on demand; the game's content sets it.</summary>
+    public static Func<GameObject>? DefaultCrossPromoTemplate { get; set; }
 
     /// <summary>Builds the SDK object with its settings from the ad configuration.</summary>
     public static QuenzoSdk Create(GameObject? crossPromoTemplate)

@@ -19,9 +19,9 @@ internal static class CrossPromoTemplate
         FrontendUi.Panel(root, "Scrim", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, FrontendUi.Scrim);
         var card = FrontendUi.Panel(root, "Card", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000f, 900f), Color.FromHex("#1C2227"), 36f).Transform;
         FrontendUi.Label(card, "Sponsored", "FROM THE MAKERS OF " + GameInfo.Title.ToUpperInvariant(), 28, FrontendUi.Yellow, AnchorPreset.TopCenter, new Vector2(0f, -56f), new Vector2(900f, 40f), bold: true);
-        var image = FrontendUi.Node(card, "_promo512", AnchorPreset.MiddleCenter, new Vector2(0f, 40f), new Vector2(512f, 512f)).AddComponent<RawImage>();
+        var image = FrontendUi.Node(card, "_promo512", AnchorPreset.MiddleCenter, new Vector2(0f, 70f), new Vector2(480f, 480f)).AddComponent<RawImage>();
         image.RaycastTarget = false;
-        var title = FrontendUi.Label(card, "_t8t_title", "", 56, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 200f), new Vector2(900f, 70f), bold: true);
+        var title = FrontendUi.Label(card, "_t8t_title", "", 56, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 188f), new Vector2(900f, 70f), bold: true);
         promo.txtTitle = title;
         promo.imgPromo512 = image;
 

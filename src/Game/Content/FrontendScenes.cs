@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -17,6 +18,8 @@ public static class FrontendScenes
         scenes.Register(SplashSceneName, FrontendSplash.Build);
         scenes.Register(MainMenuSceneName, FrontendMainMenu.Build);
         scenes.Register(LoadingSceneName, () => FrontendLoading.Build(gameplayScene));
+        scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
+        QuenzoSdk.DefaultCrossPromoTemplate = CrossPromoTemplate.Build;
         if (!scenes.IsRegistered(gameplayScene))
         {
             scenes.Register(gameplayScene, PlaceholderGameplay.Build);
@@ -28,15 +31,5 @@ public static class FrontendScenes
     {
         FrontendUi.Panel(canvas, "Background", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, Sprites.Site).RaycastTarget = false;
         FrontendUi.Panel(canvas, "Scrim", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, FrontendUi.Scrim with { A = scrim }).RaycastTarget = false;
-    }
-
-    /// <summary>A turning arc that shows while the busy indicator runs.</summary>
-    internal static void Spinner(Transform parent, AnchorPreset preset, Vector2 position, float size)
-    {
-        var image = FrontendUi.Panel(parent, "Spinner", preset, position, new Vector2(size, size), FrontendUi.Yellow, 0f, Sprites.Shape(SpriteShape.Ring));
-        image.RaycastTarget = false;
-        image.FillMethod = FillMethod.Radial360;
-        image.FillAmount = 0.72f;
-        image.GameObject.AddComponent<SpinnerView>();
     }
 }

@@ -12,11 +12,10 @@ internal static class FrontendSplash
         var canvas = FrontendUi.Canvas("Splash Canvas", 0);
         var root = canvas.Transform;
         FrontendScenes.Backdrop(root, 0.55f);
-        FrontendUi.Panel(root, "Logo", AnchorPreset.MiddleCenter, new Vector2(0f, 170f), new Vector2(300f, 300f), Color.White, 0f, Sprites.Logo).RaycastTarget = false;
-        FrontendUi.Title(root, "Title", GameInfo.Title.ToUpperInvariant(), 132, AnchorPreset.MiddleCenter, new Vector2(0f, -60f), new Vector2(1400f, 160f));
-        FrontendUi.Label(root, "Subtitle", "Build the animal park, one machine at a time", 40, FrontendUi.Muted, AnchorPreset.MiddleCenter, new Vector2(0f, -160f), new Vector2(1400f, 60f));
-        FrontendScenes.Spinner(root, AnchorPreset.BottomCenter, new Vector2(0f, 150f), 96f);
-        FrontendUi.Label(root, "Hint", "Loading…", 32, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(600f, 48f));
+        // the busy indicator turns in the middle of the screen, between the title and the line below it
+        FrontendUi.Panel(root, "Logo", AnchorPreset.MiddleCenter, new Vector2(0f, 350f), new Vector2(240f, 240f), Color.White, 0f, Sprites.Logo).RaycastTarget = false;
+        FrontendUi.Title(root, "Title", GameInfo.Title.ToUpperInvariant(), 132, AnchorPreset.MiddleCenter, new Vector2(0f, 150f), new Vector2(1400f, 150f));
+        FrontendUi.Label(root, "Subtitle", "Build the animal park, one machine at a time", 40, FrontendUi.White, AnchorPreset.MiddleCenter, new Vector2(0f, -170f), new Vector2(1400f, 60f));
         canvas.AddComponent<SplashScene>();
 
         var keep = new GameObject("StayAwake");

@@ -61,10 +61,10 @@ internal static class FrontendUi
     }
 
     /// <summary>Text with a soft drop shadow, for titles over pictures.</summary>
-    public static Text Title(Transform parent, string name, string value, int fontSize, AnchorPreset preset, Vector2 position, Vector2 size)
+    public static Text Title(Transform parent, string name, string value, int fontSize, AnchorPreset preset, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        Label(parent, name + " Shadow", value, fontSize, Color.FromHex("#000000") with { A = 0.45f }, preset, position + new Vector2(4f, -5f), size, bold: true);
-        return Label(parent, name, value, fontSize, White, preset, position, size, bold: true);
+        Label(parent, name + " Shadow", value, fontSize, Color.FromHex("#000000") with { A = 0.45f }, preset, position + new Vector2(4f, -5f), size, bold: true, alignment: alignment);
+        return Label(parent, name, value, fontSize, White, preset, position, size, bold: true, alignment: alignment);
     }
 
     public static Image Icon(Transform parent, string name, SpriteShape shape, Color color, AnchorPreset preset, Vector2 position, float size)

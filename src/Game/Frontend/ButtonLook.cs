@@ -2,13 +2,12 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Frontend;
 
-/// <summary>Tints a button's image for hover, press and the disabled state.</summary>
+/// <summary>Tints a button's image for hover and press; the renderer greys it while not interactable.</summary>
 public sealed class ButtonLook : Behaviour
 {
     public Color normal = Color.White;
     public Color hover = Color.White;
     public Color pressed = Color.White;
-    public Color disabled = Color.FromHex("#5A6168");
 
     [NonSerialized]
     private Image? _image;
@@ -29,7 +28,7 @@ public sealed class ButtonLook : Behaviour
             return;
         }
 
-        _image.Color = !_button.IsInteractable() ? disabled
+        _image.Color = !_button.IsInteractable() ? normal
             : _button.IsPressed ? pressed
             : IsHovered() ? hover
             : normal;

@@ -67,6 +67,7 @@ public sealed class LocalAdNetwork
         AdMob = new LocalAdMobService(this);
         Video = new LocalVideoAdService(this);
         AppLovin = new LocalAppLovinService(this);
+        Video.Start();
         engine.AddPhaseHandler(FramePhase.Tweens, Tick);
     }
 
@@ -384,6 +385,9 @@ public sealed class LocalVideoAdService : IVideoAdService
     private bool _started;
 
     internal LocalVideoAdService(LocalAdNetwork network) => _network = network;
+
+    /// <summary>Starts caching both placements, as the network does when the app starts.</summary>
+    public void Start() => EnsureStarted();
 
     public string GameId => _network.Options.VideoGameId;
 

@@ -12,6 +12,7 @@ public sealed class LocalAdOverlay : Behaviour
 
     // ad sizes are in density-independent pixels; a phone is about 540 of them tall in landscape
     private const float CanvasUnitsPerDp = 2f;
+    private const float Margin = 24f;
 
     private static readonly Color Panel = Color.FromHex("#F4F1E8");
     private static readonly Color Ink = Color.FromHex("#2F3437");
@@ -131,10 +132,10 @@ public sealed class LocalAdOverlay : Behaviour
         var (preset, offset) = view.Position switch
         {
             AdPosition.Top => (full ? AnchorPreset.TopStretch : AnchorPreset.TopCenter, Vector2.Zero),
-            AdPosition.TopLeft => (AnchorPreset.TopLeft, Vector2.Zero),
-            AdPosition.TopRight => (AnchorPreset.TopRight, Vector2.Zero),
-            AdPosition.BottomLeft => (AnchorPreset.BottomLeft, Vector2.Zero),
-            AdPosition.BottomRight => (AnchorPreset.BottomRight, Vector2.Zero),
+            AdPosition.TopLeft => (AnchorPreset.TopLeft, new Vector2(Margin, -Margin)),
+            AdPosition.TopRight => (AnchorPreset.TopRight, new Vector2(-Margin, -Margin)),
+            AdPosition.BottomLeft => (AnchorPreset.BottomLeft, new Vector2(Margin, Margin)),
+            AdPosition.BottomRight => (AnchorPreset.BottomRight, new Vector2(-Margin, Margin)),
             AdPosition.Center => (AnchorPreset.MiddleCenter, new Vector2(0f, -40f)),
             _ => (full ? AnchorPreset.BottomStretch : AnchorPreset.BottomCenter, Vector2.Zero),
         };
@@ -188,17 +189,35 @@ public sealed class LocalAdOverlay : Behaviour
         var scrim = Box(root, "Full Screen", Color.FromHex("#101418") with { A = 0.94f }, 0f);
         scrim.RectTransform.Place(AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var card = Box(scrim.Transform, "Card", Panel, 36f);
-        card.RectTransform.Place(AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1200f, 760f));
-        AdBadge(card.Transform, AnchorPreset.TopLeft, new Vector2(80f, -50f));
-        var art = Box(card.Transform, "Art", Color.FromHex("#E2C98F"), 24f);
-        art.RectTransform.Place(AnchorPreset.MiddleCenter, new Vector2(0f, 60f), new Vector2(1080f, 360f));
-        var stripe = Box(art.Transform, "Stripe", Color.FromHex("#F2B705"), 0f);
-        stripe.RectTransform.Place(AnchorPreset.BottomStretch, new Vector2(0f, 60f), new Vector2(0f, 40f));
-        _fullTitle = Label(card.Transform, "Title", "Advertisement", 60, Ink, AnchorPreset.TopCenter, new Vector2(0f, -48f), new Vector2(800f, 80f), bold: true);
-        _kindLabel = Label(card.Transform, "Kind", "", 32, Ink with { A = 0.7f }, AnchorPreset.BottomCenter, new Vector2(0f, 150f), new Vector2(1000f, 48f));
+        card.RectTransform.Place(AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-120f, -120f));
+        AdBadge(card.Transform, AnchorPreset.TopLeft, new Vector2(70f, -58f));
+        _fullTitle = Label(card.Transform, "Title", "Advertisement", 44, Ink, AnchorPreset.TopLeft, new Vector2(160f, -50f), new Vector2(900f, 64f), bold: true);
+        _fullTitle.Alignment = TextAnchor.MiddleLeft;
 
+        // the creative: a sunny site with a hard hat, a headline and a call to action
+        var art = Box(card.Transform, "Art", Color.FromHex("#8CC8F0"), 28f);
+        art.RectTransform.Place(AnchorPreset.StretchAll, new Vector2(0f, 15f), new Vector2(-80f, -330f));
+        var ground = Box(art.Transform, "Ground", Color.FromHex("#6FA84A"), 28f);
+        ground.RectTransform.Place(AnchorPreset.BottomStretch, new Vector2(0f, 0f), new Vector2(0f, 180f));
+        ground.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var sun = Shape(art.Transform, "Sun", SpriteShape.Circle, Color.FromHex("#FFE27A"), AnchorPreset.TopCenter, new Vector2(-60f, -50f), 120f);
+        _ = sun;
+        Shape(art.Transform, "Hat", SpriteShape.Circle, Badge, AnchorPreset.BottomLeft, new Vector2(300f, 50f), 300f);
+        var cut = Box(art.Transform, "Hat Cut", Color.FromHex("#6FA84A"), 0f);
+        cut.RectTransform.Place(AnchorPreset.BottomLeft, new Vector2(290f, 30f), new Vector2(320f, 170f));
+        var brim = Box(art.Transform, "Brim", Color.FromHex("#C99603"), 16f);
+        brim.RectTransform.Place(AnchorPreset.BottomLeft, new Vector2(260f, 180f), new Vector2(380f, 36f));
+        var band = Box(art.Transform, "Band", Ink, 6f);
+        band.RectTransform.Place(AnchorPreset.BottomLeft, new Vector2(330f, 216f), new Vector2(240f, 14f));
+        Label(art.Transform, "Headline", "Hard Hat Pro", 72, Ink, AnchorPreset.MiddleRight, new Vector2(-80f, 110f), new Vector2(760f, 90f), bold: true);
+        Label(art.Transform, "Body", "Light, cool and tough — safety gear that fits.", 34, Ink, AnchorPreset.MiddleRight, new Vector2(-80f, 30f), new Vector2(760f, 50f));
+        var cta = Box(art.Transform, "Cta", Ink, 24f);
+        cta.RectTransform.Place(AnchorPreset.MiddleRight, new Vector2(-300f, -60f), new Vector2(320f, 84f));
+        Label(cta.Transform, "Label", "Learn more", 34, Color.White, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
+
+        _kindLabel = Label(card.Transform, "Kind", "", 32, Ink with { A = 0.7f }, AnchorPreset.BottomCenter, new Vector2(0f, 120f), new Vector2(1200f, 48f));
         var bar = Box(card.Transform, "Video Bar", Color.FromHex("#2F3437") with { A = 0.25f }, 12f);
-        bar.RectTransform.Place(AnchorPreset.BottomCenter, new Vector2(0f, 90f), new Vector2(1000f, 24f));
+        bar.RectTransform.Place(AnchorPreset.BottomCenter, new Vector2(0f, 60f), new Vector2(1400f, 24f));
         var fill = Box(bar.Transform, "Fill", Accent, 12f);
         fill.RectTransform.Place(AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         fill.FillMethod = FillMethod.Horizontal;
@@ -206,13 +225,21 @@ public sealed class LocalAdOverlay : Behaviour
         _videoFill = fill;
 
         var close = Box(card.Transform, "Close", Ink, 24f);
-        close.RectTransform.Place(AnchorPreset.TopRight, new Vector2(-130f, -50f), new Vector2(220f, 76f));
+        close.RectTransform.Place(AnchorPreset.TopRight, new Vector2(-150f, -58f), new Vector2(240f, 80f));
         _closeButton = close.GameObject.AddComponent<Button>();
         _closeButton.KeyHint = Key.Escape;
         _closeButton.OnClick.AddListener(() => _network?.FullScreen?.Close());
         _closeLabel = Label(close.Transform, "Label", "Close", 30, Color.White, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
         scrim.GameObject.SetActive(false);
         return scrim.GameObject;
+    }
+
+    private static Image Shape(Transform parent, string name, SpriteShape shape, Color color, AnchorPreset preset, Vector2 position, float size)
+    {
+        var image = Box(parent, name, color, 0f);
+        image.Sprite = Sprite.FromShape(name, shape);
+        image.RectTransform.Place(preset, position, new Vector2(size, size));
+        return image;
     }
 
     private static void AdBadge(Transform parent, AnchorPreset preset, Vector2 position)
