@@ -45,13 +45,13 @@ public static class Program
         }
         if (!engine.Scenes.IsRegistered(startScene))
         {
-            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
+            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
             return 2;
         }
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null ? null : Brixmoor.Game.Content.GameplayScene.Name);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
         }
 
         engine.Scenes.LoadScene(startScene);

@@ -39,7 +39,7 @@ public static class TestTrackScene
         hum.Clip = GeneratedSounds.EngineHum;
         hum.Loop = true;
         hum.Volume = 0.3f;
-        hum.Play();
+        hum.PlayOnAwake = true;
         var (drive, look) = Cameras(truck);
         var controls = new GameObject("controls").AddComponent<TestTrackControls>();
         controls.DriveCamera = drive;
