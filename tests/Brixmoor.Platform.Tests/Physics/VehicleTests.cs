@@ -70,13 +70,15 @@ public class VehicleTests
         Assert.True(Vector3.Distance(stopped, t.Position) < 0.05f, "stays at rest without input");
     }
 
-    [Fact]
-    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope()
+    [Theory]
+    [InlineData(2500f)]
+    [InlineData(7500f)]
+    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope(float mass)
     {
         var f = new PhysicsFixture();
         var ramp = PhysicsFixture.Box("ramp", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         ramp.Transform.EulerAngles = new Vector3(-10f, 0f, 0f); // rises towards +Z
-        var car = Truck(new Vector3(0f, 0.2f, 0f), 5500f);
+        var car = Truck(new Vector3(0f, 0.2f, 0f), mass);
         car.Transform.EulerAngles = new Vector3(-10f, 0f, 0f);
         f.Seconds(3f);
         var parked = car.Transform.Position;
@@ -106,6 +108,41 @@ public class VehicleTests
         Assert.True(t.Position.Z < 24.5f, "did not pass through the wall");
         Assert.True(t.Up.Y > 0.5f, $"upright, up {t.Up}");
         Assert.DoesNotContain(f.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RearSteeringTurnsTheSameWayAsFrontSteering(bool steerFront)
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 3500f);
+        car.SteerFront = steerFront;
+        f.Seconds(1f);
+        car.Throttle = 0.5f;
+        car.Steering = 1f;
+        f.Seconds(3f);
+        Assert.True(Yaw(car.Transform) > 20f, $"yaw {Yaw(car.Transform)}");
+    }
+
+    [Fact]
+    public void TheDrivingAxesMoveTheTruck()
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 2500f);
+        car.ReadInput = true;
+        f.Seconds(1f);
+        f.Engine.Input.SetAxis("Vertical", 1f);
+        f.Engine.Input.SetAxis("Horizontal", -1f);
+        f.Seconds(2f);
+        Assert.True(car.Speed > 3f);
+        Assert.True(Yaw(car.Transform) < -10f, "turns left");
+        f.Engine.Input.SetAxis("Vertical", 0f);
+        f.Engine.Input.SetAxis("Jump", 1f);
+        f.Seconds(2f);
+        Assert.True(MathF.Abs(car.Speed) < 0.05f);
     }
 
     [Fact]
