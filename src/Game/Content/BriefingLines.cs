@@ -20,8 +20,8 @@ internal static class BriefingLines
 
         // 2: the excavator fills the old pit
         [
-            "Fill the old pit with dirt. Dig at the dirt pile: lower the <b>Boom</b> [F], pull the <b>Arm</b> in [G] and <b>curl</b> the bucket [Z].",
-            "Lift the load with <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>tip</b> the bucket out [X]. Two loads fill it.",
+            "Fill the pit with two loads of dirt. At the pile: <b>Boom ↓</b> [F], <b>Curl</b> [Z]. Then <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> [X].",
+            "Lift the load with <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> the bucket out [X]. Two loads fill it.",
             "One more load! Slew back to the pile, dig again and tip it into the pit.",
         ],
 

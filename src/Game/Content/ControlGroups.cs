@@ -40,7 +40,7 @@ internal sealed class ControlGroups
         switch (level)
         {
             case 1:
-                _towerCrane.Add(Group(root, "Slew", "Jib", "TowerCraneL&R", Slot.LeftHigh, ("◀", Key.Left, SpriteShape.ArrowLeft), ("▶", Key.Right, SpriteShape.ArrowRight)));
+                _towerCrane.Add(Group(root, "Slew", "Jib", "TowerCraneL&R", Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight)));
                 _towerCrane.Add(Group(root, "Trolley", "Trolley", "TowerCraneU&D", Slot.RightHigh, ("In", Key.Down, SpriteShape.ArrowDown), ("Out", Key.Up, SpriteShape.ArrowUp)));
                 break;
             case 2:
@@ -51,12 +51,12 @@ internal sealed class ControlGroups
                 MobileCrane(root);
                 break;
             case 4:
-                _smoothCrane.Add(Group(root, "Slew", "Crane", "CraneL&R", Slot.LeftHigh, ("◀", Key.Left, SpriteShape.ArrowLeft), ("▶", Key.Right, SpriteShape.ArrowRight), false));
+                _smoothCrane.Add(Group(root, "Slew", "Crane", "CraneL&R", Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight), false));
                 _smoothCrane.Add(Group(root, "Trolley", "Trolley", "CraneU&D", Slot.RightHigh, ("In", Key.Down, SpriteShape.ArrowDown), ("Out", Key.Up, SpriteShape.ArrowUp), false));
                 break;
             case 6:
                 Excavator(root, active: false);
-                _mixer.Add(Group(root, "Chute", "Chute", "MiserUp&Down", Slot.RightTop, ("▼", Key.PageDown, SpriteShape.ArrowDown), ("▲", Key.PageUp, SpriteShape.ArrowUp), false));
+                _mixer.Add(Group(root, "Chute", "Chute", "MiserUp&Down", Slot.RightTop, ("Down", Key.PageDown, SpriteShape.ArrowDown), ("Up", Key.PageUp, SpriteShape.ArrowUp), false));
                 break;
             case 7:
                 _helicopter.Add(Group(root, "Rope", "Rope", HelicopterRope, Slot.RightHigh, ("Up", Key.PageUp, SpriteShape.ArrowUp), ("Down", Key.PageDown, SpriteShape.ArrowDown), false));
@@ -77,16 +77,16 @@ internal sealed class ControlGroups
     // pushing an axis positive slews right, raises the boom, reaches the arm out and curls the bucket in
     private void Excavator(Transform root, bool active)
     {
-        _excavator.Add(Group(root, "Slew", "Slew", "ExBodyLR", Slot.LeftLow, ("◀", Key.Q, SpriteShape.ArrowLeft), ("▶", Key.E, SpriteShape.ArrowRight), active));
+        _excavator.Add(Group(root, "Slew", "Slew", "ExBodyLR", Slot.LeftLow, ("Left", Key.Q, SpriteShape.ArrowLeft), ("Right", Key.E, SpriteShape.ArrowRight), active));
         _excavator.Add(Group(root, "Bucket", "Bucket", "ExInnerBodyLR", Slot.RightLow, ("Tip", Key.X, SpriteShape.ArrowDown), ("Curl", Key.Z, SpriteShape.ArrowUp), active));
-        _excavator.Add(Group(root, "Boom", "Boom", "EXBodyU&D", Slot.LeftHigh, ("▼", Key.F, SpriteShape.ArrowDown), ("▲", Key.R, SpriteShape.ArrowUp), active));
+        _excavator.Add(Group(root, "Boom", "Boom", "EXBodyU&D", Slot.LeftHigh, ("Down", Key.F, SpriteShape.ArrowDown), ("Up", Key.R, SpriteShape.ArrowUp), active));
         _excavator.Add(Group(root, "Arm", "Arm", "EXinnerBodyU&D", Slot.RightHigh, ("In", Key.G, SpriteShape.ArrowLeft), ("Out", Key.T, SpriteShape.ArrowRight), active));
     }
 
     private void MobileCrane(Transform root)
     {
-        _mobileCrane.Add(Group(root, "Slew", "Slew", MobileCraneSlew, Slot.LeftHigh, ("◀", Key.Left, SpriteShape.ArrowLeft), ("▶", Key.Right, SpriteShape.ArrowRight), false));
-        _mobileCrane.Add(Group(root, "Boom", "Boom", MobileCraneBoom, Slot.RightHigh, ("▼", Key.Down, SpriteShape.ArrowDown), ("▲", Key.Up, SpriteShape.ArrowUp), false));
+        _mobileCrane.Add(Group(root, "Slew", "Slew", MobileCraneSlew, Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight), false));
+        _mobileCrane.Add(Group(root, "Boom", "Boom", MobileCraneBoom, Slot.RightHigh, ("Down", Key.Down, SpriteShape.ArrowDown), ("Up", Key.Up, SpriteShape.ArrowUp), false));
         _mobileCrane.Add(Group(root, "Hook", "Hook", MobileCraneRope, Slot.LeftTop, ("Up", Key.PageUp, SpriteShape.ArrowUp), ("Down", Key.PageDown, SpriteShape.ArrowDown), false));
         _mobileCrane.Add(Group(root, "Telescope", "Telescope", MobileCraneTelescope, Slot.RightTop, ("In", Key.End, SpriteShape.ArrowLeft), ("Out", Key.Home, SpriteShape.ArrowRight), false));
     }

@@ -69,6 +69,16 @@ internal static class LevelStandIn
             parts[n] = ScreenPart(slot, n);
         }
 
+        // part 0 is a view of the site: levels whose recipe starts on it (level 1's tour) show the stand-in machine
+        var view = parts[0].AddComponent<Camera>();
+        view.Depth = -1f;
+        view.FarClip = 400f;
+        parts[0].Transform.LocalPosition = new Vector3(-12f, 7f, -14f);
+        parts[0].Transform.LookAt(slot.Root.Transform.TransformPoint(new Vector3(0f, 1f, 0f)));
+
+        // level 1 writes its welcome into part 8 at the start
+        parts[8].SetActive(slot.Level == 1);
+
         slot.Catalogue.vehicles = [.. slot.Vehicles];
         slot.Catalogue.VehiclesParts = parts;
         slot.Catalogue.PickAnimation = [Hidden(root, "Pick marker 0")];

@@ -72,6 +72,7 @@ internal static class Ui
         button.OnClick.AddListener(onClick);
         button.KeyHint = key;
         Caption(image.Transform, label, key, DarkText, icon);
+        image.GameObject.AddComponent<ButtonFace>();
         return button;
     }
 
@@ -84,6 +85,7 @@ internal static class Ui
         hold.Value = value;
         hold.KeyHint = key;
         Caption(image.Transform, label, key, Color.White, icon);
+        image.GameObject.AddComponent<ButtonFace>();
         return hold;
     }
 
@@ -91,9 +93,9 @@ internal static class Ui
     {
         if (icon != SpriteShape.None)
         {
-            var glyph = Image("Icon", parent, AnchorPreset.MiddleCenter, new Vector2(0f, 12f), new Vector2(44f, 44f), color, 0f, Sprite.FromShape(icon.ToString(), icon, 64));
+            var glyph = Image("Icon", parent, AnchorPreset.MiddleCenter, new Vector2(0f, 16f), new Vector2(38f, 38f), color, 0f, Sprite.FromShape(icon.ToString(), icon, 64));
             glyph.RaycastTarget = false;
-            Label("Label", parent, label, 26, AnchorPreset.BottomStretch, new Vector2(0f, 22f), new Vector2(-8f, 32f), TextAnchor.MiddleCenter, true, color);
+            Label("Label", parent, label, 26, AnchorPreset.BottomStretch, new Vector2(0f, 14f), new Vector2(-8f, 30f), TextAnchor.MiddleCenter, true, color);
         }
         else
         {

@@ -4,6 +4,8 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Levels;
 
+// The timed sequences below are started by their caller on itself (StartCoroutine(lm.VehicleWeight(...))), so a
+// sequence ends with the caller's object; a wait of 0 still defers the change to the next frame.
 public partial class LevelManager
 {
     /// <summary>

@@ -59,13 +59,13 @@ public partial class MissionUI : Behaviour
     {
         if (active)
         {
-            Panel.DoAnchorPosY(SlidOutY, 0.5f);
+            Slide(SlidOutY, 0.5f);
             active = false;
         }
         else
         {
             CancelInvoke(nameof(close));
-            Panel.DoAnchorPosY(SlidInY, 1f).SetEase(Ease.OutBounce);
+            Slide(SlidInY, 1f).SetEase(Ease.OutBounce);
             active = true;
             if (autoclose)
             {
@@ -86,8 +86,15 @@ public partial class MissionUI : Behaviour
 
     public void close()
     {
-        Panel.DoAnchorPosY(SlidOutY, 0.5f);
+        Slide(SlidOutY, 0.5f);
         active = false;
+    }
+
+    /// <summary>A new slide replaces one still running, or the longer slide-in would win over a quick slide-out.</summary>
+    private Tween Slide(float y, float seconds)
+    {
+        Tweens.Kill(Panel);
+        return Panel.DoAnchorPosY(y, seconds);
     }
 
     /// <summary>Types conversation lines index .. final - 1, 2 s apart.</summary>

@@ -260,7 +260,7 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
         rb.Body = pb;
         AddBody(pb);
         ApplySettings(rb);
-        pb.Body.SetMassInertia(rb.Mass);
+        SetMass(pb, rb.Mass);
 
         // colliders below now belong to this body, unless a nearer body claims them
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
@@ -338,7 +338,7 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
     {
         if (rb.Body is { } pb && !pb.Frozen && !rb.IsKinematic)
         {
-            pb.Body.SetMassInertia(rb.Mass);
+            SetMass(pb, rb.Mass);
             pb.Body.SetActivationState(true);
         }
     }
@@ -356,7 +356,7 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
         pb.Body.AngularVelocity = JVector.Zero;
         if (!rb.IsKinematic)
         {
-            pb.Body.SetMassInertia(rb.Mass);
+            SetMass(pb, rb.Mass);
         }
 
         ApplySettings(rb);
@@ -756,6 +756,11 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
 
                 foreach (var s in c.Shapes)
                 {
+                    if (s is ColliderTriangle)
+                    {
+                        continue;
+                    }
+
                     s.CalculateMassInertia(out _, out var sc, out var sm);
                     if (sm > 0f && float.IsFinite(sm))
                     {
@@ -792,7 +797,7 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
 
         if (b.Owner is { } rb)
         {
-            b.Body.SetMassInertia(rb.Mass);
+            SetMass(b, rb.Mass);
         }
 
         var pos = (bodyPos + Vector3.Transform(com, bodyRot)).ToJ();
@@ -809,6 +814,47 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
         b.HasTarget = false;
         MarkMoved(b);
         b.Body.SetActivationState(true);
+    }
+
+    /// <summary>Mass with the inertia of the solid convex shapes (triggers and triangles carry none).</summary>
+    private static void SetMass(PhysicsBody b, float mass)
+    {
+        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
+        var total = 0f;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var s in c.Shapes)
+            {
+                if (s is ColliderTriangle)
+                {
+                    continue;
+                }
+
+                s.CalculateMassInertia(out var si, out _, out var sm);
+                if (sm > 0f && float.IsFinite(sm))
+                {
+                    inertia = JSymmetricMatrix.Add(in inertia, in si);
+                    total += sm;
+                }
+            }
+        }
+
+        if (total > 0f)
+        {
+            inertia = JSymmetricMatrix.Multiply(in inertia, mass / total);
+            b.Body.SetMassInertia(in inertia, mass);
+        }
+        else
+        {
+            // nothing solid to measure: a unit inertia scaled to the mass
+            var unit = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass);
+            b.Body.SetMassInertia(in unit, mass);
+        }
     }
 
     private static bool IsIdentity(TransformedShape s)
@@ -845,7 +891,7 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
                 {
                     b.Frozen = false;
                     b.Body.MotionType = MotionType.Dynamic;
-                    b.Body.SetMassInertia(rb.Mass);
+                    SetMass(b, rb.Mass);
                     ApplySettings(rb);
                 }
 

@@ -174,7 +174,12 @@ public sealed class GameManagerTests
         Assert.Equal(1f, f.Hub.BlackScreen.Color.A);
         Assert.All(f.Hub.CraneControlls, g => Assert.True(g.ActiveSelf));
         Assert.All(f.Hub.driveBtn, b => Assert.False(b.GetComponent<Image>()!.Enabled));
-        f.Run(2.05f);
+        f.Step();
+
+        // a button without its image is neither seen nor pressed: its label goes and its key stops working
+        Assert.All(f.Hub.driveBtn, b => Assert.All(b.GetComponentsInChildren<Text>(), t => Assert.False(t.Enabled)));
+        Assert.All(f.Hub.driveBtn, b => Assert.False(b.GetComponent<HoldButton>()!.IsInteractable()));
+        f.Run(2.05f - GameplayFixture.Frame);
         Assert.True(f.Hub.BlackScreen.GameObject.ActiveSelf);
         f.Run(0.1f);
         Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);

@@ -77,6 +77,9 @@ public sealed class LevelManagerTests
 
         Assert.Contains($"Level:{r.Level}", f.Log.Lines);
         Assert.Contains($"level {r.Level}", f.Log.Lines);
+
+        // the late lookups of the catalogue and the partners run 1 to 4 s in
+        f.Run(5f);
         f.AssertNoErrors();
     }
 

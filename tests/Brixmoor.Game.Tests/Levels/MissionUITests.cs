@@ -46,6 +46,20 @@ public sealed class MissionUITests
     }
 
     [Fact]
+    public void A_quick_second_call_slides_the_panel_out_even_while_it_is_still_sliding_in()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(2);
+        f.Run(0.3f);
+
+        f.MissionUI.btnOpenBriefing();
+        f.Run(1.2f);
+
+        Assert.False(f.MissionUI.active);
+        Assert.Equal(400f, PanelY(f), 1);
+    }
+
+    [Fact]
     public void After_closing_the_briefing_the_panel_no_longer_slides_out_by_itself()
     {
         var f = new GameplayFixture(3);

@@ -4,11 +4,24 @@ namespace Brixmoor.Platform.Tests.Physics;
 
 public class ColliderTests
 {
-    private static Mesh Cube(Vector3 min, Vector3 max) => new("cube")
+    /// <summary>A box mesh whose triangles face outwards (counter-clockwise seen from outside).</summary>
+    private static Mesh Cube(Vector3 min, Vector3 max)
     {
-        Vertices = [min, new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(min.X, max.Y, min.Z), new(min.X, min.Y, max.Z), new(max.X, min.Y, max.Z), max, new(min.X, max.Y, max.Z)],
-        Indices = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 0, 1, 5, 0, 5, 4, 3, 7, 6, 3, 6, 2, 0, 4, 7, 0, 7, 3, 1, 2, 6, 1, 6, 5],
-    };
+        Vector3[] v = [min, new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(min.X, max.Y, min.Z), new(min.X, min.Y, max.Z), new(max.X, min.Y, max.Z), max, new(min.X, max.Y, max.Z)];
+        int[] faces = [0, 2, 1, 0, 3, 2, 4, 5, 6, 4, 6, 7, 0, 1, 5, 0, 5, 4, 3, 7, 6, 3, 6, 2, 0, 4, 7, 0, 7, 3, 1, 2, 6, 1, 6, 5];
+        var centre = (min + max) * 0.5f;
+        for (var i = 0; i < faces.Length; i += 3)
+        {
+            var (a, b, c) = (v[faces[i]], v[faces[i + 1]], v[faces[i + 2]]);
+            var outward = ((a + b + c) / 3f) - centre;
+            if (Vector3.Dot(Vector3.Cross(c - a, b - a), outward) < 0f)
+            {
+                (faces[i + 1], faces[i + 2]) = (faces[i + 2], faces[i + 1]);
+            }
+        }
+
+        return new Mesh("cube") { Vertices = v, Indices = faces };
+    }
 
     [Fact]
     public void AFreshBoxColliderFitsTheVisibleMeshUnlessSizedByCode()
@@ -76,6 +89,24 @@ public class ColliderTests
         Assert.Equal(7f, hit.Distance, 2);
         Assert.False(global::Brixmoor.Platform.Physics.Raycast(new Ray(new Vector3(6.2f, 10f, 0f), -Vector3.UnitY), 20f));
         f.Steps(1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATriangleMeshOnAMovingBodyWorks(bool kinematic)
+    {
+        var f = new PhysicsFixture();
+        var deck = new GameObject("deck");
+        deck.AddComponent<MeshCollider>().Mesh = Cube(new Vector3(-2f, -0.25f, -2f), new Vector3(2f, 0.25f, 2f));
+        var rb = PhysicsFixture.Body(deck, 100f);
+        rb.IsKinematic = kinematic;
+        rb.UseGravity = false;
+        f.Steps(2);
+        Assert.True(global::Brixmoor.Platform.Physics.Raycast(new Ray(new Vector3(1f, 5f, 0.5f), -Vector3.UnitY), out var hit));
+        Assert.Equal(4.75f, hit.Distance, 2);
+        Assert.Empty(f.Log.Errors);
+        Assert.Equal(!kinematic, f.Log.Contains("using its convex hull"));
     }
 
     [Fact]
