@@ -68,7 +68,7 @@ public static class Program
         }
 
         Raylib_cs.Raylib.SetTargetFPS(60);
-        return app.Run(options.Frames, options.Screenshot, static () => false);
+        return app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested);
     }
 
     private const string LevelKey = "level";
