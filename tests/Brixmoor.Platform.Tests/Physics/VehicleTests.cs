@@ -94,6 +94,44 @@ public class VehicleTests
     }
 
     [Fact]
+    public void ATruckDrivesOverBumpyTriangleMeshGround()
+    {
+        var f = new PhysicsFixture();
+        const int n = 40;
+        const float cell = 2.5f;
+        var vertices = new Vector3[(n + 1) * (n + 1)];
+        for (var z = 0; z <= n; z++)
+        {
+            for (var x = 0; x <= n; x++)
+            {
+                var h = 0.15f * MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f);
+                vertices[(z * (n + 1)) + x] = new Vector3((x - (n / 2)) * cell, h, (z - (n / 2)) * cell);
+            }
+        }
+
+        var indices = new List<int>();
+        for (var z = 0; z < n; z++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                int a = (z * (n + 1)) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                indices.AddRange([a, b, d, a, d, c]); // counter-clockwise seen from above
+            }
+        }
+
+        var terrain = new GameObject("terrain");
+        terrain.AddComponent<MeshCollider>().Mesh = new Mesh("terrain") { Vertices = vertices, Indices = [.. indices] };
+        var car = Truck(new Vector3(0.3f, 0.4f, -30f), 3500f);
+        f.Seconds(2f);
+        Assert.Equal(4, car.GroundedWheels);
+        car.Throttle = 1f;
+        f.Seconds(5f);
+        Assert.True(car.Transform.Position.Z > 0f, $"at {car.Transform.Position}");
+        Assert.True(car.Transform.Up.Y > 0.9f);
+        Assert.InRange(car.Transform.Position.Y, -0.5f, 0.6f);
+    }
+
+    [Fact]
     public void FullThrottleIntoAWallForAMinuteStaysFiniteAndUpright()
     {
         var f = new PhysicsFixture();
