@@ -38,11 +38,14 @@ public static class Program
         TestTrackScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
-        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (options.Level is { } level)
         {
-            Brixmoor.Game.Core.Preferences.Instance.Level = level;
+            // the level to play is a stored setting, read by the gameplay scene as it starts
+            engine.Settings.SetInt(LevelKey, level);
+            engine.Settings.Save();
         }
+
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
@@ -55,7 +58,7 @@ public static class Program
         }
 
         engine.Scenes.LoadScene(startScene);
-        var autoplay = options.Autoplay ? Brixmoor.Game.Content.Autoplay.Start(engine, options.Level!.Value) : null;
+        var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
         if (options.Autoplay && autoplay is null)
         {
             logger.Error($"No autoplay script plays level {options.Level}");
@@ -77,16 +80,16 @@ public static class Program
         if (autoplay is not null)
         {
             // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
-            var code = app.Run(options.Frames, options.Screenshot, () => options.Frames is null && autoplay.Outcome != Brixmoor.Game.Content.AutoplayOutcome.Running);
+            var code = app.Run(options.Frames, options.Screenshot, () => options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running);
             return code != 0 ? code : Finish(autoplay);
         }
 
         return app.Run(options.Frames, options.Screenshot, static () => false);
     }
 
-    private static int RunAutoplay(Brixmoor.Game.Content.Autoplay autoplay, Action step)
+    private static int RunAutoplay(Autoplay autoplay, Action step)
     {
-        while (autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Running)
+        while (autoplay.Outcome == AutoplayOutcome.Running)
         {
             step();
         }
@@ -94,11 +97,13 @@ public static class Program
         return Finish(autoplay);
     }
 
-    private static int Finish(Brixmoor.Game.Content.Autoplay autoplay)
+    private static int Finish(Autoplay autoplay)
     {
-        Console.WriteLine(autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Running ? $"level {autoplay.Level}: autoplay stopped before the level ended" : autoplay.Report);
-        return autoplay.Outcome == Brixmoor.Game.Content.AutoplayOutcome.Complete ? 0 : 1;
+        Console.WriteLine(autoplay.Outcome == AutoplayOutcome.Running ? $"level {autoplay.Level}: autoplay stopped before the level ended" : autoplay.Report);
+        return autoplay.Outcome == AutoplayOutcome.Complete ? 0 : 1;
     }
+
+    private const string LevelKey = "level";
 
     private static int RunHeadless(Engine engine, int? frames)
     {

@@ -190,6 +190,19 @@ public sealed class Autoplay : IInputFeeder
             return false;
         }
 
+        // An ad over the game is closed first, as a player would, once its close button takes presses.
+        var close = EngineObject.FindObjectsOfType<LocalAdOverlay>().SelectMany(o => o.GetComponentsInChildren<Button>())
+            .FirstOrDefault(b => b.GameObject.Name == "Close" && b.IsActiveAndEnabled && b.Interactable);
+        if (close is not null)
+        {
+            if (_engine.Clock.FrameCount % 20 == 0)
+            {
+                _input.Click(close.GameObject);
+            }
+
+            return true;
+        }
+
         // A player who finds the game paused resumes it first.
         if (hub.pnPause is { ActiveInHierarchy: true })
         {

@@ -37,7 +37,6 @@ internal static class SiteGround
         // Darker tyre-worn patches and gravel for texture without a texture.
         var worn = new MeshMerge();
         Patch(worn, 0, -10, 5, 18, 0.01f);
-        Patch(worn, -6, 3, 7, 6, 0.01f);
         worn.Attach(ground.Transform, "Worn ground", p.DirtDark, shadows: false);
         var gravel = new MeshMerge();
         Patch(gravel, 14, -14, 8, 10, 0.012f);

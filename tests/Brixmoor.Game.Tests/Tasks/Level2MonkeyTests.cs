@@ -78,16 +78,16 @@ internal sealed class Monkey(int seed) : IInputFeeder
 
                 break;
             case 6:
-            {
-                var at = new Vector2(_random.Next(Screen.Width), _random.Next(Screen.Height));
-                if (!OnLeavingButton(at) && _touchUntil < _frame)
                 {
-                    input.SetTouch(7, at);
-                    _touchUntil = _frame + _random.Next(2, 40);
-                }
+                    var at = new Vector2(_random.Next(Screen.Width), _random.Next(Screen.Height));
+                    if (!OnLeavingButton(at) && _touchUntil < _frame)
+                    {
+                        input.SetTouch(7, at);
+                        _touchUntil = _frame + _random.Next(2, 40);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             default:
                 var key = s_keys[_random.Next(s_keys.Length)];
@@ -176,13 +176,14 @@ public sealed class Level2MonkeyTests
         Assert.True(farthest > 3f, $"the excavator only moved {farthest:0.0} m");
         Assert.True(pausedFrames > 0, "never paused");
 
+        Assert.True(scene.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene: " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
         Assert.False(scene.Hub.pnLevelComplete.ActiveSelf, "the monkey finished the level by itself");
         monkey.Running = false;
         scene.Engine.Step(Level2Scene.Frame);
 
         var play = Autoplay.Start(scene.Engine, 2)!;
         scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
+        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} timescale={Time.TimeScale} pause={scene.Hub.pnPause.ActiveSelf} game={scene.Engine.Clock.GameTime:0} | " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
         Assert.Empty(scene.Exceptions);
         Assert.DoesNotContain(scene.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
     }
