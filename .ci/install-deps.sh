@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Installs what the real-window test needs on a fresh Debian machine: an X server
-# without a screen (Xvfb), Mesa's software OpenGL, the X11 client libraries that
-# the raylib native library loads at run time, and the DejaVu font.
-# Does nothing when everything is already there.
+# without a screen (Xvfb, with xauth for xvfb-run), Mesa's software OpenGL, and the
+# X11 and ALSA client libraries that the raylib native library loads at run time.
+# The UI font ships inside the program. Does nothing when everything is already there.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 fonts-dejavu-core)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxext6 libxrender1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxxf86vm1 libasound2)
 
 missing=()
 for p in "${packages[@]}"; do

@@ -36,18 +36,25 @@ public static class Program
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
-        GameplayScene.Register(engine.Scenes);
-        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
-        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
+        Brixmoor.Game.Content.GameplayScene.Register(engine.Scenes);
+        FrontendScenes.Register(engine.Scenes, GameplayScene);
+        if (options.Level is { } level)
+        {
+            // the level to play is a stored setting, read by the gameplay scene as it starts
+            engine.Settings.SetInt(LevelKey, level);
+            engine.Settings.Save();
+        }
+
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene : StartScene(engine));
         if (!engine.Scenes.IsRegistered(startScene))
         {
-            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}");
+            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
             return 2;
         }
 
         if (options.Bench)
         {
-            return Bench.BenchRunner.Run(engine, options, dataDirectory, null);
+            return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
         }
 
         engine.Scenes.LoadScene(startScene);
@@ -63,8 +70,15 @@ public static class Program
         }
 
         Raylib_cs.Raylib.SetTargetFPS(60);
-        return app.Run(options.Frames, options.Screenshot, static () => false);
+        return app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested);
     }
+
+    private const string LevelKey = "level";
+    private const string SplashScene = "Splash";
+    private const string GameplayScene = "Gameplay";
+
+    // the game opens on its splash scene; without the front end registered, on the drivable yard
+    private static string StartScene(Engine engine) => engine.Scenes.IsRegistered(SplashScene) ? SplashScene : TestTrackScene.Name;
 
     private static int RunHeadless(Engine engine, int? frames)
     {

@@ -192,6 +192,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
         clip.BackendData = sound;
         _baseSounds.Add(sound);
+        _log.Info($"Sound '{clip.Name}' loaded ({clip.Length:0.##} s)");
         return sound;
     }
 

@@ -57,9 +57,10 @@ internal static class BenchRunner
 
         Measure(engineTimes, frame =>
         {
+            engine.Step(1f / 60f);
+            // after the step, so a level's own camera behaviours can't move it off the path
             path.Pose(frame, out var pos, out var rot);
             camera.Transform.SetPositionAndRotation(pos, rot);
-            engine.Step(1f / 60f);
             app.DrawFrame();
             if (frame == Frames - 1 && options.Screenshot is { } shot)
             {

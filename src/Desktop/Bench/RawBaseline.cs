@@ -64,12 +64,13 @@ internal sealed unsafe class RawBaseline
         }
 
         // the UI as laid out now, flattened to screen rectangles and text runs
-        var graphics = new List<Graphic>();
-        engine.EventSystem.CollectDrawOrder(graphics);
-        foreach (var g in graphics)
+        var items = new List<UiDrawItem>();
+        engine.EventSystem.CollectDrawOrder(items);
+        foreach (var item in items)
         {
-            var rect = g.RectTransform.GetScreenRect();
-            var color = Ui.UiRenderer.ToRl(g.Color.WithAlpha(g.EffectiveAlpha));
+            var g = item.Graphic;
+            var rect = item.ScreenRect;
+            var color = Ui.UiRenderer.ToRl(g.Color.WithAlpha(item.Alpha));
             if (g is Text text)
             {
                 var size = text.FontSize * engine.ScreenHeight / 1080f;

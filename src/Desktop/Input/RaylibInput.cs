@@ -13,6 +13,7 @@ namespace Brixmoor.Desktop.Input;
 internal sealed class RaylibInput : IInputFeeder
 {
     private const float StickThreshold = 0.5f;
+    private const float MouseLookScale = 0.1f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
     private readonly bool[] _padKeys = new bool[Enum.GetValues<Key>().Length];
@@ -63,7 +64,32 @@ internal sealed class RaylibInput : IInputFeeder
         Button(input, MouseButton.Right, RlMouse.Right);
         Button(input, MouseButton.Middle, RlMouse.Middle);
         input.AddMouseWheel(Raylib.GetMouseWheelMoveV().Y);
+        WriteLookAxes(input);
         return true;
+    }
+
+    // the orbit camera turns with a right-button drag, or with the right stick
+    private void WriteLookAxes(InputState input)
+    {
+        var look = Vector2.Zero;
+        if (Raylib.IsMouseButtonDown(RlMouse.Right))
+        {
+            // screen Y grows downwards; looking up is positive
+            var d = Raylib.GetMouseDelta();
+            look = new Vector2(d.X, -d.Y) * MouseLookScale;
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            if (stick.Length() > 0.2f)
+            {
+                look += stick;
+            }
+        }
+
+        input.SetAxis("Mouse X", look.X, this);
+        input.SetAxis("Mouse Y", look.Y, this);
     }
 
     private static void Button(InputState input, MouseButton button, RlMouse rl)

@@ -5,6 +5,9 @@ internal static class Shaders
 {
     // Instanced vertex stage shared by the lit and the depth pass. raylib uploads instance matrices only,
     // so the colour rides in the matrix's fourth row (see GlMatrices.PackInstance).
+    /// <summary>The instanced vertex stage; the light-space position is only worked out when shadows are on.</summary>
+    public static string LitVertexFor(bool shadows) => shadows ? LitVertex.Replace("#version 330\n", "#version 330\n#define SHADOWS\n", StringComparison.Ordinal) : LitVertex;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -44,7 +47,11 @@ internal static class Shaders
             fragSun = unlit == 1 ? vec3(0.0) : color.rgb * sunColor * diffuse;
             fragAlpha = color.a;
             fragPos = world.xyz;
+        #ifdef SHADOWS
             fragLightPos = lightVP * vec4(world.xyz + n * shadowBias, 1.0);
+        #else
+            fragLightPos = vec4(0.0);
+        #endif
             gl_Position = mvp * world;
         }
         """;

@@ -12,7 +12,7 @@ internal static class BenchScene
 
     private static void Build()
     {
-        Mesh[] meshes = [Primitives.Cube(), Primitives.Cylinder(16), Primitives.Sphere(16, 10), Primitives.Cone(16)];
+        Mesh[] meshes = [Primitives.Cube(), Primitives.Cylinder(), Primitives.Sphere(), Primitives.Cone()];
         string[] palette = ["#F2B705", "#2F3437", "#1B1B1B", "#FF7A1A", "#BFC2C4", "#8A6A48", "#A9A39A", "#4C8FB3", "#E2C98F", "#5C9140"];
         var materials = palette.Select(h => new Material(Color.FromHex(h), h)).ToArray();
         var rnd = new Random(11);

@@ -58,11 +58,76 @@ internal static class ShowcaseScene
         rope.Positions = [new Vector3(8, 9, 6), new Vector3(7.5f, 5, 6.5f), new Vector3(7, 1.2f, 7)];
         rope.Width = 0.08f;
 
+        BuildScreen();
+        Engine.Current.App.Spinner.Start();
+
         var cam = new GameObject("Main Camera");
         cam.Transform.Position = new Vector3(-3, 6, -12);
         cam.Transform.LookAt(new Vector3(1, 1.5f, 6));
         var c = cam.AddComponent<Camera>();
         c.FarClip = 150;
+    }
+
+    // one of each kind of screen element, so a screenshot shows them all
+    private static void BuildScreen()
+    {
+        var canvasObject = new GameObject("Screen");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+
+        var panel = Element(canvas, "Panel", AnchorPreset.TopLeft, new Vector2(24, -24), new Vector2(820, 190));
+        var bg = panel.GameObject.AddComponent<Image>();
+        bg.Color = Color.FromHex("#101418", 0.8f);
+        bg.Rounded = 18;
+        var title = Element(panel, "Title", AnchorPreset.TopLeft, new Vector2(28, -16), new Vector2(760, 56)).GameObject.AddComponent<Text>();
+        title.Value = "<b>Showcase</b> <color=#22D3EE>every drawing kind</color>";
+        title.FontSize = 40;
+        title.Alignment = TextAnchor.UpperLeft;
+        var body = Element(panel, "Body", AnchorPreset.TopLeft, new Vector2(28, -80), new Vector2(760, 100)).GameObject.AddComponent<Text>();
+        body.Value = "Lit meshes, glass, an emissive beacon, dust, a rope and a sky. Long lines of body text wrap inside their box.";
+        body.FontSize = 28;
+        body.Alignment = TextAnchor.UpperLeft;
+
+        var drop = Element(canvas, "Drop", AnchorPreset.BottomRight, new Vector2(-24, 24), new Vector2(180, 180));
+        drop.Pivot = new Vector2(1, 0);
+        var ring = drop.GameObject.AddComponent<Image>();
+        ring.Sprite = Sprite.FromShape("ring", SpriteShape.Ring);
+        ring.Color = Color.FromHex("#F2B705");
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = 0.7f;
+        var dropLabel = Element(drop, "Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Text>();
+        dropLabel.Value = "<b>Drop</b>";
+
+        var off = Element(canvas, "Disabled", AnchorPreset.BottomRight, new Vector2(-228, 24), new Vector2(200, 110));
+        off.Pivot = new Vector2(1, 0);
+        var offImage = off.GameObject.AddComponent<Image>();
+        offImage.Color = Color.FromHex("#F2B705");
+        offImage.Rounded = 20;
+        off.GameObject.AddComponent<Button>().Interactable = false;
+        Element(off, "Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Text>().Value = "Locked";
+
+        var faded = Element(canvas, "Faded", AnchorPreset.BottomLeft, new Vector2(24, 24), new Vector2(300, 120));
+        faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var fadedImage = faded.GameObject.AddComponent<Image>();
+        fadedImage.Color = Color.FromHex("#34D399");
+        fadedImage.Rounded = 20;
+        Element(faded, "Label", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Text>().Value = "Half faded";
+
+        // a broken download shows the placeholder
+        var promo = Element(canvas, "Promo", AnchorPreset.TopRight, new Vector2(-24, -24), new Vector2(200, 200));
+        promo.Pivot = new Vector2(1, 1);
+        promo.GameObject.AddComponent<RawImage>().Texture = new Texture2D(64, 64, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3], "broken promo");
+    }
+
+    private static RectTransform Element(Transform parent, string name, AnchorPreset preset, Vector2 at, Vector2 size)
+    {
+        var go = new GameObject(name);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.Place(preset, at, size);
+        return rt;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

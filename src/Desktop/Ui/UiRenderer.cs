@@ -17,7 +17,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Engine _engine;
     private readonly Fonts _fonts;
     private readonly Logger _log;
-    private readonly List<Graphic> _graphics = [];
+    private readonly List<UiDrawItem> _items = [];
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = [];
     private readonly Dictionary<object, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -40,10 +40,10 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(float dt)
     {
-        _graphics.Clear();
+        _items.Clear();
         try
         {
-            _engine.EventSystem.CollectDrawOrder(_graphics);
+            _engine.EventSystem.CollectDrawOrder(_items);
         }
         catch (Exception e)
         {
@@ -51,15 +51,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        LastGraphicCount = _graphics.Count;
-        foreach (var g in _graphics)
+        LastGraphicCount = _items.Count;
+        foreach (var item in _items)
         {
             try
             {
-                DrawGraphic(g);
+                DrawGraphic(item);
             }
             catch (Exception e)
             {
+                var g = item.Graphic;
                 ReportOnce($"{g.GetType().Name}:{e.GetType().Name}", $"Drawing {g.GetType().Name} '{g.Name}' failed: {e.Message}");
             }
         }
@@ -77,16 +78,17 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void DrawGraphic(Graphic g)
+    private void DrawGraphic(in UiDrawItem item)
     {
-        var alpha = g.EffectiveAlpha;
+        var g = item.Graphic;
+        var alpha = item.Alpha;
         if (alpha <= 0.002f)
         {
             return;
         }
 
-        var m = g.RectTransform.LocalToScreen(out var local);
-        var box = ScreenBox(m, local, out var scale, out var rotation);
+        var m = item.LocalToScreen;
+        var box = ScreenBox(m, item.LocalRect, out var scale, out var rotation);
         if (box.Width < 0.5f || box.Height < 0.5f)
         {
             return;
@@ -322,18 +324,32 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawHints()
     {
         _hints.Clear();
-        foreach (var g in _graphics)
+        foreach (var item in _items)
         {
+            var g = item.Graphic;
+            if (g is not Image)
+            {
+                continue;
+            }
+
             var go = g.GameObject;
+            var label = go.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value).Replace('\n', ' ') : go.Name;
             Key? key = go.GetComponent<Button>() is { } b && b.IsInteractable() ? b.KeyHint
                 : go.GetComponent<HoldButton>() is { } hb && hb.IsInteractable() ? hb.KeyHint : null;
-            if (key is { } k && g is Image)
+            if (key is { } k)
             {
-                var label = go.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value) : go.Name;
-                var entry = (KeyName(k), label);
-                if (!_hints.Contains(entry))
+                AddHint(KeyName(k), label);
+            }
+
+            // a stick shows the keys bound to its axes
+            if (go.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
+            {
+                foreach (var axis in new[] { stick.HorizontalAxis, stick.VerticalAxis })
                 {
-                    _hints.Add(entry);
+                    foreach (var (neg, pos) in _engine.Input.KeysFor(axis))
+                    {
+                        AddHint(neg == Key.None ? KeyName(pos) : $"{KeyName(neg)} {KeyName(pos)}", label);
+                    }
                 }
             }
         }
@@ -349,11 +365,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         var width = Raylib.MeasureTextEx(bold, title, size, 0).X;
         foreach (var (key, label) in _hints)
         {
-            width = MathF.Max(width, (size * 5.2f) + Raylib.MeasureTextEx(font, label, size, 0).X);
+            width = MathF.Max(width, KeyBoxWidth(bold, key, size) + (16 * unit) + Raylib.MeasureTextEx(font, label, size, 0).X);
         }
 
         var rows = Math.Max(1, _hints.Count);
-        var panel = new Rectangle(24 * unit, 24 * unit, width + (48 * unit), (line * (rows + 1)) + (40 * unit));
+        var height = (line * (rows + 1)) + (40 * unit);
+        // right edge, middle: clear of the corners where game panels and controls sit
+        var panel = new Rectangle(w - width - (72 * unit), (h - height) * 0.35f, width + (48 * unit), height);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 204));
         var y = panel.Y + (20 * unit);
         Raylib.DrawTextEx(bold, title, new Vector2(panel.X + (24 * unit), y), size, 0, RlColor.White);
@@ -365,12 +383,29 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         foreach (var (key, label) in _hints)
         {
-            var keyBox = new Rectangle(panel.X + (24 * unit), y - (2 * unit), size * 4.4f, size * 1.15f);
+            var keyBox = new Rectangle(panel.X + (24 * unit), y - (2 * unit), KeyBoxWidth(bold, key, size), size * 1.15f);
             Raylib.DrawRectangleRounded(keyBox, 0.3f, 6, new RlColor(242, 183, 5, 255));
             var kw = Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X;
             Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (size * 0.08f)), size * 0.8f, 0, new RlColor(16, 20, 24, 255));
             Raylib.DrawTextEx(font, label, new Vector2(keyBox.X + keyBox.Width + (16 * unit), y), size, 0, RlColor.White);
             y += line;
+        }
+    }
+
+    private static float KeyBoxWidth(Font bold, string key, float size) =>
+        MathF.Max(size * 3f, Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X + size);
+
+    // one row per control: keys that do the same job share it
+    private void AddHint(string key, string label)
+    {
+        var i = _hints.FindIndex(h => h.Label == label);
+        if (i < 0)
+        {
+            _hints.Add((key, label));
+        }
+        else if (!_hints[i].Key.Split(" / ").Contains(key))
+        {
+            _hints[i] = ($"{_hints[i].Key} / {key}", label);
         }
     }
 

@@ -35,10 +35,16 @@ public static class TestTrackScene
         Gate(new Vector3(0f, 2f, 55f));
         Gantry(new Vector3(-12f, 0f, -15f), concrete);
         var truck = Truck(new Vector3(0f, 0.05f, 0f));
+        var hum = truck.AddComponent<AudioSource>();
+        hum.Clip = GeneratedSounds.EngineHum;
+        hum.Loop = true;
+        hum.Volume = 0.3f;
+        hum.PlayOnAwake = true;
         var (drive, look) = Cameras(truck);
         var controls = new GameObject("controls").AddComponent<TestTrackControls>();
         controls.DriveCamera = drive;
         controls.FreeLookCamera = look;
+        TestTrackHud.Build();
     }
 
     /// <summary>The truck: chassis, cab and bed on four wheels, 3.5 t.</summary>

@@ -174,6 +174,18 @@ public sealed class InputState
     /// <summary>Makes two keys drive an axis: -1 while <paramref name="negative"/> is held, 1 for <paramref name="positive"/>, 0 for both or neither.</summary>
     public void BindAxis(string name, Key negative, Key positive) => _keyAxes.Add(new KeyAxis(name, negative, positive));
 
+    /// <summary>The key pairs bound to an axis, in the order they were bound (for control hints).</summary>
+    public IEnumerable<(Key Negative, Key Positive)> KeysFor(string axis)
+    {
+        foreach (var k in _keyAxes)
+        {
+            if (k.Name == axis)
+            {
+                yield return (k.Negative, k.Positive);
+            }
+        }
+    }
+
     // ---- touches
 
     /// <summary>Puts a finger down or moves it.</summary>

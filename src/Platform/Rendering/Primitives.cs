@@ -3,7 +3,8 @@ namespace Brixmoor.Platform;
 /// <summary>
 /// Builders of the basic meshes, centred on the origin with unit size (cube 1 m, sphere and cylinder 1 m across,
 /// cylinder and cone 1 m high along Y, plane 1 m square facing +Y). Flat faces get their own vertices so the
-/// low-poly look keeps hard edges; round sides share normals around the ring.
+/// low-poly look keeps hard edges; round sides share normals around the ring. Round shapes default to few segments:
+/// software rasterisers spend most of a frame on vertices.
 /// </summary>
 public static class Primitives
 {
@@ -71,45 +72,88 @@ public static class Primitives
         return mesh;
     }
 
-    public static Mesh Cylinder(int segments = 16) => Frustum(0.5f, 0.5f, segments, "Cylinder");
+    public static Mesh Cylinder(int segments = 12) => Frustum(0.5f, 0.5f, segments, "Cylinder");
 
-    public static Mesh Cone(int segments = 16) => Frustum(0.5f, 0f, segments, "Cone");
+    public static Mesh Cone(int segments = 12) => Frustum(0.5f, 0f, segments, "Cone");
 
     /// <summary>A capped tube along Y from -0.5 to 0.5 whose radius goes from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, int segments = 16, string name = "Frustum")
+    public static Mesh Frustum(float bottomRadius, float topRadius, int segments = 12, string name = "Frustum")
     {
         segments = Math.Max(3, segments);
+        // indexed rings: each side vertex serves the four triangles around it, which keeps vertex work low
         var b = new MeshBuilder();
         var slope = bottomRadius - topRadius;
-        for (var s = 0; s < segments; s++)
+        var bottom = new int[segments + 1];
+        var top = new int[segments + 1];
+        for (var s = 0; s <= segments; s++)
         {
-            var a0 = s * MathF.Tau / segments;
-            var a1 = (s + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            var n0 = Vector3.Normalize(d0 + (Vector3.UnitY * slope));
-            var n1 = Vector3.Normalize(d1 + (Vector3.UnitY * slope));
-            var bot0 = (d0 * bottomRadius) - (Vector3.UnitY * 0.5f);
-            var bot1 = (d1 * bottomRadius) - (Vector3.UnitY * 0.5f);
-            var top0 = (d0 * topRadius) + (Vector3.UnitY * 0.5f);
-            var top1 = (d1 * topRadius) + (Vector3.UnitY * 0.5f);
+            var a = s * MathF.Tau / segments;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var n = Vector3.Normalize(d + (Vector3.UnitY * slope));
+            bottom[s] = b.Vertex((d * bottomRadius) - (Vector3.UnitY * 0.5f), n);
             if (topRadius > 0f)
             {
-                b.Triangle(bot0, top0, top1, n0, n0, n1);
-                b.Triangle(top0, new Vector3(0, 0.5f, 0), top1, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
+                top[s] = b.Vertex((d * topRadius) + (Vector3.UnitY * 0.5f), n);
             }
+            else if (s < segments)
+            {
+                // a point has no one normal: each face gets its own apex, pointing half-way round
+                var mid = (s + 0.5f) * MathF.Tau / segments;
+                var dm = new Vector3(MathF.Sin(mid), 0, MathF.Cos(mid));
+                top[s] = b.Vertex(Vector3.UnitY * 0.5f, Vector3.Normalize(dm + (Vector3.UnitY * slope)));
+            }
+        }
 
+        for (var s = 0; s < segments; s++)
+        {
             if (bottomRadius > 0f)
             {
-                b.Triangle(bot0, top1, bot1, n0, n1, n1);
-                b.Triangle(bot0, bot1, new Vector3(0, -0.5f, 0), -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+                b.Indices(bottom[s], top[topRadius > 0f ? s + 1 : s], bottom[s + 1]);
             }
+
+            if (topRadius > 0f)
+            {
+                b.Indices(bottom[s], top[s], top[s + 1]);
+            }
+        }
+
+        if (topRadius > 0f)
+        {
+            Cap(b, topRadius, 0.5f, segments, Vector3.UnitY);
+        }
+
+        if (bottomRadius > 0f)
+        {
+            Cap(b, bottomRadius, -0.5f, segments, -Vector3.UnitY);
         }
 
         return b.Build(name);
     }
 
-    public static Mesh Sphere(int segments = 16, int rings = 10)
+    private static void Cap(MeshBuilder b, float radius, float y, int segments, Vector3 normal)
+    {
+        var centre = b.Vertex(new Vector3(0, y, 0), normal);
+        var first = b.VertexCount;
+        for (var s = 0; s <= segments; s++)
+        {
+            var a = s * MathF.Tau / segments;
+            b.Vertex(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius), normal);
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            if (normal.Y > 0)
+            {
+                b.Indices(first + s, centre, first + s + 1);
+            }
+            else
+            {
+                b.Indices(first + s, first + s + 1, centre);
+            }
+        }
+    }
+
+    public static Mesh Sphere(int segments = 12, int rings = 8)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
@@ -167,6 +211,17 @@ public sealed class MeshBuilder
     private readonly List<int> _indices = [];
 
     public int VertexCount => _vertices.Count;
+
+    /// <summary>Adds a vertex for <see cref="Indices"/> and returns its index.</summary>
+    public int Vertex(Vector3 position, Vector3 normal)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        return _vertices.Count - 1;
+    }
+
+    /// <summary>A triangle over vertices added with <see cref="Vertex"/>, wound by the same rule.</summary>
+    public void Indices(int a, int b, int c) => _indices.AddRange([a, b, c]);
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
     {
