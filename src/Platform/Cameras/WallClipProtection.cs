@@ -70,7 +70,7 @@ public sealed class WallClipProtection : Behaviour
         // step past colliders that may not clip (the target, tagged ones) and look on behind them
         for (var guard = 0; guard < 8 && remaining > 0f; guard++)
         {
-            if (!world.SphereCast(origin, SphereCastRadius, back, remaining, Physics.DefaultRaycastLayers, false, target?.Root, out var hit))
+            if (!world.SphereCast(origin, SphereCastRadius, back, remaining, Physics.DefaultRaycastLayers, false, target, out var hit))
             {
                 return false;
             }

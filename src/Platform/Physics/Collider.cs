@@ -41,6 +41,9 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal bool ScaleRefused;
 
+    [NonSerialized]
+    internal readonly ContactReceivers Receivers = new();
+
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -60,7 +60,7 @@ public sealed class BoxCollider : Collider
     internal override void CreatePrimitives(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = Vector3.Max(_size * scale, new Vector3(1e-3f));
-        into.Add(new BoxShape(s.X, s.Y, s.Z));
+        into.Add(new ColliderBox(this, s.X, s.Y, s.Z));
     }
 }
 
@@ -119,7 +119,7 @@ public sealed class SphereCollider : Collider
     internal override void CreatePrimitives(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        into.Add(new SphereShape(MathF.Max(1e-3f, _radius * s)));
+        into.Add(new ColliderSphere(this, MathF.Max(1e-3f, _radius * s)));
     }
 }
 
@@ -229,7 +229,7 @@ public sealed class CapsuleCollider : Collider
         };
         var radius = MathF.Max(1e-3f, _radius * MathF.Max(r1, r2));
         var length = MathF.Max(0f, (_height * axial) - (2f * radius));
-        into.Add(new CapsuleShape(radius, length));
+        into.Add(new ColliderCapsule(this, radius, length));
     }
 }
 
@@ -283,7 +283,7 @@ public sealed class MeshCollider : Collider
             points[i] = (_mesh.Vertices[i] * scale).ToJ();
         }
 
-        var hull = new PointCloudShape(points);
+        var hull = new ColliderHull(this, points);
 
         // the library centres the cloud on its centre of mass; put the vertices back where the mesh has them
         hull.Shift = JVector.Zero;

@@ -56,6 +56,12 @@ internal sealed class PhysicsBody
 
     public JQuaternion GoodOrientation;
 
+    /// <summary>Another fixed body on the same transform (several colliders on one object).</summary>
+    public PhysicsBody? NextOnTransform;
+
+    /// <summary>Queued to be looked at by the next sync.</summary>
+    public bool Touched;
+
     public bool IsDynamic => Owner is { IsKinematic: false } && !Frozen;
 
     public string Name => Transform.GameObject.Name;

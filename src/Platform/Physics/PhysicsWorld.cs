@@ -6,6 +6,12 @@ using Jitter2.LinearMath;
 
 namespace Brixmoor.Platform;
 
+/// <summary>Hears of transforms whose world pose may have changed.</summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged(Transform transform);
+}
+
 /// <summary>Work a component does around each physics step (vehicles, ropes).</summary>
 internal interface IStepParticipant
 {
@@ -21,16 +27,29 @@ internal interface IStepParticipant
 /// After each step dynamic bodies write their transforms, then trigger and collision callbacks run in collider
 /// registration order.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsStep
+public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
 {
     /// <summary>Bodies that fall below this height are frozen and logged.</summary>
     public const float FallLimit = -200f;
 
-    private static readonly Func<PhysicsBody, bool> s_moved = static b => b.Moved;
-    private static readonly Func<PhysicsBody, bool> s_scanned = static b => b.ContactsScanned;
+    /// <summary>A kinematic body or fixed collider moved further than this in one step jumps there instead of sweeping.</summary>
+    public const float TeleportDistance = 2f;
+
+    private readonly Func<Collider, Collider, bool> _wantsStay;
+    private int _stepCount;
+    private bool _dormantChanged;
+    private int _componentEpoch = -1;
 
     private readonly Engine _engine;
-    private readonly List<PhysicsBody> _bodies = [];
+    // rigid bodies (in write-back order: parents first) and the own bodies of fixed colliders
+    private readonly List<PhysicsBody> _rigid = [];
+    private readonly List<PhysicsBody> _fixed = [];
+    private readonly List<PhysicsBody> _moved = [];
+    private readonly List<PhysicsBody> _targets = [];
+
+    // fixed bodies are not polled: their transforms tell the world when they move
+    private readonly Dictionary<Transform, PhysicsBody> _watched = [];
+    private readonly List<PhysicsBody> _touched = [];
     private readonly List<Collider> _pending = [];
     private readonly List<IStepParticipant> _participants = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -65,6 +84,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         };
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayFilter = QueryFilter;
+        _wantsStay = (a, b) => ((a.Receivers.Refresh(a, _stepCount) | b.Receivers.Refresh(b, _stepCount)) & ContactKinds.TriggerStay) != 0;
         _sweepFilter = QueryFilter;
     }
 
@@ -79,7 +99,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     }
 
     /// <summary>Bodies in the world, fixed colliders included.</summary>
-    public int BodyCount => _bodies.Count;
+    public int BodyCount => _rigid.Count + _fixed.Count;
+
+    /// <summary>Trigger and solid pairs in contact now.</summary>
+    internal (int Triggers, int Solids) PairCounts => (_triggers.Count, _collisions.Count);
 
     /// <summary>The engine's world, created and plugged into <see cref="Engine.Physics"/> on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
@@ -124,10 +147,15 @@ public sealed class PhysicsWorld : IPhysicsStep
             _layerCollides[layerB] |= 1u << layerA;
         }
 
-        foreach (var b in _bodies)
+        foreach (var b in _rigid)
         {
             b.Body.SetActivationState(true);
-            b.Moved = true;
+            MarkMoved(b);
+        }
+
+        foreach (var b in _fixed)
+        {
+            MarkMoved(b);
         }
     }
 
@@ -150,12 +178,9 @@ public sealed class PhysicsWorld : IPhysicsStep
             if (dt != _dampingDt)
             {
                 _dampingDt = dt;
-                foreach (var b in _bodies)
+                foreach (var b in _rigid)
                 {
-                    if (b.Owner is { } rb)
-                    {
-                        ApplySettings(rb);
-                    }
+                    ApplySettings(b.Owner!);
                 }
             }
 
@@ -176,6 +201,12 @@ public sealed class PhysicsWorld : IPhysicsStep
             FindTriggerPairs();
             FindCollisionPairs();
             Dispatch();
+            for (var i = 0; i < _moved.Count; i++)
+            {
+                _moved[i].Moved = false;
+            }
+
+            _moved.Clear();
         }
         finally
         {
@@ -204,6 +235,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     internal void RemoveCollider(Collider c)
     {
+        _dormantChanged = true;
         _pending.Remove(c);
         DetachCollider(c);
         c.Id = 0;
@@ -228,7 +260,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         rb.Body = pb;
         AddBody(pb);
         ApplySettings(rb);
-        pb.Body.SetMassInertia(rb.Mass);
+        SetMass(pb, rb.Mass);
 
         // colliders below now belong to this body, unless a nearer body claims them
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
@@ -299,14 +331,14 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         // a changed setting does not wake a sleeping island by itself
         pb.Body.SetActivationState(true);
-        pb.Moved = true;
+        MarkMoved(pb);
     }
 
     internal void MassChanged(Rigidbody rb)
     {
         if (rb.Body is { } pb && !pb.Frozen && !rb.IsKinematic)
         {
-            pb.Body.SetMassInertia(rb.Mass);
+            SetMass(pb, rb.Mass);
             pb.Body.SetActivationState(true);
         }
     }
@@ -324,7 +356,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         pb.Body.AngularVelocity = JVector.Zero;
         if (!rb.IsKinematic)
         {
-            pb.Body.SetMassInertia(rb.Mass);
+            SetMass(pb, rb.Mass);
         }
 
         ApplySettings(rb);
@@ -357,46 +389,116 @@ public sealed class PhysicsWorld : IPhysicsStep
             ProcessPending();
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
+        // kinematic followers that did not move again stop
+        for (var i = _targets.Count - 1; i >= 0; i--)
         {
-            var b = _bodies[i];
-            b.Moved = false;
+            var b = _targets[i];
+            if (b.Transform.Version == b.SyncedVersion)
+            {
+                b.HasTarget = false;
+                b.Body.Velocity = JVector.Zero;
+                b.Body.AngularVelocity = JVector.Zero;
+                _targets.RemoveAt(i);
+            }
+        }
+
+        for (var i = 0; i < _rigid.Count; i++)
+        {
+            var b = _rigid[i];
             b.ContactsScanned = false;
             if (b.ShapesDirty)
             {
                 Rebuild(b);
             }
 
-            Follow(b, dt, inStep);
+            if (b.Transform.Version != b.SyncedVersion)
+            {
+                Follow(b, dt, inStep);
+            }
+
+            if (b.Colliders.Count > 0)
+            {
+                CheckChildColliders(b);
+            }
         }
+
+        // a fixed collider's body only ever holds colliders on its own transform
+        for (var i = 0; i < _touched.Count; i++)
+        {
+            var b = _touched[i];
+            b.Touched = false;
+            if (b.ShapesDirty)
+            {
+                Rebuild(b);
+            }
+
+            if (b.Transform.Version != b.SyncedVersion)
+            {
+                Follow(b, dt, inStep);
+            }
+        }
+
+        _touched.Clear();
 
         if (_pending.Count > 0)
         {
             // re-parented colliders found while following
             ProcessPending();
-            for (var i = 0; i < _bodies.Count; i++)
+            RebuildDirty(_rigid);
+            for (var i = 0; i < _touched.Count; i++)
             {
-                if (_bodies[i].ShapesDirty)
+                _touched[i].Touched = false;
+                if (_touched[i].ShapesDirty)
                 {
-                    Rebuild(_bodies[i]);
+                    Rebuild(_touched[i]);
                 }
             }
+
+            _touched.Clear();
         }
 
         if (_orderDirty)
         {
             _orderDirty = false;
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _rigid.Count; i++)
             {
-                _bodies[i].Order = i;
+                _rigid[i].Order = i;
             }
 
-            _bodies.Sort(static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Order.CompareTo(y.Order));
+            _rigid.Sort(static (x, y) => x.Depth != y.Depth ? x.Depth.CompareTo(y.Depth) : x.Order.CompareTo(y.Order));
         }
     }
 
+    private void RebuildDirty(List<PhysicsBody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].ShapesDirty)
+            {
+                Rebuild(bodies[i]);
+            }
+        }
+    }
+
+    private void MarkMoved(PhysicsBody b)
+    {
+        if (!b.Moved)
+        {
+            b.Moved = true;
+            _moved.Add(b);
+            if (b.Owner is null)
+            {
+                _dormantChanged = true;
+            }
+        }
+    }
+
+    /// <summary>Pairs of unmoving fixed colliders need a look only when one moved or went away, or components changed.</summary>
+    private bool RecheckDormant() => _dormantChanged || _componentEpoch != GameObject.ComponentEpoch;
+
     private void ProcessPending()
     {
+        _dormantChanged = true;
         for (var i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
@@ -428,6 +530,10 @@ public sealed class PhysicsWorld : IPhysicsStep
             }
 
             target.ShapesDirty = true;
+            if (target.Owner is null)
+            {
+                Touch(target);
+            }
         }
 
         _pending.Clear();
@@ -440,19 +546,100 @@ public sealed class PhysicsWorld : IPhysicsStep
         var pb = new PhysicsBody(body, c.Transform, null) { Depth = DepthOf(c.Transform) };
         body.Tag = pb;
         AddBody(pb);
+        if (_watched.TryGetValue(c.Transform, out var first))
+        {
+            pb.NextOnTransform = first.NextOnTransform;
+            first.NextOnTransform = pb;
+        }
+        else
+        {
+            _watched.Add(c.Transform, pb);
+            c.Transform.Watcher = this;
+        }
+
         return pb;
+    }
+
+    void ITransformWatcher.TransformChanged(Transform transform)
+    {
+        if (!_watched.TryGetValue(transform, out var b))
+        {
+            transform.Watcher = null;
+            return;
+        }
+
+        for (; b is not null; b = b.NextOnTransform)
+        {
+            Touch(b);
+        }
+    }
+
+    private void Touch(PhysicsBody b)
+    {
+        if (!b.Touched)
+        {
+            b.Touched = true;
+            _touched.Add(b);
+        }
+    }
+
+    private void Unwatch(PhysicsBody pb)
+    {
+        if (!_watched.TryGetValue(pb.Transform, out var first))
+        {
+            return;
+        }
+
+        if (first == pb)
+        {
+            if (pb.NextOnTransform is { } next)
+            {
+                _watched[pb.Transform] = next;
+            }
+            else
+            {
+                _watched.Remove(pb.Transform);
+                pb.Transform.Watcher = null;
+            }
+        }
+        else
+        {
+            for (var b = first; b.NextOnTransform is not null; b = b.NextOnTransform)
+            {
+                if (b.NextOnTransform == pb)
+                {
+                    b.NextOnTransform = pb.NextOnTransform;
+                    break;
+                }
+            }
+        }
+
+        pb.NextOnTransform = null;
     }
 
     private void AddBody(PhysicsBody pb)
     {
-        _bodies.Add(pb);
+        (pb.Owner is null ? _fixed : _rigid).Add(pb);
         _orderDirty = true;
     }
 
     private void RemoveBody(PhysicsBody pb)
     {
         World.Remove(pb.Body);
-        _bodies.Remove(pb);
+        if (pb.Owner is null)
+        {
+            Unwatch(pb);
+        }
+
+        (pb.Owner is null ? _fixed : _rigid).Remove(pb);
+        _targets.Remove(pb);
+        _moved.Remove(pb);
+        if (pb.Touched)
+        {
+            _touched.Remove(pb);
+            pb.Touched = false;
+        }
+        pb.Moved = false;
     }
 
     private void DetachCollider(Collider c)
@@ -569,6 +756,11 @@ public sealed class PhysicsWorld : IPhysicsStep
 
                 foreach (var s in c.Shapes)
                 {
+                    if (s is ColliderTriangle)
+                    {
+                        continue;
+                    }
+
                     s.CalculateMassInertia(out _, out var sc, out var sm);
                     if (sm > 0f && float.IsFinite(sm))
                     {
@@ -585,11 +777,17 @@ public sealed class PhysicsWorld : IPhysicsStep
         var jcom = com.ToJ();
         foreach (var c in b.Colliders)
         {
-            foreach (var s in c.Shapes)
+            for (var i = 0; i < c.Shapes.Count; i++)
             {
+                var s = c.Shapes[i];
                 if (s is ColliderShape cs)
                 {
                     cs.Translation -= jcom;
+                    if (c.Transform == b.Transform && IsIdentity(cs))
+                    {
+                        s = cs.OriginalShape;
+                        c.Shapes[i] = s;
+                    }
                 }
 
                 b.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -599,7 +797,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         if (b.Owner is { } rb)
         {
-            b.Body.SetMassInertia(rb.Mass);
+            SetMass(b, rb.Mass);
         }
 
         var pos = (bodyPos + Vector3.Transform(com, bodyRot)).ToJ();
@@ -614,8 +812,58 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         b.SyncedVersion = t.Version;
         b.HasTarget = false;
-        b.Moved = true;
+        MarkMoved(b);
         b.Body.SetActivationState(true);
+    }
+
+    /// <summary>Mass with the inertia of the solid convex shapes (triggers and triangles carry none).</summary>
+    private static void SetMass(PhysicsBody b, float mass)
+    {
+        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
+        var total = 0f;
+        foreach (var c in b.Colliders)
+        {
+            if (c.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var s in c.Shapes)
+            {
+                if (s is ColliderTriangle)
+                {
+                    continue;
+                }
+
+                s.CalculateMassInertia(out var si, out _, out var sm);
+                if (sm > 0f && float.IsFinite(sm))
+                {
+                    inertia = JSymmetricMatrix.Add(in inertia, in si);
+                    total += sm;
+                }
+            }
+        }
+
+        if (total > 0f)
+        {
+            inertia = JSymmetricMatrix.Multiply(in inertia, mass / total);
+            b.Body.SetMassInertia(in inertia, mass);
+        }
+        else
+        {
+            // nothing solid to measure: a unit inertia scaled to the mass
+            var unit = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass);
+            b.Body.SetMassInertia(in unit, mass);
+        }
+    }
+
+    private static bool IsIdentity(TransformedShape s)
+    {
+        var m = s.Transformation;
+        return s.Translation.LengthSquared() < 1e-12f
+            && MathF.Abs(m.M11 - 1f) < 1e-6f && MathF.Abs(m.M22 - 1f) < 1e-6f && MathF.Abs(m.M33 - 1f) < 1e-6f
+            && MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f
+            && MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f;
     }
 
     private static JVector PlacedCenter(Collider c) =>
@@ -626,7 +874,6 @@ public sealed class PhysicsWorld : IPhysicsStep
     private void Follow(PhysicsBody b, float dt, bool inStep)
     {
         var t = b.Transform;
-        if (t.Version != b.SyncedVersion)
         {
             var pos = t.Position;
             var rot = t.Rotation;
@@ -644,7 +891,7 @@ public sealed class PhysicsWorld : IPhysicsStep
                 {
                     b.Frozen = false;
                     b.Body.MotionType = MotionType.Dynamic;
-                    b.Body.SetMassInertia(rb.Mass);
+                    SetMass(b, rb.Mass);
                     ApplySettings(rb);
                 }
 
@@ -653,7 +900,7 @@ public sealed class PhysicsWorld : IPhysicsStep
                 b.GoodPosition = jpos;
                 b.GoodOrientation = jrot;
                 b.Body.SetActivationState(true);
-                b.Moved = true;
+                MarkMoved(b);
             }
             else
             {
@@ -663,13 +910,20 @@ public sealed class PhysicsWorld : IPhysicsStep
                     b.Body.MotionType = MotionType.Kinematic;
                 }
 
-                if (inStep)
+                // a jump (a respawn, a placement) teleports rather than sweeping through whatever lies between
+                var jump = (jpos - b.Body.Position).LengthSquared() > TeleportDistance * TeleportDistance;
+                if (inStep && !jump)
                 {
                     var current = b.Body.Position;
                     var currentRot = b.Body.Orientation;
                     b.Body.Velocity = (jpos - current) * (1f / dt);
                     b.Body.AngularVelocity = AngularVelocityBetween(currentRot, jrot, dt);
-                    b.HasTarget = true;
+                    if (!b.HasTarget)
+                    {
+                        b.HasTarget = true;
+                        _targets.Add(b);
+                    }
+
                     b.TargetPosition = jpos;
                     b.TargetOrientation = jrot;
                 }
@@ -679,23 +933,19 @@ public sealed class PhysicsWorld : IPhysicsStep
                     b.Body.Orientation = jrot;
                     b.Body.Velocity = JVector.Zero;
                     b.Body.AngularVelocity = JVector.Zero;
-                    b.HasTarget = false;
+                    if (b.HasTarget)
+                    {
+                        b.HasTarget = false;
+                        _targets.Remove(b);
+                    }
                 }
 
                 WakeTouching(b);
-                b.Moved = true;
+                MarkMoved(b);
             }
 
             CheckOwnColliders(b);
         }
-        else if (b.HasTarget)
-        {
-            b.HasTarget = false;
-            b.Body.Velocity = JVector.Zero;
-            b.Body.AngularVelocity = JVector.Zero;
-        }
-
-        CheckChildColliders(b);
     }
 
     private void CheckOwnColliders(PhysicsBody b)
@@ -794,7 +1044,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         else if (changed)
         {
             b.Body.SetActivationState(true);
-            b.Moved = true;
+            MarkMoved(b);
         }
     }
 
@@ -844,9 +1094,9 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private void ApplyPendingForces(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _rigid.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _rigid[i];
             if (b.Owner is not { HasPendingForce: true } rb)
             {
                 continue;
@@ -870,17 +1120,17 @@ public sealed class PhysicsWorld : IPhysicsStep
 
     private void WriteBack()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _targets.Count; i++)
         {
-            var b = _bodies[i];
-            if (b.HasTarget)
-            {
-                b.Body.Position = b.TargetPosition;
-                b.Body.Orientation = b.TargetOrientation;
-                continue;
-            }
+            var b = _targets[i];
+            b.Body.Position = b.TargetPosition;
+            b.Body.Orientation = b.TargetOrientation;
+        }
 
-            if (!b.IsDynamic || !b.Body.IsActive)
+        for (var i = 0; i < _rigid.Count; i++)
+        {
+            var b = _rigid[i];
+            if (b.HasTarget || !b.IsDynamic || !b.Body.IsActive)
             {
                 continue;
             }
@@ -913,7 +1163,7 @@ public sealed class PhysicsWorld : IPhysicsStep
             b.Transform.SetPositionAndRotation(p.ToV() - Vector3.Transform(b.Com, rot), rot);
             _ = b.Transform.Position;
             b.SyncedVersion = b.Transform.Version;
-            b.Moved = true;
+            MarkMoved(b);
         }
     }
 
@@ -922,13 +1172,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     private void FindTriggerPairs()
     {
         _triggers.BeginStep();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var b = _bodies[i];
-            if (!b.Moved)
-            {
-                continue;
-            }
+            var b = _moved[i];
 
             for (var ci = 0; ci < b.Colliders.Count; ci++)
             {
@@ -981,10 +1227,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     private void FindCollisionPairs()
     {
         _collisions.BeginStep();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _rigid.Count; i++)
         {
-            var b = _bodies[i];
-            if (b.Owner is null || !b.Body.IsActive)
+            var b = _rigid[i];
+            if (!b.Body.IsActive)
             {
                 continue;
             }
@@ -1015,23 +1261,43 @@ public sealed class PhysicsWorld : IPhysicsStep
     private void Dispatch()
     {
         _events.Clear();
-        _triggers.EndStep(s_moved, _events);
+        _stepCount++;
+        _triggers.EndStep(true, RecheckDormant(), _wantsStay, _events);
         var triggerEvents = _events.Count;
-        _collisions.EndStep(s_scanned, _events);
+        _collisions.EndStep(false, false, null, _events);
+        _dormantChanged = false;
+        _componentEpoch = GameObject.ComponentEpoch;
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
+            var ra = e.A.Receivers.Refresh(e.A, _stepCount);
+            var rb = e.B.Receivers.Refresh(e.B, _stepCount);
             if (i < triggerEvents)
             {
-                DeliverTrigger(e.Kind, e.A, e.B);
-                DeliverTrigger(e.Kind, e.B, e.A);
+                var wanted = e.Kind == PairEventKind.Stay ? ContactKinds.TriggerStay : ContactKinds.Trigger;
+                if ((ra & wanted) != 0)
+                {
+                    DeliverTrigger(e.Kind, e.A, e.B);
+                }
+
+                if ((rb & wanted) != 0)
+                {
+                    DeliverTrigger(e.Kind, e.B, e.A);
+                }
             }
-            else if (e.Kind != PairEventKind.Stay)
+            else if (e.Kind != PairEventKind.Stay && ((ra | rb) & ContactKinds.Collision) != 0)
             {
                 var va = e.A.Body?.Body.Velocity.ToV() ?? Vector3.Zero;
                 var vb = e.B.Body?.Body.Velocity.ToV() ?? Vector3.Zero;
-                DeliverCollision(e.Kind, e.A, new Collision(e.B) { RelativeVelocity = vb - va });
-                DeliverCollision(e.Kind, e.B, new Collision(e.A) { RelativeVelocity = va - vb });
+                if ((ra & ContactKinds.Collision) != 0)
+                {
+                    DeliverCollision(e.Kind, e.A, new Collision(e.B) { RelativeVelocity = vb - va });
+                }
+
+                if ((rb & ContactKinds.Collision) != 0)
+                {
+                    DeliverCollision(e.Kind, e.B, new Collision(e.A) { RelativeVelocity = va - vb });
+                }
             }
         }
 
@@ -1093,6 +1359,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
     }
 
+    /// <summary>Copies the receivers out, as a callback may add or remove components.</summary>
     private bool CollectReceivers(Collider self)
     {
         _receivers.Clear();
@@ -1101,26 +1368,8 @@ public sealed class PhysicsWorld : IPhysicsStep
             return false;
         }
 
-        AddBehaviours(go);
-        var bodyObject = self.Body?.Owner?.GameObject ?? PhysicsWorld.FindOwner(self)?.GameObject;
-        if (bodyObject is not null && bodyObject != go && bodyObject.ActiveInHierarchy)
-        {
-            AddBehaviours(bodyObject);
-        }
-
+        _receivers.AddRange(self.Receivers.Behaviours);
         return _receivers.Count > 0;
-    }
-
-    private void AddBehaviours(GameObject go)
-    {
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b)
-            {
-                _receivers.Add(b);
-            }
-        }
     }
 
     // ---- queries -------------------------------------------------------------------------------------------

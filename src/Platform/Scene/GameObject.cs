@@ -31,6 +31,15 @@ public sealed class GameObject : EngineObject
     [NonSerialized]
     internal bool Dying;
 
+    /// <summary>Bumped whenever a component is added, removed or replaced (lets physics cache contact receivers).</summary>
+    [NonSerialized]
+    internal int ComponentsVersion;
+
+    /// <summary>Bumped on any object's component change, in any engine of the process.</summary>
+    internal static int ComponentEpoch => s_componentEpoch;
+
+    private static int s_componentEpoch;
+
     private string _tag = Untagged;
     private int _layer;
 
@@ -128,6 +137,8 @@ public sealed class GameObject : EngineObject
     {
         replacement.TakeOver(_transform);
         _components[_components.IndexOf(_transform)] = replacement;
+        ComponentsVersion++;
+        Interlocked.Increment(ref s_componentEpoch);
         _transform.MarkDestroyed();
         _transform = replacement;
     }
@@ -136,6 +147,8 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
+        Interlocked.Increment(ref s_componentEpoch);
         if (_activeInHierarchy && c is Behaviour b)
         {
             _engine.ActivateBehaviour(b);
@@ -368,7 +381,12 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void RemoveComponentNow(Component c) => _components.Remove(c);
+    internal void RemoveComponentNow(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+        Interlocked.Increment(ref s_componentEpoch);
+    }
 
     internal void RemoveFromSceneRoots() => _scene.Roots.Remove(this);
 

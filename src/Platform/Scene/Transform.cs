@@ -42,6 +42,10 @@ public class Transform : Component
     [NonSerialized]
     private int _version;
 
+    /// <summary>Told when the world pose may have changed (physics follows fixed colliders this way rather than polling).</summary>
+    [NonSerialized]
+    internal ITransformWatcher? Watcher;
+
     public Transform? Parent
     {
         get => _parent;
@@ -410,6 +414,7 @@ public class Transform : Component
 
         _dirty = true;
         _version++;
+        Watcher?.TransformChanged(this);
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Invalidate();

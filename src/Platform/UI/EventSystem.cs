@@ -36,7 +36,13 @@ public sealed class EventSystem
         set => Current.WorldRaycaster = value;
     }
 
-    public Func<Vector2, GameObject?>? WorldRaycaster { get; set; }
+    /// <summary>Defaults to a physics raycast from the rendering camera through the pointer.</summary>
+    public Func<Vector2, GameObject?>? WorldRaycaster { get; set; } = RaycastFromMainCamera;
+
+    private static GameObject? RaycastFromMainCamera(Vector2 screen) =>
+        Camera.Main is { } cam && Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, cam.FarClip)
+            ? hit.Collider.GameObject
+            : null;
 
     /// <summary>When false, pointers and key hints reach nothing.</summary>
     public bool Enabled { get; set; } = true;

@@ -46,6 +46,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void AFixedColliderMovedByCodeCarriesWhatStandsOnIt()
+    {
+        var f = new PhysicsFixture();
+        var platform = PhysicsFixture.Box("platform", new Vector3(0f, 0f, 0f), new Vector3(6f, 0.5f, 6f));
+        var crate = PhysicsFixture.Box("crate", new Vector3(0f, 0.75f, 0f), new Vector3(1f));
+        var rb = PhysicsFixture.Body(crate, 50f);
+        f.Seconds(1f);
+        for (var i = 0; i < 100; i++)
+        {
+            platform.Transform.Position += new Vector3(0.02f, 0f, 0f); // 1 m/s, as a tween would
+            f.Steps(1);
+        }
+
+        Assert.InRange(crate.Transform.Position.X, 1.6f, 2.1f);
+    }
+
+    [Fact]
     public void FreezingAllAxesHoldsTheBodyAndClearingThemLetsItFall()
     {
         var f = new PhysicsFixture();

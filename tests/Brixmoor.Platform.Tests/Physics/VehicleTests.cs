@@ -70,13 +70,15 @@ public class VehicleTests
         Assert.True(Vector3.Distance(stopped, t.Position) < 0.05f, "stays at rest without input");
     }
 
-    [Fact]
-    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope()
+    [Theory]
+    [InlineData(2500f)]
+    [InlineData(7500f)]
+    public void WithoutInputATruckRollsToAStopAndHoldsOnAGentleSlope(float mass)
     {
         var f = new PhysicsFixture();
         var ramp = PhysicsFixture.Box("ramp", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         ramp.Transform.EulerAngles = new Vector3(-10f, 0f, 0f); // rises towards +Z
-        var car = Truck(new Vector3(0f, 0.2f, 0f), 5500f);
+        var car = Truck(new Vector3(0f, 0.2f, 0f), mass);
         car.Transform.EulerAngles = new Vector3(-10f, 0f, 0f);
         f.Seconds(3f);
         var parked = car.Transform.Position;
@@ -89,6 +91,44 @@ public class VehicleTests
         f.Seconds(2f);
         Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.1f);
         Assert.Equal(4, car.GroundedWheels);
+    }
+
+    [Fact]
+    public void ATruckDrivesOverBumpyTriangleMeshGround()
+    {
+        var f = new PhysicsFixture();
+        const int n = 40;
+        const float cell = 2.5f;
+        var vertices = new Vector3[(n + 1) * (n + 1)];
+        for (var z = 0; z <= n; z++)
+        {
+            for (var x = 0; x <= n; x++)
+            {
+                var h = 0.15f * MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f);
+                vertices[(z * (n + 1)) + x] = new Vector3((x - (n / 2)) * cell, h, (z - (n / 2)) * cell);
+            }
+        }
+
+        var indices = new List<int>();
+        for (var z = 0; z < n; z++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                int a = (z * (n + 1)) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                indices.AddRange([a, b, d, a, d, c]); // counter-clockwise seen from above
+            }
+        }
+
+        var terrain = new GameObject("terrain");
+        terrain.AddComponent<MeshCollider>().Mesh = new Mesh("terrain") { Vertices = vertices, Indices = [.. indices] };
+        var car = Truck(new Vector3(0.3f, 0.4f, -30f), 3500f);
+        f.Seconds(2f);
+        Assert.Equal(4, car.GroundedWheels);
+        car.Throttle = 1f;
+        f.Seconds(5f);
+        Assert.True(car.Transform.Position.Z > 0f, $"at {car.Transform.Position}");
+        Assert.True(car.Transform.Up.Y > 0.9f);
+        Assert.InRange(car.Transform.Position.Y, -0.5f, 0.6f);
     }
 
     [Fact]
@@ -106,6 +146,41 @@ public class VehicleTests
         Assert.True(t.Position.Z < 24.5f, "did not pass through the wall");
         Assert.True(t.Up.Y > 0.5f, $"upright, up {t.Up}");
         Assert.DoesNotContain(f.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RearSteeringTurnsTheSameWayAsFrontSteering(bool steerFront)
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 3500f);
+        car.SteerFront = steerFront;
+        f.Seconds(1f);
+        car.Throttle = 0.5f;
+        car.Steering = 1f;
+        f.Seconds(3f);
+        Assert.True(Yaw(car.Transform) > 20f, $"yaw {Yaw(car.Transform)}");
+    }
+
+    [Fact]
+    public void TheDrivingAxesMoveTheTruck()
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var car = Truck(new Vector3(0f, 0.1f, 0f), 2500f);
+        car.ReadInput = true;
+        f.Seconds(1f);
+        f.Engine.Input.SetAxis("Vertical", 1f);
+        f.Engine.Input.SetAxis("Horizontal", -1f);
+        f.Seconds(2f);
+        Assert.True(car.Speed > 3f);
+        Assert.True(Yaw(car.Transform) < -10f, "turns left");
+        f.Engine.Input.SetAxis("Vertical", 0f);
+        f.Engine.Input.SetAxis("Jump", 1f);
+        f.Seconds(2f);
+        Assert.True(MathF.Abs(car.Speed) < 0.05f);
     }
 
     [Fact]

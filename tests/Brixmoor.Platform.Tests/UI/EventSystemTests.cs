@@ -242,3 +242,31 @@ public class EventSystemTests
         Assert.Equal(["A", "A", "copy"], f.Clicks);
     }
 }
+
+public class WorldPointerTests
+{
+    [Fact]
+    public void ByDefaultAClickOnASolidObjectReachesItThroughTheRenderingCamera()
+    {
+        var f = new UiFixture(1280, 720);
+        _ = f.Engine.EventSystem;
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var journal = new List<string>();
+        var box = new GameObject("box");
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        box.AddComponent<ClickProbe>().Journal = journal;
+        var far = new GameObject("far");
+        far.Transform.Position = new Vector3(0, 0, 2000);
+        far.AddComponent<BoxCollider>().Size = new Vector3(100, 100, 1);
+        far.AddComponent<ClickProbe>().Journal = journal;
+        f.T.Step(2);
+
+        f.Click(new Vector2(640, 360));
+        f.Click(new Vector2(1200, 40));
+        box.SetActive(false);
+        f.Click(new Vector2(640, 360)); // beyond the far clip
+
+        Assert.Equal(["box"], journal);
+    }
+}
