@@ -84,7 +84,7 @@ public static class Program
             return code != 0 ? code : Finish(autoplay);
         }
 
-        return app.Run(options.Frames, options.Screenshot, static () => false);
+        return app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested);
     }
 
     private static int RunAutoplay(Autoplay autoplay, Action step)

@@ -58,6 +58,36 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void ShowcaseDrawsRichTextFillsAndAPlaceholderForABrokenImage()
+    {
+        var shot = Path.Combine(_dir, "showcase.png");
+        var run = DesktopProgram.Run(
+            ["--scene", "DesktopShowcase", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")],
+            underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        // one line for the broken download, however many frames show it
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("'broken promo' is not a readable PNG", StringComparison.Ordinal));
+        var png = Png.Read(shot);
+
+        // the checkered placeholder in the top-right corner: two greys only
+        var light = Count(png, 1135, 20, 1260, 145, p => p is { R: 200, G: 200, B: 200 });
+        var dark = Count(png, 1135, 20, 1260, 145, p => p is { R: 150, G: 150, B: 150 });
+        Assert.True(light > 4000 && dark > 4000, $"placeholder greys {light}/{dark}");
+
+        // the title's <color=#22D3EE> run
+        var cyan = Count(png, 150, 20, 560, 70, p => p.R < 120 && p.G > 170 && p.B > 190);
+        Assert.True(cyan > 200, $"{cyan} cyan title pixels");
+
+        // the radial Drop ring fills 70 % clockwise from the top: the upper-left part is left empty
+        var ringBottomLeft = Count(png, 1145, 650, 1200, 705, p => p.R > 190 && p.G > 140 && p.B < 90);
+        var ringTopLeft = Count(png, 1146, 586, 1190, 625, p => p.R > 190 && p.G > 140 && p.B < 90);
+        Assert.True(ringBottomLeft > 300, $"{ringBottomLeft} ring pixels bottom left");
+        Assert.True(ringTopLeft < ringBottomLeft / 10, $"{ringTopLeft} ring pixels in the unfilled part");
+    }
+
+    [Fact]
     public void WithoutADisplayItSaysSoAndExits()
     {
         var run = DesktopProgram.Run(

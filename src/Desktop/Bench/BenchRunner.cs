@@ -54,6 +54,7 @@ internal static class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0 = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
 
         Measure(engineTimes, frame =>
         {
@@ -67,6 +68,7 @@ internal static class BenchRunner
                 Screenshot.Save(shot);
             }
         });
+        var enginePerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (Frames + WarmUp);
         var instances = app.Scene.LastInstanceCount;
         var drawCalls = app.Scene.LastDrawCalls;
 
@@ -81,7 +83,7 @@ internal static class BenchRunner
         var p99 = Percentile(engineTimes, 0.99);
         var rawMedian = Percentile(rawTimes, 0.5);
         engine.Logger.Info($"Engine path: {instances} instances in {drawCalls} instanced draws per frame; raw path: {raw.InstanceCount} instances in {raw.DrawCalls} draws");
-        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms"));
+        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {enginePerFrame} bytes a frame"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections}"));

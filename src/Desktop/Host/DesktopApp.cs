@@ -61,6 +61,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var renderer = GpuInfo.Renderer;
@@ -91,6 +92,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _engine.App.Backend = new DesktopBackend(_engine.Logger);
         _input = new RaylibInput();
         _engine.Input.AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
@@ -146,8 +148,18 @@ internal sealed class DesktopApp : IDisposable
             frame++;
             if (isLast)
             {
-                break;
+                return 0;
             }
+        }
+
+        // closed by the player or the game: the screenshot still shows the last frame
+        if (screenshot is not null)
+        {
+            Raylib.BeginDrawing();
+            DrawFrame();
+            var saved = SaveShot(screenshot);
+            Raylib.EndDrawing();
+            return saved ? 0 : 1;
         }
 
         return 0;

@@ -10,6 +10,9 @@ internal sealed class GpuMesh
     public int Version;
     public bool Valid;
     public int Id;
+
+    /// <summary>The index array uploaded, to tell a moved mesh (same triangles) from a rebuilt one.</summary>
+    public int[]? Indices;
 }
 
 /// <summary>Uploads engine meshes on first use and again when their <see cref="Mesh.Version"/> changes.</summary>
@@ -32,6 +35,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 return gpu;
             }
 
+            // ropes and fill surfaces move their vertices every frame: refill the buffers in place
+            if (TryRefill(gpu, mesh))
+            {
+                gpu.Version = mesh.Version;
+                return gpu;
+            }
+
             Release(gpu);
         }
         else
@@ -42,7 +52,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         gpu.Version = mesh.Version;
         gpu.Valid = Upload(mesh, out gpu.Handle);
+        gpu.Indices = mesh.Indices;
         return gpu;
+    }
+
+    private static bool TryRefill(GpuMesh gpu, Mesh mesh)
+    {
+        var verts = mesh.Vertices;
+        if (!gpu.Valid || !ReferenceEquals(gpu.Indices, mesh.Indices) || gpu.Handle.VertexCount != verts.Length
+            || gpu.Handle.Indices == null || mesh.Normals.Length != verts.Length || mesh.Colors is not null)
+        {
+            return false;
+        }
+
+        var normals = mesh.Normals;
+        for (var i = 0; i < verts.Length; i++)
+        {
+            gpu.Handle.Vertices[(i * 3) + 0] = verts[i].X;
+            gpu.Handle.Vertices[(i * 3) + 1] = verts[i].Y;
+            gpu.Handle.Vertices[(i * 3) + 2] = verts[i].Z;
+            gpu.Handle.Normals[(i * 3) + 0] = normals[i].X;
+            gpu.Handle.Normals[(i * 3) + 1] = normals[i].Y;
+            gpu.Handle.Normals[(i * 3) + 2] = normals[i].Z;
+        }
+
+        var bytes = verts.Length * 3 * sizeof(float);
+        // raylib's buffer slots: 0 positions, 2 normals
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu.Handle, 0, gpu.Handle.Vertices, bytes, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu.Handle, 2, gpu.Handle.Normals, bytes, 0);
+        return true;
     }
 
     private bool Upload(Mesh mesh, out RlMesh handle)

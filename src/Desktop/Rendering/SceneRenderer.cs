@@ -40,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _meshes = new GpuMeshCache(log);
-        _lit = new ShaderProgram(Shaders.LitVertexFor(shadows), Shaders.LitFragment, instanced: true);
+        _lit = new ShaderProgram(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows), instanced: true);
         _depth = new ShaderProgram(Shaders.LitVertex, Shaders.DepthFragment, instanced: true);
         _sky = new ShaderProgram(Shaders.SkyVertex, Shaders.SkyFragment, instanced: false);
         if (!_lit.IsValid || !_sky.IsValid)

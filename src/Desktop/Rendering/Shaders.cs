@@ -5,8 +5,8 @@ internal static class Shaders
 {
     // Instanced vertex stage shared by the lit and the depth pass. raylib uploads instance matrices only,
     // so the colour rides in the matrix's fourth row (see GlMatrices.PackInstance).
-    /// <summary>The instanced vertex stage; the light-space position is only worked out when shadows are on.</summary>
-    public static string LitVertexFor(bool shadows) => shadows ? LitVertex.Replace("#version 330\n", "#version 330\n#define SHADOWS\n", StringComparison.Ordinal) : LitVertex;
+    /// <summary>A stage with the shadow code compiled in or out: without shadows the light-space position is neither worked out nor passed on.</summary>
+    public static string WithShadows(string source, bool shadows) => shadows ? source.Replace("#version 330\n", "#version 330\n#define SHADOWS\n", StringComparison.Ordinal) : source;
 
     public const string LitVertex = """
         #version 330
@@ -27,7 +27,9 @@ internal static class Shaders
         out vec3 fragAmbient;
         out vec3 fragSun;
         out float fragAlpha;
+        #ifdef SHADOWS
         out vec4 fragLightPos;
+        #endif
         void main()
         {
             mat4 m = instanceTransform;
@@ -49,8 +51,6 @@ internal static class Shaders
             fragPos = world.xyz;
         #ifdef SHADOWS
             fragLightPos = lightVP * vec4(world.xyz + n * shadowBias, 1.0);
-        #else
-            fragLightPos = vec4(0.0);
         #endif
             gl_Position = mvp * world;
         }
@@ -62,7 +62,9 @@ internal static class Shaders
         in vec3 fragAmbient;
         in vec3 fragSun;
         in float fragAlpha;
+        #ifdef SHADOWS
         in vec4 fragLightPos;
+        #endif
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 camPos;
@@ -70,6 +72,7 @@ internal static class Shaders
         uniform float shadowTexel;
         uniform sampler2D shadowMap;
         out vec4 finalColor;
+        #ifdef SHADOWS
         float sunVisibility()
         {
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
@@ -83,11 +86,16 @@ internal static class Shaders
             }
             return lit * 0.25;
         }
+        #endif
         void main()
         {
             vec3 lit = fragAmbient;
+        #ifdef SHADOWS
             if (useShadow == 0) lit += fragSun;
             else if (dot(fragSun, fragSun) > 0.0) lit += fragSun * sunVisibility();
+        #else
+            lit += fragSun;
+        #endif
             if (fogDensity <= 0.0) { finalColor = vec4(lit, fragAlpha); return; }
             vec3 d = (fragPos - camPos) * fogDensity;
             float fog = 1.0 - exp(-dot(d, d));

@@ -6,7 +6,11 @@ using Color = Brixmoor.Platform.Color;
 namespace Brixmoor.Desktop.Ui;
 
 /// <summary>A run of text in one style at a position relative to the top-left of its rectangle, in pixels.</summary>
-internal readonly record struct TextRun(string Text, Vector2 Offset, bool Bold, Color? Color);
+internal readonly record struct TextRun(string Text, Vector2 Offset, bool Bold, Color? Color)
+{
+    /// <summary>The text as zero-terminated UTF-8, made once so drawing a label every frame allocates nothing.</summary>
+    public byte[] Utf8 { get; } = System.Text.Encoding.UTF8.GetBytes(Text + "\0");
+}
 
 /// <summary>
 /// Lays a label out into styled runs: rich-text tags (&lt;b&gt;, &lt;color=…&gt;; &lt;i&gt;, &lt;u&gt;, &lt;s&gt; and

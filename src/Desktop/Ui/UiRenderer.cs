@@ -305,7 +305,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         foreach (var run in cache.Runs)
         {
             var c = run.Color is { } rc ? rc.WithAlpha(rc.A * color.A) : color;
-            Raylib.DrawTextEx(_fonts.Get(run.Bold, size), run.Text, origin + run.Offset, size, 0, ToRl(c));
+            fixed (byte* utf8 = run.Utf8)
+            {
+                Raylib.DrawTextEx(_fonts.Get(run.Bold, size), (sbyte*)utf8, origin + run.Offset, size, 0, ToRl(c));
+            }
         }
     }
 

@@ -42,12 +42,13 @@ internal sealed class RopeMesh
                 for (var side = 0; side < 4; side++)
                 {
                     int a = (i * 4) + side, b = (i * 4) + ((side + 1) % 4), c = a + 4, d = b + 4;
+                    // counter-clockwise seen from outside, the mesh rule
                     indices[k++] = a;
-                    indices[k++] = c;
-                    indices[k++] = b;
                     indices[k++] = b;
                     indices[k++] = c;
+                    indices[k++] = b;
                     indices[k++] = d;
+                    indices[k++] = c;
                 }
             }
 
