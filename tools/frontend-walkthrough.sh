@@ -50,23 +50,45 @@ shot 1-splash
 wait_for "RateUs:" 20
 sleep 1.5
 shot 2-menu
+press Escape
+sleep 2.4
+shot 3-exit-dialog
+press Escape
+sleep 0.5
 xdotool mousemove 400 300
 press Return
 sleep 0.8
-shot 3-levels
+shot 4-levels
 xdotool mousemove 214 513 mousedown 1
 sleep 0.15
 xdotool mouseup 1
 sleep 2.2
-shot 4-chosen
+shot 5-chosen
 sleep 0.6
-shot 4b-cover
+shot 6-cover
 sleep 0.6
-shot 5-loading
+shot 7-loading
 sleep 6
-shot 6-gameplay
+shot 8-gameplay
 press Escape
-sleep 2
+sleep 2.5
+shot 9-pause-with-ad
+
+# a second run: exit from the main menu, confirmed with the dialog's quit key
+kill "$game" 2>/dev/null || true
+wait "$game" 2>/dev/null || true
+dotnet src/Desktop/bin/Debug/net10.0/Brixmoor.dll --data-dir "$data" --seed 1 >"$out/game2.log" 2>&1 &
+game=$!
+for _ in $(seq 1 300); do grep -q "RateUs:" "$out/game2.log" && break; sleep 0.1; done
+window="$(xdotool search --sync --name Brixmoor | head -1)"
+xdotool windowfocus --sync "$window"
+sleep 1
 press Escape
-sleep 2.4
-shot 7-exit
+sleep 2.2
+press q
+for _ in $(seq 1 50); do
+    kill -0 "$game" 2>/dev/null || { echo "the game quit from the exit dialog"; exit 0; }
+    sleep 0.1
+done
+echo "the game did not quit" >&2
+exit 1

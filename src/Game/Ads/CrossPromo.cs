@@ -53,6 +53,9 @@ public sealed class CrossPromo : Behaviour
 
     internal string SelectedLink => link;
 
+    /// <summary>Fetch sequences that have run to their end, successful or not.</summary>
+    internal int FetchesDone { get; private set; }
+
     internal string SelectedTitle => promoText;
 
     internal FeedRequest? ImageRequest => www;
@@ -184,18 +187,21 @@ public sealed class CrossPromo : Behaviour
         if (request.Error.Length > 0)
         {
             Log.Info("Quenzo Interstitial ERROR: " + request.Error);
+            FetchesDone++;
             yield break;
         }
 
         var document = PromoFeed.Parse(request, "Quenzo Interstitial ERROR: ");
         if (document is null)
         {
+            FetchesDone++;
             yield break;
         }
 
         ProcessGamesCount(document.SelectNodes("games/count"));
         ProcessGames(document.SelectNodes("games/game"));
         network = true;
+        FetchesDone++;
     }
 
     private void SetAlpha(float alpha)

@@ -41,6 +41,9 @@ public sealed class PromoIcon2 : Behaviour
 
     internal string SelectedLink => link;
 
+    /// <summary>Fetch sequences that have run to their end, successful or not.</summary>
+    internal int FetchesDone { get; private set; }
+
     internal string SelectedTitle => promoText;
 
     protected override void Start() => StartCoroutine(FetchFeed());
@@ -110,17 +113,20 @@ public sealed class PromoIcon2 : Behaviour
         if (request.Error.Length > 0)
         {
             Log.Info("Quenzo icon ERROR: " + request.Error);
+            FetchesDone++;
             yield break;
         }
 
         var document = PromoFeed.Parse(request, "Quenzo icon ERROR: ");
         if (document is null)
         {
+            FetchesDone++;
             yield break;
         }
 
         ProcessGamesCount(document.SelectNodes("games/count"));
         ProcessGames(document.SelectNodes("games/game"));
+        FetchesDone++;
     }
 
     private void SetAlpha(float alpha)

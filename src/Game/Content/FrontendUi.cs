@@ -108,13 +108,12 @@ internal static class FrontendUi
         if (hasLabel)
         {
             var left = icon != SpriteShape.None ? iconSize + 40f : 0f;
-            var text = Label(back.Transform, name + " Label", label, fontSize, ink, AnchorPreset.StretchAll, new Vector2(left / 2f, 0f), new Vector2(-left - 24f, 0f), bold: true);
+            Label(back.Transform, name + " Label", label, fontSize, ink, AnchorPreset.StretchAll, new Vector2(left / 2f, 0f), new Vector2(-left - 24f, 0f), bold: true);
             if (key is { } k)
             {
                 Label(back.Transform, name + " Key", KeyName(k), 22, ink with { A = 0.6f }, AnchorPreset.BottomRight, new Vector2(-14f, 8f), new Vector2(140f, 28f), alignment: TextAnchor.LowerRight);
             }
 
-            _ = text;
         }
 
         return button;

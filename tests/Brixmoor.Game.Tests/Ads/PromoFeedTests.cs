@@ -54,11 +54,13 @@ public sealed class PromoFeedTests : IDisposable
         return promo;
     }
 
-    /// <summary>Runs until the feed has been fetched <paramref name="fetches"/> times in all and the work it started is done.</summary>
-    private void Fetched(int fetches, string path = CrossPromo.FeedPath)
+    /// <summary>Runs until <paramref name="fetches"/> fetch sequences have ended and the downloads they started are done.</summary>
+    private void Fetched(int fetches, Func<int>? done = null)
     {
-        Assert.True(_world.RunUntil(() => _server.Hits(path) >= fetches), $"feed fetched {_server.Hits(path)} of {fetches} times");
-        _world.RunUntil(() => false, 0.3f);
+        done ??= () => EngineObject.FindObjectOfType<CrossPromo>()!.FetchesDone;
+        Assert.True(_world.RunUntil(() => done() >= fetches), $"{done()} of {fetches} fetches done");
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        _world.Step(2);
     }
 
     [Fact]
@@ -105,7 +107,7 @@ public sealed class PromoFeedTests : IDisposable
         MakePromo();
 
         Fetched(4);
-        _world.RunUntil(() => false, 0.5f);
+        _world.Step(30);
 
         Assert.Equal(4, _server.Hits(CrossPromo.FeedPath));
         Assert.Equal(4, _world.Log.Count("name matched intersitial"));
@@ -284,13 +286,13 @@ public sealed class PromoFeedTests : IDisposable
         var icon = go.AddComponent<PromoIcon2>();
         icon.promoImage = new GameObject("img").AddComponent<RawImage>();
 
-        Fetched(1, PromoIcon2.FeedPath);
+        Fetched(1, () => icon.FetchesDone);
         Assert.Equal(0f, group.Alpha);
         Assert.Contains(_world.Log.Lines, l => l.StartsWith("Quenzo icon ERROR: not a PNG image", StringComparison.Ordinal));
 
         _server.Set("/img/ok.png", File.ReadAllBytes(Path.Combine(AdLayer.PromoContentFolder, "images", "road_roller_icon.png")));
         icon.goPromoGame();
-        Fetched(2, PromoIcon2.FeedPath);
+        Fetched(2, () => icon.FetchesDone);
 
         Assert.Equal(1f, group.Alpha);
         Assert.Equal((192, 192), (icon.promoImage.Texture!.Width, icon.promoImage.Texture.Height));

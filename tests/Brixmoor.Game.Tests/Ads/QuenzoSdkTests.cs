@@ -181,12 +181,11 @@ public sealed class QuenzoSdkTests
     {
         using var world = new FrontWorld();
         var sdk = AdRig.Start(world, AdRig.Config(AdRig.Seq([VIDEOREWARDEDADS])), new LocalAdOptions { RewardedVideo = AdRig.Fill(1) });
-        Assert.False(sdk.isVideoRewardedAvailable());
-        world.Run(1f);
         Assert.True(sdk.isVideoRewardedAvailable());
         var receiver = new GameObject("Game Manager").AddComponent<RewardReceiver>();
 
         sdk.ShowSequence(0);
+        Assert.False(sdk.isVideoRewardedAvailable());
         if (result == ShowResult.Finished)
         {
             world.Ads!.FullScreen!.Finish();

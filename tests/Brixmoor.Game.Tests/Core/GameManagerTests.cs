@@ -186,6 +186,42 @@ public sealed class GameManagerTests
         f.AssertNoErrors();
     }
 
+    [Fact]
+    public void Drop_attach_and_rope_layer_reach_their_targets_and_do_nothing_without_one()
+    {
+        var f = new GameplayFixture(7);
+        f.Step(3);
+
+        f.Hub.BtnDrop();
+        f.Hub.BtnAttach();
+
+        var zone = new GameObject("Drop zone");
+        var receiver = new GameObject("Piece").AddComponent<DropReceiver>();
+        receiver.Transform.SetParent(zone.Transform, false);
+        f.Hub.hangedBridge = zone;
+        f.Hub.BtnDrop();
+        Assert.Equal(1, receiver.Drops);
+
+        var hook = new GameObject("Hook");
+        var child = new GameObject("Hook child");
+        child.Transform.SetParent(hook.Transform, false);
+        var grandchild = new GameObject("Hook grandchild");
+        grandchild.Transform.SetParent(child.Transform, false);
+        f.Hub.Hook = hook;
+        f.Hub.LateRopeLayerSet();
+        Assert.Equal(13, hook.Layer);
+        Assert.Equal(13, child.Layer);
+        Assert.Equal(0, grandchild.Layer);
+        f.AssertNoErrors();
+    }
+
+    private sealed class DropReceiver : Behaviour
+    {
+        public int Drops { get; private set; }
+
+        public void btnDrop() => Drops++;
+    }
+
     private sealed class RecordingAnalytics : IAnalyticsService
     {
         public List<(string Name, string Parameter, double Value)> Events { get; } = [];

@@ -167,4 +167,64 @@ public sealed class SpawnAndSwitchTests
         Assert.Contains("otherVehicle", f.Log.Lines);
         Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_quick_switch_brings_the_first_vehicle_to_its_place_behind_a_fade()
+    {
+        var f = new GameplayFixture(2);
+        f.Run(2.5f);
+        var place = new GameObject("Place");
+        place.Transform.Position = new Vector3(30f, 0f, 30f);
+        place.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var quick = new GameObject("Quick switch").AddComponent<QuickSwitch>();
+        quick.place = place;
+        f.Run(1.1f);
+        var player = new GameObject("Driven").AddComponent<BoxCollider>();
+        player.GameObject.Tag = "Player";
+        var first = f.Catalogue(2).vehicles[0];
+
+        quick.SendMessage("OnTriggerEnter", player);
+        f.Run(0.5f);
+        Assert.True(f.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.NotEqual(place.Transform.Position, first.Transform.Position);
+        f.Run(0.6f);
+        Assert.Equal(place.Transform.Position, first.Transform.Position);
+        Assert.Equal(90f, first.Transform.EulerAngles.Y, 2);
+        f.Run(2.1f);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_concrete_pour_ends_on_the_mixer_with_the_driving_camera_and_page_2()
+    {
+        var f = new GameplayFixture(3);
+        f.Run(6f);
+        var cat = f.Catalogue(3);
+        var mixer = f.LevelManager.playervehicles[2].Vehicles[0];
+        mixer.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        cat.VehiclesParts[3].SetActive(true);
+
+        cat.FILL();
+        Assert.False(cat.VehiclesParts[3].ActiveSelf);
+        f.Run(1.5f);
+        Assert.True(cat.VehiclesParts[2].ActiveSelf);
+
+        // one frame, 1 s, 1 s, the 6 s pour and the 1 s fade to black
+        f.Run(7.7f);
+        Assert.False(cat.VehiclesParts[2].ActiveSelf);
+        Assert.True(cat.VehiclesParts[5].ActiveSelf);
+        Assert.True(cat.VehiclesParts[6].ActiveSelf);
+        Assert.Equal(RigidbodyConstraints.None, mixer.GetComponent<Rigidbody>()!.Constraints);
+        Assert.Same(mixer.Transform, f.Hub.DriveFollow.Target);
+        Assert.Same(cat.VehiclesParts[13].Transform, f.Hub.FreeLook.Target);
+        Assert.True(f.Hub.driveCamera.ActiveSelf);
+        Assert.True(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.Equal(2, f.MissionUI.currentPage);
+        Assert.All(f.Hub.driveBtn, b => Assert.True(b.GetComponent<Image>()!.Enabled));
+        f.Run(2.1f);
+        Assert.False(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.Equal(16f, f.Hub.DriveFollow.Distance);
+        Assert.Equal(1.8f, cat.VehiclesParts[0].Transform.LocalPosition.Y, 3);
+        f.AssertNoErrors();
+    }
 }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
@@ -17,6 +18,7 @@ internal sealed class Level2Scene : IDisposable
         var logger = new Logger();
         logger.AddSink(Log);
         Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = _data });
+        AdLayer.Config = new AdsConfig(); // no full-screen ads: the autoplay does not close them yet
         Preferences.Instance.Level = 2;
         Preferences.Instance.LevelUnlock = levelUnlock;
         GameplayScene.Register(Engine.Scenes);
