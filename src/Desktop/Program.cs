@@ -40,8 +40,10 @@ public static class Program
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         if (options.Level is { } level)
         {
-            // the level to play is a stored setting, read by the gameplay scene as it starts
+            // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
+            // having it unlocked, so finishing it unlocks the next as from the level selection
             engine.Settings.SetInt(LevelKey, level);
+            engine.Settings.SetInt("levelUnlock", Math.Max(level, engine.Settings.GetInt("levelUnlock", 1)));
             engine.Settings.Save();
         }
 
