@@ -69,4 +69,17 @@ public sealed class Level2AutoplayTests
         Assert.Equal(3, Preferences.Instance.LevelUnlock);
         Assert.Empty(scene.Exceptions);
     }
+
+    [Fact]
+    public void Out_of_time_it_reports_the_briefing_page_and_the_log_tail()
+    {
+        using var scene = new Level2Scene();
+        var play = Autoplay.Start(scene.Engine, new ExcavatorYardAutoplay(), budgetSeconds: 6f);
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 30f));
+        Assert.Equal(AutoplayOutcome.OutOfTime, play.Outcome);
+        Assert.Contains("level 2 not complete after 6 s", play.Report);
+        Assert.Contains("briefing: " + scene.Hub.DText[1].DialogsText[0], play.Report);
+        Assert.Contains("log:", play.Report);
+        Assert.Contains("Level:2", play.Report);
+    }
 }
