@@ -35,7 +35,7 @@ internal sealed class Level2Scene : IDisposable
 
     public GameManager Hub { get; }
 
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Engine.RunUntil(done, maxSeconds, Frame);
+    public bool RunUntil(Func<bool> done, float maxSeconds, float frame = Frame) => Engine.RunUntil(done, maxSeconds, frame);
 
     public IEnumerable<string> Exceptions => Log.Errors.Where(e => e.StartsWith("Exception", StringComparison.Ordinal));
 
@@ -53,12 +53,15 @@ internal sealed class Level2Scene : IDisposable
 
 public sealed class Level2AutoplayTests
 {
-    [Fact]
-    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level()
+    // 60 fps, and the slowest frames the engine allows (five physics steps each), as a busy software-drawn window has
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level(float frame)
     {
         using var scene = new Level2Scene();
         var play = Autoplay.Start(scene.Engine, 2)!;
-        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f), "autoplay still running");
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
         Assert.Equal("level 2 complete", play.Report);
         Assert.True(scene.Log.Count("EnnterR: Hand") >= 2);
