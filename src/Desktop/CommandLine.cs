@@ -21,6 +21,9 @@ public sealed record DesktopOptions
 {
     public int? Level { get; init; }
 
+    /// <summary>Play the level with its autoplay script; exit 0 when it completes, 1 when its time runs out.</summary>
+    public bool Autoplay { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public bool Headless { get; init; }
@@ -50,6 +53,7 @@ public static class CommandLine
 
           --level N          store N (1..10) as the level to play and open the gameplay scene directly
           --data-dir DIR     folder for settings, logs and analytics (default: the user's data folder)
+          --autoplay         with --level N: play the level by its script; prints "level N complete" and exits 0, or exits 1 when out of time
           --headless         run the game loop with no window and no sound, fixed 1/60 s steps, as fast as possible
           --frames N         stop after N frames
           --screenshot FILE  write a PNG of the last frame before exiting (needs a window)
@@ -92,6 +96,9 @@ public static class CommandLine
                     break;
                 case "--bench":
                     o = o with { Bench = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
                     break;
                 case "--windowed":
                     o = o with { Window = WindowMode.Windowed };
@@ -180,6 +187,12 @@ public static class CommandLine
         if (o.Headless && o.Screenshot is not null)
         {
             error = "--screenshot needs a window and can't be combined with --headless";
+            return null;
+        }
+
+        if (o.Autoplay && o.Level is null)
+        {
+            error = "--autoplay needs --level N";
             return null;
         }
 

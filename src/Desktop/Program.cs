@@ -39,6 +39,8 @@ public static class Program
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
+        GameplayScene.Register(engine.Scenes);
+        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         if (options.Level is { } level)
         {
             // the level to play is a stored setting, read by the gameplay scene as it starts
@@ -46,7 +48,7 @@ public static class Program
             engine.Settings.Save();
         }
 
-        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene : StartScene(engine));
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (!engine.Scenes.IsRegistered(startScene))
         {
             logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
@@ -59,9 +61,16 @@ public static class Program
         }
 
         engine.Scenes.LoadScene(startScene);
+        var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
+        if (options.Autoplay && autoplay is null)
+        {
+            logger.Error($"No autoplay script plays level {options.Level}");
+            return 2;
+        }
+
         if (options.Headless)
         {
-            return RunHeadless(engine, options.Frames);
+            return autoplay is null ? RunHeadless(engine, options.Frames) : RunAutoplay(autoplay, () => engine.Step(1f / 60f));
         }
 
         using var app = new DesktopApp(engine, options, dataDirectory);
@@ -71,15 +80,33 @@ public static class Program
         }
 
         Raylib_cs.Raylib.SetTargetFPS(60);
+        if (autoplay is not null)
+        {
+            // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
+            var code = app.Run(options.Frames, options.Screenshot, () => options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running);
+            return code != 0 ? code : Finish(autoplay);
+        }
+
         return app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested);
     }
 
-    private const string LevelKey = "level";
-    private const string SplashScene = "Splash";
-    private const string GameplayScene = "Gameplay";
+    private static int RunAutoplay(Autoplay autoplay, Action step)
+    {
+        while (autoplay.Outcome == AutoplayOutcome.Running)
+        {
+            step();
+        }
 
-    // the game opens on its splash scene; without the front end registered, on the drivable yard
-    private static string StartScene(Engine engine) => engine.Scenes.IsRegistered(SplashScene) ? SplashScene : TestTrackScene.Name;
+        return Finish(autoplay);
+    }
+
+    private static int Finish(Autoplay autoplay)
+    {
+        Console.WriteLine(autoplay.Outcome == AutoplayOutcome.Running ? $"level {autoplay.Level}: autoplay stopped before the level ended" : autoplay.Report);
+        return autoplay.Outcome == AutoplayOutcome.Complete ? 0 : 1;
+    }
+
+    private const string LevelKey = "level";
 
     private static int RunHeadless(Engine engine, int? frames)
     {

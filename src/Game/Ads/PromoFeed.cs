@@ -1,0 +1,100 @@
+using System.Xml;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Ads;
+
+/// <summary>One game picked from a promotion feed.</summary>
+internal sealed record PromoGame(string PromoText, string ThumbUrl, string Link);
+
+/// <summary>
+/// The rotation shared by the house ad and the icon: the feed's count sets its length, each fetch advances it, and
+/// the entry whose id equals the counter is the game shown. Entries that break the format are skipped one by one.
+/// </summary>
+internal static class PromoFeed
+{
+    public static void ProcessGamesCount(XmlNodeList? nodes, ref int countAds)
+    {
+        if (nodes is null)
+        {
+            return;
+        }
+
+        foreach (XmlNode node in nodes)
+        {
+            if (FeedParser.ReadId(node) is { } id)
+            {
+                countAds = id;
+            }
+            else
+            {
+                Log.Warning("Promo feed: count without a numeric id skipped");
+            }
+        }
+    }
+
+    /// <summary>Advances the counter and calls <paramref name="onMatch"/> for each valid entry with that id.</summary>
+    public static void ProcessGames(XmlNodeList? nodes, int countAds, ref double pickGame, Action<PromoGame> onMatch)
+    {
+        if (pickGame < countAds)
+        {
+            pickGame++;
+        }
+        else
+        {
+            pickGame = 1;
+        }
+
+        if (nodes is null)
+        {
+            return;
+        }
+
+        foreach (XmlNode node in nodes)
+        {
+            var id = FeedParser.ReadId(node);
+            if (id is null)
+            {
+                Log.Warning("Promo feed: game without a numeric id skipped");
+                continue;
+            }
+
+            if (id.Value != pickGame)
+            {
+                continue;
+            }
+
+            var promoText = FeedParser.ChildText(node, "promoText");
+            var thumbUrl = FeedParser.ChildText(node, "thumbURL");
+            var link = FeedParser.ChildText(node, "Link");
+            if (promoText is null || thumbUrl is null || link is null)
+            {
+                Log.Warning($"Promo feed: game {id.Value} lacks promoText, thumbURL or Link; skipped");
+                continue;
+            }
+
+            onMatch(new PromoGame(promoText, thumbUrl.Trim(), link.Trim()));
+        }
+    }
+
+    /// <summary>Reads a fetched feed; null (with a log line) when it is not one.</summary>
+    public static XmlDocument? Parse(FeedRequest request, string errorPrefix)
+    {
+        try
+        {
+            return FeedParser.Load(request.Text);
+        }
+        catch (XmlException e)
+        {
+            Log.Info(errorPrefix + UrlPolicy.Printable(e.Message));
+            return null;
+        }
+    }
+
+    /// <summary>The feed address for the running platform.</summary>
+    public static string ForPlatform(string android, string ios, string web) => Application.Platform switch
+    {
+        RuntimePlatform.Android => android,
+        RuntimePlatform.IPhone => ios,
+        _ => web,
+    };
+}

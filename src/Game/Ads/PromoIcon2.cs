@@ -1,0 +1,140 @@
+using System.Collections;
+using Brixmoor.Game.Core;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Ads;
+
+/// <summary>A menu icon for one of the maker's other games, rotating through the icon feed; tapping opens its page.</summary>
+public sealed class PromoIcon2 : Behaviour
+{
+    public const string FeedPath = "/vodurerevodavuv/ravento_icon1.xml";
+
+    private static readonly PerEngine<double> pickGame = new();
+
+    public RawImage? promoImage;
+
+    private readonly string crossPromoXMLUrlAndroid;
+    private readonly string crossPromoXMLUrlIOS;
+    private readonly string crossPromoXMLUrlWeb;
+
+    private string promoText = "";
+    private string thumbURL = "";
+    private string link = "";
+    private int countAds = 3;
+
+    [NonSerialized]
+    private int _selfMatches;
+
+    public PromoIcon2()
+    {
+        var address = AdLayer.Config.promoHost + FeedPath;
+        crossPromoXMLUrlAndroid = address;
+        crossPromoXMLUrlIOS = address;
+        crossPromoXMLUrlWeb = address;
+    }
+
+    internal static double PickGame
+    {
+        get => pickGame.Value;
+        set => pickGame.Value = value;
+    }
+
+    internal string SelectedLink => link;
+
+    /// <summary>Fetch sequences that have run to their end, successful or not.</summary>
+    internal int FetchesDone { get; private set; }
+
+    internal string SelectedTitle => promoText;
+
+    protected override void Start() => StartCoroutine(FetchFeed());
+
+    public void goPromoGame()
+    {
+        UrlPolicy.Open(link);
+        StartCoroutine(FetchFeed());
+    }
+
+    public IEnumerator setThumb()
+    {
+        var request = AdLayer.Fetcher.GetImage(thumbURL);
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Progress == 1f && request.Texture is { } texture)
+        {
+            if (promoImage is not null)
+            {
+                promoImage.Texture = texture;
+            }
+
+            SetAlpha(1f);
+        }
+        else if (request.Error.Length > 0)
+        {
+            Log.Info("Quenzo icon ERROR: " + request.Error);
+        }
+    }
+
+    internal void ProcessGamesCount(System.Xml.XmlNodeList? nodes) => PromoFeed.ProcessGamesCount(nodes, ref countAds);
+
+    internal void ProcessGames(System.Xml.XmlNodeList? nodes)
+    {
+        var pick = pickGame.Value;
+        PromoFeed.ProcessGames(nodes, countAds, ref pick, game =>
+        {
+            promoText = game.PromoText;
+            thumbURL = game.ThumbUrl;
+            link = game.Link;
+            if (link.Contains(Application.Identifier, StringComparison.Ordinal))
+            {
+                Log.Info("quenzo icon name matched");
+                if (++_selfMatches <= Math.Max(1, countAds))
+                {
+                    StartCoroutine(FetchFeed());
+                }
+                else
+                {
+                    Log.Info("Quenzo icon ERROR: every game in the feed is this one");
+                }
+            }
+            else
+            {
+                _selfMatches = 0;
+            }
+
+            StartCoroutine(setThumb());
+        });
+        pickGame.Value = pick;
+    }
+
+    private IEnumerator FetchFeed()
+    {
+        SetAlpha(0f);
+        var request = AdLayer.Fetcher.GetFeed(PromoFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb));
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Error.Length > 0)
+        {
+            Log.Info("Quenzo icon ERROR: " + request.Error);
+            FetchesDone++;
+            yield break;
+        }
+
+        var document = PromoFeed.Parse(request, "Quenzo icon ERROR: ");
+        if (document is null)
+        {
+            FetchesDone++;
+            yield break;
+        }
+
+        ProcessGamesCount(document.SelectNodes("games/count"));
+        ProcessGames(document.SelectNodes("games/game"));
+        FetchesDone++;
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+            group.BlocksRaycasts = alpha > 0f;
+        }
+    }
+}

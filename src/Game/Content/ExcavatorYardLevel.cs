@@ -1,0 +1,191 @@
+using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>
+/// Level 2, "The pond pit": an animal-park building site where the excavator digs two loads from a dirt pile and
+/// tips them into the old pit. Positions are metres from the level's site origin.
+/// </summary>
+public sealed class ExcavatorYardLevel : ILevelContent
+{
+    public static readonly Vector3 ExcavatorStart = new(0, 0, -14);
+    public static readonly Vector3 WorkSpot = new(0, 0, -3);
+    public static readonly Vector3 PileCentre = new(-5, 0, 2);
+    public static readonly Vector3 PitCentre = new(5, 0, 2);
+
+    public const float PitSize = 4f;
+    public const float PitFloor = -1.3f;
+    public const float PileStartScale = 2f;
+
+    public int Level => 2;
+
+    public void Build(LevelSlot slot, GameplayRefs refs)
+    {
+        var root = slot.Root.Transform;
+        var p = new Palette();
+        var site = ModelKit.Node(root, "Pond pit site", Vector3.Zero).Transform;
+
+        SiteGround.Build(site, p, PitCentre, PitSize);
+        var pit = BuildPit(site, p);
+        var pile = BuildPile(site, p);
+        var arrows = BuildArrows(site, p);
+        var sign = SiteProps.Sign(site, p, new Vector3(-7.5f, 0, -19f));
+        SiteProps.Surroundings(site, p, refs.Random);
+
+        var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
+        ExcavatorModel.AttachPhysics(excavator);
+        var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
+
+        // Re-arms the picker each time the bucket reaches into the pile, so the second load can be dug.
+        var spot = ModelKit.Node(site, "Digging spot", PileCentre);
+        var spotVolume = spot.AddComponent<BoxCollider>();
+        spotVolume.IsTrigger = true;
+        spotVolume.Center = new Vector3(0, 1.5f, 0);
+        spotVolume.Size = new Vector3(5, 3, 5);
+        spot.AddComponent<DiggingSpot>().picker = excavator.Picker;
+
+        var catalogue = slot.Catalogue;
+        catalogue.vehicles = [excavator.Root];
+        catalogue.VehiclesParts =
+        [
+            sign,                        // 0 site sign
+            arrows,                      // 1 guidance arrows, switched on by the level recipe
+            Placeholder(site, 2),
+            pile,                        // 3 dirt pile: shrinks with every curl and fill
+            Placeholder(site, 4),
+            Placeholder(site, 5),
+            Placeholder(site, 6),
+            Placeholder(site, 7),
+            Placeholder(site, 8),        // 8 so a stray "Pick" contact of the bucket's picker is harmless
+        ];
+        slot.Vehicles.Add(excavator.Root);
+        slot.Spawns.Add(spawn);
+        _ = pit;
+        slot.HasContent = true;
+    }
+
+    private static GameObject BuildPit(Transform site, Palette p)
+    {
+        var pit = ModelKit.Node(site, "Old pit", PitCentre);
+        var t = pit.Transform;
+        var h = PitSize * 0.5f;
+        var depth = -PitFloor + 0.05f;
+        var walls = new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, -depth * 0.5f, h), new Vector3(PitSize, depth, 0.1f))
+            .Add(ModelKit.Cube, new Vector3(0, -depth * 0.5f, -h), new Vector3(PitSize, depth, 0.1f))
+            .Add(ModelKit.Cube, new Vector3(h, -depth * 0.5f, 0), new Vector3(0.1f, depth, PitSize))
+            .Add(ModelKit.Cube, new Vector3(-h, -depth * 0.5f, 0), new Vector3(0.1f, depth, PitSize))
+            .Add(ModelKit.Cube, new Vector3(0, -depth, 0), new Vector3(PitSize, 0.05f, PitSize));
+        walls.Attach(t, "Pit walls", p.DirtDark, shadows: false);
+
+        // The rising surface: a block whose top face is the fill level, so the walls below it vanish as it rises.
+        var fill = ModelKit.Node(t, "Fill surface", new Vector3(0, PitFloor, 0));
+        ModelKit.Shape(fill.Transform, "Fill dirt", ModelKit.Cube, p.Dirt, new Vector3(0, -0.7f, 0), new Vector3(PitSize - 0.12f, 1.4f, PitSize - 0.12f), shadows: false);
+
+        var outline = ModelKit.Node(t, "Outline", Vector3.Zero);
+        Frame(outline.Transform, p.Cyan, 0.86f, 6.02f, 0.44f, 0.08f);
+        var highlighted = ModelKit.Node(t, "Outline highlighted", Vector3.Zero);
+        Frame(highlighted.Transform, p.Green, 0.95f, 6.1f, 0.5f, 0.3f);
+        var posts = new MeshMerge();
+        foreach (var (x, z) in new[] { (-2.8f, -2.8f), (2.8f, -2.8f), (-2.8f, 2.8f), (2.8f, 2.8f) })
+        {
+            posts.Add(ModelKit.Cylinder, new Vector3(x, 1.6f, z), new Vector3(0.22f, 1.4f, 0.22f));
+        }
+
+        posts.Attach(highlighted.Transform, "Corner posts", p.Green, shadows: false);
+        highlighted.SetActive(false);
+
+        var volume = pit.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, (PitFloor + 0.5f) * 0.5f, 0);
+        volume.Size = new Vector3(PitSize, 0.5f - PitFloor, PitSize);
+        pit.AddComponent<HoleFill>().fillSand = fill;
+        var marker = pit.AddComponent<OutlineHandler>();
+        marker.obj1 = outline;
+        marker.obj2 = highlighted;
+
+        // The kerb is a sibling, not a child, so its solid colliders stay apart from the pit's volume.
+        var kerb = ModelKit.Node(site, "Pit kerb", PitCentre).Transform;
+        foreach (var (pos, size) in new[]
+        {
+            (new Vector3(0, 0.4f, 2.8f), new Vector3(6f, 0.8f, 0.4f)),
+            (new Vector3(0, 0.4f, -2.8f), new Vector3(6f, 0.8f, 0.4f)),
+            (new Vector3(2.8f, 0.4f, 0), new Vector3(0.4f, 0.8f, 5.2f)),
+            (new Vector3(-2.8f, 0.4f, 0), new Vector3(0.4f, 0.8f, 5.2f)),
+        })
+        {
+            var piece = ModelKit.Box(kerb, "Kerb", p.Concrete, pos, size);
+            piece.AddComponent<BoxCollider>();
+        }
+
+        return pit;
+    }
+
+    /// <summary>A square ring of four bars on top of the kerb.</summary>
+    private static void Frame(Transform parent, Material m, float y, float outer, float width, float height)
+    {
+        var half = (outer - width) * 0.5f;
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, y, half), new Vector3(outer, height, width))
+            .Add(ModelKit.Cube, new Vector3(0, y, -half), new Vector3(outer, height, width))
+            .Add(ModelKit.Cube, new Vector3(half, y, 0), new Vector3(width, height, outer - (2 * width)))
+            .Add(ModelKit.Cube, new Vector3(-half, y, 0), new Vector3(width, height, outer - (2 * width)))
+            .Attach(parent, "Frame", m, shadows: false);
+    }
+
+    private static GameObject BuildPile(Transform site, Palette p)
+    {
+        // 3 m across and 1.2 m tall at scale 1; it starts at scale 2 and shrinks with each load.
+        var pile = ModelKit.Node(site, "Dirt pile", PileCentre);
+        pile.Transform.LocalScale = new Vector3(PileStartScale);
+        var t = pile.Transform;
+        ModelKit.Shape(t, "Heap", ModelKit.Sphere, p.Dirt, Vector3.Zero, new Vector3(3f, 2.4f, 3f));
+        ModelKit.Shape(t, "Heap lump", ModelKit.Sphere, p.DirtDark, new Vector3(0.7f, 0, -0.5f), new Vector3(1.6f, 1.5f, 1.5f));
+        ModelKit.Shape(t, "Heap lump", ModelKit.Sphere, p.DirtDark, new Vector3(-0.8f, 0, 0.6f), new Vector3(1.4f, 1.2f, 1.5f));
+        var stones = new MeshMerge();
+        foreach (var (x, z, s) in new[] { (0.9f, 0.9f, 0.25f), (-1.1f, -0.6f, 0.2f), (0.2f, -1.3f, 0.3f), (1.3f, -0.2f, 0.18f) })
+        {
+            stones.Add(ModelKit.Sphere, new Vector3(x, 0.05f, z), new Vector3(s, s * 0.7f, s));
+        }
+
+        stones.Attach(t, "Stones", p.Gravel, shadows: false);
+
+        // Solid but low, so tracks stop at it; it shrinks with the pile.
+        var body = pile.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0, 0.3f, 0);
+        body.Size = new Vector3(2.4f, 0.6f, 2.4f);
+        return pile;
+    }
+
+    private static GameObject BuildArrows(Transform site, Palette p)
+    {
+        var arrows = ModelKit.Node(site, "Guidance arrows", Vector3.Zero);
+        Arrow(arrows.Transform, "Arrow to the pile", PileCentre + new Vector3(0, 6.2f, 0));
+        Arrow(arrows.Transform, "Arrow to the pit", PitCentre + new Vector3(0, 4.5f, 0));
+        arrows.SetActive(false);
+        return arrows;
+    }
+
+    private static void Arrow(Transform parent, string name, Vector3 at)
+    {
+        // Each arrow blinks its own material, so it gets its own.
+        var mesh = new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
+            .Build(name);
+        var go = ModelKit.Node(parent, name, at);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
+        go.AddComponent<ArrowHandler>();
+    }
+
+    private static GameObject Placeholder(Transform site, int index)
+    {
+        var go = ModelKit.Node(site, $"Part {index} (unused)", Vector3.Zero);
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,140 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
+internal static class GameplayHud
+{
+    public sealed record Refs(Canvas Canvas);
+
+    public static Refs Build(GameManager hub, MissionUI missionUi)
+    {
+        hub.backgrounds = PanelBackgrounds.Make();
+
+        var hudCanvas = Ui.Canvas("HUD", 0);
+        var hud = hudCanvas.Transform;
+        BuildInPlay(hub, missionUi, hud);
+        BuildDropAttach(hub, hud);
+        BuildDialog(hub, missionUi, hud);
+        BuildBriefing(missionUi, hud);
+        BuildDriving(hub);
+
+        var panels = Ui.Canvas("Panels", 5).Transform;
+        BuildPause(hub, panels);
+        BuildLevelComplete(hub, panels);
+
+        var fade = Ui.Canvas("Fade", 10).Transform;
+        var black = Ui.Image("BlackScreen", fade, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black);
+        black.GameObject.SetActive(false);
+        hub.BlackScreen = black;
+        return new Refs(hudCanvas);
+    }
+
+    private static void BuildInPlay(GameManager hub, MissionUI missionUi, Transform hud)
+    {
+        var gamePlay = Ui.Fill("pnGamePlay", hud);
+        Ui.Button("Pause", gamePlay, "Pause", AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(120f, 120f), hub.btn_pause, Key.Escape, SpriteShape.Pause);
+        hub.pnGamePlay = gamePlay.GameObject;
+
+        var panel = Ui.Fill("pnpanel", hud);
+        Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Key.Tab, SpriteShape.Play);
+        Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Key.M, SpriteShape.Star);
+        hub.pnpanel = panel.GameObject;
+    }
+
+    private static void BuildDropAttach(GameManager hub, Transform hud)
+    {
+        (GameObject Button, Image Fill) Make(string name, string label, float x, Action click, SpriteShape icon)
+        {
+            var button = Ui.Button(name, hud, label, AnchorPreset.BottomCenter, new Vector2(x, 210f), new Vector2(160f, 160f), click, Key.Enter, icon);
+            var fill = Ui.Image(name + "Fill", button.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(16f, 16f), Ui.Cyan with { A = 0.55f }, 0f, Sprite.FromShape("ring", SpriteShape.Ring, 128));
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillAmount = 0f;
+            fill.RaycastTarget = false;
+            button.GameObject.SetActive(false);
+            return (button.GameObject, fill);
+        }
+
+        (hub.AttachBtn, hub.AttachFilledImage) = Make("AttachBtn", "Attach", -130f, hub.BtnAttach, SpriteShape.ArrowUp);
+        (hub.DropBtn, hub.DropFilledImage) = Make("DropBtn", "Drop", 130f, hub.BtnDrop, SpriteShape.ArrowDown);
+    }
+
+    private static void BuildDialog(GameManager hub, MissionUI missionUi, Transform hud)
+    {
+        var box = Ui.Panel("newdialog", hud, AnchorPreset.BottomCenter, new Vector2(0f, 200f), new Vector2(1280f, 150f));
+        box.GameObject.SetActive(false);
+        hub.newdialog = box.GameObject;
+        var text = Ui.Label("dialogText", hud, string.Empty, 34, AnchorPreset.BottomCenter, new Vector2(0f, 215f), new Vector2(1220f, 120f), TextAnchor.MiddleCenter, true);
+        text.RichText = true;
+        missionUi.dialogText = text;
+    }
+
+    private static void BuildBriefing(MissionUI missionUi, Transform hud)
+    {
+        // pivot on the bottom edge: at Y -200 the panel hangs in the top 200 units, at Y 400 it is above the screen
+        var panel = Ui.Panel("panelMission", hud, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1240f, 172f));
+        panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 32, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-56f, -32f), TextAnchor.MiddleLeft);
+        text.RichText = true;
+        panel.GameObject.SetActive(false);
+        missionUi.panelMission = panel.GameObject;
+        missionUi.txtMission = text;
+    }
+
+    private static void BuildDriving(GameManager hub)
+    {
+        var canvas = Ui.Canvas("driveCanvas", 1);
+        var t = canvas.Transform;
+        var size = new Vector2(150f, 150f);
+
+        // order is part of the contract: 0, 1 the pedals, 2, 3 the steering
+        hub.driveBtn =
+        [
+            Ui.Hold("Accelerate", t, "Drive", "Vertical", 1f, Key.W, AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp).GameObject,
+            Ui.Hold("Brake", t, "Back", "Vertical", -1f, Key.S, AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown).GameObject,
+            Ui.Hold("Left", t, "Left", "Horizontal", -1f, Key.A, AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft).GameObject,
+            Ui.Hold("Right", t, "Right", "Horizontal", 1f, Key.D, AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight).GameObject,
+        ];
+        hub.driveCanvas = canvas.GameObject;
+    }
+
+    private static void BuildPause(GameManager hub, Transform panels)
+    {
+        var pause = Ui.Image("pnPause", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
+        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 520f));
+        Ui.Label("Title", card.Transform, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -48f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
+        Ui.Button("Resume", card.Transform, "Resume", AnchorPreset.MiddleCenter, new Vector2(0f, 10f), new Vector2(420f, 110f), hub.btn_resume, Key.Escape, SpriteShape.Play);
+        Ui.Button("MainMenu", card.Transform, "Main menu", AnchorPreset.MiddleCenter, new Vector2(0f, -140f), new Vector2(420f, 110f), hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        pause.GameObject.SetActive(false);
+        hub.pnPause = pause.GameObject;
+    }
+
+    private static void BuildLevelComplete(GameManager hub, Transform panels)
+    {
+        var complete = Ui.Image("pnLevelComplete", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
+        var card = Ui.Panel("Card", complete.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000f, 720f)).Transform;
+        Ui.Image("Star", card, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(110f, 110f), Ui.Yellow, 0f, Sprite.FromShape("star", SpriteShape.Star, 128)).RaycastTarget = false;
+        Ui.Label("Title", card, "Level complete!", 64, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(940f, 90f), TextAnchor.MiddleCenter, true);
+
+        var question = Ui.Node("UserExperience", card, AnchorPreset.MiddleCenter, new Vector2(0f, 20f), new Vector2(900f, 200f));
+        Ui.Label("Question", question, "Did you enjoy this level?", 36, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(900f, 60f));
+        Ui.Button("Good", question, "Yes, good!", AnchorPreset.BottomCenter, new Vector2(-170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("Good"), Key.Y, SpriteShape.Check);
+        Ui.Button("NotReally", question, "Not really", AnchorPreset.BottomCenter, new Vector2(170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("NotReally"), Key.N, SpriteShape.Cross);
+        hub.UserExperience = question.GameObject;
+
+        var thanks = Ui.Node("feedback", card, AnchorPreset.MiddleCenter, new Vector2(0f, 20f), new Vector2(900f, 200f));
+        Ui.Label("Thanks", thanks, "Thanks for telling us!", 36, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        thanks.GameObject.SetActive(false);
+        hub.feedback = thanks.GameObject;
+
+        var size = new Vector2(280f, 110f);
+        Ui.Button("MainMenuBtn", card, "Menu", AnchorPreset.BottomCenter, new Vector2(-320f, 48f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        hub.ReplayBtn = Ui.Button("ReplayBtn", card, "Replay", AnchorPreset.BottomCenter, new Vector2(0f, 48f), size, hub.btn_Replay, Key.R, SpriteShape.Refresh).GameObject;
+        hub.nextBtn = Ui.Button("nextBtn", card, "Next", AnchorPreset.BottomCenter, new Vector2(320f, 48f), size, hub.btn_Next, Key.Enter, SpriteShape.ArrowRight).GameObject;
+
+        complete.GameObject.SetActive(false);
+        hub.pnLevelComplete = complete.GameObject;
+    }
+}

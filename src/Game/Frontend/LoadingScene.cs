@@ -1,0 +1,74 @@
+using Brixmoor.Game.Ads;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Frontend;
+
+/// <summary>
+/// Loads the gameplay scene in the background behind a progress bar and the native ad; the new scene takes over on
+/// the first check after the load is ready (progress 0.9) and the bar is full.
+/// </summary>
+public sealed class LoadingScene : Behaviour
+{
+    public Image? Load;
+    public string name = "";
+    public int addCheck = 1;
+
+    [NonSerialized]
+    public AsyncOperation? async;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        LevelSelection.startDialog();
+        FillTo(0f, 0f, () =>
+        {
+            async = SceneManager.LoadSceneAsync(name);
+            if (async is not null)
+            {
+                async.AllowSceneActivation = false;
+            }
+
+            _Loading();
+        });
+        var sdk = QuenzoSdk.Instance;
+        sdk.HideBanner();
+        if (addCheck == 1)
+        {
+            sdk.ShowNative();
+        }
+        else
+        {
+            sdk.HideNative();
+        }
+    }
+
+    public void _Loading()
+    {
+        var progress = async?.Progress ?? 0f;
+        if (progress >= 0.9f)
+        {
+            FillTo(1f, 0f, () =>
+            {
+                if (async is not null)
+                {
+                    async.AllowSceneActivation = true;
+                }
+            });
+        }
+        else
+        {
+            FillTo(progress, 1f, () => Invoke(nameof(_Loading), 0.5f));
+        }
+    }
+
+    private void FillTo(float value, float seconds, Action done)
+    {
+        if (Load is null)
+        {
+            done();
+            return;
+        }
+
+        Load.DoFillAmount(value, seconds).OnComplete(done);
+    }
+}

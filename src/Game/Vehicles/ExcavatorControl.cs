@@ -1,0 +1,225 @@
+using System.Collections;
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Game.Tasks;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Vehicles;
+
+/// <summary>
+/// Moves the excavator's body, boom, arm and bucket by fixed steps per physics step within their limits, and runs the
+/// level reactions of tipping and curling the bucket (dirt into the hole, sand or gravel over the mixer).
+/// </summary>
+public sealed class ExcavatorControl : Behaviour
+{
+    public GameObject? body;
+    public GameObject? lBow;
+    public GameObject? arm;
+    public GameObject? hand;
+
+    public float minBody = -180f;
+    public float maxBody = 180f;
+    public float minLBow;
+    public float maxLBow;
+    public float minArm;
+    public float maxArm;
+    public float minHand;
+    public float maxHand;
+
+    public int StateBody;
+    public int StateLBow;
+    public int StateArm;
+    public int StateHand;
+
+    public GameObject? SandMesh;
+    public GameObject? gravelMesh;
+    public GameObject? sandEffect;
+    public ObjectsPicker? ObjectPick;
+    public AudioClip? clipCrane;
+
+    private const float BodyStep = 0.4f;
+    private const float BoomStep = 0.3f;
+    private const float ArmStep = 0.3f;
+    private const float HandStep = 1f;
+    private const float TipAngle = -50f;
+
+    [NonSerialized]
+    private AudioSource? srcCrane;
+
+    [NonSerialized]
+    private float angle;
+
+    [NonSerialized]
+    private LevelManager? lm;
+
+    [NonSerialized]
+    private HoleFill? hf;
+
+    [NonSerialized]
+    private SandGravelHandler? SG;
+
+    [NonSerialized]
+    private MixerHoleFillerClass? mh;
+
+    protected override void Start()
+    {
+        lm = FindObjectOfType<LevelManager>();
+        Invoke(nameof(LateFind), 2f);
+        srcCrane = GameObject.AddComponent<AudioSource>();
+        srcCrane.Clip = clipCrane;
+    }
+
+    private void LateFind()
+    {
+        hf = FindObjectOfType<HoleFill>();
+        SG = FindObjectOfType<SandGravelHandler>();
+        mh = FindObjectOfType<MixerHoleFillerClass>();
+    }
+
+    public void PickObject()
+    {
+    }
+
+    public void DropObject()
+    {
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (StateBody != 0 && body is not null && Turn(body.Transform, Axis.Y, StateBody, BodyStep, minBody, maxBody))
+        {
+            PlayMotor();
+        }
+
+        if (StateLBow != 0 && lBow is not null && Turn(lBow.Transform, Axis.Z, StateLBow, BoomStep, minLBow, maxLBow))
+        {
+            PlayMotor();
+        }
+
+        if (StateArm != 0 && arm is not null && Turn(arm.Transform, Axis.Z, StateArm, ArmStep, minArm, maxArm))
+        {
+            PlayMotor();
+        }
+
+        if (StateHand != 0 && hand is not null)
+        {
+            // The bucket's command is inverted: 1 tips the load out (towards the minimum), -1 curls in.
+            var moved = Turn(hand.Transform, Axis.Z, -StateHand, HandStep, minHand, maxHand);
+            PlayMotor();
+            if (moved && StateHand == 1 && angle <= TipAngle)
+            {
+                Tipped();
+            }
+            else if (moved && StateHand == -1)
+            {
+                Curled();
+            }
+        }
+    }
+
+    private enum Axis
+    {
+        Y,
+        Z,
+    }
+
+    /// <summary>One fixed step towards the limit in the direction of <paramref name="sign"/>, tested before the step.</summary>
+    private bool Turn(Transform part, Axis axis, int sign, float step, float min, float max)
+    {
+        var euler = part.LocalEulerAngles;
+        var raw = axis == Axis.Y ? euler.Y : euler.Z;
+        angle = raw > 180f ? raw - 360f : raw;
+        float delta;
+        if (sign > 0 && angle < max)
+        {
+            delta = step;
+        }
+        else if (sign < 0 && angle > min)
+        {
+            delta = -step;
+        }
+        else
+        {
+            return false;
+        }
+
+        if (axis == Axis.Y)
+        {
+            euler.Y += delta;
+        }
+        else
+        {
+            euler.Z += delta;
+        }
+
+        part.LocalEulerAngles = euler;
+        return true;
+    }
+
+    private void PlayMotor()
+    {
+        if (srcCrane is not null && !srcCrane.IsPlaying)
+        {
+            srcCrane.Play();
+        }
+    }
+
+    private void Tipped()
+    {
+        Log.Info("Called");
+        var level = Preferences.Instance.Level;
+        if (level == 2)
+        {
+            // Until LateFind has run there is no hole to pour into; the tip simply does nothing.
+            if (hf is not null && hf.areaFill && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
+            {
+                ObjectPick.picked = false;
+                dirt.SetActive(false);
+                if (ObjectPick.sandParticle is { } particle)
+                {
+                    StartCoroutine(LateObjectOnOff(particle, true, 0f));
+                    StartCoroutine(LateObjectOnOff(particle, false, 1f));
+                }
+
+                hf.FillSand();
+            }
+        }
+        else if (level == 6 && SG is not null && mh is not null)
+        {
+            var over = mh.getArea();
+            if (SG.getSandCheck() && !SG.getgravelcheck() && over)
+            {
+                SandMesh?.SetActive(false);
+            }
+
+            if (!SG.getSandCheck() && SG.getgravelcheck() && over)
+            {
+                gravelMesh?.SetActive(false);
+            }
+        }
+    }
+
+    private void Curled()
+    {
+        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true })
+        {
+            return;
+        }
+
+        ObjectPick.exDirt?.SetActive(true);
+        var pile = lm?.sv[1].VehiclesParts[3];
+        if (pile is not null)
+        {
+            var target = pile.Transform.LocalScale.X > 1.5f ? new Vector3(1.5f) : Vector3.One;
+            pile.Transform.DoScale(target, 2f);
+        }
+
+        Log.Info("Picked");
+    }
+
+    public IEnumerator LateObjectOnOff(GameObject obj, bool value, float time)
+    {
+        yield return new WaitForSeconds(time);
+        obj.SetActive(value);
+    }
+}

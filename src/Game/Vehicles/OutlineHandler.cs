@@ -1,0 +1,34 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Vehicles;
+
+/// <summary>The dig target's outline: highlighted while the bucket is inside the marker's volume.</summary>
+public sealed class OutlineHandler : Behaviour
+{
+    public GameObject? obj1;
+    public GameObject? obj2;
+
+    protected override void Start() => ShowNormalOnLevel2();
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Name == "Hand")
+        {
+            obj1?.SetActive(false);
+            obj2?.SetActive(true);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other) => ShowNormalOnLevel2();
+
+    private void ShowNormalOnLevel2()
+    {
+        if (Preferences.Instance.Level == 2)
+        {
+            obj1?.SetActive(true);
+            obj2?.SetActive(false);
+        }
+    }
+}

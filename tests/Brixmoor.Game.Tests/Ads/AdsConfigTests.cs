@@ -1,0 +1,81 @@
+using Brixmoor.Game.Ads;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Ads;
+
+public sealed class AdsConfigTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brixmoor-ads-config", Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink _log = new();
+    private readonly Logger _logger = new();
+
+    public AdsConfigTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _logger.AddSink(_log);
+    }
+
+    private string Override => Path.Combine(_dir, "ads.json");
+
+    [Fact]
+    public void TheBundledFileLoadsAndServesEverySlotTheGameAsksFor()
+    {
+        var config = AdsConfig.Load(AdsConfig.BundledPath, Override, _logger);
+
+        Assert.True(config.adSequences.Count >= 3);
+        Assert.Equal(6, config.testDevices.Count);
+        Assert.StartsWith("file:", config.promoHost, StringComparison.Ordinal);
+
+        // the data folder has no copy here: one warning says the bundled settings are used
+        var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+    }
+
+    [Fact]
+    public void ACopyInTheDataFolderOverridesKeyByKey()
+    {
+        File.WriteAllText(Override, """{ "developerName": "other", "localAds": { "banner": { "fillRate": 0 } } }""");
+
+        var config = AdsConfig.Load(AdsConfig.BundledPath, Override, _logger);
+        var bundled = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
+
+        Assert.Equal("other", config.developerName);
+        Assert.Equal(0, config.localAds.banner.fillRate);
+        Assert.Equal(bundled.localAds.banner.loadDelay, config.localAds.banner.loadDelay);
+        Assert.Equal(bundled.gpAdmobBannerID, config.gpAdmobBannerID);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("""{ "admobBannerSize": "Huge" }""")]
+    [InlineData("""{ "unknownKey": 1 }""")]
+    [InlineData("""{ "promoHost": "ftp://example.com" }""")]
+    [InlineData("""{ "gpMoreFunURL": "javascript:alert(1)" }""")]
+    [InlineData("""{ "localAds": { "video": { "fillRate": 2 } } }""")]
+    [InlineData("""{ "adSequences": [ { "adSequence": ["NOPE"] } ] }""")]
+    public void AMalformedCopyGivesOneWarningAndTheBundledDefault(string text)
+    {
+        File.WriteAllText(Override, text);
+
+        var config = AdsConfig.Load(AdsConfig.BundledPath, Override, _logger);
+        var bundled = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
+
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("ignored", _log.Entries.Single(e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
+        Assert.Equal(bundled.developerName, config.developerName);
+        Assert.Equal(bundled.adSequences.Count, config.adSequences.Count);
+    }
+
+    [Fact]
+    public void AMissingBundledFileTurnsAdsOffWithAnError()
+    {
+        var config = AdsConfig.Load(Path.Combine(_dir, "missing.json"), null, _logger);
+
+        Assert.Empty(config.adSequences);
+        Assert.False(config.admobBanner);
+        Assert.Single(_log.Errors);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}

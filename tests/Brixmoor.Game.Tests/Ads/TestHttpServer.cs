@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Brixmoor.Game.Tests.Ads;
+
+/// <summary>A small HTTP server on 127.0.0.1 serving fixed responses by path; "stall" routes never answer.</summary>
+internal sealed class TestHttpServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _stalls = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<string, int> _hits = new(StringComparer.Ordinal);
+
+    public TestHttpServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseAddress = $"http://127.0.0.1:{port}";
+        _listener.Prefixes.Add(BaseAddress + "/");
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public string BaseAddress { get; }
+
+    public void Set(string path, string body, int status = 200) => Set(path, Encoding.UTF8.GetBytes(body), status);
+
+    public void Set(string path, byte[] body, int status = 200)
+    {
+        lock (_routes)
+        {
+            _routes[path] = (status, body);
+            _stalls.Remove(path);
+        }
+    }
+
+    public void Stall(string path)
+    {
+        lock (_routes)
+        {
+            _stalls.Add(path);
+        }
+    }
+
+    public int Hits(string path)
+    {
+        lock (_routes)
+        {
+            return _hits.GetValueOrDefault(path);
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+    }
+
+    private async Task Serve()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    private async Task Answer(HttpListenerContext context)
+    {
+        var path = context.Request.Url!.AbsolutePath;
+        (int Status, byte[] Body) route;
+        bool stall;
+        lock (_routes)
+        {
+            _hits[path] = _hits.GetValueOrDefault(path) + 1;
+            stall = _stalls.Contains(path);
+            if (!_routes.TryGetValue(path, out route))
+            {
+                route = (404, Encoding.UTF8.GetBytes("not found"));
+            }
+        }
+
+        try
+        {
+            if (stall)
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+            }
+
+            context.Response.StatusCode = route.Status;
+            context.Response.ContentLength64 = route.Body.Length;
+            await context.Response.OutputStream.WriteAsync(route.Body, _stop.Token).ConfigureAwait(false);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Core;
+
+public sealed class GameplayRoundTripTests
+{
+    [Fact]
+    public void A_finished_level_unlocks_the_next_which_the_next_button_loads_and_a_restart_remembers()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
+        var log = new CapturingLogSink();
+        var logger = new Logger();
+        logger.AddSink(log);
+        var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 3, Logger = logger });
+        AdLayer.Config = new AdsConfig();
+        GameplayScene.Register(engine.Scenes);
+        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
+        Preferences.Instance.Level = 2;
+        Preferences.Instance.LevelUnlock = 2;
+
+        engine.Scenes.LoadScene(FrontendScenes.LoadingSceneName);
+        Assert.True(engine.RunUntil(() => engine.Scenes.ActiveSceneName == GameplayScene.Name, 30f));
+        engine.RunFor(3f);
+        var hub = EngineObject.FindObjectOfType<GameManager>()!;
+        Assert.True(EngineObject.FindObjectOfType<LevelManager>()!.Levels[1].ActiveSelf);
+
+        hub.LevelComplete();
+        Assert.Equal(3, Preferences.Instance.LevelUnlock);
+        hub.btn_Next();
+        engine.Step(1f / 60f);
+        Assert.Equal(FrontendScenes.LoadingSceneName, engine.Scenes.ActiveSceneName);
+        Assert.True(engine.RunUntil(() => engine.Scenes.ActiveSceneName == GameplayScene.Name, 30f));
+        engine.RunFor(1f);
+
+        Assert.True(EngineObject.FindObjectOfType<LevelManager>()!.Levels[2].ActiveSelf);
+        Assert.False(GameManager.non_reapeatLC);
+        Assert.Empty(log.Errors);
+
+        var restarted = new Engine(new EngineOptions { DataDirectory = data, Seed = 3 });
+        Assert.Equal(3, restarted.Settings.GetInt("levelUnlock", 0));
+        Assert.Equal(3, restarted.Settings.GetInt("level", 0));
+    }
+}

@@ -1,0 +1,142 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Levels;
+
+public sealed class MissionUITests
+{
+    private static float PanelY(GameplayFixture f) => ((RectTransform)f.MissionUI.panelMission.Transform).AnchoredPosition.Y;
+
+    private static string Line(GameplayFixture f, int level, int index) => f.Hub.DText[level - 1].DialogsText[index];
+
+    [Fact]
+    public void Page_0_slides_in_at_the_start_and_out_five_seconds_later()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(2);
+
+        Assert.True(f.MissionUI.active);
+        Assert.True(f.MissionUI.panelMission.ActiveSelf);
+        f.Run(2f);
+        Assert.Equal(-200f, PanelY(f), 1);
+        Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
+        f.Run(3.6f);
+        Assert.False(f.MissionUI.active);
+        Assert.Equal(400f, PanelY(f), 1);
+    }
+
+    [Fact]
+    public void Opening_again_while_the_panel_is_in_slides_it_out_without_a_new_page()
+    {
+        var f = new GameplayFixture(2);
+        f.Run(2f);
+        f.MissionUI.currentPage = 1;
+
+        f.MissionUI.btnOpenBriefing();
+        f.Run(0.6f);
+
+        Assert.False(f.MissionUI.active);
+        Assert.Equal(400f, PanelY(f), 1);
+        Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
+
+        // the pending auto-close of the first opening still runs, harmlessly
+        f.MissionUI.btnOpenBriefing();
+        f.Run(2f);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(Line(f, 2, 1), f.MissionUI.txtMission.Value);
+    }
+
+    [Fact]
+    public void A_quick_second_call_slides_the_panel_out_even_while_it_is_still_sliding_in()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(2);
+        f.Run(0.3f);
+
+        f.MissionUI.btnOpenBriefing();
+        f.Run(1.2f);
+
+        Assert.False(f.MissionUI.active);
+        Assert.Equal(400f, PanelY(f), 1);
+    }
+
+    [Fact]
+    public void After_closing_the_briefing_the_panel_no_longer_slides_out_by_itself()
+    {
+        var f = new GameplayFixture(3);
+        f.Run(0.5f);
+
+        f.MissionUI.btnCloseBriefing();
+        f.MissionUI.currentPage = 1;
+        f.MissionUI.btnOpenBriefing();
+        Assert.False(f.MissionUI.active);
+        f.MissionUI.btnOpenBriefing();
+        f.Run(8f);
+
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(-200f, PanelY(f), 1);
+        Assert.Equal(Line(f, 3, 1), f.MissionUI.txtMission.Value);
+    }
+
+    [Fact]
+    public void On_level_1_the_panel_stays_hidden_at_the_start()
+    {
+        var f = new GameplayFixture(1);
+        f.Run(6f);
+
+        Assert.False(f.MissionUI.active);
+        Assert.False(f.MissionUI.panelMission.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_8_conversation_types_two_lines_then_closes_its_box()
+    {
+        var f = new GameplayFixture(8);
+        f.Run(2f);
+        var box = f.Part(8, 5);
+        box.SetActive(true);
+        var text = f.MissionUI.dialogText;
+
+        f.MissionUI.StartCoroutine(f.MissionUI.btnOpenDialog(0f, 1, 3, 1f));
+        f.Run(1.2f);
+        Assert.Equal(Line(f, 8, 1), text.Value);
+        f.Run(2.1f);
+        Assert.NotEqual(Line(f, 8, 1), text.Value);
+        f.Run(1f);
+        Assert.Equal(Line(f, 8, 2), text.Value);
+        Assert.True(box.ActiveSelf);
+        f.Run(2.1f);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(2, f.Log.Count("enter"));
+    }
+
+    [Fact]
+    public void The_level_10_ending_lights_the_park_types_the_farewell_moves_the_rig_and_completes()
+    {
+        var f = new GameplayFixture(10);
+        f.Run(2f);
+        var text = f.MissionUI.dialogText;
+
+        f.MissionUI.StartCoroutine(f.MissionUI.animation(0f, 9));
+        f.Run(0.85f);
+        var lit = Enumerable.Range(9, 16).Count(n => f.Part(10, n).ActiveSelf);
+        Assert.InRange(lit, 7, 10);
+        f.Run(1f);
+        Assert.All(Enumerable.Range(9, 16), n => Assert.True(f.Part(10, n).ActiveSelf));
+        Assert.True(f.Hub.newdialog!.ActiveSelf);
+
+        // four lines, each 0.1 s clear, 5 s typing, 2 s shown
+        f.Run(5.2f);
+        Assert.Equal(Line(f, 10, 4), text.Value);
+        f.Run(7.1f * 3f);
+        Assert.Equal(Line(f, 10, 7), text.Value);
+        f.Run(2.2f);
+        Assert.False(f.Hub.newdialog.ActiveSelf);
+
+        var took = f.RunUntil(() => f.LevelCompleteShown, 20f);
+        Assert.InRange(took, 13.5f, 15.5f);
+        Assert.All(Enumerable.Range(9, 16), n => Assert.False(f.Part(10, n).ActiveSelf));
+        var rig = f.Part(10, 4).Transform;
+        Assert.True(Vector3.Distance(new Vector3(0.72f, -2.25f, -36.56f), rig.LocalPosition) < 0.01f);
+        f.AssertNoErrors();
+    }
+}

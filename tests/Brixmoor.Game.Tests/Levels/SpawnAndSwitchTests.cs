@@ -1,0 +1,230 @@
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Levels;
+
+public sealed class SpawnAndSwitchTests
+{
+    /// <summary>Gives the level <paramref name="count"/> vehicles in its catalogue, switcher and spawn lists.</summary>
+    private static GameObject[] Vehicles(GameplayFixture f, int level, int count, Func<int, string>? name = null)
+    {
+        var root = f.LevelManager.Levels[level - 1].Transform;
+        var vehicles = new GameObject[count];
+        var spawns = new GameObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            vehicles[i] = new GameObject(name?.Invoke(i) ?? $"Test vehicle {i}");
+            vehicles[i].Transform.SetParent(root, false);
+            vehicles[i].AddComponent<Rigidbody>().IsKinematic = true;
+            vehicles[i].AddComponent<CarController>();
+            vehicles[i].SetActive(false);
+            spawns[i] = new GameObject($"Test spawn {i}");
+            spawns[i].Transform.SetParent(root, false);
+            spawns[i].Transform.Position = new Vector3(10f * (i + 1), 0.5f, 3f * i);
+            spawns[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * (i + 1));
+        }
+
+        f.LevelManager.playervehicles[level - 1].Vehicles = vehicles;
+        f.LevelManager.playerSpawns[level - 1].VehiclesSpawns = spawns;
+        f.Catalogue(level).vehicles = vehicles;
+        f.Switcher.setArrayVehiclesSize(count);
+        f.Switcher.setArrayVehicles(vehicles);
+        return vehicles;
+    }
+
+    [Fact]
+    public void Spawning_a_vehicle_puts_it_on_its_spawn_point_follows_it_and_weighs_it_a_frame_later()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(3);
+        var v = Vehicles(f, 2, 2);
+        var spawn = f.LevelManager.playerSpawns[1].VehiclesSpawns[1];
+
+        f.LevelManager.SetVehicleSpawn(1);
+
+        Assert.True(v[1].ActiveSelf);
+        Assert.Equal(spawn.Transform.Position, v[1].Transform.Position);
+        Assert.Equal(spawn.Transform.Rotation, v[1].Transform.Rotation);
+        Assert.Same(v[1].Transform, f.Hub.DriveFollow.Target);
+        Assert.True(f.Hub.driveCamera.ActiveSelf);
+        Assert.False(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.NotEqual(2500f, v[1].GetComponent<Rigidbody>()!.Mass);
+        f.Step();
+        Assert.Equal(2500f, v[1].GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(12f, f.Hub.DriveFollow.Distance);
+        Assert.Contains("currentVehcile1", f.Log.Lines);
+    }
+
+    [Fact]
+    public void On_level_4_the_spawned_vehicle_gets_the_weight_but_the_first_vehicle_loses_its_driving_controller()
+    {
+        var f = new GameplayFixture(4);
+        f.Step(3);
+        var v = Vehicles(f, 4, 2);
+
+        f.LevelManager.SetVehicleSpawn(1);
+        f.Step();
+
+        Assert.Equal(3500f, v[1].GetComponent<Rigidbody>()!.Mass);
+        Assert.NotEqual(3500f, v[0].GetComponent<Rigidbody>()!.Mass);
+        Assert.False(v[0].GetComponent<CarController>()!.Enabled);
+        Assert.True(v[1].GetComponent<CarController>()!.Enabled);
+        Assert.Same(v[1].Transform, f.Hub.FreeLook.Target);
+        Assert.Equal(60f, f.Hub.FreeLook.TiltMax);
+        Assert.True(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.False(f.Hub.driveCamera.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Mixture", true)]
+    [InlineData("Loader", false)]
+    public void On_level_6_only_the_mixer_truck_takes_the_orbit_camera(string name, bool onVehicle)
+    {
+        var f = new GameplayFixture(6);
+        f.Step(3);
+        var v = Vehicles(f, 6, 1, _ => name);
+
+        f.LevelManager.SetVehicleSpawn(0);
+
+        var expected = onVehicle ? v[0].Transform : f.Part(6, 0).Transform;
+        Assert.Same(expected, f.Hub.FreeLook.Target);
+        Assert.False(f.Hub.driveCamera.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_switcher_runs_through_the_vehicles_and_wraps_to_the_first()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(3);
+        Assert.Equal(-1, f.Switcher.currentVehicle);
+        var v = Vehicles(f, 2, 3);
+
+        for (var i = 0; i < 4; i++)
+        {
+            f.Switcher.SwitchVehicle();
+        }
+
+        Assert.Equal(["CurrentVehicle0", "CurrentVehicle1", "CurrentVehicle2", "CurrentVehicle0"], f.Log.Lines.Where(l => l.StartsWith("CurrentVehicle", StringComparison.Ordinal)));
+        Assert.All(v, x => Assert.True(x.ActiveSelf));
+        Assert.Same(v[0].Transform, f.Hub.DriveFollow.Target);
+    }
+
+    [Fact]
+    public void With_one_vehicle_every_switch_brings_it_back_to_its_spawn_point()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(3);
+        var v = Vehicles(f, 2, 1)[0];
+        var spawn = f.LevelManager.playerSpawns[1].VehiclesSpawns[0].Transform.Position;
+
+        f.Switcher.SwitchVehicle();
+        v.Transform.Position = new Vector3(40f, 0f, 40f);
+        f.Switcher.SwitchVehicle();
+
+        Assert.Equal(0, f.Switcher.currentVehicle);
+        Assert.Equal(spawn, v.Transform.Position);
+    }
+
+    [Fact]
+    public void The_switcher_holds_the_played_levels_list_though_every_level_has_a_catalogue()
+    {
+        var f = new GameplayFixture(6);
+        f.Step(3);
+
+        Assert.Equal(f.Catalogue(6).vehicles, f.Switcher.vehicles);
+        Assert.NotEqual(f.Catalogue(2).vehicles, f.Switcher.vehicles);
+    }
+
+    [Fact]
+    public void Level_3_spawns_its_first_vehicle_through_the_switcher_at_the_start()
+    {
+        var f = new GameplayFixture(3);
+        f.Step(3);
+
+        Assert.Equal(0, f.Switcher.currentVehicle);
+        Assert.Contains("CurrentVehicle0", f.Log.Lines);
+        Assert.Same(f.Part(3, 0).Transform, f.Hub.FreeLook.Target);
+    }
+
+    [Fact]
+    public void A_quick_switch_ignores_everything_but_the_player()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(3);
+        var zone = new GameObject("Quick switch");
+        zone.Transform.SetParent(f.LevelManager.Levels[1].Transform, false);
+        var place = new GameObject("Place");
+        place.Transform.Position = new Vector3(30f, 0f, 30f);
+        var quick = zone.AddComponent<QuickSwitch>();
+        quick.place = place;
+        // past the start's black-out and the 1 s catalogue lookup
+        f.Run(2.5f);
+        var other = new GameObject("Crate").AddComponent<BoxCollider>();
+        other.GameObject.Tag = "Vehicle";
+
+        quick.SendMessage("OnTriggerEnter", other);
+
+        Assert.Contains("otherVehicle", f.Log.Lines);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_quick_switch_brings_the_first_vehicle_to_its_place_behind_a_fade()
+    {
+        var f = new GameplayFixture(2);
+        f.Run(2.5f);
+        var place = new GameObject("Place");
+        place.Transform.Position = new Vector3(30f, 0f, 30f);
+        place.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var quick = new GameObject("Quick switch").AddComponent<QuickSwitch>();
+        quick.place = place;
+        f.Run(1.1f);
+        var player = new GameObject("Driven").AddComponent<BoxCollider>();
+        player.GameObject.Tag = "Player";
+        var first = f.Catalogue(2).vehicles[0];
+
+        quick.SendMessage("OnTriggerEnter", player);
+        f.Run(0.5f);
+        Assert.True(f.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.NotEqual(place.Transform.Position, first.Transform.Position);
+        f.Run(0.6f);
+        Assert.Equal(place.Transform.Position, first.Transform.Position);
+        Assert.Equal(90f, first.Transform.EulerAngles.Y, 2);
+        f.Run(2.1f);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_concrete_pour_ends_on_the_mixer_with_the_driving_camera_and_page_2()
+    {
+        var f = new GameplayFixture(3);
+        f.Run(6f);
+        var cat = f.Catalogue(3);
+        var mixer = f.LevelManager.playervehicles[2].Vehicles[0];
+        mixer.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        cat.VehiclesParts[3].SetActive(true);
+
+        cat.FILL();
+        Assert.False(cat.VehiclesParts[3].ActiveSelf);
+        f.Run(1.5f);
+        Assert.True(cat.VehiclesParts[2].ActiveSelf);
+
+        // one frame, 1 s, 1 s, the 6 s pour and the 1 s fade to black
+        f.Run(7.7f);
+        Assert.False(cat.VehiclesParts[2].ActiveSelf);
+        Assert.True(cat.VehiclesParts[5].ActiveSelf);
+        Assert.True(cat.VehiclesParts[6].ActiveSelf);
+        Assert.Equal(RigidbodyConstraints.None, mixer.GetComponent<Rigidbody>()!.Constraints);
+        Assert.Same(mixer.Transform, f.Hub.DriveFollow.Target);
+        Assert.Same(cat.VehiclesParts[13].Transform, f.Hub.FreeLook.Target);
+        Assert.True(f.Hub.driveCamera.ActiveSelf);
+        Assert.True(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.Equal(2, f.MissionUI.currentPage);
+        Assert.All(f.Hub.driveBtn, b => Assert.True(b.GetComponent<Image>()!.Enabled));
+        f.Run(2.1f);
+        Assert.False(f.Hub.freeLookCamera.ActiveSelf);
+        Assert.Equal(16f, f.Hub.DriveFollow.Distance);
+        Assert.Equal(1.8f, cat.VehiclesParts[0].Transform.LocalPosition.Y, 3);
+        f.AssertNoErrors();
+    }
+}

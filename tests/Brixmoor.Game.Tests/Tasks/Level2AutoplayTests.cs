@@ -1,0 +1,68 @@
+using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Tasks;
+
+/// <summary>The real gameplay scene at level 2, headless, in a fresh engine with its own data folder and fixed 60 fps frames.</summary>
+internal sealed class Level2Scene : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
+
+    public Level2Scene(int levelUnlock = 2)
+    {
+        Log = new CapturingLogSink();
+        var logger = new Logger();
+        logger.AddSink(Log);
+        Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = _data });
+        AdLayer.Config = new AdsConfig(); // no full-screen ads: the autoplay does not close them yet
+        Preferences.Instance.Level = 2;
+        Preferences.Instance.LevelUnlock = levelUnlock;
+        GameplayScene.Register(Engine.Scenes);
+        Engine.Scenes.Register("LoadingScene", static () => new GameObject("Loading"));
+        Engine.Scenes.Register("MainMenu", static () => new GameObject("Menu"));
+        Engine.Scenes.LoadScene(GameplayScene.Name);
+        Engine.Step(Frame);
+        Hub = EngineObject.FindObjectOfType<GameManager>()!;
+    }
+
+    public Engine Engine { get; }
+
+    public CapturingLogSink Log { get; }
+
+    public GameManager Hub { get; }
+
+    public bool RunUntil(Func<bool> done, float maxSeconds) => Engine.RunUntil(done, maxSeconds, Frame);
+
+    public IEnumerable<string> Exceptions => Log.Errors.Where(e => e.StartsWith("Exception", StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed class Level2AutoplayTests
+{
+    [Fact]
+    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level()
+    {
+        using var scene = new Level2Scene();
+        var play = Autoplay.Start(scene.Engine, 2)!;
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f), "autoplay still running");
+        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
+        Assert.Equal("level 2 complete", play.Report);
+        Assert.True(scene.Log.Count("EnnterR: Hand") >= 2);
+        Assert.Equal(3, Preferences.Instance.LevelUnlock);
+        Assert.Empty(scene.Exceptions);
+    }
+}

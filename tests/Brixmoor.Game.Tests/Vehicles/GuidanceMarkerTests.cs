@@ -1,0 +1,71 @@
+using Brixmoor.Game.Tests.Tasks;
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Vehicles;
+
+public sealed class GuidanceMarkerTests
+{
+    [Fact]
+    public void An_arrow_watched_for_2_2_seconds_turns_red_twice_and_yellow_twice()
+    {
+        using var site = new SiteFixture();
+        var arrow = new GameObject("Arrow");
+        var look = new Material(Color.White);
+        arrow.AddComponent<MeshRenderer>().Material = look;
+        arrow.AddComponent<ArrowHandler>();
+        int reds = 0, yellows = 0;
+        var last = "";
+        for (var t = 0f; t < 2.2f; t += 1f / 60f)
+        {
+            site.Engine.Step(1f / 60f);
+            var c = look.Color;
+            var now = c is { R: 1f, G: 0f, B: 0f } ? "red" : MathF.Abs(c.G - 0.92156863f) < 1e-4f && c.R == 1f ? "yellow" : "";
+            if (now != "" && now != last)
+            {
+                reds += now == "red" ? 1 : 0;
+                yellows += now == "yellow" ? 1 : 0;
+            }
+
+            last = now == "" ? last : now;
+        }
+
+        Assert.Equal((2, 2), (reds, yellows));
+    }
+
+    [Fact]
+    public void A_penguin_through_the_entrance_completes_the_level_once_behind_a_fade()
+    {
+        using var scene = new Level2Scene();
+        scene.Engine.RunFor(3f, Level2Scene.Frame);
+        var gate = SiteFixture.Box("Entrance", new Vector3(60, 1, 60), new Vector3(3, 2, 3));
+        gate.AddComponent<Enterance>();
+        var truck = SiteFixture.Box("Truck", new Vector3(70, 1, 60), Vector3.One);
+        truck.Tag = "Vehicle";
+        var penguin = SiteFixture.Box("Penguin", new Vector3(50, 1, 60), new Vector3(0.5f, 1, 0.5f));
+        penguin.Tag = "Penguin";
+        scene.Engine.Step(Level2Scene.Frame);
+
+        truck.Transform.Position = new Vector3(60, 1, 60);
+        scene.Engine.RunFor(0.5f, Level2Scene.Frame);
+        Assert.True(scene.Log.Contains("Vehicle"));
+        Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
+
+        penguin.Transform.Position = new Vector3(60, 1, 61);
+        scene.Engine.RunFor(0.5f, Level2Scene.Frame);
+        Assert.Equal("Un", penguin.Tag);
+        Assert.True(scene.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.False(scene.Hub.pnLevelComplete.ActiveSelf);
+        scene.Engine.RunFor(0.7f, Level2Scene.Frame);
+        Assert.True(scene.Hub.pnLevelComplete.ActiveSelf);
+        scene.Engine.RunFor(1.2f, Level2Scene.Frame);
+        Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
+
+        penguin.Transform.Position = new Vector3(50, 1, 60);
+        scene.Engine.RunFor(0.3f, Level2Scene.Frame);
+        penguin.Transform.Position = new Vector3(60, 1, 61);
+        scene.Engine.RunFor(0.3f, Level2Scene.Frame);
+        Assert.True(scene.Log.Contains("Un"));
+        Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
+    }
+}
