@@ -119,7 +119,7 @@ internal static class Ui
         Key.Space => "Space",
         Key.PageUp => "PgUp",
         Key.PageDown => "PgDn",
-        Key.Backspace => "⌫",
+        Key.Backspace => "Bksp",
         _ => key.ToString(),
     };
 }
