@@ -82,7 +82,7 @@ public static class Program
         if (autoplay is not null)
         {
             // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
-            var code = app.Run(options.Frames, options.Screenshot, () => options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running);
+            var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running));
             return code != 0 ? code : Finish(autoplay);
         }
 

@@ -15,7 +15,7 @@ internal static class SiteGround
     {
         var ground = ModelKit.Node(site, "Ground", Vector3.Zero);
         var grass = ground.AddComponent<MeshRenderer>();
-        grass.Mesh = Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass");
+        grass.Mesh = WithoutHidden(Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass"));
         grass.Material = p.Grass;
         grass.CastShadows = false;
 
@@ -54,6 +54,27 @@ internal static class SiteGround
 
         paint.Attach(ground.Transform, "Road paint", p.RoadPaint, shadows: false);
     }
+
+    /// <summary>Drops the grass cells sunk under the yard: never seen, but a software rasteriser would still shade them.</summary>
+    private static Mesh WithoutHidden(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var kept = new List<int>(mesh.Indices.Length);
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            if (v[a].Y > Hidden || v[b].Y > Hidden || v[c].Y > Hidden)
+            {
+                kept.AddRange([a, b, c]);
+            }
+        }
+
+        mesh.Indices = [.. kept];
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    private const float Hidden = -2f;
 
     private static float GrassHeight(float x, float z)
     {

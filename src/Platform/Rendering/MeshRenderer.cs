@@ -36,22 +36,7 @@ public sealed class Camera : Behaviour
     protected override void OnDisable() => GameObject.Engine.Rendering.Remove(this);
 
     /// <summary>Camera that renders: enabled and active, highest depth; the first such in hierarchy order wins ties.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (var c in FindObjectsOfType<Camera>())
-            {
-                if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth))
-                {
-                    best = c;
-                }
-            }
-
-            return best;
-        }
-    }
+    public static Camera? Main => Engine.Current.Rendering.MainCamera;
 
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
 

@@ -10,6 +10,9 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<LineRenderer> _lines = [];
+    private readonly Engine _engine;
+
+    internal RenderWorld(Engine engine) => _engine = engine;
 
     public RenderSettingsData Settings { get; } = new();
 
@@ -20,23 +23,44 @@ public sealed class RenderWorld
 
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
-    /// <summary>The enabled, active camera with the highest depth; the earliest enabled wins ties.</summary>
+    /// <summary>The camera that renders, as <see cref="Camera.Main"/> picks it, without searching the scene unless depths tie.</summary>
     public Camera? MainCamera
     {
         get
         {
             Camera? best = null;
+            var ties = 0;
             for (var i = 0; i < _cameras.Count; i++)
             {
                 var c = _cameras[i];
                 if (best is null || c.Depth > best.Depth)
                 {
                     best = c;
+                    ties = 1;
+                }
+                else if (c.Depth == best.Depth)
+                {
+                    ties++;
                 }
             }
 
-            return best;
+            // equal depths are settled by hierarchy order, which only a scene walk knows
+            return ties > 1 ? FirstInHierarchyOrder() : best;
         }
+    }
+
+    private Camera? FirstInHierarchyOrder()
+    {
+        Camera? best = null;
+        foreach (var c in _engine.Scenes.FindObjectsOfType<Camera>())
+        {
+            if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+
+        return best;
     }
 
     internal void Add(MeshRenderer r) => _meshes.Add(r);
@@ -146,6 +170,8 @@ public static class SkyMaterials
 
 public sealed partial class Engine
 {
+    private RenderWorld? _rendering;
+
     /// <summary>The renderers, cameras and effects a backend draws.</summary>
-    public RenderWorld Rendering { get; } = new();
+    public RenderWorld Rendering => _rendering ??= new RenderWorld(this);
 }

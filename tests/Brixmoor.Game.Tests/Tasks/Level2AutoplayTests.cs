@@ -62,6 +62,10 @@ public sealed class Level2AutoplayTests
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
         Assert.Equal("level 2 complete", play.Report);
         Assert.True(scene.Log.Count("EnnterR: Hand") >= 2);
+
+        // two loads in: the surface stands at its second height and the pile has shrunk to a quarter
+        Assert.Equal(-0.56f, GameObject.Find("Fill surface")!.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0.5f, GameObject.Find("Dirt pile")!.Transform.LocalScale.X, 3);
         Assert.Equal(3, Preferences.Instance.LevelUnlock);
         Assert.Empty(scene.Exceptions);
     }
