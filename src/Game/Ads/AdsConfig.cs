@@ -156,7 +156,11 @@ public sealed class AdsConfig
             return new AdsConfig();
         }
 
-        if (overridePath is not null && File.Exists(overridePath))
+        if (overridePath is not null && !File.Exists(overridePath))
+        {
+            logger.Warning($"Ads: no {FileName} in the data folder ({overridePath}); using the bundled settings");
+        }
+        else if (overridePath is not null)
         {
             var custom = ReadObject(overridePath, logger, out var error);
             if (custom is null)

@@ -25,7 +25,10 @@ public sealed class AdsConfigTests : IDisposable
         Assert.True(config.adSequences.Count >= 3);
         Assert.Equal(6, config.testDevices.Count);
         Assert.StartsWith("file:", config.promoHost, StringComparison.Ordinal);
-        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
+
+        // the data folder has no copy here: one warning says the bundled settings are used
+        var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
     }
 
     [Fact]
@@ -59,6 +62,7 @@ public sealed class AdsConfigTests : IDisposable
         var bundled = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
 
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("ignored", _log.Entries.Single(e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
         Assert.Equal(bundled.developerName, config.developerName);
         Assert.Equal(bundled.adSequences.Count, config.adSequences.Count);
     }
