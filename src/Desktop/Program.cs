@@ -27,10 +27,13 @@ public static class Program
         var dataDirectory = DataFolder.Ensure(options.DataDirectory);
         var logger = new Logger();
         using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, developmentBuild: true);
+        // a fresh seed each run unless one is given; logged so a run can be repeated
+        var seed = options.Seed ?? Random.Shared.Next();
+        logger.Info($"Seed {seed}");
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed ?? 0,
+            Seed = seed,
             Logger = logger,
         });
         ShowcaseScene.Register(engine);

@@ -10,13 +10,14 @@ using Raylib_cs;
 namespace Brixmoor.Desktop.Bench;
 
 /// <summary>
-/// Times a fixed camera path through a scene: first the whole engine (frame step, gathering, batching, UI), then the
-/// same draw list with raw raylib calls, in the same window. The last line printed is for scripts.
+/// Times a fixed camera path through a scene with the whole engine (frame step, gathering, batching, UI) and the same
+/// draw list with raw raylib calls, in the same window. The last line printed is for scripts.
 /// </summary>
 internal static class BenchRunner
 {
     public const int Frames = 600;
     private const int WarmUp = 30;
+    private const int Block = 50;
 
     public static int Run(Engine engine, DesktopOptions options, string dataDirectory, string? levelScene)
     {
@@ -54,9 +55,8 @@ internal static class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0 = GC.CollectionCount(0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
 
-        Measure(engineTimes, frame =>
+        void EngineFrame(int frame)
         {
             engine.Step(1f / 60f);
             // after the step, so a level's own camera behaviours can't move it off the path
@@ -67,16 +67,30 @@ internal static class BenchRunner
             {
                 Screenshot.Save(shot);
             }
-        });
-        var enginePerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (Frames + WarmUp);
-        var instances = app.Scene.LastInstanceCount;
-        var drawCalls = app.Scene.LastDrawCalls;
+        }
 
-        Measure(rawTimes, frame =>
+        void RawFrame(int frame)
         {
             path.Pose(frame, out var pos, out var rot);
             raw.Draw(pos, rot);
-        });
+        }
+
+        Warm(EngineFrame);
+        Warm(RawFrame);
+        var enginePerFrame = 0L;
+        // the two paths take turns in short blocks, so a change in the machine's load hits both alike
+        for (var start = 0; start < Frames; start += Block)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Measure(engineTimes, start, EngineFrame);
+            enginePerFrame += GC.GetAllocatedBytesForCurrentThread() - before;
+            Measure(rawTimes, start, RawFrame);
+        }
+
+        enginePerFrame /= Frames;
+        var instances = app.Scene.LastInstanceCount;
+        var drawCalls = app.Scene.LastDrawCalls;
+
         var collections = GC.CollectionCount(0) - gen0;
 
         var median = Percentile(engineTimes, 0.5);
@@ -90,19 +104,26 @@ internal static class BenchRunner
         return 0;
     }
 
-    private static void Measure(double[] times, Action<int> frame)
+    private static void Warm(Action<int> frame)
+    {
+        for (var i = 0; i < WarmUp; i++)
+        {
+            Raylib.BeginDrawing();
+            frame(0);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static void Measure(double[] times, int start, Action<int> frame)
     {
         var sw = new Stopwatch();
-        for (var i = -WarmUp; i < times.Length; i++)
+        for (var i = start; i < Math.Min(times.Length, start + Block); i++)
         {
             sw.Restart();
             Raylib.BeginDrawing();
-            frame(Math.Max(0, i));
+            frame(i);
             Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
+            times[i] = sw.Elapsed.TotalMilliseconds;
         }
     }
 

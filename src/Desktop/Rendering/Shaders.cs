@@ -24,11 +24,14 @@ internal static class Shaders
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         out vec3 fragPos;
+        #ifdef SHADOWS
         out vec3 fragAmbient;
         out vec3 fragSun;
         out float fragAlpha;
-        #ifdef SHADOWS
         out vec4 fragLightPos;
+        #else
+        // without shadows the sun's share is known here: fewer values to interpolate per pixel
+        out vec4 fragColor;
         #endif
         void main()
         {
@@ -45,12 +48,16 @@ internal static class Shaders
             // fragment stage short for software rasterisers.
             float ndl = dot(n, sunDir);
             float diffuse = clamp(ndl * 0.8 + 0.2, 0.0, 1.0) * smoothstep(-0.2, 0.3, ndl);
-            fragAmbient = unlit == 1 ? color.rgb : color.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + emission;
-            fragSun = unlit == 1 ? vec3(0.0) : color.rgb * sunColor * diffuse;
-            fragAlpha = color.a;
+            vec3 ambient = unlit == 1 ? color.rgb : color.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + emission;
+            vec3 sun = unlit == 1 ? vec3(0.0) : color.rgb * sunColor * diffuse;
             fragPos = world.xyz;
         #ifdef SHADOWS
+            fragAmbient = ambient;
+            fragSun = sun;
+            fragAlpha = color.a;
             fragLightPos = lightVP * vec4(world.xyz + n * shadowBias, 1.0);
+        #else
+            fragColor = vec4(ambient + sun, color.a);
         #endif
             gl_Position = mvp * world;
         }
@@ -59,11 +66,13 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
+        #ifdef SHADOWS
         in vec3 fragAmbient;
         in vec3 fragSun;
         in float fragAlpha;
-        #ifdef SHADOWS
         in vec4 fragLightPos;
+        #else
+        in vec4 fragColor;
         #endif
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -89,12 +98,13 @@ internal static class Shaders
         #endif
         void main()
         {
-            vec3 lit = fragAmbient;
         #ifdef SHADOWS
+            vec3 lit = fragAmbient;
             if (useShadow == 0) lit += fragSun;
             else if (dot(fragSun, fragSun) > 0.0) lit += fragSun * sunVisibility();
         #else
-            lit += fragSun;
+            vec3 lit = fragColor.rgb;
+            float fragAlpha = fragColor.a;
         #endif
             if (fogDensity <= 0.0) { finalColor = vec4(lit, fragAlpha); return; }
             vec3 d = (fragPos - camPos) * fogDensity;
