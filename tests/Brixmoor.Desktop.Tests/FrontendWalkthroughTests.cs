@@ -61,6 +61,7 @@ public sealed class FrontendWalkthroughTests : IDisposable
         Thread.Sleep(150);
         Tool("mouseup", "1");
         WaitFor("Level:1", 60);
+        Thread.Sleep(1000);
         var gameplay = Shot("gameplay");
 
         // the splash is the park picture under a dark scrim with the yellow logo in the middle top
@@ -174,7 +175,7 @@ public sealed class FrontendWalkthroughTests : IDisposable
     private void Press(string key)
     {
         Tool("keydown", key);
-        Thread.Sleep(150);
+        Thread.Sleep(250);
         Tool("keyup", key);
     }
 
@@ -182,12 +183,16 @@ public sealed class FrontendWalkthroughTests : IDisposable
     {
         var folder = Path.Combine(_dir, "data", "screenshots");
         var before = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
-        Press("F12");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        // a long frame (a scene being built) can swallow a short press, so press again until the shot appears
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!Directory.Exists(folder) || Directory.GetFiles(folder).Length <= before)
         {
             Assert.True(DateTime.UtcNow < deadline, $"no screenshot for {name}:\n{Output()}");
-            Thread.Sleep(100);
+            Press("F12");
+            for (var i = 0; i < 30 && (!Directory.Exists(folder) || Directory.GetFiles(folder).Length <= before); i++)
+            {
+                Thread.Sleep(100);
+            }
         }
 
         // the game names shots by the second; one a second keeps them apart

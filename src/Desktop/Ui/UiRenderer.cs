@@ -66,7 +66,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         var spinner = _engine.App.Spinner;
-        if (spinner.IsRunning)
+        if (spinner.IsShown(_engine.Scenes))
         {
             _spin += dt;
             DrawSpinner(spinner.Style);

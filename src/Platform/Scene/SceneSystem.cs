@@ -29,6 +29,9 @@ public sealed class SceneSystem
 
     public string ActiveSceneName => _active.Name;
 
+    /// <summary>A switch is pending or a scene is being built in the background.</summary>
+    public bool IsLoading => _pendingLoad is not null || _asyncLoads.Count > 0;
+
     public Scene ActiveScene => _active;
 
     public Scene KeepAliveScene => _keepAlive;

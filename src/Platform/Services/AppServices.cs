@@ -37,13 +37,30 @@ public interface IAppBackend
 /// <summary>The busy indicator's state; the desktop draws it, headless it is only state.</summary>
 public sealed class ActivitySpinnerState
 {
+    private Scene? _startedIn;
+
     public bool IsRunning { get; private set; }
 
     public SpinnerStyle Style { get; set; } = SpinnerStyle.Large;
 
-    public void Start() => IsRunning = true;
+    public void Start()
+    {
+        IsRunning = true;
+        _startedIn = Engine.CurrentOrNull?.Scenes.ActiveScene;
+    }
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        IsRunning = false;
+        _startedIn = null;
+    }
+
+    /// <summary>
+    /// Drawn over the scene that started it and over scene loads; a running spinner left over from an earlier scene
+    /// stays out of the way of a menu that is waiting for the player.
+    /// </summary>
+    public bool IsShown(SceneSystem scenes) =>
+        IsRunning && (_startedIn is null || _startedIn == scenes.ActiveScene || scenes.IsLoading);
 }
 
 /// <summary>Application-level services of one engine.</summary>
