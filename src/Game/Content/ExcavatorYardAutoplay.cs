@@ -258,14 +258,14 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
         return false;
     }
 
-    /// <summary>Slews the body to face <paramref name="target"/>; true when within half a degree.</summary>
+    /// <summary>Slews the body to face <paramref name="target"/>; true within two degrees, which slow frames (several steps each) still reach.</summary>
     private static bool SwingTowards(AutoplayInput input, Transform body, Vector3 centre, Vector3 target)
     {
         var d = target - centre;
         var wanted = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
         var error = Wrap(wanted - body.EulerAngles.Y);
-        input.Axis(Slew, error > 0.5f ? 1 : error < -0.5f ? -1 : 0);
-        return MathF.Abs(error) <= 0.5f;
+        input.Axis(Slew, error > 1f ? 1 : error < -1f ? -1 : 0);
+        return MathF.Abs(error) <= 2f;
     }
 
     /// <summary>Boom for height, arm for reach, until the bucket hinge is over <paramref name="target"/> at <paramref name="height"/>.</summary>

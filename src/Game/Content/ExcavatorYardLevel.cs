@@ -31,7 +31,7 @@ public sealed class ExcavatorYardLevel : ILevelContent
         var pit = BuildPit(site, p);
         var pile = BuildPile(site, p);
         var arrows = BuildArrows(site, p);
-        var sign = SiteProps.Sign(site, p, new Vector3(-7.5f, 0, -19f));
+        var sign = SiteProps.Sign(site, p, new Vector3(-10f, 0, -6f));
         SiteProps.Surroundings(site, p, refs.Random);
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);

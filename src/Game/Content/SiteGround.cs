@@ -40,6 +40,11 @@ internal static class SiteGround
         worn.Attach(ground.Transform, "Worn ground", p.DirtDark, shadows: false);
         var gravel = new MeshMerge();
         Patch(gravel, 14, -14, 8, 10, 0.012f);
+        foreach (var (x, z, r) in new[] { (12.5f, -11f, 2.2f), (15.5f, -15.5f, 2.6f), (12f, -17f, 1.6f) })
+        {
+            gravel.Add(Shapes.Sphere(12, 6), new Vector3(x, 0, z), new Vector3(r * 2f, r * 0.9f, r * 2f));
+        }
+
         gravel.Attach(ground.Transform, "Gravel bed", p.Gravel, shadows: false);
 
         // The site road comes in from the park's gate.

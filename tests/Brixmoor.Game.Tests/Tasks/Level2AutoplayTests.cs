@@ -35,7 +35,7 @@ internal sealed class Level2Scene : IDisposable
 
     public GameManager Hub { get; }
 
-    public bool RunUntil(Func<bool> done, float maxSeconds) => Engine.RunUntil(done, maxSeconds, Frame);
+    public bool RunUntil(Func<bool> done, float maxSeconds, float frame = Frame) => Engine.RunUntil(done, maxSeconds, frame);
 
     public IEnumerable<string> Exceptions => Log.Errors.Where(e => e.StartsWith("Exception", StringComparison.Ordinal));
 
@@ -53,12 +53,15 @@ internal sealed class Level2Scene : IDisposable
 
 public sealed class Level2AutoplayTests
 {
-    [Fact]
-    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level()
+    // 60 fps, and the slowest frames the engine allows (five physics steps each), as a busy software-drawn window has
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level(float frame)
     {
         using var scene = new Level2Scene();
         var play = Autoplay.Start(scene.Engine, 2)!;
-        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f), "autoplay still running");
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
         Assert.Equal("level 2 complete", play.Report);
         Assert.True(scene.Log.Count("EnnterR: Hand") >= 2);
@@ -68,5 +71,18 @@ public sealed class Level2AutoplayTests
         Assert.Equal(0.5f, GameObject.Find("Dirt pile")!.Transform.LocalScale.X, 3);
         Assert.Equal(3, Preferences.Instance.LevelUnlock);
         Assert.Empty(scene.Exceptions);
+    }
+
+    [Fact]
+    public void Out_of_time_it_reports_the_briefing_page_and_the_log_tail()
+    {
+        using var scene = new Level2Scene();
+        var play = Autoplay.Start(scene.Engine, new ExcavatorYardAutoplay(), budgetSeconds: 6f);
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 30f));
+        Assert.Equal(AutoplayOutcome.OutOfTime, play.Outcome);
+        Assert.Contains("level 2 not complete after 6 s", play.Report);
+        Assert.Contains("briefing: " + scene.Hub.DText[1].DialogsText[0], play.Report);
+        Assert.Contains("log:", play.Report);
+        Assert.Contains("Level:2", play.Report);
     }
 }
