@@ -117,6 +117,9 @@ internal static class Ui
         Key.Right => "→",
         Key.Enter => "Enter",
         Key.Space => "Space",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
+        Key.Backspace => "Bksp",
         _ => key.ToString(),
     };
 }

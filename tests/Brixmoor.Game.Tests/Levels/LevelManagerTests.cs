@@ -160,4 +160,70 @@ public sealed class LevelManagerTests
         Assert.True(f.LevelManager.Levels[6].ActiveSelf);
         Assert.False(f.LevelManager.Levels[1].ActiveSelf);
     }
+
+    [Fact]
+    public void The_level_1_opening_ends_on_the_first_vehicle_with_the_briefing()
+    {
+        var f = new GameplayFixture(1);
+        f.Run(3f);
+        var v0 = f.Catalogue(1).vehicles[0];
+
+        f.LevelManager.level1Cemera();
+        f.Run(1.05f);
+        Assert.True(f.Part(1, 1).ActiveSelf);
+        Assert.False(f.Part(1, 0).ActiveSelf);
+        Assert.False(f.Part(1, 11).ActiveSelf);
+        Assert.True(f.Part(1, 9).GetComponent<Image>()!.Enabled);
+        Assert.True(f.Hub.driveCamera.ActiveSelf);
+        Assert.Same(v0.Transform, f.Hub.DriveFollow.Target);
+        Assert.All(f.Hub.driveBtn, b => Assert.True(b.GetComponent<Image>()!.Enabled));
+        Assert.False(f.MissionUI.active);
+        f.Run(2f);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(14f, f.Hub.DriveFollow.Distance);
+        Assert.Equal(2500f, v0.GetComponent<Rigidbody>()!.Mass);
+    }
+
+    [Fact]
+    public void The_second_phase_of_level_1_hides_the_machine_panels_and_opens_page_1()
+    {
+        var f = new GameplayFixture(1);
+        f.Run(3f);
+
+        f.LevelManager.Late();
+        f.Run(1.05f);
+        Assert.All(f.Hub.towerbtns, g => Assert.False(g.ActiveSelf));
+        Assert.All(f.Hub.EXBtnControlls, g => Assert.False(g.ActiveSelf));
+        Assert.Contains("CurrentVehicle0", f.Log.Lines);
+        f.Run(1.2f);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.True(f.MissionUI.panelMission.ActiveSelf);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(1, f.MissionUI.currentPage);
+        Assert.False(f.MissionUI.autoclose);
+        f.Run(8f);
+        Assert.True(f.MissionUI.active);
+    }
+
+    [Fact]
+    public void The_third_scene_of_level_8_starts_five_seconds_after_it_is_asked_for()
+    {
+        var f = new GameplayFixture(8);
+        f.Run(6f);
+
+        f.LevelManager.level8Scene3();
+        f.Run(5.9f);
+        Assert.False(f.Part(8, 7).ActiveSelf);
+        f.Run(0.2f);
+        Assert.True(f.Part(8, 7).ActiveSelf);
+        Assert.True(f.Catalogue(8).PickAnimation[0].ActiveSelf);
+        Assert.False(f.Part(8, 0).ActiveSelf);
+        Assert.Same(f.Part(8, 9).Transform, f.Hub.FreeLook.Target);
+        Assert.Equal(20f, f.Hub.WallClip.ClosestDistance);
+        f.Run(2.1f);
+        Assert.False(f.Hub.BlackScreen.GameObject.ActiveSelf);
+        Assert.Equal(3, f.MissionUI.currentPage);
+        Assert.True(f.MissionUI.active);
+    }
 }

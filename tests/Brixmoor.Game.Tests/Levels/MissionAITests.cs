@@ -100,4 +100,32 @@ public sealed class MissionAITests
         Assert.True(f.Part(10, 16).ActiveSelf);
         Assert.False(f.LevelCompleteShown);
     }
+
+    [Fact]
+    public void The_credits_roll_up_then_the_thanks_and_the_logos_fade_in()
+    {
+        var f = new GameplayFixture(10);
+        f.Run(3f);
+        f.Part(10, 6).SetActive(true);
+        f.Part(10, 15).SetActive(true);
+        var thanks = f.Part(10, 16).GetComponent<Text>()!;
+        thanks.Color = thanks.Color.WithAlpha(0f);
+
+        f.MissionAI.credits();
+        f.Run(1.05f);
+        Assert.True(f.Part(10, 9).ActiveSelf);
+        Assert.False(f.Part(10, 6).ActiveSelf);
+        Assert.False(f.Part(10, 10).GetComponent<Image>()!.Enabled);
+        Assert.False(f.Hub.driveCamera.ActiveSelf);
+        Assert.False(f.Hub.freeLookCamera.ActiveSelf);
+        f.Run(2f + 20.1f);
+        Assert.Equal(887f, ((RectTransform)f.Part(10, 8).Transform).AnchoredPosition.Y, 1);
+        Assert.False(f.Part(10, 15).ActiveSelf);
+        Assert.True(thanks.Color.A < 0.2f);
+        f.Run(3.1f);
+        Assert.Equal(1f, thanks.Color.A, 3);
+        f.Run(3.1f);
+        Assert.All(new[] { 12, 13, 14 }, n => Assert.Equal(1f, f.Part(10, n).GetComponent<Image>()!.Color.A, 3));
+        f.AssertNoErrors();
+    }
 }
