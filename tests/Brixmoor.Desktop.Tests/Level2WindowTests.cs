@@ -28,8 +28,8 @@ public sealed class Level2WindowTests : IDisposable
         var cyan = Count(png, 640, 180, 1000, 420, p => p.B > 180 && p.G > 170 && p.R < 120);
         Assert.True(cyan > 300, $"{cyan} cyan outline pixels");
 
-        // blinking arrows above pile and pit: red or yellow, high in the view
-        var arrows = Count(png, 380, 20, 900, 200, p => p.R > 170 && p.B < 80 && p.G < 240);
+        // blinking arrows above pile and pit, red or yellow, below where the briefing slides in
+        var arrows = Count(png, 380, 135, 900, 260, p => p.R > 170 && p.B < 80 && p.G < 240);
         Assert.True(arrows > 400, $"{arrows} arrow pixels");
 
         // the dirt yard below the horizon

@@ -162,8 +162,8 @@ public sealed class ExcavatorYardLevel : ILevelContent
     private static GameObject BuildArrows(Transform site, Palette p)
     {
         var arrows = ModelKit.Node(site, "Guidance arrows", Vector3.Zero);
-        Arrow(arrows.Transform, "Arrow to the pile", PileCentre + new Vector3(0, 6.2f, 0));
-        Arrow(arrows.Transform, "Arrow to the pit", PitCentre + new Vector3(0, 4.5f, 0));
+        Arrow(arrows.Transform, "Arrow to the pile", PileCentre + new Vector3(0, 4.8f, 0));
+        Arrow(arrows.Transform, "Arrow to the pit", PitCentre + new Vector3(0, 3.6f, 0));
         arrows.SetActive(false);
         return arrows;
     }
