@@ -47,13 +47,18 @@ public sealed class FrontendWalkthroughTests : IDisposable
         var window = Tool("search", "--name", "Brixmoor").Split('\n')[0].Trim();
         Tool("windowfocus", "--sync", window);
 
+        // the splash lasts 3 s; when a loaded machine is slower than that the shot shows the menu instead
         var splash = Shot("splash");
+        var splashSeen = !Output().Contains("RateUs:", StringComparison.Ordinal);
         WaitFor("RateUs:", 30);
-        Thread.Sleep(1500);
-        var menu = Shot("menu");
+
+        // the menu: a yellow Play button in the left column, the light banner strip along the bottom
+        var menu = ShotUntil("menu", m => Count(m, 100, 290, 490, 360, Yellow) > 15000 && Mean(m, 300, 665, 1000, 710).R > 200, 20);
+
+        // level selection: level 1 open (yellow), level 2 locked (no yellow on its face)
         Press("Return");
-        Thread.Sleep(800);
-        var levels = Shot("levels");
+        var levels = ShotUntil("levels", l => Count(l, 150, 450, 280, 580, Yellow) > 4000, 20);
+        Assert.True(Count(levels, 370, 460, 480, 570, Yellow) < 200, "level 2 is not shown locked");
 
         // level 1, the first button of the row below the middle of the screen
         Tool("mousemove", "214", "513");
@@ -61,23 +66,31 @@ public sealed class FrontendWalkthroughTests : IDisposable
         Thread.Sleep(150);
         Tool("mouseup", "1");
         WaitFor("Level:1", 60);
-        Thread.Sleep(1000);
-        var gameplay = Shot("gameplay");
-
-        // the splash is the park picture under a dark scrim with the yellow logo in the middle top
-        Assert.True(Count(splash, 560, 40, 720, 200, Yellow) > 3000, "no logo on the splash");
-
-        // the menu: a yellow Play button in the left column, the light banner strip along the bottom
-        Assert.True(Count(menu, 100, 290, 490, 360, Yellow) > 15000, "no Play button");
-        Assert.True(Mean(menu, 300, 665, 1000, 710).R > 200, "no banner strip");
-
-        // level selection: level 1 open (yellow), level 2 locked (no yellow on its face)
-        Assert.True(Count(levels, 150, 450, 280, 580, Yellow) > 4000, "level 1 is not shown open");
-        Assert.True(Count(levels, 370, 460, 480, 570, Yellow) < 200, "level 2 is not shown locked");
 
         // the gameplay scene took over: the front end's backdrop is gone
+        ShotUntil("gameplay", g => Mean(menu, 700, 100, 1200, 400) != Mean(g, 700, 100, 1200, 400), 30);
         Assert.DoesNotContain("[error]", Output());
-        Assert.NotEqual(Mean(menu, 700, 100, 1200, 400), Mean(gameplay, 700, 100, 1200, 400));
+        if (splashSeen)
+        {
+            // the splash is the park picture under a dark scrim with the yellow logo in the middle top
+            Assert.True(Count(splash, 560, 40, 720, 200, Yellow) > 3000, "no logo on the splash");
+        }
+    }
+
+    /// <summary>Screenshots until one shows what is expected; the program may still be building or fading.</summary>
+    private Png ShotUntil(string name, Func<Png, bool> expected, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var png = Shot(name);
+            if (expected(png))
+            {
+                return png;
+            }
+
+            Assert.True(DateTime.UtcNow < deadline, $"the {name} screen never showed what it should:\n{Output()}");
+        }
     }
 
     private static bool Yellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 80;
