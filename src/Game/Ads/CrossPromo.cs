@@ -182,34 +182,15 @@ public sealed class CrossPromo : Behaviour
         }
 
         SetAlpha(0f);
-        var request = AdLayer.Fetcher.GetFeed(PromoFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb));
-        yield return new WaitUntil(() => request.IsDone);
-        if (request.Error.Length > 0)
+        var url = PromoFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
+        yield return PromoFeed.Fetch(url, "Quenzo Interstitial ERROR: ", document =>
         {
-            Log.Info("Quenzo Interstitial ERROR: " + request.Error);
-            FetchesDone++;
-            yield break;
-        }
-
-        var document = PromoFeed.Parse(request, "Quenzo Interstitial ERROR: ");
-        if (document is null)
-        {
-            FetchesDone++;
-            yield break;
-        }
-
-        ProcessGamesCount(document.SelectNodes("games/count"));
-        ProcessGames(document.SelectNodes("games/game"));
-        network = true;
+            ProcessGamesCount(document.SelectNodes("games/count"));
+            ProcessGames(document.SelectNodes("games/game"));
+            network = true;
+        });
         FetchesDone++;
     }
 
-    private void SetAlpha(float alpha)
-    {
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0f;
-        }
-    }
+    private void SetAlpha(float alpha) => PromoFeed.SetAlpha(this, alpha);
 }

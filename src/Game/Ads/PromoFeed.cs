@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Xml;
 using Brixmoor.Platform;
 
@@ -87,6 +88,33 @@ internal static class PromoFeed
         {
             Log.Info(errorPrefix + UrlPolicy.Printable(e.Message));
             return null;
+        }
+    }
+
+    /// <summary>Fetches and reads a feed; failures are logged with the prefix and hand nothing over.</summary>
+    public static IEnumerator Fetch(string url, string errorPrefix, Action<XmlDocument> onDocument)
+    {
+        var request = AdLayer.Fetcher.GetFeed(url);
+        yield return new WaitUntil(() => request.IsDone);
+        if (request.Error.Length > 0)
+        {
+            Log.Info(errorPrefix + request.Error);
+            yield break;
+        }
+
+        if (Parse(request, errorPrefix) is { } document)
+        {
+            onDocument(document);
+        }
+    }
+
+    /// <summary>Shows or hides a promo by its canvas group; hidden, it lets presses through.</summary>
+    public static void SetAlpha(Component promo, float alpha)
+    {
+        if (promo.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+            group.BlocksRaycasts = alpha > 0f;
         }
     }
 

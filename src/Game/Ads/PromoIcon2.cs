@@ -108,33 +108,14 @@ public sealed class PromoIcon2 : Behaviour
     private IEnumerator FetchFeed()
     {
         SetAlpha(0f);
-        var request = AdLayer.Fetcher.GetFeed(PromoFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb));
-        yield return new WaitUntil(() => request.IsDone);
-        if (request.Error.Length > 0)
+        var url = PromoFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
+        yield return PromoFeed.Fetch(url, "Quenzo icon ERROR: ", document =>
         {
-            Log.Info("Quenzo icon ERROR: " + request.Error);
-            FetchesDone++;
-            yield break;
-        }
-
-        var document = PromoFeed.Parse(request, "Quenzo icon ERROR: ");
-        if (document is null)
-        {
-            FetchesDone++;
-            yield break;
-        }
-
-        ProcessGamesCount(document.SelectNodes("games/count"));
-        ProcessGames(document.SelectNodes("games/game"));
+            ProcessGamesCount(document.SelectNodes("games/count"));
+            ProcessGames(document.SelectNodes("games/game"));
+        });
         FetchesDone++;
     }
 
-    private void SetAlpha(float alpha)
-    {
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = alpha;
-            group.BlocksRaycasts = alpha > 0f;
-        }
-    }
+    private void SetAlpha(float alpha) => PromoFeed.SetAlpha(this, alpha);
 }

@@ -747,26 +747,13 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
         if (moving)
         {
             var total = 0f;
-            foreach (var c in b.Colliders)
+            foreach (var s in SolidShapes(b))
             {
-                if (c.IsTrigger)
+                s.CalculateMassInertia(out _, out var sc, out var sm);
+                if (sm > 0f && float.IsFinite(sm))
                 {
-                    continue;
-                }
-
-                foreach (var s in c.Shapes)
-                {
-                    if (s is ColliderTriangle)
-                    {
-                        continue;
-                    }
-
-                    s.CalculateMassInertia(out _, out var sc, out var sm);
-                    if (sm > 0f && float.IsFinite(sm))
-                    {
-                        com += sc.ToV() * sm;
-                        total += sm;
-                    }
+                    com += sc.ToV() * sm;
+                    total += sm;
                 }
             }
 
@@ -816,11 +803,9 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
         b.Body.SetActivationState(true);
     }
 
-    /// <summary>Mass with the inertia of the solid convex shapes (triggers and triangles carry none).</summary>
-    private static void SetMass(PhysicsBody b, float mass)
+    /// <summary>The shapes that carry mass: not triggers, not triangle surfaces.</summary>
+    private static IEnumerable<RigidBodyShape> SolidShapes(PhysicsBody b)
     {
-        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
-        var total = 0f;
         foreach (var c in b.Colliders)
         {
             if (c.IsTrigger)
@@ -830,17 +815,26 @@ public sealed class PhysicsWorld : IPhysicsStep, ITransformWatcher
 
             foreach (var s in c.Shapes)
             {
-                if (s is ColliderTriangle)
+                if (s is not ColliderTriangle)
                 {
-                    continue;
+                    yield return s;
                 }
+            }
+        }
+    }
 
-                s.CalculateMassInertia(out var si, out _, out var sm);
-                if (sm > 0f && float.IsFinite(sm))
-                {
-                    inertia = JSymmetricMatrix.Add(in inertia, in si);
-                    total += sm;
-                }
+    /// <summary>Mass with the inertia of the solid convex shapes (triggers and triangles carry none).</summary>
+    private static void SetMass(PhysicsBody b, float mass)
+    {
+        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
+        var total = 0f;
+        foreach (var s in SolidShapes(b))
+        {
+            s.CalculateMassInertia(out var si, out _, out var sm);
+            if (sm > 0f && float.IsFinite(sm))
+            {
+                inertia = JSymmetricMatrix.Add(in inertia, in si);
+                total += sm;
             }
         }
 

@@ -172,20 +172,7 @@ public sealed class EventSystem
             return;
         }
 
-        foreach (var b in Handlers(target))
-        {
-            if (b is IPointerDownHandler h && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    h.OnPointerDown(data);
-                }
-                catch (Exception e)
-                {
-                    b.ReportException(e, nameof(IPointerDownHandler.OnPointerDown));
-                }
-            }
-        }
+        Notify<IPointerDownHandler>(target, data, true, static (h, d) => h.OnPointerDown(d), nameof(IPointerDownHandler.OnPointerDown));
     }
 
     private void Drag(int id, Vector2 pos)
@@ -203,20 +190,7 @@ public sealed class EventSystem
             return;
         }
 
-        foreach (var b in Handlers(target))
-        {
-            if (b is IDragHandler h && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    h.OnDrag(data);
-                }
-                catch (Exception e)
-                {
-                    b.ReportException(e, nameof(IDragHandler.OnDrag));
-                }
-            }
-        }
+        Notify<IDragHandler>(target, data, true, static (h, d) => h.OnDrag(d), nameof(IDragHandler.OnDrag));
     }
 
     private void Up(int id, Vector2 pos)
@@ -260,20 +234,7 @@ public sealed class EventSystem
         }
 
         // released even when switched off meanwhile, so a hold never sticks
-        foreach (var b in Handlers(target))
-        {
-            if (b is IPointerUpHandler h && !b.IsDestroyed)
-            {
-                try
-                {
-                    h.OnPointerUp(data);
-                }
-                catch (Exception e)
-                {
-                    b.ReportException(e, nameof(IPointerUpHandler.OnPointerUp));
-                }
-            }
-        }
+        Notify<IPointerUpHandler>(target, data, false, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
     }
 
     /// <summary>The object a press at <paramref name="pos"/> belongs to, and whether a screen element took it.</summary>
@@ -327,6 +288,28 @@ public sealed class EventSystem
     }
 
     // a snapshot, as handlers may add or remove components; dispatches never nest, so one buffer serves
+    /// <summary>Calls one pointer entry point on each behaviour of the object that has it; a throw is logged and the rest go on.</summary>
+    private void Notify<T>(GameObject target, PointerEventData data, bool onlyLive, Action<T, PointerEventData> call, string entryPoint)
+        where T : class
+    {
+        foreach (var b in Handlers(target))
+        {
+            if (b is not T h || b.IsDestroyed || (onlyLive && !b.IsActiveAndEnabled))
+            {
+                continue;
+            }
+
+            try
+            {
+                call(h, data);
+            }
+            catch (Exception e)
+            {
+                b.ReportException(e, entryPoint);
+            }
+        }
+    }
+
     private List<Behaviour> Handlers(GameObject go)
     {
         _handlers.Clear();
