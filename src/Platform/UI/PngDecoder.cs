@@ -85,7 +85,7 @@ public static class PngDecoder
             }
 
             var length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos));
-            if (length > (uint)(png.Length - pos - 12))
+            if (length > (long)png.Length - pos - 12)
             {
                 error = "truncated PNG";
                 return null;
