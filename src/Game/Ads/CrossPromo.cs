@@ -68,6 +68,9 @@ public sealed class CrossPromo : Behaviour
 
     internal Canvas? AdCanvas => thisCanv;
 
+    /// <summary>A feed fetch or an image download is under way.</summary>
+    internal bool IsPreparing => _feedFetch.IsRunning || _imageFetch.IsRunning;
+
     protected override void Start() => RequestFetch();
 
     public void requestQuenzoAds() => RequestFetch();

@@ -13,6 +13,8 @@ internal sealed class SingleFlight
     private Coroutine? _running;
     private bool _again;
 
+    public bool IsRunning => _running is { IsRunning: true };
+
     /// <summary>Whether a newer request is waiting behind the current run.</summary>
     public bool Pending => _again;
 

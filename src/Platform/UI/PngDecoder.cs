@@ -261,34 +261,34 @@ public static class PngDecoder
         switch (h.ColorType)
         {
             case 0:
-            {
-                var g = Sample(row, x, d);
-                rgba[0] = rgba[1] = rgba[2] = To8(g, d);
-                rgba[3] = trns is { Length: >= 2 } && g == ((trns[0] << 8) | trns[1]) ? (byte)0 : (byte)255;
-                break;
-            }
-
-            case 2:
-            {
-                int r = Sample(row, x * 3, d), g = Sample(row, (x * 3) + 1, d), b = Sample(row, (x * 3) + 2, d);
-                (rgba[0], rgba[1], rgba[2]) = (To8(r, d), To8(g, d), To8(b, d));
-                rgba[3] = trns is { Length: >= 6 } && r == ((trns[0] << 8) | trns[1]) && g == ((trns[2] << 8) | trns[3]) && b == ((trns[4] << 8) | trns[5])
-                    ? (byte)0
-                    : (byte)255;
-                break;
-            }
-
-            case 3:
-            {
-                var i = Sample(row, x, d);
-                if (i * 3 + 2 < palette!.Length)
                 {
-                    (rgba[0], rgba[1], rgba[2]) = (palette[i * 3], palette[(i * 3) + 1], palette[(i * 3) + 2]);
+                    var g = Sample(row, x, d);
+                    rgba[0] = rgba[1] = rgba[2] = To8(g, d);
+                    rgba[3] = trns is { Length: >= 2 } && g == ((trns[0] << 8) | trns[1]) ? (byte)0 : (byte)255;
+                    break;
                 }
 
-                rgba[3] = trns is not null && i < trns.Length ? trns[i] : (byte)255;
-                break;
-            }
+            case 2:
+                {
+                    int r = Sample(row, x * 3, d), g = Sample(row, (x * 3) + 1, d), b = Sample(row, (x * 3) + 2, d);
+                    (rgba[0], rgba[1], rgba[2]) = (To8(r, d), To8(g, d), To8(b, d));
+                    rgba[3] = trns is { Length: >= 6 } && r == ((trns[0] << 8) | trns[1]) && g == ((trns[2] << 8) | trns[3]) && b == ((trns[4] << 8) | trns[5])
+                        ? (byte)0
+                        : (byte)255;
+                    break;
+                }
+
+            case 3:
+                {
+                    var i = Sample(row, x, d);
+                    if (i * 3 + 2 < palette!.Length)
+                    {
+                        (rgba[0], rgba[1], rgba[2]) = (palette[i * 3], palette[(i * 3) + 1], palette[(i * 3) + 2]);
+                    }
+
+                    rgba[3] = trns is not null && i < trns.Length ? trns[i] : (byte)255;
+                    break;
+                }
 
             case 4:
                 rgba[0] = rgba[1] = rgba[2] = To8(Sample(row, x * 2, d), d);
