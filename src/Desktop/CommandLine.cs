@@ -44,6 +44,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Run as a development build (ad requests carry the test devices) even in a Release build.</summary>
+    public bool Dev { get; init; }
 }
 
 public static class CommandLine
@@ -63,6 +66,7 @@ public static class CommandLine
           --fullscreen       start fullscreen
           --shadows MODE     sun shadows: auto (off on software OpenGL), on or off
           --scene NAME       open a registered scene by name (development)
+          --dev              development build: ad requests ask for test ads (always so in Debug builds)
           --help             show this text
 
         In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints.
@@ -96,6 +100,9 @@ public static class CommandLine
                     break;
                 case "--bench":
                     o = o with { Bench = true };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };

@@ -35,6 +35,7 @@ public static class Program
             DataDirectory = dataDirectory,
             Seed = seed,
             Logger = logger,
+            DevelopmentBuild = IsDevelopmentBuild(options),
         });
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
@@ -109,6 +110,16 @@ public static class Program
     }
 
     private const string LevelKey = "level";
+
+    /// <summary>Debug builds are development builds; a Release build is one only when asked with --dev.</summary>
+    private static bool IsDevelopmentBuild(DesktopOptions options)
+    {
+#if DEBUG
+        return true;
+#else
+        return options.Dev;
+#endif
+    }
 
     private static int RunHeadless(Engine engine, int? frames)
     {

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void ReadsEveryOption()
     {
         var o = CommandLine.Parse(
-            ["--level", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--seed", "-7", "--fullscreen", "--shadows", "off", "--scene", "TestTrack"],
+            ["--level", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--seed", "-7", "--fullscreen", "--shadows", "off", "--scene", "TestTrack", "--dev"],
             out var error);
 
         Assert.Null(error);
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.Equal(ShadowSetting.Off, o.Shadows);
         Assert.Equal("TestTrack", o.Scene);
         Assert.False(o.Headless);
+        Assert.True(o.Dev);
     }
 
     [Theory]

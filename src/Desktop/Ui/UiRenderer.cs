@@ -22,7 +22,12 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<object, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly List<(string Key, string Label)> _hints = [];
+
+    // downloaded pictures come and go with the feeds: their GPU copies are dropped once unseen for a while
+    private readonly Dictionary<Platform.Texture2D, int> _lastDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Platform.Texture2D> _stale = [];
     private RlTexture _placeholder;
+    private int _frame;
     private float _spin;
 
     public UiRenderer(Engine engine, Fonts fonts)
@@ -52,6 +57,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         LastGraphicCount = _items.Count;
+        if (++_frame % 60 == 0)
+        {
+            ReleaseUnseenTextures();
+        }
+
         foreach (var item in _items)
         {
             try
@@ -425,6 +435,30 @@ internal sealed unsafe class UiRenderer : IDisposable
         _ => k.ToString(),
     };
 
+    private void ReleaseUnseenTextures()
+    {
+        const int UnseenFrames = 120;
+        _stale.Clear();
+        foreach (var (texture, frame) in _lastDrawn)
+        {
+            if (_frame - frame > UnseenFrames)
+            {
+                _stale.Add(texture);
+            }
+        }
+
+        foreach (var texture in _stale)
+        {
+            _lastDrawn.Remove(texture);
+            if (_textures.Remove(texture, out var tex) && tex.Id != _placeholder.Id)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+
+        _stale.Clear();
+    }
+
     private RlTexture TextureFor(Platform.Texture2D? texture)
     {
         if (texture is null)
@@ -432,13 +466,25 @@ internal sealed unsafe class UiRenderer : IDisposable
             return _placeholder;
         }
 
+        _lastDrawn[texture] = _frame;
         if (_textures.TryGetValue(texture, out var tex))
         {
             return tex;
         }
 
         tex = _placeholder;
-        if (texture.PngBytes is { Length: > 0 } bytes)
+        if (texture.Pixels is { } pixels)
+        {
+            // decoded off the main thread by whoever made it; only the upload happens here
+            fixed (byte* p = pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        else if (texture.PngBytes is { Length: > 0 } bytes)
         {
             var image = LoadImage(bytes);
             if (image.Data != null && image.Width > 0)
@@ -517,6 +563,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         _textures.Clear();
+        _lastDrawn.Clear();
         Raylib.UnloadTexture(_placeholder);
     }
 

@@ -44,6 +44,9 @@ public sealed class LocalAdsConfig
 
     public string videoGameId { get; set; } = "local";
 
+    /// <summary>The page a click on a stand-in creative opens.</summary>
+    public string clickUrl { get; set; } = "";
+
     public LocalAdKindConfig banner { get; set; } = new();
 
     public LocalAdKindConfig native { get; set; } = new();
@@ -64,6 +67,7 @@ public sealed class LocalAdsConfig
         CloseDelay = closeDelay,
         VideoDuration = videoDuration,
         VideoGameId = videoGameId,
+        ClickUrl = clickUrl,
         Banner = banner.ToSettings(),
         Native = native.ToSettings(),
         Interstitial = interstitial.ToSettings(),
@@ -170,10 +174,16 @@ public sealed class AdsConfig
             else
             {
                 var merged = (JsonObject)bundled.DeepClone();
-                Overlay(merged, custom);
+                var nulls = new List<string>();
+                Overlay(merged, custom, "", nulls);
                 var config = TryConvert(merged, out error);
                 if (config is not null)
                 {
+                    if (nulls.Count > 0)
+                    {
+                        logger.Warning($"Ads: {overridePath} sets {string.Join(", ", nulls)} to null; using the bundled value for {(nulls.Count == 1 ? "that key" : "those keys")}");
+                    }
+
                     return config;
                 }
 
@@ -224,9 +234,19 @@ public sealed class AdsConfig
             }
         }
 
+        if (localAds.clickUrl.Length > 0 && !UrlPolicy.IsWebAddress(localAds.clickUrl))
+        {
+            return "localAds clickUrl must be an http or https address";
+        }
+
         if (!(localAds.closeDelay is >= 0 and <= 60) || !(localAds.videoDuration is > 0 and <= 600))
         {
             return "localAds closeDelay must be 0..60 s and videoDuration 0..600 s";
+        }
+
+        if (testDevices.Any(d => d is null))
+        {
+            return "testDevices must be strings";
         }
 
         return adSequences.Any(s => s is null || s.adSequence is null) ? "adSequences entries need an adSequence list" : null;
@@ -295,18 +315,23 @@ public sealed class AdsConfig
         }
     }
 
-    // objects merge key by key (so an override may change one fill rate); anything else replaces
-    private static void Overlay(JsonObject target, JsonObject source)
+    // objects merge key by key (so an override may change one fill rate); anything else replaces, except a null,
+    // which keeps the bundled value and is reported by its dotted key
+    private static void Overlay(JsonObject target, JsonObject source, string prefix, List<string> nulls)
     {
         foreach (var (key, value) in source.ToList())
         {
-            if (value is JsonObject sub && target[key] is JsonObject existing)
+            if (value is null)
             {
-                Overlay(existing, sub);
+                nulls.Add(prefix + key);
+            }
+            else if (value is JsonObject sub && target[key] is JsonObject existing)
+            {
+                Overlay(existing, sub, prefix + key + ".", nulls);
             }
             else
             {
-                target[key] = value?.DeepClone();
+                target[key] = value.DeepClone();
             }
         }
     }

@@ -35,6 +35,12 @@ public sealed class CrossPromo : Behaviour
     [NonSerialized]
     private int _selfMatches;
 
+    [NonSerialized]
+    private readonly SingleFlight _feedFetch = new();
+
+    [NonSerialized]
+    private readonly SingleFlight _imageFetch = new();
+
     public CrossPromo()
     {
         var address = AdLayer.Config.promoHost + FeedPath;
@@ -62,9 +68,12 @@ public sealed class CrossPromo : Behaviour
 
     internal Canvas? AdCanvas => thisCanv;
 
-    protected override void Start() => StartCoroutine(FetchFeed());
+    /// <summary>A feed fetch or an image download is under way.</summary>
+    internal bool IsPreparing => _feedFetch.IsRunning || _imageFetch.IsRunning;
 
-    public void requestQuenzoAds() => StartCoroutine(FetchFeed());
+    protected override void Start() => RequestFetch();
+
+    public void requestQuenzoAds() => RequestFetch();
 
     public void showQuenzoAds()
     {
@@ -107,7 +116,13 @@ public sealed class CrossPromo : Behaviour
             thisCanv.Enabled = false;
         }
 
-        StartCoroutine(FetchFeed());
+        // the picture is not shown any more; the next showing sets the next one
+        if (imgPromo512 is not null)
+        {
+            imgPromo512.Texture = null;
+        }
+
+        RequestFetch();
     }
 
     public IEnumerator setThumb()
@@ -131,37 +146,38 @@ public sealed class CrossPromo : Behaviour
     internal void ProcessGames(System.Xml.XmlNodeList? nodes)
     {
         var pick = pickGame.Value;
-        PromoFeed.ProcessGames(nodes, countAds, ref pick, game =>
+        var game = PromoFeed.Pick(nodes, countAds, ref pick, Application.Identifier, out var onlySelf);
+        pickGame.Value = pick;
+        if (onlySelf)
         {
-            promoText = game.PromoText;
-            thumbURL = game.ThumbUrl;
-            link = game.Link;
-            if (link.Contains(Application.Identifier, StringComparison.Ordinal))
+            Log.Info("name matched intersitial");
+
+            // a feed that keeps pointing at this game would otherwise be fetched forever
+            if (++_selfMatches > PromoFeed.SelfMatchLimit(countAds))
             {
-                Log.Info("name matched intersitial");
-                RefetchPastSelf();
+                Log.Info("Quenzo Interstitial ERROR: every game in the feed is this one");
             }
             else
             {
-                _selfMatches = 0;
+                RequestFetch();
             }
 
-            StartCoroutine(setThumb());
-        });
-        pickGame.Value = pick;
-    }
-
-    private void RefetchPastSelf()
-    {
-        // a feed listing only this game would otherwise refetch forever; one full rotation is enough to know
-        if (++_selfMatches > Math.Max(1, countAds))
-        {
-            Log.Info("Quenzo Interstitial ERROR: every game in the feed is this one");
             return;
         }
 
-        StartCoroutine(FetchFeed());
+        if (game is null)
+        {
+            return;
+        }
+
+        _selfMatches = 0;
+        promoText = game.PromoText;
+        thumbURL = game.ThumbUrl;
+        link = game.Link;
+        _imageFetch.Request(this, setThumb);
     }
+
+    private void RequestFetch() => _feedFetch.Request(this, FetchFeed);
 
     private IEnumerator FetchFeed()
     {

@@ -23,7 +23,8 @@ public sealed class FeedRequest
 
     public byte[] Bytes { get; private set; } = [];
 
-    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
+    /// <summary>The bytes as UTF-8 text, without a byte-order mark.</summary>
+    public string Text => System.Text.Encoding.UTF8.GetString(Bytes.AsSpan().StartsWith(Utf8Bom) ? Bytes.AsSpan(Utf8Bom.Length) : Bytes);
 
     /// <summary>0..1 while downloading; exactly 1 only after a complete, successful download.</summary>
     public float Progress
@@ -40,27 +41,19 @@ public sealed class FeedRequest
         }
     }
 
-    /// <summary>The downloaded picture, or null unless this was a successful image download.</summary>
-    public Texture2D? Texture
-    {
-        get
-        {
-            if (!_done || Error.Length > 0 || FeedFetcher.CheckPng(Bytes, out var w, out var h) is not null)
-            {
-                return null;
-            }
+    /// <summary>The downloaded picture, decoded off the main thread; null unless this was a successful image download.</summary>
+    public Texture2D? Texture => _done && Error.Length == 0 ? _texture : null;
 
-            return _texture ??= new Texture2D(w, h, Bytes, Address);
-        }
-    }
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     internal void SetExpected(long bytes) => Interlocked.Exchange(ref _expected, bytes);
 
     internal void AddReceived(long bytes) => Interlocked.Add(ref _received, bytes);
 
-    internal void Succeed(byte[] bytes)
+    internal void Succeed(byte[] bytes, Texture2D? texture = null)
     {
         Bytes = bytes;
+        _texture = texture;
         _done = true;
     }
 
@@ -79,7 +72,9 @@ public sealed class FeedFetcher
 {
     public const long MaxFeedBytes = 1024 * 1024;
     public const long MaxImageBytes = 4 * 1024 * 1024;
-    public const int MaxImageSide = 4096;
+    // promo pictures are 512 px and icons 192; a decoded 1024² picture is 4 MB of pixels
+    public const int MaxImageSide = 1024;
+    public const int MaxRedirects = 3;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly HttpClient s_http = CreateClient();
@@ -110,14 +105,17 @@ public sealed class FeedFetcher
             try
             {
                 var bytes = await FetchAsync(request, limit).ConfigureAwait(false);
-                var problem = image ? CheckImage(bytes) : null;
-                if (problem is null)
+                if (!image)
                 {
                     request.Succeed(bytes);
                 }
+                else if (DecodeImage(bytes, request.Address, out var problem) is { } texture)
+                {
+                    request.Succeed(bytes, texture);
+                }
                 else
                 {
-                    request.Fail(problem);
+                    request.Fail(problem!);
                 }
             }
             catch (OperationCanceledException)
@@ -130,7 +128,8 @@ public sealed class FeedFetcher
             }
             catch (Exception e)
             {
-                request.Fail(UrlPolicy.Printable($"{e.GetType().Name}: {e.Message}"));
+                // the log line is for people reading it: what went wrong, not which type said so
+                request.Fail(UrlPolicy.Printable(e.Message));
             }
         });
         lock (_inFlight)
@@ -176,8 +175,34 @@ public sealed class FeedFetcher
             throw new InvalidDataException($"unsupported address '{UrlPolicy.Printable(address)}'");
         }
 
-        using var message = new HttpRequestMessage(HttpMethod.Get, address);
-        using var response = await s_http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+        var uri = new Uri(address);
+        HttpResponseMessage response;
+        for (var redirects = 0; ; redirects++)
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            response = await s_http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            if ((int)response.StatusCode is < 300 or > 399 || response.Headers.Location is not { } location)
+            {
+                break;
+            }
+
+            response.Dispose();
+            if (redirects == MaxRedirects)
+            {
+                throw new InvalidDataException($"more than {MaxRedirects} redirects");
+            }
+
+            // followed by hand so that only web addresses are followed, and the refusal reads as one plain line
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (!UrlPolicy.IsWebAddress(next.AbsoluteUri))
+            {
+                throw new InvalidDataException($"redirect to '{UrlPolicy.Printable(next.OriginalString)}' refused: only http and https are followed");
+            }
+
+            uri = next;
+        }
+
+        using var _ = response;
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException($"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");
@@ -241,38 +266,39 @@ public sealed class FeedFetcher
         return full;
     }
 
-    /// <summary>Accepts PNG of a sane size; anything else is not drawn.</summary>
-    internal static string? CheckImage(byte[] bytes) => CheckPng(bytes, out _, out _);
-
-    internal static string? CheckPng(byte[] bytes, out int width, out int height)
+    /// <summary>
+    /// A PNG of a sane size, decoded here (off the main thread) so that drawing only uploads it; anything else is
+    /// refused with the reason.
+    /// </summary>
+    internal static Texture2D? DecodeImage(byte[] bytes, string name, out string? problem)
     {
-        ReadOnlySpan<byte> png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-        if (bytes.AsSpan().StartsWith(png))
+        problem = PngDecoder.ReadHeader(bytes, MaxImageSide, out var checkedHeader);
+        if (problem is not null)
         {
-            if (bytes.Length < 24)
-            {
-                width = height = 0;
-                return "truncated PNG";
-            }
-
-            var w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));
-            var h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20));
-            width = (int)Math.Min(w, int.MaxValue);
-            height = (int)Math.Min(h, int.MaxValue);
-            return w is 0 or > MaxImageSide || h is 0 or > MaxImageSide ? $"image {w}x{h} too large" : null;
+            return null;
         }
 
-        width = height = 0;
+        var pixels = PngDecoder.Decode(bytes, MaxImageSide, out var decoded, out problem);
+        if (pixels is null)
+        {
+            return null;
+        }
 
-        return "not a PNG image";
+        if (decoded.Width != checkedHeader.Width || decoded.Height != checkedHeader.Height
+            || decoded.Width > MaxImageSide || decoded.Height > MaxImageSide || pixels.Length != decoded.Width * decoded.Height * 4)
+        {
+            problem = $"image decoded to {decoded.Width}x{decoded.Height}, not the {checkedHeader.Width}x{checkedHeader.Height} it declares";
+            return null;
+        }
+
+        return Texture2D.FromPixels(decoded.Width, decoded.Height, pixels, name);
     }
 
     private static HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             MaxResponseHeadersLength = 64,
             ConnectTimeout = DefaultTimeout,

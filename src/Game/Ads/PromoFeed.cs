@@ -4,6 +4,43 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Ads;
 
+/// <summary>
+/// One run of a timed sequence at a time: a request while it runs makes it go round once more when it ends, so any
+/// number of requests costs at most one download in flight.
+/// </summary>
+internal sealed class SingleFlight
+{
+    private Coroutine? _running;
+    private bool _again;
+
+    public bool IsRunning => _running is { IsRunning: true };
+
+    /// <summary>Whether a newer request is waiting behind the current run.</summary>
+    public bool Pending => _again;
+
+    public void Request(Behaviour owner, Func<IEnumerator> routine)
+    {
+        if (_running is { IsRunning: true })
+        {
+            _again = true;
+            return;
+        }
+
+        _again = false;
+        _running = owner.StartCoroutine(Loop(routine));
+    }
+
+    private IEnumerator Loop(Func<IEnumerator> routine)
+    {
+        do
+        {
+            _again = false;
+            yield return routine();
+        }
+        while (_again);
+    }
+}
+
 /// <summary>One game picked from a promotion feed.</summary>
 internal sealed record PromoGame(string PromoText, string ThumbUrl, string Link);
 
@@ -33,8 +70,11 @@ internal static class PromoFeed
         }
     }
 
-    /// <summary>Advances the counter and calls <paramref name="onMatch"/> for each valid entry with that id.</summary>
-    public static void ProcessGames(XmlNodeList? nodes, int countAds, ref double pickGame, Action<PromoGame> onMatch)
+    /// <summary>
+    /// Advances the counter and picks the game for it: the last valid entry with that id whose link is not this
+    /// app's. <paramref name="onlySelf"/> is set when entries with that id exist and every one of them is this app.
+    /// </summary>
+    public static PromoGame? Pick(XmlNodeList? nodes, int countAds, ref double pickGame, string appId, out bool onlySelf)
     {
         if (pickGame < countAds)
         {
@@ -45,11 +85,13 @@ internal static class PromoFeed
             pickGame = 1;
         }
 
+        onlySelf = false;
         if (nodes is null)
         {
-            return;
+            return null;
         }
 
+        PromoGame? chosen = null;
         foreach (XmlNode node in nodes)
         {
             var id = FeedParser.ReadId(node);
@@ -73,9 +115,24 @@ internal static class PromoFeed
                 continue;
             }
 
-            onMatch(new PromoGame(promoText, thumbUrl.Trim(), link.Trim()));
+            if (appId.Length > 0 && link.Contains(appId, StringComparison.Ordinal))
+            {
+                onlySelf = true;
+                continue;
+            }
+
+            chosen = new PromoGame(promoText, thumbUrl.Trim(), link.Trim());
         }
+
+        onlySelf &= chosen is null;
+        return chosen;
     }
+
+    /// <summary>
+    /// How many fetches in a row may land on this app before the feed is given up: one rotation, and no rotation
+    /// longer than a feed could sensibly list.
+    /// </summary>
+    public static int SelfMatchLimit(int countAds) => Math.Clamp(countAds, 1, 32);
 
     /// <summary>Reads a fetched feed; null (with a log line) when it is not one.</summary>
     public static XmlDocument? Parse(FeedRequest request, string errorPrefix)

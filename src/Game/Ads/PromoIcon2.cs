@@ -25,6 +25,12 @@ public sealed class PromoIcon2 : Behaviour
     [NonSerialized]
     private int _selfMatches;
 
+    [NonSerialized]
+    private readonly SingleFlight _feedFetch = new();
+
+    [NonSerialized]
+    private readonly SingleFlight _imageFetch = new();
+
     public PromoIcon2()
     {
         var address = AdLayer.Config.promoHost + FeedPath;
@@ -46,18 +52,24 @@ public sealed class PromoIcon2 : Behaviour
 
     internal string SelectedTitle => promoText;
 
-    protected override void Start() => StartCoroutine(FetchFeed());
+    protected override void Start() => RequestFetch();
 
     public void goPromoGame()
     {
         UrlPolicy.Open(link);
-        StartCoroutine(FetchFeed());
+        RequestFetch();
     }
 
     public IEnumerator setThumb()
     {
         var request = AdLayer.Fetcher.GetImage(thumbURL);
         yield return new WaitUntil(() => request.IsDone);
+        if (_imageFetch.Pending)
+        {
+            // a newer game was picked while this one loaded; its own download follows
+            yield break;
+        }
+
         if (request.Progress == 1f && request.Texture is { } texture)
         {
             if (promoImage is not null)
@@ -78,32 +90,36 @@ public sealed class PromoIcon2 : Behaviour
     internal void ProcessGames(System.Xml.XmlNodeList? nodes)
     {
         var pick = pickGame.Value;
-        PromoFeed.ProcessGames(nodes, countAds, ref pick, game =>
+        var game = PromoFeed.Pick(nodes, countAds, ref pick, Application.Identifier, out var onlySelf);
+        pickGame.Value = pick;
+        if (onlySelf)
         {
-            promoText = game.PromoText;
-            thumbURL = game.ThumbUrl;
-            link = game.Link;
-            if (link.Contains(Application.Identifier, StringComparison.Ordinal))
+            Log.Info("quenzo icon name matched");
+            if (++_selfMatches > PromoFeed.SelfMatchLimit(countAds))
             {
-                Log.Info("quenzo icon name matched");
-                if (++_selfMatches <= Math.Max(1, countAds))
-                {
-                    StartCoroutine(FetchFeed());
-                }
-                else
-                {
-                    Log.Info("Quenzo icon ERROR: every game in the feed is this one");
-                }
+                Log.Info("Quenzo icon ERROR: every game in the feed is this one");
             }
             else
             {
-                _selfMatches = 0;
+                RequestFetch();
             }
 
-            StartCoroutine(setThumb());
-        });
-        pickGame.Value = pick;
+            return;
+        }
+
+        if (game is null)
+        {
+            return;
+        }
+
+        _selfMatches = 0;
+        promoText = game.PromoText;
+        thumbURL = game.ThumbUrl;
+        link = game.Link;
+        _imageFetch.Request(this, setThumb);
     }
+
+    private void RequestFetch() => _feedFetch.Request(this, FetchFeed);
 
     private IEnumerator FetchFeed()
     {

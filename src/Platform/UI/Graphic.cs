@@ -84,16 +84,39 @@ public sealed class Sprite
     public override string ToString() => Name;
 }
 
-/// <summary>A picture from outside the game's content, such as a downloaded image, kept as PNG bytes.</summary>
-public sealed class Texture2D(int width, int height, byte[]? pngBytes = null, string name = "texture")
+/// <summary>
+/// A picture from outside the game's content, such as a downloaded image: decoded RGBA8 pixels (top row first), or
+/// PNG bytes that the renderer decodes itself.
+/// </summary>
+public sealed class Texture2D
 {
-    public string Name { get; } = name;
+    public Texture2D(int width, int height, byte[]? pngBytes = null, string name = "texture")
+    {
+        Width = width;
+        Height = height;
+        PngBytes = pngBytes;
+        Name = name;
+    }
 
-    public int Width { get; } = width;
+    private Texture2D(int width, int height, string name, byte[] pixels)
+        : this(width, height, null, name) => Pixels = pixels;
 
-    public int Height { get; } = height;
+    public string Name { get; }
 
-    public byte[]? PngBytes { get; } = pngBytes;
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[]? PngBytes { get; }
+
+    /// <summary>Width × height × 4 bytes of RGBA, when the picture was decoded already.</summary>
+    public byte[]? Pixels { get; }
+
+    public static Texture2D FromPixels(int width, int height, byte[] rgba, string name = "texture")
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(rgba.Length, width * height * 4);
+        return new Texture2D(width, height, name, rgba);
+    }
 
     public override string ToString() => $"{Name} {Width}×{Height}";
 }

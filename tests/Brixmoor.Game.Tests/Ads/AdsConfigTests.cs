@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Brixmoor.Game.Ads;
 using Brixmoor.Platform;
 
@@ -66,6 +69,40 @@ public sealed class AdsConfigTests : IDisposable
         Assert.Equal(bundled.developerName, config.developerName);
         Assert.Equal(bundled.adSequences.Count, config.adSequences.Count);
     }
+
+    [Theory]
+    [InlineData("promoHost")]
+    [InlineData("adSequences")]
+    [InlineData("testDevices")]
+    [InlineData("localAds")]
+    [InlineData("admobBannerSize")]
+    [InlineData("localAds.banner")]
+    [InlineData("localAds.video.fillRate")]
+    public void ANullKeyGivesOneWarningAndTheBundledValueForThatKeyOnly(string key)
+    {
+        // the null nested as the dotted key says, next to a key that does change
+        var json = "null";
+        foreach (var part in key.Split('.').Reverse())
+        {
+            json = $"{{ \"{part}\": {json} }}";
+        }
+
+        File.WriteAllText(Override, json.Insert(1, " \"developerName\": \"other\","));
+
+        var config = AdsConfig.Load(AdsConfig.BundledPath, Override, _logger);
+        var bundled = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
+
+        var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(key, warning.Message, StringComparison.Ordinal);
+        Assert.Equal("other", config.developerName);
+        Assert.True(JsonNode.DeepEquals(At(bundled, key), At(config, key)), key);
+    }
+
+    private static JsonNode? At(AdsConfig config, string key) =>
+        key.Split('.').Aggregate<string, JsonNode?>(JsonSerializer.SerializeToNode(config, s_json), (node, part) => node?[part]);
+
+    private static readonly JsonSerializerOptions s_json = new() { Converters = { new JsonStringEnumConverter() } };
 
     [Fact]
     public void AMissingBundledFileTurnsAdsOffWithAnError()

@@ -21,7 +21,7 @@ public sealed class LocalAdOverlayTests
         ad.Show();
         world.Step();
         var screen = Child(overlay, "Full Screen");
-        var close = screen.GetComponentsInChildren<Button>().Single();
+        var close = screen.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close");
         close.Click();
         world.Step();
         Assert.True(screen.ActiveSelf);
@@ -77,5 +77,43 @@ public sealed class LocalAdOverlayTests
         world.Run(2.1f);
 
         Assert.Equal([ShowResult.Skipped, ShowResult.Failed, ShowResult.Finished], results);
+    }
+
+    [Fact]
+    public void AClickOnTheBannerOrTheFullScreenCreativeOpensTheAdvertisersPage()
+    {
+        using var world = new FrontWorld();
+        var network = world.UseAds(AdRig.Config(), new LocalAdOptions
+        {
+            Banner = AdRig.Fill(1, 0.1f),
+            Interstitial = AdRig.Fill(1, 0.1f),
+            ClickUrl = "https://advertiser.example/hard-hats",
+        });
+        var overlay = LocalAdOverlay.Attach(world.Engine, network);
+        var adMob = new AdMob(network.AdMob, [], () => false);
+        adMob.RequestBanner("b", AdSize.SmartBanner, AdPosition.Bottom);
+        adMob.RequestInterstitial("i");
+        world.Run(0.3f);
+
+        // a real press and release on the middle of the strip, as the mouse would
+        var strip = (RectTransform)Child(overlay, "Banner").Transform;
+        Assert.True(strip.GameObject.ActiveSelf);
+        var input = world.Engine.Input;
+        input.SetMousePosition(strip.GetScreenRect().Center);
+        input.SetMouseButton(MouseButton.Left, true);
+        world.Step();
+        input.SetMouseButton(MouseButton.Left, false);
+        world.Step();
+
+        Assert.Equal(1, world.Log.Count("HandleAdOpened event received"));
+        Assert.Equal(1, world.Log.Count("HandleAdLeftApplication event received"));
+        Assert.Equal("https://advertiser.example/hard-hats", world.Engine.App.LastOpenedUrl?.AbsoluteUri);
+
+        Assert.True(adMob.ShowInterstitial());
+        world.Step();
+        var learnMore = Child(overlay, "Full Screen").GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Art");
+        learnMore.Click();
+        Assert.Equal(1, network.FullScreen!.Clicks);
+        Assert.True(network.FullScreen.IsOpen);
     }
 }

@@ -114,6 +114,55 @@ public sealed class PromoFeedTests : IDisposable
         Assert.Contains(_world.Log.Lines, l => l.StartsWith("Quenzo Interstitial ERROR: every game", StringComparison.Ordinal));
     }
 
+    private const string Self = "https://store.example/app?id=" + AppId;
+
+    public static TheoryData<string, string> CostlyFeeds => new()
+    {
+        { "saved with a byte-order mark", "\uFEFF" + Feed(3, Other(1), Other(2), Other(3)) },
+        { "entries sharing one id, alternating this game and another", Feed(1, (1, Self), Other(1), (1, Self), Other(1)) },
+        { "2,000 entries sharing the chosen id", Feed(3, [.. Enumerable.Range(0, 2000).Select(_ => Other(1))]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CostlyFeeds))]
+    public void AFeedCostsOneFetchAndOneImageDownloadWhateverItsShape(string kind, string xml)
+    {
+        SetInterstitialFeed(xml);
+        var promo = MakePromo();
+
+        Fetched(1);
+        _world.Run(3f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+
+        Assert.True(promo.HasFeed, kind);
+        Assert.Equal("Game 1", promo.SelectedTitle);
+        Assert.DoesNotContain(AppId, promo.SelectedLink, StringComparison.Ordinal);
+        Assert.Equal(1, _server.Hits(CrossPromo.FeedPath));
+        Assert.Equal(1, _server.Hits("/img/ok.png"));
+        Assert.NotNull(promo.ImageRequest?.Texture);
+    }
+
+    [Fact]
+    public void RequestsWhileAFetchIsInFlightAddOneMoreFetchNotOneEach()
+    {
+        _server.Stall(CrossPromo.FeedPath);
+        var promo = MakePromo();
+        _world.Step(2);
+        Assert.True(SpinWait.SpinUntil(() => _server.Hits(CrossPromo.FeedPath) == 1, TimeSpan.FromSeconds(10)));
+        for (var i = 0; i < 20; i++)
+        {
+            promo.requestQuenzoAds();
+        }
+
+        SetInterstitialFeed(Feed(3, Other(1), Other(2), Other(3)));
+        Fetched(2);
+        _world.Run(3f);
+
+        Assert.Equal(2, _server.Hits(CrossPromo.FeedPath));
+        Assert.Equal(2, promo.FetchesDone);
+        Assert.Equal("Game 1", promo.SelectedTitle);
+    }
+
     [Fact]
     public void AShrinkingCountRestartsTheRotation()
     {

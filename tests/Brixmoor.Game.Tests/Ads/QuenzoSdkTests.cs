@@ -38,6 +38,50 @@ public sealed class QuenzoSdkTests
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("Failed: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.0)]
+    public void TheBundledPauseAndLevelCompleteSlotShowsAFullScreenAdAtMostOnceInThreeCalls(double fill)
+    {
+        using var world = new FrontWorld();
+        var config = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
+        world.UseAds(config, new LocalAdOptions
+        {
+            Interstitial = AdRig.Fill(fill, 0.2f),
+            HouseInterstitial = AdRig.Fill(fill, 0.2f),
+            Video = AdRig.Fill(fill, 0.2f),
+            RewardedVideo = AdRig.Fill(fill, 0.2f),
+            AppLovin = AdRig.Fill(fill, 0.2f),
+        });
+        var sdk = QuenzoSdk.Create(Game.Content.CrossPromoTemplate.Build());
+        var houseAd = sdk.GetComponentInChildren<CrossPromo>()!;
+        var shown = new List<bool>();
+
+        for (var call = 0; call < 18; call++)
+        {
+            // every network (and the house ad's picture) has had the time to load again
+            Assert.True(world.RunUntil(() => !houseAd.IsPreparing && houseAd.ImageRequest?.Texture is not null));
+            world.Run(0.5f);
+            sdk.ShowSequence(2);
+            world.Step();
+            var house = houseAd.GetComponent<CanvasGroup>()!.Alpha > 0f;
+            shown.Add(world.Ads!.FullScreen is not null || house);
+            world.Ads.FullScreen?.Close();
+            if (house)
+            {
+                houseAd.closePromoGame();
+            }
+        }
+
+        for (var i = 0; i + 3 <= shown.Count; i++)
+        {
+            Assert.True(shown.Skip(i).Take(3).Count(s => s) <= 1, $"calls {i + 1}..{i + 3}: {string.Join(", ", shown)}");
+        }
+
+        // with everything filled the networks show; with nothing filled the house ad stands in
+        Assert.Equal(6, shown.Count(s => s));
+    }
+
     [Fact]
     public void WithoutSkipFirstTheFirstRequestShowsAtOnce()
     {

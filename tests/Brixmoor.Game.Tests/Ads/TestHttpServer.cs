@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Brixmoor.Game.Tests.Ads;
 
-/// <summary>A small HTTP server on 127.0.0.1 serving fixed responses by path; "stall" routes never answer.</summary>
+/// <summary>
+/// A small HTTP server on 127.0.0.1 serving fixed responses by path; "stall" routes never answer. It answers at most
+/// <see cref="MaxRequests"/> requests and stops by itself after a minute, so a runaway client cannot keep it busy.
+/// </summary>
 internal sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
@@ -12,6 +15,10 @@ internal sealed class TestHttpServer : IDisposable
     private readonly HashSet<string> _stalls = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, int> _hits = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _redirects = new(StringComparer.Ordinal);
+    private int _requests;
+
+    public const int MaxRequests = 500;
 
     public TestHttpServer()
     {
@@ -22,6 +29,8 @@ internal sealed class TestHttpServer : IDisposable
         BaseAddress = $"http://127.0.0.1:{port}";
         _listener.Prefixes.Add(BaseAddress + "/");
         _listener.Start();
+        _stop.CancelAfter(TimeSpan.FromMinutes(1));
+        _stop.Token.Register(() => _listener.Close());
         _ = Task.Run(Serve);
     }
 
@@ -35,6 +44,15 @@ internal sealed class TestHttpServer : IDisposable
         {
             _routes[path] = (status, body);
             _stalls.Remove(path);
+        }
+    }
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location)
+    {
+        lock (_routes)
+        {
+            _redirects[path] = location;
         }
     }
 
@@ -53,6 +71,9 @@ internal sealed class TestHttpServer : IDisposable
             return _hits.GetValueOrDefault(path);
         }
     }
+
+    /// <summary>Requests received on every path, including those refused past the limit.</summary>
+    public int TotalRequests => Volatile.Read(ref _requests);
 
     public void Dispose()
     {
@@ -83,10 +104,13 @@ internal sealed class TestHttpServer : IDisposable
         var path = context.Request.Url!.AbsolutePath;
         (int Status, byte[] Body) route;
         bool stall;
+        string? redirect;
+        var over = Interlocked.Increment(ref _requests) > MaxRequests;
         lock (_routes)
         {
             _hits[path] = _hits.GetValueOrDefault(path) + 1;
             stall = _stalls.Contains(path);
+            redirect = _redirects.GetValueOrDefault(path);
             if (!_routes.TryGetValue(path, out route))
             {
                 route = (404, Encoding.UTF8.GetBytes("not found"));
@@ -95,9 +119,18 @@ internal sealed class TestHttpServer : IDisposable
 
         try
         {
-            if (stall)
+            if (over)
+            {
+                route = (503, Encoding.UTF8.GetBytes("too many requests"));
+            }
+            else if (stall)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+            }
+            else if (redirect is not null)
+            {
+                context.Response.RedirectLocation = redirect;
+                route = (302, []);
             }
 
             context.Response.StatusCode = route.Status;

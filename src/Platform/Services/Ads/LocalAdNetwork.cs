@@ -33,6 +33,9 @@ public sealed class LocalAdOptions
     public int Seed { get; init; } = 1;
 
     public string VideoGameId { get; init; } = "local";
+
+    /// <summary>The advertiser's page a click on a creative opens (http or https); empty opens nothing.</summary>
+    public string ClickUrl { get; init; } = "";
 }
 
 public enum LocalAdKind
@@ -92,6 +95,15 @@ public sealed class LocalAdNetwork
     internal double Now => _engine.Clock.UnscaledTime;
 
     internal void After(float seconds, Action action) => _pending.Add((Now + Math.Max(0f, seconds), _order++, action));
+
+    /// <summary>A click on a creative takes the player to the advertiser's page.</summary>
+    internal void OpenAdvertiser()
+    {
+        if (Options.ClickUrl.Length > 0)
+        {
+            _engine.App.OpenUrl(Options.ClickUrl);
+        }
+    }
 
     internal bool RollFill(LocalAdSettings settings) => _random.NextDouble() < settings.FillRate;
 
@@ -183,6 +195,21 @@ public sealed class LocalFullScreenAd
         }
 
         End(ShowResult.Skipped);
+    }
+
+    /// <summary>Clicks on the creative so far.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>A click on the creative: the advertiser's page opens; the ad stays until closed.</summary>
+    public void Click()
+    {
+        if (_done)
+        {
+            return;
+        }
+
+        Clicks++;
+        _network.OpenAdvertiser();
     }
 
     /// <summary>Plays a video to its end.</summary>
@@ -291,8 +318,14 @@ public sealed class LocalAdView : IAdView
     /// <summary>A click on the creative: the network opens its page and the app loses focus.</summary>
     public void Click()
     {
+        if (!IsVisible)
+        {
+            return;
+        }
+
         OnAdOpening?.Invoke(this, EventArgs.Empty);
         OnAdLeavingApplication?.Invoke(this, EventArgs.Empty);
+        _network.OpenAdvertiser();
         OnAdClosed?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -49,6 +49,12 @@ public sealed class LocalAdOverlay : Behaviour
     [NonSerialized]
     private Text? _kindLabel;
 
+    [NonSerialized]
+    private LocalAdView? _shownBanner;
+
+    [NonSerialized]
+    private LocalAdView? _shownNative;
+
     public LocalAdNetwork? Network => _network;
 
     /// <summary>Makes the overlay for <paramref name="network"/> in the keep-alive scene.</summary>
@@ -73,8 +79,10 @@ public sealed class LocalAdOverlay : Behaviour
             return;
         }
 
-        Sync(LatestVisible(LocalAdKind.Banner), _banner);
-        Sync(LatestVisible(LocalAdKind.Native), _native);
+        _shownBanner = LatestVisible(LocalAdKind.Banner);
+        _shownNative = LatestVisible(LocalAdKind.Native);
+        Sync(_shownBanner, _banner);
+        Sync(_shownNative, _native);
 
         var ad = _network.FullScreen;
         _fullScreen!.SetActive(ad is not null);
@@ -148,6 +156,10 @@ public sealed class LocalAdOverlay : Behaviour
         _banner = BuildBanner(root);
         _native = BuildNative(root);
         _fullScreen = BuildFullScreen(root);
+
+        // the whole creative is the ad's link, as on a phone: a click on it never goes unanswered
+        _banner.GameObject.AddComponent<Button>().OnClick.AddListener(() => _shownBanner?.Click());
+        _native.GameObject.AddComponent<Button>().OnClick.AddListener(() => _shownNative?.Click());
     }
 
     private static RectTransform BuildBanner(Transform root)
@@ -214,6 +226,7 @@ public sealed class LocalAdOverlay : Behaviour
         var cta = Box(art.Transform, "Cta", Ink, 24f);
         cta.RectTransform.Place(AnchorPreset.MiddleRight, new Vector2(-300f, -60f), new Vector2(320f, 84f));
         Label(cta.Transform, "Label", "Learn more", 34, Color.White, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
+        art.GameObject.AddComponent<Button>().OnClick.AddListener(() => _network?.FullScreen?.Click());
 
         _kindLabel = Label(card.Transform, "Kind", "", 32, Ink with { A = 0.7f }, AnchorPreset.BottomCenter, new Vector2(0f, 120f), new Vector2(1200f, 48f));
         var bar = Box(card.Transform, "Video Bar", Color.FromHex("#2F3437") with { A = 0.25f }, 12f);
