@@ -46,7 +46,7 @@ internal static class TowerCraneModel
     /// <summary>World height of the sheave above the crane's foot.</summary>
     public static float SheaveHeight => SlewHeight + TrolleyHeight - SheaveDrop;
 
-    public static TowerCraneParts Build(Transform? parent, Palette p, Vector3 position, float yaw, float swingDamping = 1.5f)
+    public static TowerCraneParts Build(Transform? parent, Palette p, Vector3 position, float yaw, bool lightsOn = true, float swingDamping = 1.5f)
     {
         var root = ModelKit.Node(parent, "Tower crane", position, new Vector3(0, yaw, 0));
         var t = root.Transform;
@@ -95,6 +95,10 @@ internal static class TowerCraneModel
         var flasher = lights.AddComponent<WorkingLights>();
         flasher.lamp = lamp;
         flasher.riders = [rider];
+
+        // a group built off never runs its switch-off, so its riders start off with it
+        lights.SetActive(lightsOn);
+        rider.SetActive(lightsOn);
 
         var control = root.AddComponent<CranController>();
         control.rotatPart = slewing;

@@ -238,4 +238,18 @@ public sealed class TowerCraneTests : IDisposable
         _site.Seconds(8f);
         Assert.True(Sideways() < 0.2f, $"still swinging {Sideways()}");
     }
+
+    [Fact]
+    public void Working_lights_built_off_include_the_trolley_lamp_and_come_on_together()
+    {
+        var crane = TowerCraneModel.Build(null, new Palette(), Vector3.Zero, 0f, lightsOn: false);
+        var trolleyLamp = crane.Trolley.Find("Trolley light")!.GameObject;
+        _site.Steps(2);
+        Assert.False(trolleyLamp.ActiveSelf);
+
+        crane.WorkingLights.SetActive(true);
+        Assert.True(trolleyLamp.ActiveSelf);
+        crane.WorkingLights.SetActive(false);
+        Assert.False(trolleyLamp.ActiveSelf);
+    }
 }
