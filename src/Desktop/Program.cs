@@ -40,6 +40,7 @@ public static class Program
         ShowcaseScene.Register(engine);
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
+        TowerCraneYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         if (options.Level is { } level)
