@@ -1,5 +1,3 @@
-using Brixmoor.Platform;
-
 namespace Brixmoor.Platform.Tests.Animation;
 
 public class AnimatorTests
