@@ -73,12 +73,12 @@ public sealed class Animator : Behaviour
             Clip = clip;
         }
 
-        _autoPlayed = true;
         if (Clip is not { } c)
         {
             return;
         }
 
+        _autoPlayed = true;
         Bind(c);
         _generation++;
         _loops = 0;
