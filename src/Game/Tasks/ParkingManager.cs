@@ -1,0 +1,220 @@
+using System.Collections;
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tasks;
+
+/// <summary>
+/// A parking place: when a vehicle covers its end volumes 1 and 2 at once, the place turns green, the level's
+/// vehicle 0 is frozen, and levels 1, 4, 6 and 9 go on with their own hand-over behind a black screen.
+/// </summary>
+public sealed class ParkingManager : Behaviour
+{
+    private static readonly Color Parked = new(0f, 1f, 0f, 1f);
+
+    // class-wide, reset by Start; kept per engine so that engines side by side (tests) stay apart
+    private static readonly PerEngine<bool> s_inProcess = new();
+
+    /// <summary>Volume 1 is occupied.</summary>
+    public bool t0;
+
+    /// <summary>Volume 2 is occupied.</summary>
+    public bool t1;
+
+    /// <summary>Volume 3 is occupied (reported, not part of the goal).</summary>
+    public bool t2;
+
+    /// <summary>Volume 4 is occupied (reported, not part of the goal).</summary>
+    public bool t3;
+
+    [NonSerialized]
+    private GameManager gm = null!;
+
+    [NonSerialized]
+    private SwitchControl sc = null!;
+
+    [NonSerialized]
+    private SwitchVehicle? sv;
+
+    [NonSerialized]
+    private MissionUI? MUI;
+
+    /// <summary>A parking has been accepted and its sequence runs.</summary>
+    private static bool inProcess
+    {
+        get => s_inProcess.Value;
+        set => s_inProcess.Value = value;
+    }
+
+    protected override void Start()
+    {
+        gm = FindObjectOfType<GameManager>()!;
+        sc = FindObjectOfType<SwitchControl>()!;
+        inProcess = false;
+        Invoke(nameof(lateget), 2f);
+    }
+
+    public void lateget()
+    {
+        sv = FindObjectOfType<SwitchVehicle>();
+        MUI = FindObjectOfType<MissionUI>();
+    }
+
+    protected override void Update()
+    {
+        // until lateget has found the catalogue a covered place waits: the vehicle's stays keep both flags up
+        if (inProcess || !t0 || !t1 || sv is null || MUI is null)
+        {
+            return;
+        }
+
+        inProcess = true;
+        switch (Preferences.Instance.Level)
+        {
+            case 1:
+                Freeze();
+                Invoke(nameof(level1Scene3), 1f);
+                break;
+            case 4:
+                Freeze();
+                Invoke(nameof(scene4jumpAnimation), 1f);
+                break;
+            case 6:
+                Freeze();
+                StartCoroutine(scene2animationleve6(1f));
+                break;
+            case 9:
+                Freeze();
+                StartCoroutine(level9scene2(1f));
+                break;
+        }
+
+        gm.ParkRenderer = GameObject;
+        if (GetComponent<MeshRenderer>()?.Material is { } material)
+        {
+            material.Color = Parked;
+        }
+    }
+
+    public void level1Scene3() => FadeIn(() =>
+    {
+        Part(1).SetActive(false);
+        Part(2).SetActive(false);
+        Part(3).SetActive(false);
+        Part(4).SetActive(true);
+        gm.DriveBtnOnOFF(false);
+        sc.SwitchVehicle();
+        gm.normalTowerCraneOnOff(true);
+        // the first piece becomes available to the crane
+        if (sv!.picks[0].GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = true;
+        }
+
+        sv.PickAnimation[0].SetActive(true);
+        FadeOut(1f, 1f, () => BriefingPage(1));
+    });
+
+    public void scene4jumpAnimation() => FadeIn(() =>
+    {
+        gm.DriveBtnOnOFF(false);
+        sv!.vehicles[0].SetActive(false);
+        Part(8).SetActive(false);
+        Part(6).SetActive(true);
+        GameManager.SetImageEnabled(Part(9), false);
+        FadeOut(0.1f, 0f, () => Invoke(nameof(scene4animation), 1f));
+    });
+
+    public void scene4animation() => FadeIn(() =>
+    {
+        gm.DriveBtnOnOFF(false);
+        Part(6).SetActive(false);
+        Part(4).SetActive(true);
+        Part(2).SetActive(true);
+        FadeOut(0.1f, 0f, () => StartCoroutine(scene4animationafter(2f)));
+    });
+
+    public IEnumerator scene4animationafter(float time)
+    {
+        yield return new WaitForSeconds(time);
+        FadeIn(() =>
+        {
+            Part(4).SetActive(false);
+            Part(2).SetActive(false);
+            Part(3).SetActive(true);
+            if (Part(7).GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Enabled = false;
+            }
+
+            Part(8).SetActive(false);
+            FadeOut(1f, 1f, () => StartCoroutine(CheckTimeToFinisheD()));
+        });
+    }
+
+    public IEnumerator CheckTimeToFinisheD()
+    {
+        yield return new WaitForSeconds(5f);
+        gm.LevelComplete();
+        inProcess = false;
+    }
+
+    public IEnumerator scene2animationleve6(float time)
+    {
+        yield return new WaitForSeconds(time);
+        FadeIn(() =>
+        {
+            Part(0).SetActive(false);
+            Part(1).SetActive(true);
+            OrbitOn(sv!.vehicles[1], closest: 20f);
+            FadeOut(1f, 1f, () => BriefingPage(1));
+        });
+    }
+
+    public IEnumerator level9scene2(float time)
+    {
+        yield return new WaitForSeconds(time);
+        FadeIn(() =>
+        {
+            gm.DriveBtnOnOFF(false);
+            Part(2).SetActive(true);
+            Part(0).SetActive(false);
+            Part(1).SetActive(true);
+            OrbitOn(sv!.vehicles[1], closest: 0f);
+            FadeOut(1f, 1f, () => BriefingPage(1));
+        });
+    }
+
+    private GameObject Part(int n) => sv!.VehiclesParts[n];
+
+    private void Freeze()
+    {
+        if (sv!.vehicles[0].GetComponent<Rigidbody>() is { } body)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+    }
+
+    /// <summary>Driving camera off, orbit camera on round <paramref name="target"/>, looking from the front.</summary>
+    private void OrbitOn(GameObject target, float closest)
+    {
+        gm.driveCamera.SetActive(false);
+        gm.freeLookCamera.SetActive(true);
+        gm.FreeLook.SetTarget(target);
+        gm.WallClip.ClosestDistance = closest;
+        gm.FreeLook.TiltMax = 90f;
+        gm.FreeLook.LookAngle = 0f;
+    }
+
+    private void FadeIn(Action onBlack) => ScreenFade.ToBlack(gm.BlackScreen, 1f, onBlack);
+
+    private void FadeOut(float seconds, float delay, Action onClear) => ScreenFade.ToClear(gm.BlackScreen, seconds, delay, onClear);
+
+    private void BriefingPage(int page)
+    {
+        gm.BlackScreen.GameObject.SetActive(false);
+        MUI!.currentPage = page;
+        MUI.btnOpenBriefing();
+    }
+}
