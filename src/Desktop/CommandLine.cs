@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Development: open this registered scene instead of the start scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Info lines on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 }
 
@@ -63,6 +66,7 @@ public static class CommandLine
           --fullscreen       start fullscreen
           --shadows MODE     sun shadows: auto (off on software OpenGL), on or off
           --scene NAME       open a registered scene by name (development)
+          --verbose          show every log line on the console, not only warnings and errors
           --help             show this text
 
         In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints.
@@ -96,6 +100,9 @@ public static class CommandLine
                     break;
                 case "--bench":
                     o = o with { Bench = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -134,7 +141,7 @@ public static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":
-                    if (Value() is not { } dir)
+                    if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir))
                     {
                         error = "--data-dir needs a folder";
                         return null;
