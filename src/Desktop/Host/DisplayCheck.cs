@@ -87,8 +87,10 @@ internal static class DisplayCheck
         return Handshake(socket, s => s.ConnectAsync(host, port), timeout);
     }
 
-    // the connection setup request without credentials: any reply (accepted, refused, authenticate) means a server
-    // is there; a closed or silent socket means none is
+    // A connection setup request for a protocol version no server speaks: the refusal that comes back shows a server
+    // is there, and a connection that never got past setup doesn't count as a client. (Had it been accepted, closing
+    // it as the server's only client would make the server reset just as the window library connects.) A closed or
+    // silent socket means no server.
     private static bool Handshake(Socket socket, Func<Socket, Task> connect, TimeSpan timeout)
     {
         try
@@ -99,7 +101,7 @@ internal static class DisplayCheck
             }
 
             socket.SendTimeout = socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
-            byte[] setup = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+            byte[] setup = [(byte)'l', 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0];
             socket.Send(setup);
             var reply = new byte[1];
             return socket.Receive(reply) == 1 && reply[0] <= 2;
