@@ -62,14 +62,6 @@ public static class DataFolder
         return string.IsNullOrWhiteSpace(found) ? null : found;
     }
 
-    /// <summary>Resolves and creates the folder.</summary>
-    public static string Ensure(string? overrideDir = null)
-    {
-        var dir = Resolve(overrideDir);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     /// <summary>Why <paramref name="dir"/> can't be the data folder (it or a folder above it is a file), or null; creates nothing.</summary>
     public static string? Problem(string dir)
     {
