@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Development: open this registered scene instead of the start scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Info lines on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Run as a development build (ad requests carry the test devices) even in a Release build.</summary>
@@ -67,6 +70,7 @@ public static class CommandLine
           --shadows MODE     sun shadows: auto (off on software OpenGL), on or off
           --scene NAME       open a registered scene by name (development)
           --dev              development build: ad requests ask for test ads (always so in Debug builds)
+          --verbose          show every log line on the console, not only warnings and errors
           --help             show this text
 
         In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints.
@@ -103,6 +107,9 @@ public static class CommandLine
                     break;
                 case "--dev":
                     o = o with { Dev = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -141,7 +148,7 @@ public static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":
-                    if (Value() is not { } dir)
+                    if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir))
                     {
                         error = "--data-dir needs a folder";
                         return null;

@@ -13,9 +13,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Brixmoor: {error}");
-            Console.Error.WriteLine("Run with --help for the options.");
-            return 2;
+            return Refuse($"{error} (--help lists the options)", 2);
         }
 
         if (options.Help)
@@ -24,12 +22,21 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = DataFolder.Ensure(options.DataDirectory);
+        // everything that can refuse the run is checked before anything is written to disk
+        var dataDirectory = DataFolder.Resolve(options.DataDirectory);
+        if (DataFolder.Problem(dataDirectory) is { } folderProblem)
+        {
+            return Refuse(folderProblem, 1);
+        }
+
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
+        {
+            return Refuse($"can't open the game window: {displayProblem}", 1);
+        }
+
         var logger = new Logger();
-        using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, developmentBuild: true);
         // a fresh seed each run unless one is given; logged so a run can be repeated
         var seed = options.Seed ?? Random.Shared.Next();
-        logger.Info($"Seed {seed}");
         var engine = new Engine(new EngineOptions
         {
             DataDirectory = dataDirectory,
@@ -43,6 +50,24 @@ public static class Program
         TowerCraneYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
+        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
+        if (!engine.Scenes.IsRegistered(startScene))
+        {
+            return Refuse($"no scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}", 2);
+        }
+
+        if (options.Autoplay && Autoplay.ScriptFor(options.Level!.Value) is null)
+        {
+            return Refuse($"no autoplay script plays level {options.Level}", 2);
+        }
+
+        if (!DataFolder.TryCreate(dataDirectory, out var createError))
+        {
+            return Refuse(createError!, 1);
+        }
+
+        using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, options.Verbose);
+        logger.Info($"Seed {seed}");
         if (options.Level is { } level)
         {
             // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
@@ -52,13 +77,6 @@ public static class Program
             engine.Settings.Save();
         }
 
-        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
-        if (!engine.Scenes.IsRegistered(startScene))
-        {
-            logger.Error($"No scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
-            return 2;
-        }
-
         if (options.Bench)
         {
             return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
@@ -66,11 +84,6 @@ public static class Program
 
         engine.Scenes.LoadScene(startScene);
         var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
-        if (options.Autoplay && autoplay is null)
-        {
-            logger.Error($"No autoplay script plays level {options.Level}");
-            return 2;
-        }
 
         if (options.Headless)
         {
@@ -92,6 +105,12 @@ public static class Program
         }
 
         return app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested);
+    }
+
+    private static int Refuse(string reason, int exitCode)
+    {
+        Console.Error.WriteLine($"Brixmoor: {reason}");
+        return exitCode;
     }
 
     private static int RunAutoplay(Autoplay autoplay, Action step)

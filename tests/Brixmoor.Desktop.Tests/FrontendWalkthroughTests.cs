@@ -141,7 +141,7 @@ public sealed class FrontendWalkthroughTests : IDisposable
     private void StartGame()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopProgram.Dll, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" })
+        foreach (var a in new[] { DesktopProgram.Dll, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1", "--verbose" })
         {
             psi.ArgumentList.Add(a);
         }

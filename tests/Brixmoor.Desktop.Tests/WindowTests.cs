@@ -16,7 +16,7 @@ public sealed class WindowTests : IDisposable
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
 
         var run = DesktopProgram.Run(
-            ["--scene", "TestTrack", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1"],
+            ["--scene", "TestTrack", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1", "--verbose"],
             underXvfb: true,
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = alsa });
 
@@ -104,7 +104,7 @@ public sealed class WindowTests : IDisposable
     public void HeadlessRunsTheLoopWithoutAWindow()
     {
         var run = DesktopProgram.Run(
-            ["--headless", "--scene", "TestTrack", "--frames", "60", "--data-dir", Path.Combine(_dir, "data")],
+            ["--headless", "--scene", "TestTrack", "--frames", "60", "--data-dir", Path.Combine(_dir, "data"), "--verbose"],
             underXvfb: false,
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 

@@ -46,7 +46,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // minimised, raylib would otherwise block in its event wait and stop the game's clock, sounds and ads
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -1,8 +1,16 @@
+using System.Globalization;
+using System.Net.Sockets;
+
 namespace Brixmoor.Desktop.Host;
 
 /// <summary>Finds out whether a window can be opened before raylib tries (it takes the process down natively when it can't).</summary>
 internal static class DisplayCheck
 {
+    private static readonly TimeSpan s_answerTimeout = TimeSpan.FromSeconds(3);
+
+    private const string Advice = "start the game from a desktop session, under an X server "
+        + "(for example: xvfb-run -a -s \"-screen 0 1280x720x24\" Brixmoor), or run it with --headless";
+
     /// <summary>Null when a display is there, else what is missing.</summary>
     public static string? Problem()
     {
@@ -24,6 +32,83 @@ internal static class DisplayCheck
             return "no X display: DISPLAY is not set (Wayland alone is not supported; start XWayland or set DISPLAY)";
         }
 
-        return null;
+        return XServerProblem(x, s_answerTimeout);
+    }
+
+    /// <summary>Null when an X server answers at <paramref name="display"/> (host:number[.screen]).</summary>
+    internal static string? XServerProblem(string display, TimeSpan timeout)
+    {
+        var colon = display.LastIndexOf(':');
+        var rest = colon < 0 ? "" : display[(colon + 1)..];
+        var dot = rest.IndexOf('.');
+        if (colon < 0 || !int.TryParse(dot < 0 ? rest : rest[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return $"no display: DISPLAY={display} is not a display name like :0. Set it to a running X server, or run with --headless";
+        }
+
+        var host = display[..colon];
+        if (host.StartsWith('/'))
+        {
+            // a launcher's socket path: nothing to guess, let the window library try
+            return null;
+        }
+
+        var slash = host.IndexOf('/');
+        var protocol = slash < 0 ? "" : host[..slash];
+        host = slash < 0 ? host : host[(slash + 1)..];
+        var local = host.Length == 0 || host == "unix" || protocol == "unix";
+        return Answers(local, host, number, timeout)
+            ? null
+            : $"no display: no X server answers at DISPLAY={display}. Check that it is running, {Advice}";
+    }
+
+    private static bool Answers(bool local, string host, int number, TimeSpan timeout)
+    {
+        if (local)
+        {
+            var path = $"/tmp/.X11-unix/X{number}";
+            // Linux servers also listen on an abstract socket of the same name; either will do
+            return (OperatingSystem.IsLinux() && Handshake(new UnixDomainSocketEndPoint("\0" + path), timeout))
+                || (File.Exists(path) && Handshake(new UnixDomainSocketEndPoint(path), timeout));
+        }
+
+        return number <= ushort.MaxValue - 6000 && Handshake(host, 6000 + number, timeout);
+    }
+
+    private static bool Handshake(UnixDomainSocketEndPoint endPoint, TimeSpan timeout)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        return Handshake(socket, s => s.ConnectAsync(endPoint), timeout);
+    }
+
+    private static bool Handshake(string host, int port, TimeSpan timeout)
+    {
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        return Handshake(socket, s => s.ConnectAsync(host, port), timeout);
+    }
+
+    // A connection setup request for a protocol version no server speaks: the refusal that comes back shows a server
+    // is there, and a connection that never got past setup doesn't count as a client. (Had it been accepted, closing
+    // it as the server's only client would make the server reset just as the window library connects.) A closed or
+    // silent socket means no server.
+    private static bool Handshake(Socket socket, Func<Socket, Task> connect, TimeSpan timeout)
+    {
+        try
+        {
+            if (!connect(socket).Wait(timeout))
+            {
+                return false;
+            }
+
+            socket.SendTimeout = socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+            byte[] setup = [(byte)'l', 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+            socket.Send(setup);
+            var reply = new byte[1];
+            return socket.Receive(reply) == 1 && reply[0] <= 2;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or IOException or ObjectDisposedException)
+        {
+            return false;
+        }
     }
 }

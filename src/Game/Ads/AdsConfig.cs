@@ -259,20 +259,13 @@ public sealed class AdsConfig
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (SmallFile.TryRead(path, MaxFileBytes, out error) is not { } bytes)
             {
-                error = "missing";
                 return null;
             }
 
-            if (info.Length > MaxFileBytes)
-            {
-                error = $"{info.Length} bytes is too large";
-                return null;
-            }
-
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions
+            // an editor's byte-order mark is not part of the document
+            var node = JsonNode.Parse(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes, documentOptions: new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

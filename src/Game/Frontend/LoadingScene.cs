@@ -57,8 +57,24 @@ public sealed class LoadingScene : Behaviour
         }
         else
         {
-            FillTo(progress, 1f, () => Invoke(nameof(_Loading), 0.5f));
+            FollowProgress(1f, () => Invoke(nameof(_Loading), 0.5f));
         }
+    }
+
+    // The bar heads for wherever the load has got to by now, not for where it was at the check: a load that makes
+    // its progress between two checks still shows it, instead of the bar standing at 0 until the scene swaps.
+    private void FollowProgress(float seconds, Action done)
+    {
+        if (Load is not { } bar)
+        {
+            done();
+            return;
+        }
+
+        var from = bar.FillAmount;
+        Tween.To(() => 0f, t => bar.FillAmount = from + ((MathF.Min(async?.Progress ?? 0f, 0.9f) - from) * t), 1f, seconds)
+            .SetTarget(bar)
+            .OnComplete(done);
     }
 
     private void FillTo(float value, float seconds, Action done)

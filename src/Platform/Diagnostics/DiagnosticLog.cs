@@ -1,18 +1,14 @@
 namespace Brixmoor.Platform;
 
-/// <summary>The log every host sets up: game.log in the data folder always, the console in development builds.</summary>
+/// <summary>The log every host sets up: every line to game.log in the data folder, warnings and errors to the console.</summary>
 public static class DiagnosticLog
 {
-    /// <summary>Returns the file sink so the host can dispose it at exit.</summary>
-    public static FileLogSink AddStandardSinks(Logger logger, string dataFolder, bool developmentBuild)
+    /// <summary>With <paramref name="verbose"/> the console shows info lines too. Returns the file sink so the host can dispose it at exit.</summary>
+    public static FileLogSink AddStandardSinks(Logger logger, string dataFolder, bool verbose)
     {
         var file = new FileLogSink(dataFolder);
         logger.AddSink(file);
-        if (developmentBuild)
-        {
-            logger.AddSink(new ConsoleLogSink());
-        }
-
+        logger.AddSink(new ConsoleLogSink(minimum: verbose ? LogLevel.Info : LogLevel.Warning));
         return file;
     }
 }

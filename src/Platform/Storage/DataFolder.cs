@@ -62,11 +62,46 @@ public static class DataFolder
         return string.IsNullOrWhiteSpace(found) ? null : found;
     }
 
-    /// <summary>Resolves and creates the folder.</summary>
-    public static string Ensure(string? overrideDir = null)
+    /// <summary>Why <paramref name="dir"/> can't be the data folder (it or a folder above it is a file), or null; creates nothing.</summary>
+    public static string? Problem(string dir)
     {
-        var dir = Resolve(overrideDir);
-        Directory.CreateDirectory(dir);
-        return dir;
+        var full = Path.GetFullPath(dir);
+        for (var path = full; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+
+            if (File.Exists(path))
+            {
+                return path == full
+                    ? $"the data folder {full} is a file, not a folder"
+                    : $"the data folder {full} can't be made: {path} is a file, not a folder";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Creates the folder; false with the reason when it can't be made or used.</summary>
+    public static bool TryCreate(string dir, out string? error)
+    {
+        error = Problem(dir);
+        if (error is not null)
+        {
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the data folder {Path.GetFullPath(dir)} can't be made: {e.Message}";
+            return false;
+        }
     }
 }

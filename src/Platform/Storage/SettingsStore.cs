@@ -141,31 +141,24 @@ public sealed class SettingsStore
         _values.Clear();
         RemoveStaleTempFiles();
 
-        byte[] bytes;
-        try
+        var bytes = SmallFile.TryRead(FilePath, MaxFileBytes, out var fault, out var why);
+        switch (fault)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-            {
+            case SmallFileFault.None:
+                break;
+            case SmallFileFault.Missing:
                 _logger.Warning($"Settings: no stored settings at {FilePath}; starting empty");
                 return;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"{info.Length} bytes, larger than any settings file");
+            case SmallFileFault.TooLarge:
+                SetAside(why!);
                 return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _logger.Warning($"Settings: could not read {FilePath} ({e.Message}); starting empty");
-            return;
+            default:
+                // a pipe or a device is left where it is: it is not a damaged copy of ours
+                _logger.Warning($"Settings: could not read {FilePath} ({why}); starting empty");
+                return;
         }
 
-        var error = TryParse(bytes, _values);
+        var error = TryParse(bytes!, _values);
         if (error is not null)
         {
             _values.Clear();

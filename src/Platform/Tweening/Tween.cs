@@ -371,7 +371,8 @@ public abstract class Tween
 
     private void Notify(Action? action, string phase)
     {
-        if (action is null)
+        // a callback written inside a behaviour that has since been destroyed has nobody left to call back
+        if (action is null || CallbackOwner.Of(action) is { IsDestroyed: true })
         {
             return;
         }

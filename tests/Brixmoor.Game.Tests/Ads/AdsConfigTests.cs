@@ -104,6 +104,30 @@ public sealed class AdsConfigTests : IDisposable
 
     private static readonly JsonSerializerOptions s_json = new() { Converters = { new JsonStringEnumConverter() } };
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public async Task ACopyThatIsAPipeOrADeviceIsNotReadAndGivesOneWarning(string kind)
+    {
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Override]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(Override, "/dev/zero");
+        }
+
+        // a pipe with no writer blocks an open and /dev/zero never ends: either times out here
+        var config = await Task.Run(() => AdsConfig.Load(AdsConfig.BundledPath, Override, _logger)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("not a regular file", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(AdsConfig.Load(AdsConfig.BundledPath, null, new Logger()).developerName, config.developerName);
+    }
+
     [Fact]
     public void AMissingBundledFileTurnsAdsOffWithAnError()
     {

@@ -85,6 +85,38 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal(FrontendScenes.LoadingSceneName, _world.Engine.Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void TheBarShowsTheGameplaySceneLoadingBeforeItTakesOver()
+    {
+        // the real scene: it builds in far less than the first 1.5 s between two checks of the load
+        GameplayScene.Register(_world.Engine.Scenes);
+        FrontendScenes.Register(_world.Engine.Scenes, GameplayScene.Name);
+        _world.Engine.Scenes.LoadScene(FrontendScenes.LoadingSceneName);
+        _world.Step();
+        var loading = EngineObject.FindObjectOfType<LoadingScene>()!;
+        var start = _world.GameTime;
+        var fillAtOneSecond = float.NaN;
+        while (_world.Engine.Scenes.ActiveSceneName != GameplayScene.Name)
+        {
+            Assert.True(_world.GameTime - start < 5, "the gameplay scene never took over");
+            var fill = loading.Load!.FillAmount;
+            if (fill < 1f)
+            {
+                // the bar never runs ahead of the load
+                Assert.True(fill <= (loading.async?.Progress ?? 0f), $"bar at {fill} ahead of the load at {loading.async?.Progress}");
+            }
+
+            if (float.IsNaN(fillAtOneSecond) && _world.GameTime - start >= 1)
+            {
+                fillAtOneSecond = fill;
+            }
+
+            _world.Step();
+        }
+
+        Assert.True(fillAtOneSecond > 0.5f, $"bar at {fillAtOneSecond} a second into a load that was done");
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

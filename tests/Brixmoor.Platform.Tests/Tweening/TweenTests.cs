@@ -193,6 +193,43 @@ public class TweenTests
         Assert.DoesNotContain(t.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void CallbacksOfADestroyedBehaviourAreDroppedSilently()
+    {
+        var t = new TestEngine();
+        // the tweens move a shared material, which outlives the behaviours that started them
+        var paint = new Material(Color.White);
+        var doomed = new GameObject("doomed").AddComponent<Blinker>();
+        var kept = new GameObject("kept").AddComponent<Blinker>();
+        foreach (var b in new[] { doomed, kept })
+        {
+            b.Blink(paint);
+            b.BlinkBy(paint, 5);
+        }
+
+        Run(t, 0.25f);
+        EngineObject.Destroy(doomed.GameObject);
+        Run(t, 1f);
+
+        Assert.Equal((1, 5), (kept.Calls, kept.Added));
+        Assert.Equal((0, 0), (doomed.Calls, doomed.Added));
+        Assert.DoesNotContain(t.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    private sealed class Blinker : Behaviour
+    {
+        public int Calls;
+        public int Added;
+
+        // a lambda that captures only this, calling back by name
+        public void Blink(Material paint) => paint.DoColor(Color.Red, 0.5f).OnComplete(() => Invoke(nameof(Again), 0f));
+
+        // a closure over a local and this
+        public void BlinkBy(Material paint, int by) => paint.DoFade(0.5f, 0.5f).OnComplete(() => Added += by);
+
+        private void Again() => Calls++;
+    }
+
     [Theory]
     [InlineData("OnComplete", 1f)]
     [InlineData("OnUpdate", Frame)]
