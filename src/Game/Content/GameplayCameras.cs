@@ -17,6 +17,9 @@ internal static class GameplayCameras
         follow.Distance = 12f;
         follow.Height = 6f;
 
+        // orbiting low or round the machine must not put the driving camera inside the kerb or a hill
+        drive.AddComponent<WallClipProtection>().ClosestDistance = 2f;
+
         // the orbit camera is drawn over the driving one while both are on (the concrete pour shows its target first)
         var orbit = new GameObject("freeLookCamera");
         orbit.Transform.Position = new Vector3(0f, 12f, -20f);
