@@ -26,6 +26,9 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Point looked at, above the vehicle's origin.</summary>
     public float LookHeight = 1.5f;
 
+    /// <summary>Degrees added to the elevation that distance and height give the resting place.</summary>
+    public float ElevationBias;
+
     /// <summary>Take orbit and zoom input from the player.</summary>
     public bool ReadInput = true;
 
@@ -137,7 +140,7 @@ public sealed class FollowCamera : Behaviour
         // the resting place, as elevation and distance from the look point; the orbit turns and scales it
         var look = targetPos + (Vector3.UnitY * LookHeight);
         var rise = _height - look.Y;
-        var restElevation = MathF.Atan2(rise, MathF.Max(0f, Distance)) * Mathf.Rad2Deg;
+        var restElevation = (MathF.Atan2(rise, MathF.Max(0f, Distance)) * Mathf.Rad2Deg) + ElevationBias;
         var restDistance = MathF.Sqrt((Distance * Distance) + (rise * rise));
         Orbit(dt, restElevation);
 
