@@ -94,7 +94,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
-        _input = new RaylibInput();
+        _input = new RaylibInput(_engine);
         _engine.Input.AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
         _engine.Audio.Backend = _audio;

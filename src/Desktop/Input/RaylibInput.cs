@@ -8,17 +8,27 @@ namespace Brixmoor.Desktop.Input;
 /// <summary>
 /// Feeds the keyboard, mouse and first gamepad into the engine's input each frame. The gamepad presses the same
 /// keys a desktop player would (sticks past half-way, triggers, face buttons), so every machine's keyboard controls
-/// work from the pad too and read exactly ±1.
+/// work from the pad too and read exactly ±1. The right stick works the machine where a control on screen takes its
+/// keys (excavator arm and bucket, crane hook and telescope) and orbits the camera everywhere else, or while the left
+/// shoulder button is held.
 /// </summary>
 internal sealed class RaylibInput : IInputFeeder
 {
     private const float StickThreshold = 0.5f;
     private const float MouseLookScale = 0.1f;
+    private const float LookDeadZone = 0.2f;
+
+    // what the right stick presses when it works the machine
+    private static readonly Key[] s_rightStickKeys = [Key.T, Key.G, Key.Z, Key.X, Key.PageUp, Key.PageDown, Key.Home, Key.End];
 
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
     private readonly bool[] _padKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly Dictionary<KeyboardKey, Key> _byRaylib = s_keys.ToDictionary(k => k.Raylib, k => k.Key);
+    private readonly Engine _engine;
     private bool _hadFocus = true;
+    private Vector2 _lookStick;
+
+    public RaylibInput(Engine engine) => _engine = engine;
 
     /// <summary>False while the window is in the background; input is released then.</summary>
     public bool Focused { get; private set; } = true;
@@ -68,7 +78,7 @@ internal sealed class RaylibInput : IInputFeeder
         return true;
     }
 
-    // the orbit camera turns with a right-button drag, or with the right stick
+    // the cameras turn with a right-button drag, or with the right stick when it is not working the machine
     private void WriteLookAxes(InputState input)
     {
         var look = Vector2.Zero;
@@ -79,15 +89,7 @@ internal sealed class RaylibInput : IInputFeeder
             look = new Vector2(d.X, -d.Y) * MouseLookScale;
         }
 
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            if (stick.Length() > 0.2f)
-            {
-                look += stick;
-            }
-        }
-
+        look += _lookStick;
         input.SetAxis("Mouse X", look.X, this);
         input.SetAxis("Mouse Y", look.Y, this);
     }
@@ -116,6 +118,7 @@ internal sealed class RaylibInput : IInputFeeder
     private void ReadGamepad()
     {
         Array.Clear(_padKeys);
+        _lookStick = Vector2.Zero;
         if (!Raylib.IsGamepadAvailable(0))
         {
             return;
@@ -134,11 +137,20 @@ internal sealed class RaylibInput : IInputFeeder
         Pad(lx > StickThreshold, Key.Right, Key.E);
         Pad(ly < -StickThreshold, Key.Up, Key.R);
         Pad(ly > StickThreshold, Key.Down, Key.F);
-        // right stick: excavator arm and bucket, crane hoist and telescope
-        Pad(ry < -StickThreshold, Key.T, Key.PageUp);
-        Pad(ry > StickThreshold, Key.G, Key.PageDown);
-        Pad(rx < -StickThreshold, Key.Z, Key.Home);
-        Pad(rx > StickThreshold, Key.X, Key.End);
+        // right stick: excavator arm and bucket, crane hoist and telescope, or the camera; never both at once
+        var right = new Vector2(rx, -ry);
+        if (right.Length() > LookDeadZone && StickOrbits())
+        {
+            _lookStick = right;
+        }
+        else
+        {
+            Pad(ry < -StickThreshold, Key.T, Key.PageUp);
+            Pad(ry > StickThreshold, Key.G, Key.PageDown);
+            Pad(rx < -StickThreshold, Key.Z, Key.Home);
+            Pad(rx > StickThreshold, Key.X, Key.End);
+        }
+
         Pad(rt > 0f, Key.W, Key.None);
         Pad(lt > 0f, Key.S, Key.None);
 
@@ -152,6 +164,9 @@ internal sealed class RaylibInput : IInputFeeder
         Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), Key.Left, Key.None);
         Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight), Key.Right, Key.None);
     }
+
+    private bool StickOrbits() =>
+        Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || !_engine.EventSystem.TakesAnyKey(s_rightStickKeys);
 
     private void Pad(bool down, Key a, Key b)
     {

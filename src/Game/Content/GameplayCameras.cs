@@ -16,6 +16,13 @@ internal static class GameplayCameras
         var follow = drive.AddComponent<FollowCamera>();
         follow.Distance = 12f;
         follow.Height = 6f;
+        // a little steeper than distance and height alone (from 6 m up the excavator's cab hides the near half of the
+        // pit), aimed higher so the work in front of the machine stays below the briefing
+        follow.ElevationBias = 8f;
+        follow.LookHeight = 3f;
+
+        // orbiting low or round the machine must not put the driving camera inside the kerb or a hill
+        drive.AddComponent<WallClipProtection>().ClosestDistance = 2f;
 
         // the orbit camera is drawn over the driving one while both are on (the concrete pour shows its target first)
         var orbit = new GameObject("freeLookCamera");

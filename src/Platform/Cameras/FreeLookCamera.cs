@@ -103,7 +103,9 @@ public sealed class FreeLookCamera : Behaviour
             var input = GameObject.Engine.Input;
             LookAngle += input.GetAxis(LookXAxis) * TurnSpeed * dt;
             TiltAngle -= input.GetAxis(LookYAxis) * TurnSpeed * dt;
-            if (DragSensitivity > 0f && input.GetMouseButton(MouseButton.Left))
+            // a press on an on-screen control works that control and does not also turn the camera
+            if (DragSensitivity > 0f && input.GetMouseButton(MouseButton.Left)
+                && !GameObject.Engine.EventSystem.IsPressOnUI(PointerEventData.MousePointerId))
             {
                 // pixels grow downwards: dragging up looks up
                 LookAngle += input.MouseDelta.X * DragSensitivity;

@@ -2,8 +2,9 @@ namespace Brixmoor.Platform;
 
 /// <summary>
 /// Keeps the orbit camera out of walls: sweeps a small sphere from the pivot towards the camera and pulls the camera
-/// in front of whatever is hit, never closer to the pivot than <see cref="ClosestDistance"/>. It eases back out when
-/// the way is clear again.
+/// in front of whatever is hit. The distance is clamped between <see cref="ClosestDistance"/> and the camera's own
+/// distance, the closest distance winning: set beyond the camera's own distance, it is where the camera stands. It
+/// eases back out when the way is clear again.
 /// </summary>
 public sealed class WallClipProtection : Behaviour
 {
@@ -31,10 +32,11 @@ public sealed class WallClipProtection : Behaviour
     /// <summary>Distance to place the camera at along <paramref name="back"/> from <paramref name="pivot"/>.</summary>
     public float Protect(Vector3 pivot, Vector3 back, float wanted, Transform? target, float dt)
     {
+        var closest = MathF.Max(0f, ClosestDistance);
         var goal = wanted;
         Protecting = false;
         var world = PhysicsWorld.Find(GameObject.Engine);
-        if (world is not null && wanted > 0f)
+        if (world is not null && wanted > closest)
         {
             world.SyncForQuery();
             if (Cast(world, pivot, back, wanted, target, out var hitDistance))
@@ -44,7 +46,7 @@ public sealed class WallClipProtection : Behaviour
             }
         }
 
-        goal = Math.Clamp(goal, MathF.Min(ClosestDistance, wanted), wanted);
+        goal = Clamp(goal, closest, wanted);
         if (_current < 0f || dt <= 0f)
         {
             _current = goal;
@@ -55,9 +57,12 @@ public sealed class WallClipProtection : Behaviour
             _current = Mathf.SmoothDamp(_current, goal, ref _velocity, MathF.Max(1e-3f, time), dt);
         }
 
-        _current = Math.Clamp(_current, MathF.Min(ClosestDistance, wanted), wanted);
+        _current = Clamp(_current, closest, wanted);
         return _current;
     }
+
+    // the lower bound wins when the two cross, so a closest distance beyond the camera's own is where it stands
+    private static float Clamp(float value, float closest, float wanted) => MathF.Max(closest, MathF.Min(value, wanted));
 
     protected override void OnEnable() => _current = -1f;
 

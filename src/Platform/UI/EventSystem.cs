@@ -60,6 +60,23 @@ public sealed class EventSystem
     /// <summary>Whether a pointer (mouse: <see cref="PointerEventData.MousePointerId"/>) is pressed on a screen element now.</summary>
     public bool IsPressOnUI(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.OnUi;
 
+    /// <summary>Whether a visible control that takes presses now carries one of these keys as its hint.</summary>
+    public bool TakesAnyKey(ReadOnlySpan<Key> keys)
+    {
+        Refresh();
+        _keyControls.Clear();
+        _tree.CopyKeyControls(_keyControls);
+        foreach (var control in _keyControls)
+        {
+            if (keys.Contains(control.KeyHint!.Value) && control.IsInteractable())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Everything to draw, bottom first, with its place on screen and opacity, for the renderer.</summary>
     public void CollectDrawOrder(List<UiDrawItem> into)
     {

@@ -2,7 +2,10 @@ namespace Brixmoor.Platform;
 
 /// <summary>
 /// Third-person chase camera of the driving controls: stays <see cref="Distance"/> behind and <see cref="Height"/>
-/// above the followed vehicle, swings round smoothly behind it and looks at it.
+/// above the followed vehicle, swings round smoothly behind it and looks at it. The player may orbit it round the
+/// vehicle (right-button drag or the look axes) and zoom it with the wheel; after <see cref="ReturnDelay"/> seconds
+/// without camera input it eases back behind the vehicle. A <see cref="WallClipProtection"/> on the same object
+/// keeps it out of walls and the ground.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -23,6 +26,40 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Point looked at, above the vehicle's origin.</summary>
     public float LookHeight = 1.5f;
 
+    /// <summary>Degrees added to the elevation that distance and height give the resting place.</summary>
+    public float ElevationBias;
+
+    /// <summary>Take orbit and zoom input from the player.</summary>
+    public bool ReadInput = true;
+
+    /// <summary>Degrees per pixel of a right-button drag.</summary>
+    public float DragSensitivity = 0.3f;
+
+    /// <summary>Degrees per second at full deflection of a look axis.</summary>
+    public float TurnSpeed = 120f;
+
+    public string LookXAxis = "Mouse X";
+    public string LookYAxis = "Mouse Y";
+
+    /// <summary>Share by which one wheel notch brings the camera closer (or, turned back, farther).</summary>
+    public float ZoomStep = 0.1f;
+
+    /// <summary>Zoom limits as factors of the distance to the resting place.</summary>
+    public float MinZoom = 0.5f;
+
+    public float MaxZoom = 2.5f;
+
+    /// <summary>Lowest and highest elevation over the look point an orbit may reach (degrees).</summary>
+    public float MinElevation = 3f;
+
+    public float MaxElevation = 80f;
+
+    /// <summary>Seconds without camera input before the camera heads back behind the vehicle.</summary>
+    public float ReturnDelay = 3f;
+
+    /// <summary>How quickly it eases back (per second).</summary>
+    public float ReturnRate = 2f;
+
     [NonSerialized]
     private bool _placed;
 
@@ -32,11 +69,27 @@ public sealed class FollowCamera : Behaviour
     [NonSerialized]
     private float _height;
 
-    /// <summary>Follows a vehicle (null stops following).</summary>
+    /// <summary>Yaw of the orbit away from straight behind the vehicle (degrees, -180..180).</summary>
+    public float OrbitYaw { get; private set; }
+
+    /// <summary>Elevation added to the resting one by the orbit (degrees).</summary>
+    public float OrbitPitch { get; private set; }
+
+    /// <summary>Factor on the distance from the look point; the wheel changes it between the zoom limits.</summary>
+    public float Zoom { get; private set; } = 1f;
+
+    /// <summary>Seconds since the last camera input.</summary>
+    public float IdleSeconds { get; private set; }
+
+    /// <summary>Distance from the look point after zoom and wall-clip protection.</summary>
+    public float CurrentDistance { get; private set; }
+
+    /// <summary>Follows a vehicle (null stops following); the orbit starts behind it again.</summary>
     public void SetTarget(GameObject? vehicle)
     {
         Target = vehicle?.Transform;
         _placed = false;
+        ResetOrbit();
     }
 
     /// <summary>Jumps to the resting place behind the target at once.</summary>
@@ -46,9 +99,20 @@ public sealed class FollowCamera : Behaviour
         Follow(0f);
     }
 
-    protected override void OnEnable() => _placed = false;
+    protected override void OnEnable()
+    {
+        _placed = false;
+        ResetOrbit();
+    }
 
     protected override void LateUpdate() => Follow(Time.DeltaTime);
+
+    private void ResetOrbit()
+    {
+        OrbitYaw = 0f;
+        OrbitPitch = 0f;
+        IdleSeconds = 0f;
+    }
 
     private void Follow(float dt)
     {
@@ -73,13 +137,94 @@ public sealed class FollowCamera : Behaviour
             _height = Mathf.LerpUnclamped(_height, wantedHeight, Blend(HeightDamping, dt));
         }
 
-        var back = Rotations.AngleAxis(_yaw, Vector3.UnitY);
-        var wanted = targetPos - Vector3.Transform(Vector3.UnitZ * Distance, back);
-        wanted.Y = _height;
+        // the resting place, as elevation and distance from the look point; the orbit turns and scales it
+        var look = targetPos + (Vector3.UnitY * LookHeight);
+        var rise = _height - look.Y;
+        var restElevation = (MathF.Atan2(rise, MathF.Max(0f, Distance)) * Mathf.Rad2Deg) + ElevationBias;
+        var restDistance = MathF.Sqrt((Distance * Distance) + (rise * rise));
+        Orbit(dt, restElevation);
+
+        var yaw = (_yaw + OrbitYaw) * Mathf.Deg2Rad;
+        var elevation = (restElevation + OrbitPitch) * Mathf.Deg2Rad;
+        var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(elevation), MathF.Sin(elevation), -MathF.Cos(yaw) * MathF.Cos(elevation));
+        var distance = restDistance * Zoom;
+        var clip = GetComponent<WallClipProtection>();
+        if (clip is { IsActiveAndEnabled: true })
+        {
+            distance = clip.Protect(look, back, distance, Target, dt);
+        }
+
+        CurrentDistance = distance;
+        var wanted = look + (back * distance);
         var pos = _placed && PositionDamping > 0f ? Vector3.Lerp(Transform.Position, wanted, Blend(PositionDamping, dt)) : wanted;
         _placed = true;
         Transform.Position = pos;
-        Transform.LookAt(targetPos + (Vector3.UnitY * LookHeight));
+        Transform.LookAt(look);
+    }
+
+    private void Orbit(float dt, float restElevation)
+    {
+        // frozen time (pause) takes no camera input and does not count as idle
+        if (dt > 0f)
+        {
+            if (ReadInput && ReadOrbitInput(dt))
+            {
+                IdleSeconds = 0f;
+            }
+            else
+            {
+                IdleSeconds += dt;
+                if (IdleSeconds >= ReturnDelay)
+                {
+                    var k = Blend(ReturnRate, dt);
+                    OrbitYaw -= OrbitYaw * k;
+                    OrbitPitch -= OrbitPitch * k;
+                }
+            }
+        }
+
+        // the resting view is always reachable, whatever the limits say
+        var low = MathF.Min(0f, MinElevation - restElevation);
+        var high = MathF.Max(0f, MaxElevation - restElevation);
+        OrbitPitch = Mathf.Clamp(OrbitPitch, low, high);
+        OrbitYaw = Mathf.DeltaAngle(0f, OrbitYaw);
+    }
+
+    /// <summary>Applies the frame's drag, look axes and wheel; true when there was any.</summary>
+    private bool ReadOrbitInput(float dt)
+    {
+        var input = GameObject.Engine.Input;
+        var active = false;
+        if (input.GetMouseButton(MouseButton.Right))
+        {
+            // holding the button holds the view; pixels grow downwards, so dragging down looks down from higher up
+            var d = input.MouseDelta;
+            OrbitYaw += d.X * DragSensitivity;
+            OrbitPitch += d.Y * DragSensitivity;
+            active = true;
+        }
+        else
+        {
+            // the desktop writes a right-button drag into the look axes too; read them only without it
+            var x = input.GetAxis(LookXAxis);
+            var y = input.GetAxis(LookYAxis);
+            if (x != 0f || y != 0f)
+            {
+                OrbitYaw += x * TurnSpeed * dt;
+                OrbitPitch -= y * TurnSpeed * dt;
+                active = true;
+            }
+        }
+
+        var wheel = input.MouseWheel;
+        if (wheel != 0f)
+        {
+            // away from the player comes closer
+            Zoom = Mathf.Clamp(Zoom * MathF.Pow(1f - ZoomStep, wheel), MathF.Min(MinZoom, MaxZoom), MathF.Max(MinZoom, MaxZoom));
+            active = true;
+        }
+
+        return active;
     }
 
     /// <summary>Frame-rate independent share of the way to go this frame.</summary>

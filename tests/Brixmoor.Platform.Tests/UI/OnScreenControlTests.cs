@@ -117,6 +117,51 @@ public class OnScreenControlTests
         Assert.Equal(0f, f.Input.GetAxis("Vertical"));
     }
 
+    [Fact]
+    public void TheEventSystemTellsWhetherAShownControlTakesAKey()
+    {
+        var (f, stick) = Stick();
+        var hold = f.Element("hoistUp", stick.Transform.Parent!, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
+        hold.KeyHint = Key.PageUp;
+
+        Assert.True(f.Engine.EventSystem.TakesAnyKey([Key.T, Key.PageUp]));
+        Assert.False(f.Engine.EventSystem.TakesAnyKey([Key.T, Key.G]));
+        hold.GameObject.SetActive(false);
+        Assert.False(f.Engine.EventSystem.TakesAnyKey([Key.PageUp]));
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Left, true, true, false, false)] // on a control: works it, the view stays
+    [InlineData(MouseButton.Left, false, false, true, false)] // on open screen: turns the orbit camera
+    [InlineData(MouseButton.Right, true, false, false, true)] // right-drag over a control orbits the driving camera only
+    public void ADragWorksEitherAControlOrACameraNeverBoth(MouseButton button, bool onControl, bool pressed, bool lookTurned, bool orbitTurned)
+    {
+        var (f, stick) = Stick();
+        var hold = f.Element("hoistDown", stick.Transform.Parent!, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
+        hold.Axis = "TowerCraneU&D";
+        var target = new GameObject("machine");
+        var look = new GameObject("freeLookCamera").AddComponent<FreeLookCamera>();
+        look.Target = target.Transform;
+        var follow = new GameObject("driveCamera").AddComponent<FollowCamera>();
+        follow.SetTarget(target);
+        f.T.Step();
+        var lookAngle = look.LookAngle;
+        var from = onControl ? UiFixture.Screen(1700, 300) : UiFixture.Screen(900, 600);
+
+        f.Input.SetMousePosition(from);
+        f.Input.SetMouseButton(button, true);
+        f.T.Step();
+        f.MouseMove(from + new Vector2(-120f, 0f));
+        f.MouseMove(from + new Vector2(-240f, 0f));
+
+        Assert.Equal(pressed, hold.IsHeld);
+        Assert.Equal(lookTurned, Mathf.DeltaAngle(lookAngle, look.LookAngle) != 0f);
+        Assert.Equal(orbitTurned, follow.OrbitYaw != 0f);
+        f.Input.SetMouseButton(button, false);
+        f.T.Step();
+        Assert.False(hold.IsHeld);
+    }
+
     [Theory]
     [InlineData(300f)]
     [InlineData(1f)]
