@@ -14,7 +14,7 @@ public sealed class DiggingSpot : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (picker is not null && other.GameObject.Name == "Hand")
+        if (picker is not null && other.GameObject.Name == ObjectNames.Hand)
         {
             picker.picked = true;
         }

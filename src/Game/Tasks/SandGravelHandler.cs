@@ -21,7 +21,7 @@ public sealed class SandGravelHandler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("id" + Id);
-        if (other.GameObject.Name != "Hand")
+        if (other.GameObject.Name != ObjectNames.Hand)
         {
             return;
         }

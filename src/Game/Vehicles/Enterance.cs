@@ -20,7 +20,7 @@ public sealed class Enterance : Behaviour
             return;
         }
 
-        other.Tag = "Un";
+        other.Tag = Tags.Un;
         var black = gm?.BlackScreen;
         if (gm is null || black is null)
         {

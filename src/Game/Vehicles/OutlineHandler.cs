@@ -14,7 +14,7 @@ public sealed class OutlineHandler : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Name == "Hand")
+        if (other.GameObject.Name == ObjectNames.Hand)
         {
             obj1?.SetActive(false);
             obj2?.SetActive(true);

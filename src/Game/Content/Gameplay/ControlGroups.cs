@@ -1,115 +1,72 @@
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
 /// <summary>
-/// The machine control panels, built under the level objects that use them so a level that is off hides them too,
-/// and collected into the hub's group arrays. Each group holds one named axis with a button for each direction.
+/// The machine control panels, built from each level's recipe under the level object that uses them, so a level that
+/// is off hides them too, and collected into the hub's group arrays.
 /// </summary>
 internal sealed class ControlGroups
 {
-    /// <summary>Mobile-crane axes; the crane behaviours read their axis names from scene settings, these are them.</summary>
-    public const string MobileCraneSlew = "MobileCraneL&R";
-    public const string MobileCraneBoom = "MobileCraneU&D";
-    public const string MobileCraneRope = "MobileCraneRope";
-    public const string MobileCraneTelescope = "MobileCraneTelescope";
+    private readonly Dictionary<ControlSet, List<GameObject>> _sets = Enum.GetValues<ControlSet>().ToDictionary(s => s, _ => new List<GameObject>());
 
-    /// <summary>The helicopter rope's two buttons hold this axis; the rope behaviour binds to them.</summary>
-    public const string HelicopterRope = "HelicopterRope";
+    /// <summary>The excavator's four panels; + slews right, raises the boom, reaches the arm out and curls the bucket in.</summary>
+    public static ControlGroup[] Excavator(bool active) =>
+    [
+        new(ControlSet.Excavator, "Slew", "Slew", Axes.ExcavatorSlew, ControlSlot.LeftLow, new("Left", Key.Q, SpriteShape.ArrowLeft), new("Right", Key.E, SpriteShape.ArrowRight), active),
+        new(ControlSet.Excavator, "Bucket", "Bucket", Axes.ExcavatorBucket, ControlSlot.RightLow, new("Tip", Key.X, SpriteShape.ArrowDown), new("Curl", Key.Z, SpriteShape.ArrowUp), active),
+        new(ControlSet.Excavator, "Boom", "Boom", Axes.ExcavatorBoom, ControlSlot.LeftHigh, new("Down", Key.F, SpriteShape.ArrowDown), new("Up", Key.R, SpriteShape.ArrowUp), active),
+        new(ControlSet.Excavator, "Arm", "Arm", Axes.ExcavatorArm, ControlSlot.RightHigh, new("In", Key.G, SpriteShape.ArrowLeft), new("Out", Key.T, SpriteShape.ArrowRight), active),
+    ];
 
-    private readonly List<GameObject> _excavator = [];
-    private readonly List<GameObject> _mobileCrane = [];
-    private readonly List<GameObject> _towerCrane = [];
-    private readonly List<GameObject> _smoothCrane = [];
-    private readonly List<GameObject> _helicopter = [];
-    private readonly List<GameObject> _mixer = [];
+    /// <summary>The mobile crane's four panels, hidden until a recipe shows them.</summary>
+    public static ControlGroup[] MobileCrane { get; } =
+    [
+        new(ControlSet.MobileCrane, "Slew", "Slew", Axes.MobileCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
+        new(ControlSet.MobileCrane, "Boom", "Boom", Axes.MobileCraneBoom, ControlSlot.RightHigh, new("Down", Key.Down, SpriteShape.ArrowDown), new("Up", Key.Up, SpriteShape.ArrowUp), false),
+        new(ControlSet.MobileCrane, "Hook", "Hook", Axes.MobileCraneRope, ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+        new(ControlSet.MobileCrane, "Telescope", "Telescope", Axes.MobileCraneTelescope, ControlSlot.RightTop, new("In", Key.End, SpriteShape.ArrowLeft), new("Out", Key.Home, SpriteShape.ArrowRight), false),
+    ];
 
-    private enum Slot
+    public void Build(LevelRecipe recipe, Transform root)
     {
-        LeftLow,
-        RightLow,
-        LeftHigh,
-        RightHigh,
-        LeftTop,
-        RightTop,
-    }
-
-    public void Build(int level, Transform root, GameManager hub)
-    {
-        switch (level)
+        foreach (var group in recipe.Controls)
         {
-            case 1:
-                _towerCrane.Add(Group(root, "Slew", "Jib", "TowerCraneL&R", Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight)));
-                _towerCrane.Add(Group(root, "Trolley", "Trolley", "TowerCraneU&D", Slot.RightHigh, ("In", Key.Down, SpriteShape.ArrowDown), ("Out", Key.Up, SpriteShape.ArrowUp)));
-                break;
-            case 2:
-                Excavator(root, active: true);
-                break;
-            case 3:
-            case 10:
-                MobileCrane(root);
-                break;
-            case 4:
-                _smoothCrane.Add(Group(root, "Slew", "Crane", "CraneL&R", Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight), false));
-                _smoothCrane.Add(Group(root, "Trolley", "Trolley", "CraneU&D", Slot.RightHigh, ("In", Key.Down, SpriteShape.ArrowDown), ("Out", Key.Up, SpriteShape.ArrowUp), false));
-                break;
-            case 6:
-                Excavator(root, active: false);
-                _mixer.Add(Group(root, "Chute", "Chute", "MiserUp&Down", Slot.RightTop, ("Down", Key.PageDown, SpriteShape.ArrowDown), ("Up", Key.PageUp, SpriteShape.ArrowUp), false));
-                break;
-            case 7:
-                _helicopter.Add(Group(root, "Rope", "Rope", HelicopterRope, Slot.RightHigh, ("Up", Key.PageUp, SpriteShape.ArrowUp), ("Down", Key.PageDown, SpriteShape.ArrowDown), false));
-                break;
+            _sets[group.Set].Add(Group(root, group));
         }
     }
 
     public void AssignTo(GameManager hub)
     {
-        hub.EXBtnControlls = [.. _excavator];
-        hub.CraneControlls = [.. _mobileCrane];
-        hub.towerbtns = [.. _towerCrane];
-        hub.normalCraneBtns = [.. _smoothCrane];
-        hub.helicopterControlls = [.. _helicopter];
-        hub.mixerBtns = [.. _mixer];
+        hub.EXBtnControlls = [.. _sets[ControlSet.Excavator]];
+        hub.CraneControlls = [.. _sets[ControlSet.MobileCrane]];
+        hub.towerbtns = [.. _sets[ControlSet.TowerCrane]];
+        hub.normalCraneBtns = [.. _sets[ControlSet.SmoothCrane]];
+        hub.helicopterControlls = [.. _sets[ControlSet.Helicopter]];
+        hub.mixerBtns = [.. _sets[ControlSet.Mixer]];
     }
 
-    // pushing an axis positive slews right, raises the boom, reaches the arm out and curls the bucket in
-    private void Excavator(Transform root, bool active)
+    private static GameObject Group(Transform root, ControlGroup g)
     {
-        _excavator.Add(Group(root, "Slew", "Slew", "ExBodyLR", Slot.LeftLow, ("Left", Key.Q, SpriteShape.ArrowLeft), ("Right", Key.E, SpriteShape.ArrowRight), active));
-        _excavator.Add(Group(root, "Bucket", "Bucket", "ExInnerBodyLR", Slot.RightLow, ("Tip", Key.X, SpriteShape.ArrowDown), ("Curl", Key.Z, SpriteShape.ArrowUp), active));
-        _excavator.Add(Group(root, "Boom", "Boom", "EXBodyU&D", Slot.LeftHigh, ("Down", Key.F, SpriteShape.ArrowDown), ("Up", Key.R, SpriteShape.ArrowUp), active));
-        _excavator.Add(Group(root, "Arm", "Arm", "EXinnerBodyU&D", Slot.RightHigh, ("In", Key.G, SpriteShape.ArrowLeft), ("Out", Key.T, SpriteShape.ArrowRight), active));
-    }
-
-    private void MobileCrane(Transform root)
-    {
-        _mobileCrane.Add(Group(root, "Slew", "Slew", MobileCraneSlew, Slot.LeftHigh, ("Left", Key.Left, SpriteShape.ArrowLeft), ("Right", Key.Right, SpriteShape.ArrowRight), false));
-        _mobileCrane.Add(Group(root, "Boom", "Boom", MobileCraneBoom, Slot.RightHigh, ("Down", Key.Down, SpriteShape.ArrowDown), ("Up", Key.Up, SpriteShape.ArrowUp), false));
-        _mobileCrane.Add(Group(root, "Hook", "Hook", MobileCraneRope, Slot.LeftTop, ("Up", Key.PageUp, SpriteShape.ArrowUp), ("Down", Key.PageDown, SpriteShape.ArrowDown), false));
-        _mobileCrane.Add(Group(root, "Telescope", "Telescope", MobileCraneTelescope, Slot.RightTop, ("In", Key.End, SpriteShape.ArrowLeft), ("Out", Key.Home, SpriteShape.ArrowRight), false));
-    }
-
-    private static GameObject Group(Transform root, string name, string caption, string axis, Slot slot, (string Label, Key Key, SpriteShape Icon) minus, (string Label, Key Key, SpriteShape Icon) plus, bool active = true)
-    {
-        var left = slot is Slot.LeftLow or Slot.LeftHigh or Slot.LeftTop;
-        var row = slot switch
+        var left = g.Slot is ControlSlot.LeftLow or ControlSlot.LeftHigh or ControlSlot.LeftTop;
+        var row = g.Slot switch
         {
-            Slot.LeftLow or Slot.RightLow => 0,
-            Slot.LeftHigh or Slot.RightHigh => 1,
+            ControlSlot.LeftLow or ControlSlot.RightLow => 0,
+            ControlSlot.LeftHigh or ControlSlot.RightHigh => 1,
             _ => 2,
         };
         var preset = left ? AnchorPreset.BottomLeft : AnchorPreset.BottomRight;
         var position = new Vector2(left ? 24f : -24f, 200f + (row * 190f));
-        var panel = Ui.Panel(name, root, preset, position, new Vector2(344f, 176f));
+        var panel = Ui.Panel(g.Name, root, preset, position, new Vector2(344f, 176f));
         panel.RaycastTarget = false;
         var t = panel.Transform;
-        Ui.Label("Caption", t, caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
+        Ui.Label("Caption", t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(150f, 120f);
-        Ui.Hold(name + " -", t, minus.Label, axis, -1f, minus.Key, AnchorPreset.BottomLeft, new Vector2(14f, 12f), size, minus.Icon);
-        Ui.Hold(name + " +", t, plus.Label, axis, 1f, plus.Key, AnchorPreset.BottomRight, new Vector2(-14f, 12f), size, plus.Icon);
-        panel.GameObject.SetActive(active);
+        Ui.Hold(g.Name + " -", t, g.Minus.Label, g.Axis, -1f, g.Minus.Key, AnchorPreset.BottomLeft, new Vector2(14f, 12f), size, g.Minus.Icon);
+        Ui.Hold(g.Name + " +", t, g.Plus.Label, g.Axis, 1f, g.Plus.Key, AnchorPreset.BottomRight, new Vector2(-14f, 12f), size, g.Plus.Icon);
+        panel.GameObject.SetActive(g.Active);
         return panel.GameObject;
     }
 }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -31,13 +32,13 @@ public static class TestTrackHud
         ring.Sprite = Sprite.FromShape("stick base", SpriteShape.Circle);
         ring.Color = Panel;
         var stick = stickRoot.GameObject.AddComponent<VirtualJoystick>();
-        stick.HorizontalAxis = "Horizontal";
+        stick.HorizontalAxis = Axes.Horizontal;
         stick.VerticalAxis = "Steering stick Y";
         Label(stickRoot, "steer label", "Steer", 28, new Vector2(0, 44), new Vector2(280, 40), Color.White, AnchorPreset.TopLeft);
 
-        Pedal(canvas, "brake", "Brake", "Jump", 1f, Key.Space, new Vector2(-24 - 170 - 24 - 170, 48), SpriteShape.Pause);
-        Pedal(canvas, "reverse", "Reverse", "Vertical", -1f, Key.S, new Vector2(-24 - 170, 48 + 170 + 24), SpriteShape.ArrowDown);
-        Pedal(canvas, "drive", "Drive", "Vertical", 1f, Key.W, new Vector2(-24 - 170, 48), SpriteShape.ArrowUp);
+        Pedal(canvas, "brake", "Brake", Axes.Jump, 1f, Key.Space, new Vector2(-24 - 170 - 24 - 170, 48), SpriteShape.Pause);
+        Pedal(canvas, "reverse", "Reverse", Axes.Vertical, -1f, Key.S, new Vector2(-24 - 170, 48 + 170 + 24), SpriteShape.ArrowDown);
+        Pedal(canvas, "drive", "Drive", Axes.Vertical, 1f, Key.W, new Vector2(-24 - 170, 48), SpriteShape.ArrowUp);
     }
 
     private static void Pedal(Transform canvas, string name, string label, string axis, float value, Key key, Vector2 at, SpriteShape icon)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -54,7 +55,7 @@ public static class TestTrackScene
         var dark = new Material(Color.FromHex("#2F2F2F"), "tyre");
         var glass = new Material(Color.FromHex("#8FB8D8"), "glass");
 
-        var root = new GameObject("truck") { Tag = "Player", Layer = LayerMask.NameToLayer("Vehicle") };
+        var root = new GameObject("truck") { Tag = Tags.Player, Layer = LayerMask.NameToLayer("Vehicle") };
         root.Transform.Position = position;
         Part(root, "chassis", new Vector3(0f, 1.05f, 0f), new Vector3(2.3f, 0.5f, 6f), dark, collider: true);
         Part(root, "cab", new Vector3(0f, 2.1f, 1.9f), new Vector3(2.3f, 1.6f, 1.8f), paint, collider: true);
@@ -173,7 +174,7 @@ public sealed class GateLight : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && _inside++ == 0 && Marker is not null)
+        if (other.CompareTag(Tags.Player) && _inside++ == 0 && Marker is not null)
         {
             Marker.Emission = Color.FromHex("#FF7A00");
         }
@@ -181,7 +182,7 @@ public sealed class GateLight : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player") && --_inside == 0 && Marker is not null)
+        if (other.CompareTag(Tags.Player) && --_inside == 0 && Marker is not null)
         {
             Marker.Emission = Color.Black;
         }
@@ -205,11 +206,11 @@ public sealed class TestTrackControls : Behaviour
         }
 
         s_bound.Add(input, new object());
-        input.BindAxis("Vertical", Key.Down, Key.Up);
-        input.BindAxis("Vertical", Key.S, Key.W);
-        input.BindAxis("Horizontal", Key.Left, Key.Right);
-        input.BindAxis("Horizontal", Key.A, Key.D);
-        input.BindAxis("Jump", Key.None, Key.Space);
+        input.BindAxis(Axes.Vertical, Key.Down, Key.Up);
+        input.BindAxis(Axes.Vertical, Key.S, Key.W);
+        input.BindAxis(Axes.Horizontal, Key.Left, Key.Right);
+        input.BindAxis(Axes.Horizontal, Key.A, Key.D);
+        input.BindAxis(Axes.Jump, Key.None, Key.Space);
     }
 
     protected override void Update()
