@@ -172,6 +172,21 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
+    public void The_pile_flags_belong_to_the_engine_that_set_them()
+    {
+        SandGravelHandler.sandcheck = true;
+        using (var other = new SiteFixture(6))
+        {
+            Assert.False(SandGravelHandler.sandcheck);
+            SandGravelHandler.gravelcheck = true;
+        }
+
+        _site.Engine.MakeCurrent();
+        Assert.True(SandGravelHandler.sandcheck);
+        Assert.False(SandGravelHandler.gravelcheck);
+    }
+
+    [Fact]
     public void Sand_then_gravel_hands_control_to_the_mixer_truck()
     {
         var (area, hub, catalogue, briefing, ex, mixer) = MixerRig();
