@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Levels;

@@ -1,4 +1,3 @@
-using Brixmoor.Game.Ads;
 using Brixmoor.Game.Tests.Frontend;
 using Brixmoor.Platform;
 

@@ -62,7 +62,7 @@ public static class TestTrackScene
         Part(root, "windscreen", new Vector3(0f, 2.4f, 2.81f), new Vector3(2f, 0.7f, 0.05f), glass, collider: false);
         Part(root, "bed", new Vector3(0f, 1.65f, -1.1f), new Vector3(2.3f, 0.7f, 3.6f), paint, collider: true);
 
-        var wheelMesh = Primitives.Cylinder(0.5f, 0.4f, 18, "wheel");
+        var wheelMesh = WheelMesh();
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.05f, 1.9f), (1.05f, 1.9f), (-1.05f, -1.9f), (1.05f, -1.9f) })
         {
@@ -81,6 +81,16 @@ public static class TestTrackScene
         var car = root.AddComponent<CarController>();
         car.Wheels = [.. wheels];
         return root;
+    }
+
+    /// <summary>A wheel 1 m across and 0.4 m wide turning about X: the kit's cylinder, which stands along Y, laid on its side.</summary>
+    private static Mesh WheelMesh()
+    {
+        var mesh = Primitives.Frustum(0.5f, 0.5f, 18, "wheel");
+        var turn = Matrix4x4.CreateScale(1f, 0.4f, 1f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        mesh.Normals = [.. mesh.Normals.Select(n => Vector3.Normalize(Vector3.TransformNormal(n, turn)))];
+        mesh.Vertices = [.. mesh.Vertices.Select(v => Vector3.Transform(v, turn))];
+        return mesh;
     }
 
     private static (GameObject Drive, GameObject Look) Cameras(GameObject truck)
@@ -141,7 +151,7 @@ public static class TestTrackScene
         var go = new GameObject(name);
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size, name);
+        r.Mesh = Primitives.Box(size);
         r.Material = material;
         go.AddComponent<BoxCollider>();
         return go;
@@ -153,7 +163,7 @@ public static class TestTrackScene
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = localPosition;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size, name);
+        r.Mesh = Primitives.Box(size);
         r.Material = material;
         if (collider)
         {
