@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brixmoor.Desktop.Host;
-using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
 using Brixmoor.Platform;

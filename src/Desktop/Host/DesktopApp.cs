@@ -15,6 +15,7 @@ internal sealed class DesktopApp : IDisposable
     public const int DefaultHeight = 720;
 
     private readonly Engine _engine;
+    private readonly ErrorOnce _errors;
     private readonly DesktopOptions _options;
     private readonly string _dataDirectory;
     private SceneRenderer? _scene;
@@ -28,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
     {
         _engine = engine;
+        _errors = new ErrorOnce(engine.Logger);
         _options = options;
         _dataDirectory = dataDirectory;
     }
@@ -185,23 +187,13 @@ internal sealed class DesktopApp : IDisposable
         }
         catch (Exception e)
         {
-            ReportOnce("scene", $"Drawing the scene failed: {e}");
+            _errors.Report("scene", $"Drawing the scene failed: {e}");
         }
 
         _ui?.Draw(_engine.Clock.UnscaledDeltaTime);
     }
 
     public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
-
-    private readonly HashSet<string> _reported = [];
-
-    private void ReportOnce(string kind, string message)
-    {
-        if (_reported.Add(kind))
-        {
-            _engine.Logger.Error(message);
-        }
-    }
 
     private bool SaveShot(string path)
     {

@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _frameBatches = [];
     private readonly TransparentComparer _transparentOrder = new();
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly ErrorOnce _errors;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private Raylib_cs.Texture2D _noise;
@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Logger log, bool shadows)
     {
         _log = log;
+        _errors = new ErrorOnce(log);
         _meshes = new GpuMeshCache(log);
         _lit = new ShaderProgram(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows), instanced: true);
         _depth = new ShaderProgram(Shaders.LitVertex, Shaders.DepthFragment, instanced: true);
@@ -234,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             catch (Exception e)
             {
-                ReportOnce($"collect:{e.GetType().Name}", $"Drawing '{r.Name}' failed: {e.Message}");
+                _errors.Report($"collect:{e.GetType().Name}", $"Drawing '{r.Name}' failed: {e.Message}");
             }
         }
     }
@@ -381,7 +382,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             catch (Exception e)
             {
-                ReportOnce($"line:{e.GetType().Name}", $"Drawing line '{lines[i].Name}' failed: {e.Message}");
+                _errors.Report($"line:{e.GetType().Name}", $"Drawing line '{lines[i].Name}' failed: {e.Message}");
             }
         }
 
@@ -485,14 +486,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _batches.Remove(key);
             }
-        }
-    }
-
-    private void ReportOnce(string kind, string message)
-    {
-        if (_reported.Add(kind))
-        {
-            _log.Error(message);
         }
     }
 

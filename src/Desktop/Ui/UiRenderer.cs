@@ -20,7 +20,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = [];
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = [];
     private readonly Dictionary<object, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly ErrorOnce _errors;
     private readonly List<(string Key, string Label)> _hints = [];
 
     // downloaded pictures come and go with the feeds: their GPU copies are dropped once unseen for a while
@@ -35,6 +35,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _engine = engine;
         _fonts = fonts;
         _log = engine.Logger;
+        _errors = new ErrorOnce(_log);
         _placeholder = MakePlaceholder();
     }
 
@@ -52,7 +53,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         catch (Exception e)
         {
-            ReportOnce("collect", $"Collecting the UI failed: {e.Message}");
+            _errors.Report("collect", $"Collecting the UI failed: {e.Message}");
             return;
         }
 
@@ -71,7 +72,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             catch (Exception e)
             {
                 var g = item.Graphic;
-                ReportOnce($"{g.GetType().Name}:{e.GetType().Name}", $"Drawing {g.GetType().Name} '{g.Name}' failed: {e.Message}");
+                _errors.Report($"{g.GetType().Name}:{e.GetType().Name}", $"Drawing {g.GetType().Name} '{g.Name}' failed: {e.Message}");
             }
         }
 
@@ -351,7 +352,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 : go.GetComponent<HoldButton>() is { } hb && hb.IsInteractable() ? hb.KeyHint : null;
             if (key is { } k)
             {
-                AddHint(KeyName(k), label);
+                AddHint(KeyNames.Short(k), label);
             }
 
             // a stick shows the keys bound to its axes
@@ -361,7 +362,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 {
                     foreach (var (neg, pos) in _engine.Input.KeysFor(axis))
                     {
-                        AddHint(neg == Key.None ? KeyName(pos) : $"{KeyName(neg)} {KeyName(pos)}", label);
+                        AddHint(neg == Key.None ? KeyNames.Short(pos) : $"{KeyNames.Short(neg)} {KeyNames.Short(pos)}", label);
                     }
                 }
             }
@@ -421,19 +422,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             _hints[i] = ($"{_hints[i].Key} / {key}", label);
         }
     }
-
-    private static string KeyName(Key k) => k switch
-    {
-        Key.Up => "↑",
-        Key.Down => "↓",
-        Key.Left => "←",
-        Key.Right => "→",
-        Key.PageUp => "PgUp",
-        Key.PageDown => "PgDn",
-        Key.Escape => "Esc",
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => k.ToString(),
-    };
 
     private void ReleaseUnseenTextures()
     {
@@ -536,14 +524,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return tex;
-    }
-
-    private void ReportOnce(string kind, string message)
-    {
-        if (_reported.Add(kind))
-        {
-            _log.Error(message);
-        }
     }
 
     internal static RlColor ToRl(Color c) => new(

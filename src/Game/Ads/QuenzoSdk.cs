@@ -465,14 +465,14 @@ public sealed class QuenzoSdk : Behaviour
         {
             case ShowResult.Finished:
                 Log.Info("The ad was successfully shown.");
-                GameObject.Find("Game Manager")?.BroadcastMessage("RewardDone");
+                GameObject.Find(ObjectNames.GameManagerForAds)?.BroadcastMessage(Messages.RewardDone);
                 break;
             case ShowResult.Skipped:
                 Log.Info("The ad was skipped before reaching the end.");
                 break;
             case ShowResult.Failed:
                 Log.Error("The ad failed to be shown.");
-                GameObject.Find("Game Manager")?.BroadcastMessage("RewardFailed");
+                GameObject.Find(ObjectNames.GameManagerForAds)?.BroadcastMessage(Messages.RewardFailed);
                 break;
         }
     }

@@ -27,7 +27,7 @@ public partial class GameManager
 
     public void helicoptercontrol(bool value) => SetAllActive(helicopterControlls, value);
 
-    public void BtnDrop() => hangedBridge?.BroadcastMessage("btnDrop");
+    public void BtnDrop() => hangedBridge?.BroadcastMessage(Messages.btnDrop);
 
     public void BtnAttach() => A?.attach();
 

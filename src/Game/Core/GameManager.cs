@@ -115,10 +115,10 @@ public partial class GameManager : Behaviour
 
         Preferences.Instance.BriCount = 0;
         changecheck = false;
+        levelManager = FindObjectOfType<LevelManager>()!;
         SetStartControlGroups(Preferences.Instance.Level);
         Invoke(nameof(LateGet), 4f);
         non_reapeatLC = false;
-        levelManager = FindObjectOfType<LevelManager>()!;
 
         BlackScreen.GameObject.SetActive(true);
         BlackScreen.Color = BlackScreen.Color.WithAlpha(1f);
@@ -128,32 +128,22 @@ public partial class GameManager : Behaviour
         ExClick = GameObject.AddComponent<AudioSource>();
     }
 
-    /// <summary>Control groups as a level starts; the level recipe a frame later may override them.</summary>
+    /// <summary>Control groups as a level starts, by the level's recipe; its start recipe a frame later may override them.</summary>
     private void SetStartControlGroups(int level)
     {
-        switch (level)
+        if (levelManager?.RecipeFor(level) is not { Hub: var start })
         {
-            case 1:
-                mobileTowerCraneOnOff(false);
-                DriveBtnOnOFF(false);
-                break;
-            case 2:
-            case 9:
-                mobileTowerCraneOnOff(false);
-                DriveBtnOnOFF(true);
-                break;
-            case 3:
-                mobileTowerCraneOnOff(true);
-                DriveBtnOnOFF(false);
-                break;
-            case 4:
-            case 5:
-            case 6:
-                DriveBtnOnOFF(true);
-                break;
-            case 7:
-                DriveBtnOnOFF(false);
-                break;
+            return;
+        }
+
+        if (start.CraneControls is { } crane)
+        {
+            mobileTowerCraneOnOff(crane);
+        }
+
+        if (start.DriveButtons is { } buttons)
+        {
+            DriveBtnOnOFF(buttons);
         }
     }
 

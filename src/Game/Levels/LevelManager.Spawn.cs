@@ -24,96 +24,33 @@ public partial class LevelManager
         v.Transform.Rotation = spawn.Transform.Rotation;
         gm.DriveFollow.SetTarget(v);
 
-        var parts = sv[level - 1].VehiclesParts;
-        var orbit = gm.FreeLook;
-        var clip = gm.WallClip;
-        switch (level)
+        if (RecipeFor(level) is not { Spawn: var step })
         {
-            case 1:
-                DrivingOffFreeLookOn();
-                orbit.SetTarget(parts[5]);
-                clip.ClosestDistance = 25f;
-                orbit.TiltMax = 90f;
-                orbit.LookAngle = -132.105f;
-                orbit.TiltAngle = 25f;
-                StartCoroutine(VehicleWeight(3500f, 0.5f, vehicles[0], 0f));
-                DisableCarController(vehicles[0]);
-                break;
-            case 2:
-                gm.driveCamera.SetActive(true);
-                gm.freeLookCamera.SetActive(false);
-                gm.DriveFollow.SetTarget(v);
-                StartCoroutine(DriveCameraSetting(12f, 6f, 0f));
-                StartCoroutine(VehicleWeight(2500f, 0.5f, v, 0f));
-                break;
-            case 3:
-                DrivingOffFreeLookOn();
-                orbit.SetTarget(parts[0]);
-                clip.ClosestDistance = 30f;
-                orbit.TiltMax = 90f;
-                orbit.LookAngle = -144.074f;
-                StartCoroutine(VehicleWeight(3500f, 0.5f, vehicles[0], 0f));
-                DisableCarController(vehicles[0]);
-                break;
-            case 4:
-                DrivingOffFreeLookOn();
-                orbit.SetTarget(v);
-                clip.ClosestDistance = 15f;
-                orbit.TiltMax = 60f;
-                StartCoroutine(VehicleWeight(3500f, 0.5f, v, 0f));
-                DisableCarController(vehicles[0]);
-                break;
-            case 5:
-                gm.driveCamera.SetActive(false);
-                orbit.SetTarget(parts[0]);
-                clip.ClosestDistance = 25f;
-                orbit.TiltMax = 90f;
-                break;
-            case 6:
-                gm.driveCamera.SetActive(false);
-                orbit.SetTarget(parts[0]);
-                clip.ClosestDistance = 25f;
-                orbit.TiltMax = 90f;
-                if (v.Name == "Mixture")
-                {
-                    gm.driveCamera.SetActive(false);
-                    orbit.SetTarget(v);
-                    clip.ClosestDistance = 25f;
-                    orbit.TiltMax = 90f;
-                }
-
-                break;
-            case 7:
-                gm.driveCamera.SetActive(false);
-                orbit.SetTarget(parts[0]);
-                clip.ClosestDistance = 40f;
-                orbit.TiltMax = 90f;
-                break;
-            case 8:
-                DrivingOffFreeLookOn();
-                orbit.SetTarget(v);
-                clip.ClosestDistance = 20f;
-                StartCoroutine(VehicleWeight(5500f, 0.5f, v, 0f));
-                break;
-            case 9:
-                var first = playervehicles[8].Vehicles[0];
-                orbit.TiltMax = 20f;
-                clip.ClosestDistance = 7f;
-                orbit.SetTarget(first);
-                StartCoroutine(VehicleWeight(7500f, 2f, first, 0f));
-                break;
-            case 10:
-                var crane = sv[9].vehicles[0];
-                DrivingOffFreeLookOn();
-                orbit.SetTarget(parts[4]);
-                clip.ClosestDistance = 25f;
-                orbit.TiltMax = 90f;
-                orbit.TiltAngle = 25f;
-                orbit.LookAngle = 60.002f;
-                StartCoroutine(VehicleWeight(3500f, 0.5f, crane, 0f));
-                DisableCarController(crane);
-                break;
+            return;
         }
+
+        SwitchCameras(step.Cameras, v);
+        if (step.Orbit is { } orbit)
+        {
+            ApplyOrbit(orbit, level, v);
+        }
+
+        if (step.Drive is { } drive)
+        {
+            StartCoroutine(DriveCameraSetting(drive.Distance, drive.Height, 0f));
+        }
+
+        if (step.Weight is { } weight)
+        {
+            StartCoroutine(VehicleWeight(weight.Mass, weight.Drag, Resolve(step.WeightOn, level, v), 0f));
+        }
+
+        if (step.DisableCarControllerOf is { } off)
+        {
+            DisableCarController(Resolve(off, level, v));
+        }
+
+        step.Then?.Invoke(this, v);
     }
 
     /// <summary>After <paramref name="time"/> s of game time: the driving camera's distance and height.</summary>
@@ -157,11 +94,66 @@ public partial class LevelManager
         obj.SetActive(value);
     }
 
-    private void DrivingOffFreeLookOn()
+    private void SwitchCameras(CameraSwitch cameras, GameObject followed)
     {
-        gm.driveCamera.SetActive(false);
-        gm.freeLookCamera.SetActive(true);
+        switch (cameras)
+        {
+            case CameraSwitch.BothOff:
+                gm.driveCamera.SetActive(false);
+                gm.freeLookCamera.SetActive(false);
+                break;
+            case CameraSwitch.Driving:
+                FollowWithDrivingCamera(followed);
+                break;
+            case CameraSwitch.FreeLook:
+                gm.driveCamera.SetActive(false);
+                gm.freeLookCamera.SetActive(true);
+                break;
+            case CameraSwitch.DrivingOff:
+                gm.driveCamera.SetActive(false);
+                break;
+        }
     }
+
+    // the angles go after the target, which is how the orbit camera expects them
+    private void ApplyOrbit(OrbitView view, int level, GameObject step)
+    {
+        var orbit = gm.FreeLook;
+        orbit.SetTarget(Resolve(view.Target, level, step));
+        if (view.ClosestDistance is { } closest)
+        {
+            gm.WallClip.ClosestDistance = closest;
+        }
+
+        if (view.TiltMax is { } tiltMax)
+        {
+            orbit.TiltMax = tiltMax;
+        }
+
+        if (view.LookAngle is { } look)
+        {
+            orbit.LookAngle = look;
+        }
+
+        if (view.TiltAngle is { } tilt)
+        {
+            orbit.TiltAngle = tilt;
+        }
+
+        if (view.FollowInFixedStep)
+        {
+            orbit.FollowInFixedStep = true;
+        }
+    }
+
+    /// <summary>The object a recipe step points at; <paramref name="step"/> is the step's own vehicle.</summary>
+    private GameObject Resolve(Pick pick, int level, GameObject step) => pick.Kind switch
+    {
+        PickKind.Spawned => step,
+        PickKind.FirstVehicle => playervehicles[level - 1].Vehicles[0],
+        PickKind.CatalogueVehicle => sv[level - 1].vehicles[0],
+        _ => sv[level - 1].VehiclesParts[pick.Index],
+    };
 
     private static void DisableCarController(GameObject vehicle)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
@@ -26,6 +27,9 @@ public partial class LevelManager : Behaviour
     public playerVehicles[] playervehicles = [];
     public Spawns[] playerSpawns = [];
     public SwitchVehicle[] sv = [];
+
+    /// <summary>Per level (index level - 1) the level's recipe, from the level's folder.</summary>
+    public LevelRecipe[] recipes = [];
 
     [NonSerialized]
     public int curLevel;
@@ -61,196 +65,84 @@ public partial class LevelManager : Behaviour
         Invoke(nameof(SwitchLevel), 0f);
     }
 
-    /// <summary>The level's own camera, followed vehicle, weights and first objects.</summary>
+    /// <summary>The level's own camera, followed vehicle, weights and first objects, by the level's recipe.</summary>
     public void SwitchLevel()
     {
         var level = Preferences.Instance.Level;
-        if (level is < 1 or > 10)
+        if (level is < 1 or > 10 || RecipeFor(level) is not { } recipe)
         {
             return;
         }
 
+        var step = recipe.Start;
         var cat = sv[level - 1];
-        switch (level)
+        var first = cat.vehicles[0];
+        step.Before?.Invoke(this);
+        SwitchCameras(step.Cameras, first);
+        if (step.Orbit is { } orbit)
         {
-            case 1:
-                gm.driveCamera.SetActive(false);
-                gm.freeLookCamera.SetActive(false);
-                Part(cat, 0).SetActive(true);
-                Part(cat, 7).SetActive(true);
-                Part(cat, 11).SetActive(true);
-                if (Part(cat, 8).GetComponent<Text>() is { } welcome)
-                {
-                    welcome.RichText = true;
-                    welcome.DoText("Welcome to Brixmoor", 2f).SetEase(Ease.Linear).SetDelay(2.4f);
-                }
-
-                GameManager.SetImageEnabled(Part(cat, 9), false);
-                break;
-            case 2:
-                FollowWithDrivingCamera(cat.vehicles[0]);
-                Part(cat, 1).SetActive(true);
-                StartCoroutine(DriveCameraSetting(12f, 6f, 0f));
-                StartCoroutine(VehicleWeight(2500f, 0.5f, cat.vehicles[0], 0f));
-                break;
-            case 3:
-                sc.SwitchVehicle();
-                break;
-            case 4:
-                FollowWithDrivingCamera(cat.vehicles[0]);
-                StartCoroutine(DriveCameraSetting(18f, 10f, 0f));
-                StartCoroutine(VehicleWeight(3500f, 0.3f, cat.vehicles[0], 0f));
-                break;
-            case 5:
-                lateChange();
-                FollowWithDrivingCamera(cat.vehicles[0]);
-                StartCoroutine(DriveCameraSetting(18f, 10f, 0f));
-                StartCoroutine(VehicleWeight(3500f, 0.3f, cat.vehicles[0], 0f));
-                break;
-            case 6:
-                FollowWithDrivingCamera(cat.vehicles[0]);
-                StartCoroutine(DriveCameraSetting(12f, 8f, 0f));
-                StartCoroutine(VehicleWeight(5500f, 0.5f, cat.vehicles[0], 0f));
-                break;
-            case 7:
-                gm.driveCamera.SetActive(false);
-                gm.freeLookCamera.SetActive(true);
-                gm.helicoptercontrol(true);
-                gm.FreeLook.SetTarget(cat.vehicles[0]);
-                gm.WallClip.ClosestDistance = 20f;
-                gm.FreeLook.TiltMax = 90f;
-                gm.FreeLook.LookAngle = -147.128f;
-                gm.FreeLook.FollowInFixedStep = true;
-                break;
-            case 8:
-                gm.driveCamera.SetActive(false);
-                gm.freeLookCamera.SetActive(true);
-                gm.FreeLook.SetTarget(cat.vehicles[0]);
-                gm.WallClip.ClosestDistance = 5f;
-                gm.FreeLook.TiltMax = 90f;
-                gm.FreeLook.LookAngle = 0f;
-                gm.DriveBtnOnOFF(false);
-                Part(cat, 0).SetActive(true);
-                break;
-            case 9:
-                FollowWithDrivingCamera(cat.vehicles[0]);
-                StartCoroutine(DriveCameraSetting(18f, 10f, 0f));
-                StartCoroutine(VehicleWeight(3500f, 0.3f, cat.vehicles[0], 0f));
-                break;
-            case 10:
-                Part(cat, 0).SetActive(true);
-                Part(cat, 13).SetActive(true);
-                sc.SwitchVehicle();
-                gm.DriveBtnOnOFF(false);
-                gm.mobileTowerCraneOnOff(true);
-                break;
+            ApplyOrbit(orbit, level, first);
         }
+
+        foreach (var n in step.PartsOn)
+        {
+            cat.VehiclesParts[n].SetActive(true);
+        }
+
+        if (step.Drive is { } drive)
+        {
+            StartCoroutine(DriveCameraSetting(drive.Distance, drive.Height, 0f));
+        }
+
+        if (step.Weight is { } weight)
+        {
+            StartCoroutine(VehicleWeight(weight.Mass, weight.Drag, first, 0f));
+        }
+
+        if (step.SpawnFirstVehicle)
+        {
+            sc.SwitchVehicle();
+        }
+
+        if (step.DriveButtons is { } buttons)
+        {
+            gm.DriveBtnOnOFF(buttons);
+        }
+
+        if (step.CraneControls is { } crane)
+        {
+            gm.mobileTowerCraneOnOff(crane);
+        }
+
+        if (step.HelicopterControls is { } helicopter)
+        {
+            gm.helicoptercontrol(helicopter);
+        }
+
+        step.Then?.Invoke(this);
     }
+
+    /// <summary>The played level's row; null when the scene carries none for it.</summary>
+    public LevelRecipe? RecipeFor(int level) => level >= 1 && level <= recipes.Length ? recipes[level - 1] : null;
 
     /// <summary>Level 5 drives with two buttons: the pedals go, and the accelerator takes the brake's place.</summary>
-    public void lateChange()
-    {
-        Log.Info("Enter hain");
-        GameManager.SetImageEnabled(gm.driveBtn[2], false);
-        GameManager.SetImageEnabled(gm.driveBtn[3], false);
-        UiPlace.MoveTo(gm.driveBtn[1], gm.driveBtn[3]);
-    }
+    public void lateChange() => Level05.TwoButtonDriving(gm);
 
     /// <summary>End of the level-1 opening: from the tour to the first vehicle.</summary>
-    public void level1Cemera()
-    {
-        var cat = sv[0];
-        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
-        {
-            Part(cat, 0).SetActive(false);
-            Part(cat, 1).SetActive(true);
-            Part(cat, 3).SetActive(false);
-            Part(cat, 7).SetActive(false);
-            Part(cat, 10).SetActive(false);
-            Part(cat, 11).SetActive(false);
-            Part(cat, 12).SetActive(false);
-            GameManager.SetImageEnabled(Part(cat, 9), true);
-            FollowWithDrivingCamera(cat.vehicles[0]);
-            StartCoroutine(DriveCameraSetting(14f, 8f, 0f));
-            StartCoroutine(VehicleWeight(2500f, 0.5f, cat.vehicles[0], 0f));
-            gm.DriveBtnOnOFF(true);
-            ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
-            {
-                MUI.currentPage = 0;
-                MUI.btnOpenBriefing();
-            });
-        });
-    }
+    public void level1Cemera() => Level01.EndOfTour(this);
 
     /// <summary>Second phase of level 1.</summary>
-    public void Late()
-    {
-        var cat = sv[0];
-        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
-        {
-            gm.BlackScreen.DoFade(0f, 1f).OnComplete(() =>
-            {
-                MUI.btnCloseBriefing();
-                MUI.currentPage = 1;
-                MUI.btnOpenBriefing();
-                gm.BlackScreen.GameObject.SetActive(false);
-            });
-            Part(cat, 1).SetActive(true);
-            Part(cat, 0).SetActive(false);
-            foreach (var obj in gm.EXBtnControlls)
-            {
-                obj.SetActive(false);
-            }
-
-            foreach (var obj in gm.CraneControlls)
-            {
-                obj.SetActive(false);
-            }
-
-            gm.DriveBtnOnOFF(true);
-            foreach (var obj in gm.towerbtns)
-            {
-                obj.SetActive(false);
-            }
-
-            sc.SwitchVehicle();
-        });
-    }
+    public void Late() => Level01.SecondPhase(this);
 
     public void level8Scene3() => Invoke(nameof(level8scene3Time), 5f);
 
     /// <summary>Third scene of level 8.</summary>
-    public void level8scene3Time()
-    {
-        var cat = sv[7];
-        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
-        {
-            Part(cat, 7).SetActive(true);
-            cat.PickAnimation[0].SetActive(true);
-            Part(cat, 4).SetActive(false);
-            Part(cat, 0).SetActive(false);
-            Part(cat, 8).SetActive(true);
-            Part(cat, 2).SetActive(false);
-            Part(cat, 1).SetActive(true);
-            gm.freeLookCamera.SetActive(true);
-            gm.FreeLook.SetTarget(Part(cat, 9));
-            gm.WallClip.ClosestDistance = 20f;
-            gm.FreeLook.TiltMax = 90f;
-            gm.FreeLook.LookAngle = 155.607f;
-            ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
-            {
-                MUI.currentPage = 3;
-                MUI.btnOpenBriefing();
-            });
-        });
-    }
+    public void level8scene3Time() => Level08.ThirdScene(this);
 
-    private void FollowWithDrivingCamera(GameObject vehicle)
+    internal void FollowWithDrivingCamera(GameObject vehicle)
     {
         gm.driveCamera.SetActive(true);
         gm.DriveFollow.SetTarget(vehicle);
         gm.freeLookCamera.SetActive(false);
     }
-
-    private static GameObject Part(SwitchVehicle cat, int n) => cat.VehiclesParts[n];
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
@@ -60,26 +61,9 @@ public partial class MissionAI : Behaviour
         }
 
         Log.Info("BridgeCountL" + bridgeCount.ToString(CultureInfo.InvariantCulture));
-        switch (Preferences.Instance.Level)
+        if (lm.RecipeFor(Preferences.Instance.Level)?.Ending is { } ending)
         {
-            case 1:
-                Invoke(nameof(levelcompleteup), 4f);
-                break;
-            case 3:
-                Invoke(nameof(levelcompleteup), 12f);
-                break;
-            case 6:
-                Invoke(nameof(particleon), 13f);
-                break;
-            case 7:
-                Invoke(nameof(level7scenechange), 3f);
-                break;
-            case 8:
-                Invoke(nameof(levelcompleteup), 6f);
-                break;
-            case 10:
-                Invoke(nameof(level10), 8f);
-                break;
+            Invoke(ending.Call, ending.Delay);
         }
     }
 
@@ -87,79 +71,16 @@ public partial class MissionAI : Behaviour
 
     public void LevelComplete() => gm.LevelComplete();
 
-    public void particleon()
-    {
-        Part(5).SetActive(true);
-        Invoke(nameof(levelcompleteup), 8f);
-    }
+    public void particleon() => Level06.ClosingEffects(this);
 
-    public void level7scenechange()
-    {
-        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
-        {
-            gm.helicoptercontrol(false);
-            Part(6).SetActive(false);
-            Part(4).SetActive(true);
-            GameManager.SetImageEnabled(Part(7), false);
-            sv.placingWalls[0].SetActive(false);
-            gm.freeLookCamera.SetActive(false);
-            ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
-            {
-                Part(2).Transform.DoLocalRotate(new Vector3(0f, -90f, 0f), 1f);
-                Part(3).Transform.DoLocalRotate(new Vector3(0f, 90f, 0f), 1f);
-                Invoke(nameof(levelcompleteup), 14f);
-            });
-        });
-    }
+    public void level7scenechange() => Level07.SceneChange(this);
 
-    public void level7deercameralook()
-    {
-        var deerCamera = Part(5).Transform;
-        deerCamera.DoLocalMove(new Vector3(83.48f, -3.06f, 2.83f), 13f)
-            .OnComplete(() => Invoke(nameof(levelcompleteup), 2f));
-        deerCamera.DoLocalRotate(new Vector3(0f, 180f, 0f), 13f);
-    }
+    public void level7deercameralook() => Level07.DeerCameraLook(this);
 
-    public void level10()
-    {
-        Part(2).Transform.DoScale(new Vector3(0.04920102f, 0.02921571f, 0.06210904f), 3f)
-            .OnComplete(() => Invoke(nameof(ZooView), 1f));
-        Part(3).Transform.DoScale(new Vector3(0.0492008f, 0.02921572f, 0.06210879f), 3f);
-    }
+    public void level10() => Level10.GrowArch(this);
 
     /// <summary>The zoo tour: one camera after another, then level complete.</summary>
-    public void ZooView()
-    {
-        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
-        {
-            gm.driveCamera.SetActive(false);
-            gm.freeLookCamera.SetActive(false);
-            Part(5).SetActive(true);
-            Part(14).SetActive(true);
-            GameManager.SetImageEnabled(Part(17), false);
-            ScreenFade.ToClear(gm.BlackScreen, 1f, 0f, StartTour);
-        });
-    }
-
-    private static readonly (float Time, int Off, int On)[] s_tour =
-    [
-        (5f, 5, 6), (10f, 6, 7), (15f, 7, 8), (20f, 8, 9), (25f, 9, 10),
-        (30f, 10, 11), (35f, 11, 12), (40f, 12, 15), (45f, 15, 16), (55f, 16, -1),
-    ];
-
-    private void StartTour()
-    {
-        foreach (var (time, off, on) in s_tour)
-        {
-            StartCoroutine(OnOff(Part(off), false, time));
-            if (on >= 0)
-            {
-                StartCoroutine(OnOff(Part(on), true, time));
-            }
-        }
-
-        Invoke(nameof(levelcompleteup), 55f);
-    }
+    public void ZooView() => Level10.ZooView(this);
 
     /// <summary>The credits roll.</summary>
     public void credits()

@@ -33,7 +33,7 @@ public partial class QuickSwitch : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("other" + other.Tag);
-        if (other.Tag != "Player")
+        if (other.Tag != Tags.Player)
         {
             return;
         }

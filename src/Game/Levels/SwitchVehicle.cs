@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
@@ -41,48 +42,14 @@ public partial class SwitchVehicle : Behaviour
     /// <summary>The level-3 concrete pour.</summary>
     public void FILL()
     {
-        VehiclesParts[3].SetActive(false);
-        StartCoroutine(fillconcrete());
+        VehiclesParts[Level03.Parts.PourBarrier].SetActive(false);
+        StartCoroutine(Level03.FillConcrete(this));
     }
 
-    private IEnumerator fillconcrete()
-    {
-        yield return null;
-        VehiclesParts[1].Transform.DoLocalMoveY(8f, 20f);
-        yield return new WaitForSeconds(1f);
-        VehiclesParts[2].SetActive(true);
-        yield return new WaitForSeconds(1f);
-        VehiclesParts[0].Transform.DoLocalMoveY(1.8f, 6f).SetEase(Ease.Linear).OnComplete(() =>
-            ScreenFade.ToBlackFromCurrent(gm.BlackScreen, 1f, AfterPour, Ease.Linear));
-    }
-
-    private void AfterPour()
-    {
-        ScreenFade.ToClear(gm.BlackScreen, 2f, ease: Ease.Linear);
-        VehiclesParts[2].SetActive(false);
-        VehiclesParts[5].SetActive(true);
-        VehiclesParts[6].SetActive(true);
-        var mixer = lm.playervehicles[2].Vehicles[0];
-        if (mixer.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Constraints = RigidbodyConstraints.None;
-        }
-
-        gm.freeLookCamera.SetActive(true);
-        gm.driveCamera.SetActive(true);
-        gm.DriveFollow.SetTarget(mixer);
-        StartCoroutine(lm.DriveCameraSetting(16f, 10f, 0f));
-        MUI.currentPage = 2;
-        MUI.btnOpenBriefing();
-        gm.DriveBtnOnOFF(true);
-        gm.FreeLook.SetTarget(VehiclesParts[13]);
-        StartCoroutine(lateONoff(gm.freeLookCamera, false, 2f));
-    }
-
-    /// <summary>Level part 3 keeps only its local yaw.</summary>
+    /// <summary>The level-1 tour camera keeps only its local yaw.</summary>
     public void level1Camera()
     {
-        var t = VehiclesParts[3].Transform;
+        var t = VehiclesParts[Level01.Parts.TourCamera].Transform;
         t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y, 0f);
     }
 

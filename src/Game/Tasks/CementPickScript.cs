@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;

@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;
@@ -14,7 +13,7 @@ public sealed class DiggingSpot : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (picker is not null && other.GameObject.Name == "Hand")
+        if (picker is not null && other.GameObject.Name == ObjectNames.Hand)
         {
             picker.picked = true;
         }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -31,7 +32,7 @@ public sealed class HoleFill : Behaviour
     {
         var name = other.GameObject.Name;
         Log.Info("Ennter: " + name);
-        if (name is "Hand" or "Arm" or "LBow")
+        if (name is ObjectNames.Hand or ObjectNames.Arm or ObjectNames.LBow)
         {
             Log.Info("EnnterR: " + name);
             areaFill = true;
@@ -48,7 +49,7 @@ public sealed class HoleFill : Behaviour
             return;
         }
 
-        var pile = sv?.VehiclesParts[3];
+        var pile = sv?.VehiclesParts[Level02.Parts.DirtPile];
         if (!twoDrop)
         {
             fillSand?.Transform.DoLocalMoveY(-0.85f, 2f);

@@ -65,7 +65,7 @@ public sealed class MixerHoleFillerClass : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("Eenter:" + other.Tag);
-        if (other.GameObject.Name != "Hand")
+        if (other.GameObject.Name != ObjectNames.Hand)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -22,13 +23,13 @@ public sealed class ObjectsPicker : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info(other.Tag);
-        if (other.Tag != "Pick" || pickerPosition is null)
+        if (other.Tag != Tags.Pick || pickerPosition is null)
         {
             return;
         }
 
         other.Transform.SetParent(pickerPosition.Transform, worldPositionStays: true);
         other.Transform.DoLocalMove(Vector3.Zero, 1f);
-        sv?.VehiclesParts[8].SetActive(false);
+        sv?.VehiclesParts[Level08.Parts.LitterHud].SetActive(false);
     }
 }

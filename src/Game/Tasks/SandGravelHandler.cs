@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;
@@ -9,8 +8,23 @@ public sealed class SandGravelHandler : Behaviour
 {
     public int Id;
 
-    public static bool sandcheck;
-    public static bool gravelcheck;
+    // class-wide flags, kept per engine so that engines running side by side (tests) stay apart
+    private static readonly PerEngine<bool> s_sand = new();
+    private static readonly PerEngine<bool> s_gravel = new();
+
+    /// <summary>The bucket has touched the sand pile since the scene started.</summary>
+    public static bool sandcheck
+    {
+        get => s_sand.Value;
+        set => s_sand.Value = value;
+    }
+
+    /// <summary>The bucket has touched the gravel pile since the scene started.</summary>
+    public static bool gravelcheck
+    {
+        get => s_gravel.Value;
+        set => s_gravel.Value = value;
+    }
 
     protected override void Start()
     {
@@ -21,7 +35,7 @@ public sealed class SandGravelHandler : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("id" + Id);
-        if (other.GameObject.Name != "Hand")
+        if (other.GameObject.Name != ObjectNames.Hand)
         {
             return;
         }

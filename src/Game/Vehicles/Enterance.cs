@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Vehicles;
@@ -20,7 +19,7 @@ public sealed class Enterance : Behaviour
             return;
         }
 
-        other.Tag = "Un";
+        other.Tag = Tags.Un;
         var black = gm?.BlackScreen;
         if (gm is null || black is null)
         {

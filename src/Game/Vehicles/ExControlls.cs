@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Vehicles;
@@ -19,10 +18,10 @@ public sealed class ExControlls : Behaviour
             return;
         }
 
-        ex.StateBody = Command(Input.GetAxis("ExBodyLR"), positive: 1);
-        ex.StateLBow = Command(Input.GetAxis("EXBodyU&D"), positive: -1);
-        ex.StateArm = Command(Input.GetAxis("EXinnerBodyU&D"), positive: -1);
-        ex.StateHand = Command(Input.GetAxis("ExInnerBodyLR"), positive: -1);
+        ex.StateBody = Command(Input.GetAxis(Axes.ExcavatorSlew), positive: 1);
+        ex.StateLBow = Command(Input.GetAxis(Axes.ExcavatorBoom), positive: -1);
+        ex.StateArm = Command(Input.GetAxis(Axes.ExcavatorArm), positive: -1);
+        ex.StateHand = Command(Input.GetAxis(Axes.ExcavatorBucket), positive: -1);
     }
 
     private static int Command(float axis, int positive)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
@@ -207,7 +208,7 @@ public sealed class ExcavatorControl : Behaviour
         }
 
         ObjectPick.exDirt?.SetActive(true);
-        var pile = lm?.sv[1].VehiclesParts[3];
+        var pile = lm?.sv[1].VehiclesParts[Level02.Parts.DirtPile];
         if (pile is not null)
         {
             var target = pile.Transform.LocalScale.X > 1.5f ? new Vector3(1.5f) : Vector3.One;

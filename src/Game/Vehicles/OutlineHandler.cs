@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Vehicles;
@@ -14,7 +13,7 @@ public sealed class OutlineHandler : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Name == "Hand")
+        if (other.GameObject.Name == ObjectNames.Hand)
         {
             obj1?.SetActive(false);
             obj2?.SetActive(true);

@@ -1,4 +1,3 @@
-using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;

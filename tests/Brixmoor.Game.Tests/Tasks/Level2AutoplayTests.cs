@@ -77,7 +77,7 @@ public sealed class Level2AutoplayTests
     public void Out_of_time_it_reports_the_briefing_page_and_the_log_tail()
     {
         using var scene = new Level2Scene();
-        var play = Autoplay.Start(scene.Engine, new ExcavatorYardAutoplay(), budgetSeconds: 6f);
+        var play = Autoplay.Start(scene.Engine, new Level02Autoplay(), budgetSeconds: 6f);
         Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 30f));
         Assert.Equal(AutoplayOutcome.OutOfTime, play.Outcome);
         Assert.Contains("level 2 not complete after 6 s", play.Report);

@@ -2,7 +2,6 @@ using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
@@ -169,6 +168,21 @@ public sealed class LoadingTaskTests : IDisposable
         _site.Steps(2);
         Assert.False(area.getArea());
         Assert.True(_site.Log.Contains("Exxitenter:"));
+    }
+
+    [Fact]
+    public void The_pile_flags_belong_to_the_engine_that_set_them()
+    {
+        SandGravelHandler.sandcheck = true;
+        using (var other = new SiteFixture(6))
+        {
+            Assert.False(SandGravelHandler.sandcheck);
+            SandGravelHandler.gravelcheck = true;
+        }
+
+        _site.Engine.MakeCurrent();
+        Assert.True(SandGravelHandler.sandcheck);
+        Assert.False(SandGravelHandler.gravelcheck);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Brixmoor.Platform;
 
 namespace Brixmoor.Platform.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Brixmoor.Platform;
 
 namespace Brixmoor.Platform.Tests.Scheduling;
 

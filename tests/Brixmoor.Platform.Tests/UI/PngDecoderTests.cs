@@ -1,4 +1,3 @@
-using Brixmoor.Platform;
 using Brixmoor.Tests.Shared;
 
 namespace Brixmoor.Platform.Tests.UI;

@@ -92,10 +92,10 @@ internal static class GameplayHud
         // order is part of the contract: 0, 1 the pedals, 2, 3 the steering
         hub.driveBtn =
         [
-            Ui.Hold("Accelerate", t, "Drive", "Vertical", 1f, Key.W, AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp).GameObject,
-            Ui.Hold("Brake", t, "Back", "Vertical", -1f, Key.S, AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown).GameObject,
-            Ui.Hold("Left", t, "Left", "Horizontal", -1f, Key.A, AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft).GameObject,
-            Ui.Hold("Right", t, "Right", "Horizontal", 1f, Key.D, AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight).GameObject,
+            Ui.Hold("Accelerate", t, "Drive", Axes.Vertical, 1f, Key.W, AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp).GameObject,
+            Ui.Hold("Brake", t, "Back", Axes.Vertical, -1f, Key.S, AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown).GameObject,
+            Ui.Hold("Left", t, "Left", Axes.Horizontal, -1f, Key.A, AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft).GameObject,
+            Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Key.D, AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight).GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
     }

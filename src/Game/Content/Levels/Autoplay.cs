@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;

@@ -35,7 +35,7 @@ public static class GameplayScene
 
         GameplayCameras.Build(hub);
         HubSounds.Assign(hub);
-        hub.DText = BriefingLines.All();
+        hub.DText = LevelBook.DialogTexts();
         yield return 0.1f;
 
         var hud = GameplayHud.Build(hub, missionUi);
@@ -57,7 +57,7 @@ public static class GameplayScene
         for (var level = 1; level <= LevelCount; level++)
         {
             var slot = MakeSlot(levelsRoot.Transform, level, switcher);
-            controls.Build(level, slot.ControlsRoot, hub);
+            controls.Build(LevelBook.All[level - 1], slot.ControlsRoot);
             if (ContentTypes.TryGetValue(level, out var type))
             {
                 ((ILevelContent)Activator.CreateInstance(type)!).Build(slot, refs);
@@ -74,6 +74,7 @@ public static class GameplayScene
         controls.AssignTo(hub);
         levelManager.Levels = [.. slots.Select(s => s.Root)];
         levelManager.sv = [.. slots.Select(s => s.Catalogue)];
+        levelManager.recipes = [.. LevelBook.All];
         levelManager.playervehicles = [.. slots.Select(s => new playerVehicles { Vehicles = [.. s.Vehicles] })];
         levelManager.playerSpawns = [.. slots.Select(s => new Spawns { VehiclesSpawns = [.. s.Spawns] })];
         yield return 1f;

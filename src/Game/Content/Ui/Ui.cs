@@ -104,22 +104,7 @@ internal static class Ui
 
         if (key is { } k)
         {
-            Label("Key", parent, KeyName(k), 22, AnchorPreset.TopRight, new Vector2(-8f, -4f), new Vector2(60f, 28f), TextAnchor.UpperRight, false, color with { A = 0.8f });
+            Label("Key", parent, KeyNames.Short(k), 22, AnchorPreset.TopRight, new Vector2(-8f, -4f), new Vector2(60f, 28f), TextAnchor.UpperRight, false, color with { A = 0.8f });
         }
     }
-
-    private static string KeyName(Key key) => key switch
-    {
-        Key.Escape => "Esc",
-        Key.Up => "↑",
-        Key.Down => "↓",
-        Key.Left => "←",
-        Key.Right => "→",
-        Key.Enter => "Enter",
-        Key.Space => "Space",
-        Key.PageUp => "PgUp",
-        Key.PageDown => "PgDn",
-        Key.Backspace => "Bksp",
-        _ => key.ToString(),
-    };
 }

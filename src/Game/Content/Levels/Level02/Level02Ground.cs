@@ -4,7 +4,7 @@ using Shapes = Brixmoor.Platform.Primitives;
 namespace Brixmoor.Game.Content;
 
 /// <summary>The ground of the pond-pit site: a dirt yard with a square hole for the pit, set in rolling park grass.</summary>
-internal static class SiteGround
+internal static class Level02Ground
 {
     // The yard's edges sit on the grass grid's lines so the grass can drop out of sight beneath it.
     public const float YardMinX = -20, YardMaxX = 20, YardMinZ = -24, YardMaxZ = 20;

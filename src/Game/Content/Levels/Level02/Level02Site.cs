@@ -8,7 +8,7 @@ namespace Brixmoor.Game.Content;
 /// Level 2, "The pond pit": an animal-park building site where the excavator digs two loads from a dirt pile and
 /// tips them into the old pit. Positions are metres from the level's site origin.
 /// </summary>
-public sealed class ExcavatorYardLevel : ILevelContent
+public sealed class Level02Site : ILevelContent
 {
     public static readonly Vector3 ExcavatorStart = new(0, 0, -14);
     public static readonly Vector3 WorkSpot = new(0, 0, -3);
@@ -27,12 +27,12 @@ public sealed class ExcavatorYardLevel : ILevelContent
         var p = new Palette();
         var site = ModelKit.Node(root, "Pond pit site", Vector3.Zero).Transform;
 
-        SiteGround.Build(site, p, PitCentre, PitSize);
+        Level02Ground.Build(site, p, PitCentre, PitSize);
         var pit = BuildPit(site, p);
         var pile = BuildPile(site, p);
         var arrows = BuildArrows(site, p);
-        var sign = SiteProps.Sign(site, p, new Vector3(-10f, 0, -6f));
-        SiteProps.Surroundings(site, p, refs.Random);
+        var sign = Level02Props.Sign(site, p, new Vector3(-10f, 0, -6f));
+        Level02Props.Surroundings(site, p, refs.Random);
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
@@ -48,18 +48,16 @@ public sealed class ExcavatorYardLevel : ILevelContent
 
         var catalogue = slot.Catalogue;
         catalogue.vehicles = [excavator.Root];
-        catalogue.VehiclesParts =
-        [
-            sign,                        // 0 site sign
-            arrows,                      // 1 guidance arrows, switched on by the level recipe
-            Placeholder(site, 2),
-            pile,                        // 3 dirt pile: shrinks with every curl and fill
-            Placeholder(site, 4),
-            Placeholder(site, 5),
-            Placeholder(site, 6),
-            Placeholder(site, 7),
-            Placeholder(site, 8),        // 8 so a stray "Pick" contact of the bucket's picker is harmless
-        ];
+        var parts = new GameObject[Level02.Parts.Count];
+        parts[Level02.Parts.SiteSign] = sign;
+        parts[Level02.Parts.GuidanceArrows] = arrows;   // switched on by the level recipe
+        parts[Level02.Parts.DirtPile] = pile;           // shrinks with every curl and fill
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] ??= Placeholder(site, i);
+        }
+
+        catalogue.VehiclesParts = parts;
         slot.Vehicles.Add(excavator.Root);
         slot.Spawns.Add(spawn);
         _ = pit;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -54,14 +55,14 @@ public static class TestTrackScene
         var dark = new Material(Color.FromHex("#2F2F2F"), "tyre");
         var glass = new Material(Color.FromHex("#8FB8D8"), "glass");
 
-        var root = new GameObject("truck") { Tag = "Player", Layer = LayerMask.NameToLayer("Vehicle") };
+        var root = new GameObject("truck") { Tag = Tags.Player, Layer = LayerMask.NameToLayer("Vehicle") };
         root.Transform.Position = position;
         Part(root, "chassis", new Vector3(0f, 1.05f, 0f), new Vector3(2.3f, 0.5f, 6f), dark, collider: true);
         Part(root, "cab", new Vector3(0f, 2.1f, 1.9f), new Vector3(2.3f, 1.6f, 1.8f), paint, collider: true);
         Part(root, "windscreen", new Vector3(0f, 2.4f, 2.81f), new Vector3(2f, 0.7f, 0.05f), glass, collider: false);
         Part(root, "bed", new Vector3(0f, 1.65f, -1.1f), new Vector3(2.3f, 0.7f, 3.6f), paint, collider: true);
 
-        var wheelMesh = Primitives.Cylinder(0.5f, 0.4f, 18, "wheel");
+        var wheelMesh = WheelMesh();
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.05f, 1.9f), (1.05f, 1.9f), (-1.05f, -1.9f), (1.05f, -1.9f) })
         {
@@ -80,6 +81,16 @@ public static class TestTrackScene
         var car = root.AddComponent<CarController>();
         car.Wheels = [.. wheels];
         return root;
+    }
+
+    /// <summary>A wheel 1 m across and 0.4 m wide turning about X: the kit's cylinder, which stands along Y, laid on its side.</summary>
+    private static Mesh WheelMesh()
+    {
+        var mesh = Primitives.Frustum(0.5f, 0.5f, 18, "wheel");
+        var turn = Matrix4x4.CreateScale(1f, 0.4f, 1f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        mesh.Normals = [.. mesh.Normals.Select(n => Vector3.Normalize(Vector3.TransformNormal(n, turn)))];
+        mesh.Vertices = [.. mesh.Vertices.Select(v => Vector3.Transform(v, turn))];
+        return mesh;
     }
 
     private static (GameObject Drive, GameObject Look) Cameras(GameObject truck)
@@ -140,7 +151,7 @@ public static class TestTrackScene
         var go = new GameObject(name);
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size, name);
+        r.Mesh = Primitives.Box(size);
         r.Material = material;
         go.AddComponent<BoxCollider>();
         return go;
@@ -152,7 +163,7 @@ public static class TestTrackScene
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = localPosition;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size, name);
+        r.Mesh = Primitives.Box(size);
         r.Material = material;
         if (collider)
         {
@@ -173,7 +184,7 @@ public sealed class GateLight : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && _inside++ == 0 && Marker is not null)
+        if (other.CompareTag(Tags.Player) && _inside++ == 0 && Marker is not null)
         {
             Marker.Emission = Color.FromHex("#FF7A00");
         }
@@ -181,7 +192,7 @@ public sealed class GateLight : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player") && --_inside == 0 && Marker is not null)
+        if (other.CompareTag(Tags.Player) && --_inside == 0 && Marker is not null)
         {
             Marker.Emission = Color.Black;
         }
@@ -205,11 +216,11 @@ public sealed class TestTrackControls : Behaviour
         }
 
         s_bound.Add(input, new object());
-        input.BindAxis("Vertical", Key.Down, Key.Up);
-        input.BindAxis("Vertical", Key.S, Key.W);
-        input.BindAxis("Horizontal", Key.Left, Key.Right);
-        input.BindAxis("Horizontal", Key.A, Key.D);
-        input.BindAxis("Jump", Key.None, Key.Space);
+        input.BindAxis(Axes.Vertical, Key.Down, Key.Up);
+        input.BindAxis(Axes.Vertical, Key.S, Key.W);
+        input.BindAxis(Axes.Horizontal, Key.Left, Key.Right);
+        input.BindAxis(Axes.Horizontal, Key.A, Key.D);
+        input.BindAxis(Axes.Jump, Key.None, Key.Space);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -37,20 +38,20 @@ internal static class ExcavatorModel
     public static ExcavatorParts Build(Transform? parent, Palette p, Vector3 position, float yaw)
     {
         var root = ModelKit.Node(parent, "Excavator", position, new Vector3(0, yaw, 0));
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         Undercarriage(root.Transform, p);
 
         var body = ModelKit.Node(root.Transform, "Body", new Vector3(0, 1.2f, 0));
         UpperBody(body.Transform, p);
 
         var mount = ModelKit.Node(body.Transform, "Boom foot", new Vector3(0.2f, 0.8f, 1.55f), s_hingeFrame);
-        var boom = ModelKit.Node(mount.Transform, "LBow", Vector3.Zero, new Vector3(0, 0, BoomRest));
+        var boom = ModelKit.Node(mount.Transform, ObjectNames.LBow, Vector3.Zero, new Vector3(0, 0, BoomRest));
         Boom(boom.Transform, p);
 
-        var arm = ModelKit.Node(boom.Transform, "Arm", new Vector3(BoomLength, 0, 0), new Vector3(0, 0, ArmRest));
+        var arm = ModelKit.Node(boom.Transform, ObjectNames.Arm, new Vector3(BoomLength, 0, 0), new Vector3(0, 0, ArmRest));
         ArmShape(arm.Transform, p);
 
-        var hand = ModelKit.Node(arm.Transform, "Hand", new Vector3(ArmLength, 0, 0), new Vector3(0, 0, BucketRest));
+        var hand = ModelKit.Node(arm.Transform, ObjectNames.Hand, new Vector3(ArmLength, 0, 0), new Vector3(0, 0, BucketRest));
         var (dirt, falling, pickPoint) = Bucket(hand.Transform, p);
 
         // Rams: boom lift from the deck, arm crowd along the boom's top, bucket ram along the arm.

@@ -3,7 +3,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>What stands around the pond-pit site: its fence, office, stores, and the animal park beyond.</summary>
-internal static class SiteProps
+internal static class Level02Props
 {
     public static GameObject Sign(Transform site, Palette p, Vector3 at)
     {
@@ -56,7 +56,7 @@ internal static class SiteProps
             Solid(parent, "Fence run", ((a + b) * 0.5f) + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
         }
 
-        float x0 = SiteGround.YardMinX - 1, x1 = SiteGround.YardMaxX + 1, z0 = SiteGround.YardMinZ - 1, z1 = SiteGround.YardMaxZ + 1;
+        float x0 = Level02Ground.YardMinX - 1, x1 = Level02Ground.YardMaxX + 1, z0 = Level02Ground.YardMinZ - 1, z1 = Level02Ground.YardMaxZ + 1;
         Run(new Vector3(x0, 0, z0), new Vector3(-4.5f, 0, z0));
         Run(new Vector3(4.5f, 0, z0), new Vector3(x1, 0, z0));
         Run(new Vector3(x1, 0, z0), new Vector3(x1, 0, z1));
@@ -150,7 +150,7 @@ internal static class SiteProps
         {
             var x = (float)((random.NextDouble() * 150) - 75);
             var z = (float)((random.NextDouble() * 150) - 60);
-            var outsideYard = x < SiteGround.YardMinX - 5 || x > SiteGround.YardMaxX + 5 || z < SiteGround.YardMinZ - 5 || z > SiteGround.YardMaxZ + 5;
+            var outsideYard = x < Level02Ground.YardMinX - 5 || x > Level02Ground.YardMaxX + 5 || z < Level02Ground.YardMinZ - 5 || z > Level02Ground.YardMaxZ + 5;
             var offRoad = MathF.Abs(x) > 9 || z > 0;
             var offPond = Vector2.Distance(new Vector2(x, z), new Vector2(-38, 30)) > 14;
             var offPaddock = !(x > 26 && x < 52 && z > -10 && z < 22);

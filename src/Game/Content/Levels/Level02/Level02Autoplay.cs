@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
@@ -8,13 +9,14 @@ namespace Brixmoor.Game.Content;
 /// and curl it, lift, swing over the pit, lower inside the kerb and tip. It watches poses and what is shown (the
 /// dirt in the bucket, the pit's highlighted outline) and moves the four sticks and the driving axes.
 /// </summary>
-public sealed class ExcavatorYardAutoplay : IAutoplayScript
+public sealed class Level02Autoplay : IAutoplayScript
 {
-    // Stick directions as the on-screen controls write them.
-    private const string Slew = "ExBodyLR";          // +1 swings right
-    private const string Boom = "EXBodyU&D";         // +1 raises the boom
-    private const string Stick = "EXinnerBodyU&D";   // +1 reaches the arm out
-    private const string Bucket = "ExInnerBodyLR";   // +1 curls the bucket in, -1 tips it out
+    // Stick directions as the on-screen controls write them: +1 swings right, raises the boom, reaches the arm out,
+    // curls the bucket in (-1 tips it out).
+    private const string Slew = Axes.ExcavatorSlew;
+    private const string Boom = Axes.ExcavatorBoom;
+    private const string Stick = Axes.ExcavatorArm;
+    private const string Bucket = Axes.ExcavatorBucket;
 
     private const float DigHeight = 1.5f;
     private const float DumpHeight = 0.9f;
@@ -62,9 +64,9 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
         var overPit = pit.Transform.Find("Outline highlighted")?.GameObject.ActiveInHierarchy ?? false;
         var bucketAngle = Signed(ex.hand.Transform.LocalEulerAngles.Z);
         Sticks(input, 0, 0, 0, 0);
-        input.Axis("Vertical", 0);
-        input.Axis("Horizontal", 0);
-        input.Axis("Jump", 0);
+        input.Axis(Axes.Vertical, 0);
+        input.Axis(Axes.Horizontal, 0);
+        input.Axis(Axes.Jump, 0);
 
         switch (_phase)
         {
@@ -80,7 +82,7 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
             case Phase.Drive:
                 {
                     var site = pit.Transform.Parent ?? pit.Transform;
-                    var spot = site.TransformPoint(ExcavatorYardLevel.WorkSpot);
+                    var spot = site.TransformPoint(Level02Site.WorkSpot);
                     if (Drive(input, root, spot, t))
                     {
                         Next(Phase.Brake, t);
@@ -90,7 +92,7 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
                 }
 
             case Phase.Brake:
-                input.Axis("Jump", 1);
+                input.Axis(Axes.Jump, 1);
                 if (t - _phaseStart > 1.2f)
                 {
                     Next(dirtShown ? Phase.LiftFromPile : Phase.OpenBucket, t);
@@ -196,7 +198,7 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
         if (_phase > Phase.Brake)
         {
             var site = pit.Transform.Parent ?? pit.Transform;
-            var spot = site.TransformPoint(ExcavatorYardLevel.WorkSpot);
+            var spot = site.TransformPoint(Level02Site.WorkSpot);
             if (Flat(root.Position - spot).Length() > 2.5f)
             {
                 Next(Phase.Drive, t);
@@ -245,16 +247,16 @@ public sealed class ExcavatorYardAutoplay : IAutoplayScript
         var heading = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
         if (_unstickUntil > t)
         {
-            input.Axis("Vertical", -1);
-            input.Axis("Horizontal", -MathF.Sign(heading));
+            input.Axis(Axes.Vertical, -1);
+            input.Axis(Axes.Horizontal, -MathF.Sign(heading));
             return false;
         }
 
         var behind = MathF.Abs(heading) > 100f && distance < 6f;
         var steer = behind ? -Math.Clamp((180f - MathF.Abs(heading)) * MathF.Sign(heading) / 30f, -1f, 1f) : Math.Clamp(heading / 30f, -1f, 1f);
         var speed = Math.Clamp(distance / 4f, 0.35f, 1f);
-        input.Axis("Vertical", behind ? -speed : speed);
-        input.Axis("Horizontal", steer);
+        input.Axis(Axes.Vertical, behind ? -speed : speed);
+        input.Axis(Axes.Horizontal, steer);
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -35,7 +36,7 @@ internal static class LevelStandIn
             spawn.Transform.SetParent(root, false);
             spawn.Transform.LocalPosition = new Vector3(i * 8f, 0f, 0f);
 
-            var vehicle = new GameObject(slot.Level == 6 && i == 1 ? "Mixture" : $"Stand-in machine {i}");
+            var vehicle = new GameObject(slot.Level == 6 && i == 1 ? ObjectNames.Mixture : $"Stand-in machine {i}");
             vehicle.Transform.SetParent(root, false);
             vehicle.Transform.LocalPosition = spawn.Transform.LocalPosition;
             var body = new GameObject("Body");

@@ -1,0 +1,137 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>Level 1: the park tour, then the tower crane sets the giraffe-house wall and the truck parks.</summary>
+public static class Level01
+{
+    /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
+    public static class Parts
+    {
+        public const int TourRig = 0;
+        public const int RouteArrows = 1;
+        public const int ParkHereSign = 2;
+        public const int TourCamera = 3;
+        public const int CraneLights = 4;
+        public const int CraneViewTarget = 5;
+        public const int WallFrame = 6;
+        public const int WelcomeBanner = 7;
+        public const int WelcomeText = 8;
+        public const int ObjectiveCard = 9;
+        public const int OpeningDayDressing = 10;
+        public const int SkipTour = 11;
+        public const int LetterboxBars = 12;
+    }
+
+    public static readonly LevelRecipe Recipe = new()
+    {
+        Level = 1,
+        Lines =
+        [
+            "Welcome to the site! Watch the tour of the new animal park, then take the <b>tower crane</b>.",
+            "Swing the jib with <b>Slew</b> [←/→] and lower the hook with <b>Hook ↓</b> [PgDn] over the bridge piece.",
+            "Lift the piece and bring it over the glowing place, then press <b>Drop</b> [Enter].",
+            "Drive the truck to the green ring with the pedals [W/S] and steering [A/D].",
+        ],
+        Controls =
+        [
+            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight)),
+            new(ControlSet.TowerCrane, "Trolley", "Trolley", Axes.TowerCraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp)),
+        ],
+        Hub = new(CraneControls: false, DriveButtons: false),
+        Start = new()
+        {
+            Cameras = CameraSwitch.BothOff,
+            PartsOn = [Parts.TourRig, Parts.WelcomeBanner, Parts.SkipTour],
+            Then = Welcome,
+        },
+        Spawn = new()
+        {
+            Cameras = CameraSwitch.FreeLook,
+            Orbit = new(Pick.Part(Parts.CraneViewTarget)) { ClosestDistance = 25f, TiltMax = 90f, LookAngle = -132.105f, TiltAngle = 25f },
+            Weight = new(3500f, 0.5f),
+            WeightOn = Pick.FirstVehicle,
+            DisableCarControllerOf = Pick.FirstVehicle,
+        },
+        Ending = new(nameof(MissionAI.levelcompleteup), 4f),
+    };
+
+    /// <summary>The welcome types itself in after the opening delay; the objective card waits for the hand-over.</summary>
+    private static void Welcome(LevelManager lm)
+    {
+        var cat = lm.sv[0];
+        if (cat.VehiclesParts[Parts.WelcomeText].GetComponent<Text>() is { } welcome)
+        {
+            welcome.RichText = true;
+            welcome.DoText("Welcome to Brixmoor", 2f).SetEase(Ease.Linear).SetDelay(2.4f);
+        }
+
+        GameManager.SetImageEnabled(cat.VehiclesParts[Parts.ObjectiveCard], false);
+    }
+
+    /// <summary>End of the opening: from the tour to the first vehicle, then the briefing.</summary>
+    public static void EndOfTour(LevelManager lm)
+    {
+        var gm = lm.gm;
+        var cat = lm.sv[0];
+        var parts = cat.VehiclesParts;
+        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
+        {
+            parts[Parts.TourRig].SetActive(false);
+            parts[Parts.RouteArrows].SetActive(true);
+            parts[Parts.TourCamera].SetActive(false);
+            parts[Parts.WelcomeBanner].SetActive(false);
+            parts[Parts.OpeningDayDressing].SetActive(false);
+            parts[Parts.SkipTour].SetActive(false);
+            parts[Parts.LetterboxBars].SetActive(false);
+            GameManager.SetImageEnabled(parts[Parts.ObjectiveCard], true);
+            lm.FollowWithDrivingCamera(cat.vehicles[0]);
+            lm.StartCoroutine(lm.DriveCameraSetting(14f, 8f, 0f));
+            lm.StartCoroutine(lm.VehicleWeight(2500f, 0.5f, cat.vehicles[0], 0f));
+            gm.DriveBtnOnOFF(true);
+            ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
+            {
+                lm.MUI.currentPage = 0;
+                lm.MUI.btnOpenBriefing();
+            });
+        });
+    }
+
+    /// <summary>Second phase: the machine panels go, the next vehicle comes, briefing page 1.</summary>
+    public static void SecondPhase(LevelManager lm)
+    {
+        var gm = lm.gm;
+        var parts = lm.sv[0].VehiclesParts;
+        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
+        {
+            gm.BlackScreen.DoFade(0f, 1f).OnComplete(() =>
+            {
+                lm.MUI.btnCloseBriefing();
+                lm.MUI.currentPage = 1;
+                lm.MUI.btnOpenBriefing();
+                gm.BlackScreen.GameObject.SetActive(false);
+            });
+            parts[Parts.RouteArrows].SetActive(true);
+            parts[Parts.TourRig].SetActive(false);
+            foreach (var obj in gm.EXBtnControlls)
+            {
+                obj.SetActive(false);
+            }
+
+            foreach (var obj in gm.CraneControlls)
+            {
+                obj.SetActive(false);
+            }
+
+            gm.DriveBtnOnOFF(true);
+            foreach (var obj in gm.towerbtns)
+            {
+                obj.SetActive(false);
+            }
+
+            lm.sc.SwitchVehicle();
+        });
+    }
+}

@@ -1,0 +1,44 @@
+using Brixmoor.Game.Levels;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>Level 2, "The pond pit": the excavator digs two loads from the dirt pile and tips them into the pit.</summary>
+public static class Level02
+{
+    /// <summary>The level's numbered objects (<c>VehiclesParts</c>); the entries between are placeholders.</summary>
+    public static class Parts
+    {
+        public const int SiteSign = 0;
+        public const int GuidanceArrows = 1;
+        public const int DirtPile = 3;
+
+        /// <summary>Entries the site fills, the last a placeholder so a stray "Pick" contact of the bucket's picker is harmless.</summary>
+        public const int Count = 9;
+    }
+
+    public static readonly LevelRecipe Recipe = new()
+    {
+        Level = 2,
+        Lines =
+        [
+            "Fill the pit with two loads of dirt. At the pile: <b>Boom ↓</b> [F], <b>Curl</b> [Z]. Then <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> [X].",
+            "Lift the load with <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> the bucket out [X]. Two loads fill it.",
+            "One more load! Slew back to the pile, dig again and tip it into the pit.",
+        ],
+        Controls = ControlGroups.Excavator(active: true),
+        Hub = new(CraneControls: false, DriveButtons: true),
+        Start = new()
+        {
+            Cameras = CameraSwitch.Driving,
+            PartsOn = [Parts.GuidanceArrows],
+            Drive = new(12f, 6f),
+            Weight = new(2500f, 0.5f),
+        },
+        Spawn = new()
+        {
+            Cameras = CameraSwitch.Driving,
+            Drive = new(12f, 6f),
+            Weight = new(2500f, 0.5f),
+        },
+    };
+}

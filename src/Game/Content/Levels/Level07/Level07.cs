@@ -1,0 +1,83 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>Level 7: the helicopter sets the arch on the gate pillars; the deer come home.</summary>
+public static class Level07
+{
+    /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
+    public static class Parts
+    {
+        public const int YardPoint = 0;
+        public const int Gate = 1;
+        public const int WestGateLeaf = 2;
+        public const int EastGateLeaf = 3;
+        public const int ClosingSet = 4;
+        public const int ClosingCamera = 5;
+        public const int HelicopterRig = 6;
+        public const int JobCard = 7;
+        public const int LightBeam = 8;
+    }
+
+    public static readonly LevelRecipe Recipe = new()
+    {
+        Level = 7,
+        Lines =
+        [
+            "Fly the <b>helicopter</b> over the roof pieces: move with the stick, let the rope down with <b>Rope ↓</b>.",
+            "Hook a piece, lift it with <b>Rope ↑</b> and set it on the glowing place of the aviary.",
+            "All pieces are in. Watch the deer move into their new home.",
+        ],
+        Controls =
+        [
+            new(ControlSet.Helicopter, "Rope", "Rope", Axes.HelicopterRope, ControlSlot.RightHigh, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+        ],
+        Hub = new(DriveButtons: false),
+        Start = new()
+        {
+            Cameras = CameraSwitch.FreeLook,
+            HelicopterControls = true,
+            Orbit = new(Pick.CatalogueVehicle) { ClosestDistance = 20f, TiltMax = 90f, LookAngle = -147.128f, FollowInFixedStep = true },
+        },
+        Spawn = new()
+        {
+            Cameras = CameraSwitch.DrivingOff,
+            Orbit = new(Pick.Part(Parts.YardPoint)) { ClosestDistance = 40f, TiltMax = 90f },
+        },
+        Ending = new(nameof(MissionAI.level7scenechange), 3f),
+    };
+
+    /// <summary>The closing scene: the helicopter goes, the closing camera shows the gates opening.</summary>
+    public static void SceneChange(MissionAI ai)
+    {
+        var gm = ai.gm;
+        var sv = ai.sv;
+        var parts = sv.VehiclesParts;
+        ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
+        {
+            gm.helicoptercontrol(false);
+            parts[Parts.HelicopterRig].SetActive(false);
+            parts[Parts.ClosingSet].SetActive(true);
+            GameManager.SetImageEnabled(parts[Parts.JobCard], false);
+            sv.placingWalls[0].SetActive(false);
+            gm.freeLookCamera.SetActive(false);
+            ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
+            {
+                parts[Parts.WestGateLeaf].Transform.DoLocalRotate(new Vector3(0f, -90f, 0f), 1f);
+                parts[Parts.EastGateLeaf].Transform.DoLocalRotate(new Vector3(0f, 90f, 0f), 1f);
+                ai.Invoke(nameof(MissionAI.levelcompleteup), 14f);
+            });
+        });
+    }
+
+    /// <summary>The closing camera follows the deer, then the level is complete.</summary>
+    public static void DeerCameraLook(MissionAI ai)
+    {
+        var deerCamera = ai.sv.VehiclesParts[Parts.ClosingCamera].Transform;
+        deerCamera.DoLocalMove(new Vector3(83.48f, -3.06f, 2.83f), 13f)
+            .OnComplete(() => ai.Invoke(nameof(MissionAI.levelcompleteup), 2f));
+        deerCamera.DoLocalRotate(new Vector3(0f, 180f, 0f), 13f);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Brixmoor.Game.Core;
+
+/// <summary>
+/// The named input axes the on-screen controls write and the machine behaviours read. The spelling is part of the
+/// scene contract, odd ones included.
+/// </summary>
+public static class Axes
+{
+    // the driving axes the vehicle package's car controller reads by default
+    public const string Vertical = "Vertical";
+    public const string Horizontal = "Horizontal";
+    public const string Jump = "Jump";
+
+    // excavator: + slews right, raises the boom, reaches the arm out and curls the bucket in
+    public const string ExcavatorSlew = "ExBodyLR";
+    public const string ExcavatorBucket = "ExInnerBodyLR";
+    public const string ExcavatorBoom = "EXBodyU&D";
+    public const string ExcavatorArm = "EXinnerBodyU&D";
+
+    public const string TowerCraneSlew = "TowerCraneL&R";
+    public const string TowerCraneTrolley = "TowerCraneU&D";
+
+    public const string CraneSlew = "CraneL&R";
+    public const string CraneTrolley = "CraneU&D";
+
+    // the mobile-crane behaviours read their axis names from scene settings; these are them
+    public const string MobileCraneSlew = "MobileCraneL&R";
+    public const string MobileCraneBoom = "MobileCraneU&D";
+    public const string MobileCraneRope = "MobileCraneRope";
+    public const string MobileCraneTelescope = "MobileCraneTelescope";
+
+    public const string HelicopterRope = "HelicopterRope";
+
+    public const string MixerChute = "MiserUp&Down";
+}
+
+/// <summary>Object names the behaviours test on contacts and look-ups.</summary>
+public static class ObjectNames
+{
+    /// <summary>The excavator's bucket.</summary>
+    public const string Hand = "Hand";
+
+    /// <summary>The excavator's arm.</summary>
+    public const string Arm = "Arm";
+
+    /// <summary>The excavator's boom.</summary>
+    public const string LBow = "LBow";
+
+    /// <summary>The level-6 mixer truck, which the spawn recognises by name.</summary>
+    public const string Mixture = "Mixture";
+
+    /// <summary>The hub's object as the ad layer finds it for reward messages.</summary>
+    public const string GameManagerForAds = "Game Manager";
+}
+
+/// <summary>Object tags.</summary>
+public static class Tags
+{
+    /// <summary>The player's vehicles; the quick switch and the camera wall-clip test for it.</summary>
+    public const string Player = "Player";
+
+    /// <summary>Objects the excavator's picker takes.</summary>
+    public const string Pick = "Pick";
+
+    /// <summary>A vehicle that has driven through an entrance.</summary>
+    public const string Un = "Un";
+}
+
+/// <summary>Message names sent to every behaviour of an object.</summary>
+public static class Messages
+{
+    public const string btnDrop = "btnDrop";
+    public const string RewardDone = "RewardDone";
+    public const string RewardFailed = "RewardFailed";
+}
