@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _sky;
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _frameBatches = [];
-    private readonly TransparentComparer _transparentOrder = new();
+    private readonly Comparison<TransparentItem> _transparentOrder = static (x, y) => y.Distance.CompareTo(x.Distance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
@@ -148,7 +148,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
-            Array.Sort(_transparent, 0, _transparentCount, _transparentOrder);
+            // a span sort with a cached comparison: sorting with a comparer object makes a new delegate every call
+            _transparent.AsSpan(0, _transparentCount).Sort(_transparentOrder);
             for (var i = 0; i < _transparentCount;)
             {
                 // consecutive items of the same mesh and surface go in one instanced call
@@ -544,11 +545,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Packed;
         public Vector3 Emission;
         public bool Unlit;
-    }
-
-    private sealed class TransparentComparer : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem x, TransparentItem y) => y.Distance.CompareTo(x.Distance);
     }
 }
 
