@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Logger _log;
     private readonly GpuMeshCache _meshes;
-    private readonly ShaderProgram _lit;
+    private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
     private readonly Dictionary<BatchKey, Batch> _batches = [];
@@ -56,7 +56,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowsEnabled = shadows && CreateShadowTarget();
     }
 
-    public bool ShadowsEnabled { get; }
+    public bool ShadowsEnabled { get; private set; }
+
+    /// <summary>Drops the shadow pass for good: the lit shader is rebuilt without the shadow code and the map freed.</summary>
+    public void SwitchShadowsOff()
+    {
+        if (!ShadowsEnabled)
+        {
+            return;
+        }
+
+        var plain = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: true);
+        if (plain.IsValid)
+        {
+            _lit.Dispose();
+            _lit = plain;
+            _litMaterial.Shader = plain.Shader;
+        }
+        else
+        {
+            // the shadow variant still draws; it is told not to sample the map
+            plain.Dispose();
+        }
+
+        _litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        Rlgl.UnloadTexture(_shadowTarget.Texture.Id);
+        ShadowsEnabled = false;
+    }
 
     internal ShaderProgram Lit => _lit;
 
