@@ -67,7 +67,7 @@ public static class CommandLine
           --seed N           seed of the game's random numbers
           --windowed         start in a 1280x720 window (the default)
           --fullscreen       start fullscreen
-          --shadows MODE     sun shadows: auto (off on software OpenGL), on or off
+          --shadows MODE     sun shadows: auto (off if a scene's first seconds run over 16.7 ms a frame), on or off
           --scene NAME       open a registered scene by name (development)
           --dev              development build: ad requests ask for test ads (always so in Debug builds)
           --verbose          show every log line on the console, not only warnings and errors

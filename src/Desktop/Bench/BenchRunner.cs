@@ -17,6 +17,7 @@ internal static class BenchRunner
     public const int Frames = 600;
     private const int WarmUp = 30;
     private const int Block = 50;
+    private const int LevelSettleFrames = 480;
 
     public static int Run(Engine engine, DesktopOptions options, string dataDirectory, string? levelScene)
     {
@@ -44,16 +45,6 @@ internal static class BenchRunner
         }
 
         var path = CameraPath.Around(engine.Rendering);
-        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}");
-
-        var engineTimes = new double[Frames];
-        var rawTimes = new double[Frames];
-        var raw = RawBaseline.Capture(engine, app);
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var gen0 = GC.CollectionCount(0);
 
         void EngineFrame(int frame)
         {
@@ -68,25 +59,53 @@ internal static class BenchRunner
             }
         }
 
+        // a level is measured in steady play, past its fade-in, late look-ups and first briefing page; meanwhile
+        // --shadows auto times its first seconds as it would in play
+        var settle = levelScene is null ? 0 : LevelSettleFrames;
+        var clock = new Stopwatch();
+        for (var i = 0; i < settle || app.TimingShadows; i++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            EngineFrame(0);
+            app.TimeFrame(clock);
+            Raylib.EndDrawing();
+        }
+
+        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}");
+
+        var engineTimes = new double[Frames];
+        var rawTimes = new double[Frames];
+        var raw = RawBaseline.Capture(engine, app);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var gen0 = GC.CollectionCount(0);
+
         void RawFrame(int frame)
         {
             path.Pose(frame, out var pos, out var rot);
             raw.Draw(pos, rot);
         }
 
-        Warm(EngineFrame);
-        Warm(RawFrame);
-        var enginePerFrame = 0L;
+        // made once: converting the local functions at every block would count the harness's own delegates
+        Action<int> engineFrame = EngineFrame;
+        Action<int> rawFrame = RawFrame;
+        Warm(engineFrame);
+        Warm(rawFrame);
+        var engineBytes = 0L;
         // the two paths take turns in short blocks, so a change in the machine's load hits both alike
         for (var start = 0; start < Frames; start += Block)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Measure(engineTimes, start, EngineFrame);
-            enginePerFrame += GC.GetAllocatedBytesForCurrentThread() - before;
-            Measure(rawTimes, start, RawFrame);
+            Measure(engineTimes, start, engineFrame, clock);
+            engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Measure(rawTimes, start, rawFrame, clock);
         }
 
-        enginePerFrame /= Frames;
+        // rounded up: any allocation at all shows
+        var enginePerFrame = (engineBytes + Frames - 1) / Frames;
         var instances = app.Scene.LastInstanceCount;
         var drawCalls = app.Scene.LastDrawCalls;
 
@@ -96,10 +115,10 @@ internal static class BenchRunner
         var p99 = Percentile(engineTimes, 0.99);
         var rawMedian = Percentile(rawTimes, 0.5);
         engine.Logger.Info($"Engine path: {instances} instances in {drawCalls} instanced draws per frame; raw path: {raw.InstanceCount} instances in {raw.DrawCalls} draws");
-        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {enginePerFrame} bytes a frame"));
+        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {engineBytes} bytes in {Frames} frames"));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections}"));
+            $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections} alloc_bytes_per_frame={enginePerFrame}"));
         return 0;
     }
 
@@ -113,9 +132,8 @@ internal static class BenchRunner
         }
     }
 
-    private static void Measure(double[] times, int start, Action<int> frame)
+    private static void Measure(double[] times, int start, Action<int> frame, Stopwatch sw)
     {
-        var sw = new Stopwatch();
         for (var i = start; i < Math.Min(times.Length, start + Block); i++)
         {
             sw.Restart();

@@ -25,6 +25,9 @@ internal sealed class DesktopApp : IDisposable
     private RaylibAudio? _audio;
     private bool _pausedForFocus;
     private bool _windowOpen;
+    private ShadowBudget? _budget;
+    private Scene? _timedScene;
+    private readonly Stopwatch _frameClock = new();
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
     {
@@ -67,15 +70,10 @@ internal sealed class DesktopApp : IDisposable
         // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        var renderer = GpuInfo.Renderer;
-        var software = GpuInfo.IsSoftware(renderer);
-        _engine.Logger.Info($"OpenGL: {GpuInfo.Version} on {renderer}");
-        var shadows = _options.Shadows switch
-        {
-            ShadowSetting.On => true,
-            ShadowSetting.Off => false,
-            _ => !software,
-        };
+        _engine.Logger.Info($"OpenGL: {GpuInfo.Version} on {GpuInfo.Renderer}");
+        // auto starts with the map and lets the measured frames take it away
+        var shadows = _options.Shadows != ShadowSetting.Off;
+        _budget = _options.Shadows == ShadowSetting.Auto ? new ShadowBudget() : null;
         try
         {
             _scene = new SceneRenderer(_engine.Logger, shadows);
@@ -86,7 +84,12 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
-        _engine.Logger.Info($"Sun shadows {(_scene.ShadowsEnabled ? "on" : "off")}{(software && _options.Shadows == ShadowSetting.Auto ? " (software OpenGL)" : "")}");
+        _engine.Logger.Info($"Sun shadows {(_scene.ShadowsEnabled ? "on" : "off")}{(_budget is not null && _scene.ShadowsEnabled ? " (auto: off if a scene's first seconds run over the frame budget)" : "")}");
+        if (!_scene.ShadowsEnabled)
+        {
+            _budget = null;
+        }
+
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
@@ -118,6 +121,7 @@ internal sealed class DesktopApp : IDisposable
             var dt = first ? 1.0 / 60.0 : now - last;
             last = now;
             first = false;
+            _frameClock.Restart();
             HandleWindowKeys();
             SyncScreenSize();
             _engine.Step((float)dt);
@@ -136,6 +140,7 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame();
+            TimeFrame(_frameClock);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
@@ -194,6 +199,44 @@ internal sealed class DesktopApp : IDisposable
     }
 
     public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
+
+    /// <summary>Whether <c>--shadows auto</c> is still timing the frames of the current scene.</summary>
+    public bool TimingShadows => _budget is { Timing: true };
+
+    /// <summary>
+    /// With <c>--shadows auto</c>, while a scene's first seconds are timed: waits for the frame drawn since
+    /// <paramref name="since"/> started to be finished and feeds its time to the budget. The time is the frame's own
+    /// work, without the wait for the display, so a vsync at 60 Hz does not count against it.
+    /// </summary>
+    public void TimeFrame(Stopwatch since)
+    {
+        if (_budget is null || _scene is null)
+        {
+            return;
+        }
+
+        var active = _engine.Scenes.ActiveScene;
+        if (active != _timedScene)
+        {
+            _timedScene = active;
+            _budget.NewScene();
+        }
+
+        if (!_budget.Timing)
+        {
+            return;
+        }
+
+        // what raylib still holds in its batch (the UI) belongs to this frame too
+        Rlgl.DrawRenderBatchActive();
+        GpuInfo.Finish();
+        if (_budget.Observe(since.Elapsed.TotalMilliseconds))
+        {
+            _scene.SwitchShadowsOff();
+            _engine.Logger.Info(_budget.OffReason(active.Name));
+            _budget = null;
+        }
+    }
 
     private bool SaveShot(string path)
     {

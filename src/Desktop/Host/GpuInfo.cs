@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Brixmoor.Desktop.Host;
 
-/// <summary>Reads the OpenGL renderer's name from the current context, to spot software rasterisers.</summary>
+/// <summary>Reads the OpenGL renderer's name and version from the current context, and waits for it to finish a frame.</summary>
 internal static unsafe class GpuInfo
 {
     private const uint GlRenderer = 0x1F01;
@@ -12,22 +12,46 @@ internal static unsafe class GpuInfo
 
     public static string Version => Read(GlVersion);
 
-    /// <summary>True for Mesa's llvmpipe/softpipe and similar CPU renderers, where a shadow pass costs a frame budget.</summary>
-    public static bool IsSoftware(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("Basic Render", StringComparison.OrdinalIgnoreCase);
+    private static nint s_finish = -1;
 
-    private static string Read(uint name)
+    /// <summary>Waits until the GPU (or the software rasteriser) has drawn everything sent so far; false where glFinish is missing.</summary>
+    public static bool Finish()
+    {
+        if (s_finish == -1)
+        {
+            s_finish = Export("glFinish");
+        }
+
+        if (s_finish == 0)
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged<void>)s_finish)();
+        return true;
+    }
+
+    private static nint Export(string name)
     {
         try
         {
             var lib = OperatingSystem.IsWindows() ? "opengl32.dll"
                 : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
                 : "libGL.so.1";
-            if (!NativeLibrary.TryLoad(lib, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var fn))
+            return NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var fn) ? fn : 0;
+        }
+        catch (Exception)
+        {
+            return 0;
+        }
+    }
+
+    private static string Read(uint name)
+    {
+        try
+        {
+            var fn = Export("glGetString");
+            if (fn == 0)
             {
                 return "unknown";
             }

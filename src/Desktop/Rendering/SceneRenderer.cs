@@ -21,12 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Logger _log;
     private readonly GpuMeshCache _meshes;
-    private readonly ShaderProgram _lit;
+    private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _frameBatches = [];
-    private readonly TransparentComparer _transparentOrder = new();
+    private readonly Comparison<TransparentItem> _transparentOrder = static (x, y) => y.Distance.CompareTo(x.Distance);
     private readonly ErrorOnce _errors;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
@@ -57,7 +57,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowsEnabled = shadows && CreateShadowTarget();
     }
 
-    public bool ShadowsEnabled { get; }
+    public bool ShadowsEnabled { get; private set; }
+
+    /// <summary>Drops the shadow pass for good: the lit shader is rebuilt without the shadow code and the map freed.</summary>
+    public void SwitchShadowsOff()
+    {
+        if (!ShadowsEnabled)
+        {
+            return;
+        }
+
+        var plain = new ShaderProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: true);
+        if (plain.IsValid)
+        {
+            _lit.Dispose();
+            _lit = plain;
+            _litMaterial.Shader = plain.Shader;
+        }
+        else
+        {
+            // the shadow variant still draws; it is told not to sample the map
+            plain.Dispose();
+        }
+
+        _litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        Rlgl.UnloadTexture(_shadowTarget.Texture.Id);
+        ShadowsEnabled = false;
+    }
 
     internal ShaderProgram Lit => _lit;
 
@@ -146,10 +173,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSky(sky, settings, viewProj, eye, toSun);
         }
 
+        if (!ShadowsEnabled)
+        {
+            DrawContactShadows(world, eye, settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / far) : 0f);
+        }
+
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
-            Array.Sort(_transparent, 0, _transparentCount, _transparentOrder);
+            // a span sort with a cached comparison: sorting with a comparer object makes a new delegate every call
+            _transparent.AsSpan(0, _transparentCount).Sort(_transparentOrder);
             for (var i = 0; i < _transparentCount;)
             {
                 // consecutive items of the same mesh and surface go in one instanced call
@@ -364,6 +397,76 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private const int BlobSegments = 20;
+
+    // soft dark ellipses on the ground under machines and props: an opaque middle ring fading to nothing at the rim,
+    // drawn over the opaque world and under transparent things, thinned by the fog like the ground they lie on
+    private void DrawContactShadows(RenderWorld world, Vector3 eye, float fogDensity)
+    {
+        var shadows = world.ContactShadows;
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var opacity = s.Opacity;
+            if (opacity <= 0.004f)
+            {
+                continue;
+            }
+
+            var centre = s.GroundPoint + (s.GroundNormal * 0.03f);
+            var d = fogDensity * Vector3.Distance(eye, centre);
+            var alpha = opacity * MathF.Exp(-(d * d));
+            s.GetAxes(out var ax, out var az);
+            var inner = ToByte(alpha);
+            var mid = ToByte(alpha * 0.7f);
+            for (var k = 0; k < BlobSegments; k++)
+            {
+                var a0 = k * MathF.Tau / BlobSegments;
+                var a1 = (k + 1) * MathF.Tau / BlobSegments;
+                var r0 = (ax * MathF.Cos(a0)) + (az * MathF.Sin(a0));
+                var r1 = (ax * MathF.Cos(a1)) + (az * MathF.Sin(a1));
+                // middle: full strength out to 0.45 of the radius, easing to 0.7 of it at 0.75
+                ShadowVertex(centre, inner);
+                ShadowVertex(centre + (r0 * 0.45f), inner);
+                ShadowVertex(centre + (r1 * 0.45f), inner);
+                ShadowQuad(centre + (r0 * 0.45f), centre + (r1 * 0.45f), centre + (r1 * 0.75f), centre + (r0 * 0.75f), inner, mid);
+                ShadowQuad(centre + (r0 * 0.75f), centre + (r1 * 0.75f), centre + r1, centre + r0, mid, 0);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void ShadowQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, byte innerAlpha, byte outerAlpha)
+    {
+        ShadowVertex(a, innerAlpha);
+        ShadowVertex(b, innerAlpha);
+        ShadowVertex(c, outerAlpha);
+        ShadowVertex(a, innerAlpha);
+        ShadowVertex(c, outerAlpha);
+        ShadowVertex(d, outerAlpha);
+    }
+
+    private static void ShadowVertex(Vector3 v, byte alpha)
+    {
+        Rlgl.Color4ub(8, 10, 14, alpha);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
     private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye)
     {
         var emitters = world.Emitters;
@@ -537,11 +640,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Packed;
         public Vector3 Emission;
         public bool Unlit;
-    }
-
-    private sealed class TransparentComparer : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem x, TransparentItem y) => y.Distance.CompareTo(x.Distance);
     }
 }
 

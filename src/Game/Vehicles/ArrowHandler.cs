@@ -14,6 +14,13 @@ public sealed class ArrowHandler : Behaviour
     [NonSerialized]
     private Material? _material;
 
+    // the two colour tweens are made once and replayed, so blinking for a whole level allocates nothing
+    [NonSerialized]
+    private Tween? _toRed;
+
+    [NonSerialized]
+    private Tween? _toYellow;
+
     protected override void Update()
     {
         if (allow)
@@ -22,12 +29,26 @@ public sealed class ArrowHandler : Behaviour
         }
 
         allow = true;
-        Material()?.DoColor(Red, 0.3f).OnComplete(() => Invoke(nameof(changeColor), 0.5f));
+        if (_toRed is not null)
+        {
+            _toRed.Restart();
+        }
+        else
+        {
+            _toRed = Material()?.DoColor(Red, 0.3f).OnComplete(() => Invoke(nameof(changeColor), 0.5f));
+        }
     }
 
     private void changeColor()
     {
-        Material()?.DoColor(Yellow, 0.3f).OnComplete(() => allow = false);
+        if (_toYellow is not null)
+        {
+            _toYellow.Restart();
+        }
+        else
+        {
+            _toYellow = Material()?.DoColor(Yellow, 0.3f).OnComplete(() => allow = false);
+        }
     }
 
     private Material? Material() => _material ??= GetComponent<MeshRenderer>()?.Material;

@@ -10,6 +10,7 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<LineRenderer> _lines = [];
+    private readonly List<ContactShadow> _contactShadows = [];
     private readonly Engine _engine;
 
     internal RenderWorld(Engine engine) => _engine = engine;
@@ -22,6 +23,9 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
     public IReadOnlyList<LineRenderer> Lines => _lines;
+
+    /// <summary>Soft patches under machines and props, for frames drawn without a sun shadow map.</summary>
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
 
     /// <summary>The camera that renders, as <see cref="Camera.Main"/> picks it, without searching the scene unless depths tie.</summary>
     public Camera? MainCamera
@@ -78,6 +82,10 @@ public sealed class RenderWorld
     internal void Add(LineRenderer l) => _lines.Add(l);
 
     internal void Remove(LineRenderer l) => _lines.Remove(l);
+
+    internal void Add(ContactShadow s) => _contactShadows.Add(s);
+
+    internal void Remove(ContactShadow s) => _contactShadows.Remove(s);
 }
 
 /// <summary>Sun, ambient light, fog and sky of the scene being drawn.</summary>

@@ -33,6 +33,10 @@ public abstract class Behaviour : Component
     [NonSerialized]
     internal int InvokeCount;
 
+    /// <summary>Delegates of the methods this behaviour has had called by name, made once each.</summary>
+    [NonSerialized]
+    internal Dictionary<string, Action>? InvokeCalls;
+
     [NonSerialized]
     internal int CoroutineCount;
 

@@ -15,6 +15,8 @@ public sealed class Scheduler
     private readonly Engine _engine;
     private readonly List<InvokeEntry> _invokes = [];
     private readonly List<InvokeEntry> _due = [];
+    private readonly Stack<InvokeEntry> _free = new();
+    private readonly Comparison<InvokeEntry> _invokeOrder = InvokeOrder.Compare;
     private readonly List<Coroutine> _coroutines = [];
     private readonly List<Coroutine> _started = [];
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = [];
@@ -35,26 +37,32 @@ public sealed class Scheduler
             return;
         }
 
-        var method = s_methods.GetOrAdd((target.GetType(), methodName), static k => FindMethod(k.Item1, k.Item2));
-        if (method is null)
+        // known names are looked up on the behaviour itself: the type-wide cache's key costs an allocation per call
+        var calls = target.InvokeCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!calls.TryGetValue(methodName, out var call))
         {
-            _engine.Logger.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
-            return;
+            var method = s_methods.GetOrAdd((target.GetType(), methodName), static k => FindMethod(k.Item1, k.Item2));
+            if (method is null)
+            {
+                _engine.Logger.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called.");
+                return;
+            }
+
+            call = MakeCall(method, target);
+            calls[methodName] = call;
         }
 
-        Action call = method.ReturnType == typeof(void)
-            ? method.CreateDelegate<Action>(target)
-            : () => method.Invoke(target, null);
-        _invokes.Add(new InvokeEntry
-        {
-            Target = target,
-            Name = methodName,
-            Call = call,
-            Due = _engine.Clock.GameTime + MathF.Max(0f, delay),
-            Interval = repeatRate,
-            Sequence = _sequence++,
-            ScheduledFrame = _engine.Clock.FrameCount,
-        });
+        // entries are reused once run or cancelled, so a repeating pattern of delayed calls allocates nothing
+        var e = _free.Count > 0 ? _free.Pop() : new InvokeEntry();
+        e.Target = target;
+        e.Name = methodName;
+        e.Call = call;
+        e.Due = _engine.Clock.GameTime + MathF.Max(0f, delay);
+        e.Interval = repeatRate;
+        e.Sequence = _sequence++;
+        e.ScheduledFrame = _engine.Clock.FrameCount;
+        e.Cancelled = false;
+        _invokes.Add(e);
         target.InvokeCount++;
     }
 
@@ -156,7 +164,8 @@ public sealed class Scheduler
 
         if (_due.Count > 1)
         {
-            _due.Sort(InvokeOrder.Instance);
+            // a cached comparison: sorting with a comparer object makes a new delegate every call
+            _due.Sort(_invokeOrder);
         }
 
         foreach (var e in _due)
@@ -198,7 +207,23 @@ public sealed class Scheduler
             }
         }
 
-        _invokes.RemoveAll(static e => e.Cancelled);
+        _due.Clear();
+        var kept = 0;
+        for (var i = 0; i < _invokes.Count; i++)
+        {
+            var e = _invokes[i];
+            if (!e.Cancelled)
+            {
+                _invokes[kept++] = e;
+                continue;
+            }
+
+            e.Target = null!;
+            e.Call = null!;
+            _free.Push(e);
+        }
+
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
 
         for (var i = 0; i < _delayedDestroys.Count; i++)
         {
@@ -381,6 +406,10 @@ public sealed class Scheduler
         e.Target.InvokeCount--;
     }
 
+    // apart from Invoke, so the closure over the target is made only here and not on every call
+    private static Action MakeCall(MethodInfo method, Behaviour target) =>
+        method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(target) : () => method.Invoke(target, null);
+
     private static MethodInfo? FindMethod(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -398,9 +427,9 @@ public sealed class Scheduler
 
     private sealed class InvokeEntry
     {
-        public required Behaviour Target;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Target = null!;
+        public string Name = string.Empty;
+        public Action Call = null!;
         public double Due;
         public float Interval;
         public long Sequence;
@@ -408,13 +437,11 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private sealed class InvokeOrder : IComparer<InvokeEntry>
+    private static class InvokeOrder
     {
-        public static readonly InvokeOrder Instance = new();
-
-        public int Compare(InvokeEntry? x, InvokeEntry? y)
+        public static int Compare(InvokeEntry x, InvokeEntry y)
         {
-            var c = x!.Due.CompareTo(y!.Due);
+            var c = x.Due.CompareTo(y.Due);
             return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
         }
     }

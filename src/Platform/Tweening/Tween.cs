@@ -225,6 +225,36 @@ public abstract class Tween
     /// <summary>Jumps to the end and runs OnComplete.</summary>
     public void Complete() => Kill(true);
 
+    /// <summary>
+    /// Plays the tween again from the beginning, whether it is running, completed or killed: the delay waits again,
+    /// the start values are read anew and the callbacks run again. A repeating effect can keep one tween this way
+    /// instead of making a new one each time. A tween whose target is gone stays ended.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (TargetGone)
+        {
+            return this;
+        }
+
+        _state = TweenState.Active;
+        _elapsed = 0f;
+        _loopsDone = 0;
+        _delayLeft = Delay;
+        HasStarted = false;
+        IsPaused = false;
+        _phase = "start";
+        if (!Registered)
+        {
+            _manager.Add(this);
+        }
+
+        return this;
+    }
+
+    /// <summary>Whether the manager's list holds this tween; it drops ended tweens at the end of its phase.</summary>
+    internal bool Registered { get; set; }
+
     /// <summary>A yield instruction for timed sequences that waits until the tween completes or is killed.</summary>
     public CustomYieldInstruction WaitForCompletion() => new CompletionWait(this);
 

@@ -95,7 +95,11 @@ public sealed class TweenManager
         _ => Engine.Current.Tweens,
     };
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Registered = true;
+        _tweens.Add(tween);
+    }
 
     private static bool Matches(Tween t, object target) =>
         ReferenceEquals(t.Target, target) || (target is GameObject go && t.Target is Component c && ReferenceEquals(c.Owner, go));
@@ -133,6 +137,10 @@ public sealed class TweenManager
             if (t.IsActive)
             {
                 _tweens[w++] = t;
+            }
+            else
+            {
+                t.Registered = false;
             }
         }
 

@@ -24,9 +24,11 @@ public sealed class CanvasGroup : Behaviour
         var a = 1f;
         for (Transform? t = transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            // indexed: a foreach over the read-only list would box its enumerator every call
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup { Enabled: true } g)
+                if (components[i] is CanvasGroup { Enabled: true } g)
                 {
                     a *= g._alpha;
                 }
@@ -41,9 +43,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (Transform? t = transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is CanvasGroup { Enabled: true, Interactable: false })
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false })
                 {
                     return false;
                 }

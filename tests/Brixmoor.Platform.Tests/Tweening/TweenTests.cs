@@ -460,6 +460,112 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    [InlineData("running")]
+    public void RestartPlaysAgainFromTheValueOfNowWithItsDelayAndCallbacks(string state)
+    {
+        var t = new TestEngine();
+        var tr = NewObject();
+        var completed = 0;
+        var tween = tr.DoLocalMoveX(4f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => completed++);
+        Run(t, state == "completed" ? 2f : 1f);
+        if (state == "killed")
+        {
+            tween.Kill();
+        }
+
+        var expectedCompletions = state == "completed" ? 1 : 0;
+        Assert.Equal(expectedCompletions, completed);
+        tr.LocalPosition = new Vector3(2f, 0, 0);
+
+        tween.Restart();
+        Run(t, 0.5f);
+        Assert.Equal(2f, tr.LocalPosition.X, 4);
+        Run(t, 0.5f);
+        Assert.Equal(3f, tr.LocalPosition.X, 4);
+        Run(t, 0.5f);
+        Assert.Equal(4f, tr.LocalPosition.X, 4);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(expectedCompletions + 1, completed);
+        // moved once per frame: a restarted tween is listed once, however often it was restarted
+        tr.LocalPosition = Vector3.Zero;
+        tween.Restart().Restart();
+        Run(t, 1f);
+        Assert.Equal(2f, tr.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void RestartDoesNotReviveATweenWhoseTargetIsDestroyed()
+    {
+        var t = new TestEngine();
+        var tr = NewObject();
+        var tween = tr.DoLocalMoveX(4f, 1f);
+        Run(t, 2f);
+        EngineObject.Destroy(tr.GameObject);
+        t.Step();
+        tween.Restart();
+        Run(t, 1f);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void ABlinkOfReplayedTweensAndDelayedCallsAllocatesNothingOnceRunning()
+    {
+        var t = new TestEngine();
+        var blinker = new GameObject("arrow").AddComponent<ReplayedBlinker>();
+        t.Step(200);
+        Assert.True(blinker.Cycles >= 2, "the blink cycles");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(blinker.Cycles >= 6, "it kept cycling while measured");
+    }
+
+    private sealed class ReplayedBlinker : Behaviour
+    {
+        public int Cycles;
+        private readonly Material _material = new(Color.FromHex("#FFFF00"));
+        private bool _busy;
+        private Tween? _there;
+        private Tween? _back;
+
+        protected override void Update()
+        {
+            if (_busy)
+            {
+                return;
+            }
+
+            _busy = true;
+            if (_there is null)
+            {
+                _there = _material.DoColor(new Color(1, 0, 0, 1), 0.3f).OnComplete(() => Invoke(nameof(Back), 0.2f));
+            }
+            else
+            {
+                _there.Restart();
+            }
+        }
+
+        private void Back()
+        {
+            if (_back is null)
+            {
+                _back = _material.DoColor(new Color(1, 1, 0, 1), 0.3f).OnComplete(() =>
+                {
+                    _busy = false;
+                    Cycles++;
+                });
+            }
+            else
+            {
+                _back.Restart();
+            }
+        }
+    }
+
     private sealed class ZeroTweenProbe : Behaviour
     {
         public int Completions;

@@ -80,6 +80,10 @@ internal static class ExcavatorModel
         control.ObjectPick = picker;
         control.clipCrane = MotorClip();
         root.AddComponent<ExControlls>().ex = control;
+        // the tracks' footprint with a margin for the slewing deck; the reaching arm would make a meshes' measure too big
+        var shadow = root.AddComponent<ContactShadow>();
+        shadow.Size = new Vector2(3.9f, 5.8f);
+        shadow.Strength = 0.55f;
 
         return new ExcavatorParts(root, body, boom, arm, hand, control, picker, dirt, falling);
     }

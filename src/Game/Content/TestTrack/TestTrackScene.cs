@@ -31,6 +31,7 @@ public static class TestTrackScene
         {
             var c = Solid("crate " + i, new Vector3(12f + ((i % 3) * 1.3f), 0.6f + ((i / 3) * 1.25f), 12f), new Vector3(1.2f), crate);
             c.AddComponent<Rigidbody>().Mass = 150f;
+            c.AddComponent<ContactShadow>();
         }
 
         Gate(new Vector3(0f, 2f, 55f));
@@ -80,6 +81,7 @@ public static class TestTrackScene
         body.Drag = 0.3f;
         var car = root.AddComponent<CarController>();
         car.Wheels = [.. wheels];
+        root.AddComponent<ContactShadow>();
         return root;
     }
 

@@ -59,6 +59,9 @@ public sealed class LocalAdNetwork
     private readonly Engine _engine;
     private readonly Random _random;
     private readonly List<(double Due, long Order, Action Action)> _pending = [];
+    private readonly List<(double Due, long Order, Action Action)> _due = [];
+    private static readonly Comparison<(double Due, long Order, Action Action)> DueOrder =
+        static (x, y) => x.Due != y.Due ? x.Due.CompareTo(y.Due) : x.Order.CompareTo(y.Order);
     private readonly List<LocalAdView> _views = [];
     private long _order;
 
@@ -128,11 +131,27 @@ public sealed class LocalAdNetwork
     private void Tick()
     {
         var now = Now;
-        if (_pending.Count > 0)
+        // checked by hand each frame: a query with a captured clock would allocate every frame something waits
+        _due.Clear();
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
-            var due = _pending.Where(p => p.Due <= now).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
-            _pending.RemoveAll(p => p.Due <= now);
-            foreach (var p in due)
+            var p = _pending[i];
+            if (p.Due <= now)
+            {
+                _due.Add(p);
+            }
+            else
+            {
+                _pending[kept++] = p;
+            }
+        }
+
+        if (_due.Count > 0)
+        {
+            _pending.RemoveRange(kept, _pending.Count - kept);
+            _due.Sort(DueOrder);
+            foreach (var p in _due)
             {
                 try
                 {
@@ -143,6 +162,8 @@ public sealed class LocalAdNetwork
                     _engine.Logger.Error($"Local ads: {e.GetType().Name}: {e.Message}");
                 }
             }
+
+            _due.Clear();
         }
 
         FullScreen?.Tick(now);

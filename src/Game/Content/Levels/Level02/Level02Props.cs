@@ -20,6 +20,7 @@ internal static class Level02Props
         ModelKit.Shape(t, "Emblem belly", ModelKit.Sphere, p.White, new Vector3(-0.6f, 2.0f, -0.155f), new Vector3(0.28f, 0.5f, 0.02f));
         ModelKit.Box(t, "Emblem text", p.Asphalt, new Vector3(0.35f, 2.15f, -0.13f), new Vector3(1.2f, 0.14f, 0.02f));
         ModelKit.Box(t, "Emblem text 2", p.Asphalt, new Vector3(0.25f, 1.9f, -0.13f), new Vector3(1.0f, 0.1f, 0.02f));
+        sign.AddComponent<ContactShadow>().Size = new Vector2(2.8f, 0.6f);
         return sign;
     }
 
@@ -93,6 +94,7 @@ internal static class Level02Props
         ModelKit.Box(office, "Cabin door", p.Asphalt, new Vector3(0.1f, 1.1f, -1.27f), new Vector3(0.9f, 2.0f, 0.04f));
         ModelKit.Box(office, "Cabin stripe", p.Yellow, new Vector3(0, 2.55f, -1.27f), new Vector3(6f, 0.2f, 0.03f));
         Solid(office, "Cabin body", new Vector3(0, 1.45f, 0), new Vector3(6f, 2.9f, 2.5f), 0f);
+        office.GameObject.AddComponent<ContactShadow>();
     }
 
     /// <summary>An invisible solid box, for props whose look is made of many pieces.</summary>
@@ -114,6 +116,9 @@ internal static class Level02Props
         pipes.Add(ModelKit.Cylinder, new Vector3(-15.4f, 1.65f, 13f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
         pipes.Attach(parent, "Pipes", p.Concrete);
         Solid(parent, "Pipe stack", new Vector3(-14.75f, 1.1f, 13f), new Vector3(3.7f, 2.2f, 2.4f), 0f);
+        // the pipes are one merged mesh with the rest of the stores, so their patch is placed with the stack
+        var stackShadow = ModelKit.Node(parent, "Pipe stack shadow", new Vector3(-14.75f, 0, 13f)).AddComponent<ContactShadow>();
+        stackShadow.Size = new Vector2(3.9f, 2.6f);
         var holes = new MeshMerge();
         for (var i = 0; i < 3; i++)
         {
@@ -125,6 +130,7 @@ internal static class Level02Props
         var pallet = ModelKit.Node(parent, "Kerb stones", new Vector3(-14f, 0, -4f)).Transform;
         ModelKit.Box(pallet, "Pallet", p.Wood, new Vector3(0, 0.07f, 0), new Vector3(1.2f, 0.14f, 1.0f));
         ModelKit.Box(pallet, "Stones", p.Concrete, new Vector3(0, 0.45f, 0), new Vector3(1.1f, 0.62f, 0.95f)).AddComponent<BoxCollider>();
+        pallet.GameObject.AddComponent<ContactShadow>();
 
         var cones = new MeshMerge();
         var bands = new MeshMerge();

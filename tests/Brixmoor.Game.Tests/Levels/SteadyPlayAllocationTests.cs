@@ -1,0 +1,38 @@
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Levels;
+
+/// <summary>Frames of level play, once the level has settled, allocate nothing, so no collection ever stalls play.</summary>
+public class SteadyPlayAllocationTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("ExBodyLR=1,EXBodyU&D=1")]
+    // backing away in an arc, a few seconds short of touching anything new (a first contact may grow lists once)
+    [InlineData("Vertical=-1,Horizontal=1")]
+    public void LevelTwoFramesAllocateNothing(string axes)
+    {
+        var heldAxes = axes.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var f = new GameplayFixture(2);
+        // past the fade-in, the late look-ups and the first briefing page
+        f.Run(8f);
+        var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
+        foreach (var axis in heldAxes)
+        {
+            var (name, value) = (axis.Split('=')[0], float.Parse(axis.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+            f.Engine.Input.SetAxis(name, value);
+        }
+
+        f.Step(60);
+        var pose = (ex.Transform.Position, ex.body!.Transform.Rotation);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(180);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // the held sticks really worked the machine while it was measured
+        Assert.Equal(heldAxes.Length > 0, pose != (ex.Transform.Position, ex.body.Transform.Rotation));
+        f.AssertNoErrors();
+    }
+}
