@@ -93,7 +93,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
-        _input = new RaylibInput();
+        _input = new RaylibInput(_engine.Logger);
         _engine.Input.AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
         _engine.Audio.Backend = _audio;
@@ -115,9 +115,9 @@ internal sealed class DesktopApp : IDisposable
             var dt = first ? 1.0 / 60.0 : now - last;
             last = now;
             first = false;
-            HandleWindowKeys();
             SyncScreenSize();
             _engine.Step((float)dt);
+            HandleWindowKeys();
             FollowFocus();
             _audio?.Update();
 
@@ -133,7 +133,7 @@ internal sealed class DesktopApp : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (Pressed(KeyboardKey.F12))
             {
                 SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }
@@ -217,17 +217,20 @@ internal sealed class DesktopApp : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter)))
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.H) && _ui is not null)
+        if (Pressed(KeyboardKey.H) && _ui is not null)
         {
             _ui.ShowHints = !_ui.ShowHints;
         }
     }
+
+    // the window's keys read after the frame's input, so presses shorter than a frame count too
+    private bool Pressed(KeyboardKey key) => _input?.Pressed(key) ?? Raylib.IsKeyPressed(key);
 
     // sound stops while the window is in the background, unless the game had paused it itself
     private void FollowFocus()
@@ -256,6 +259,7 @@ internal sealed class DesktopApp : IDisposable
         if (_input is not null)
         {
             _engine.Input.RemoveFeeder(_input);
+            _input.Dispose();
         }
 
         _engine.Audio.Backend = null;
