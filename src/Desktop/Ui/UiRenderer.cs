@@ -552,6 +552,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Key.PageUp => "PgUp",
         Key.PageDown => "PgDn",
         Key.Escape => "Esc",
+        Key.Backspace => "Bksp",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => k.ToString(),
     };
