@@ -122,9 +122,9 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             first = false;
             _frameClock.Restart();
-            HandleWindowKeys();
             SyncScreenSize();
             _engine.Step((float)dt);
+            HandleWindowKeys();
             FollowFocus();
             _audio?.Update();
 
@@ -141,7 +141,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             DrawFrame();
             TimeFrame(_frameClock);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (Pressed(KeyboardKey.F12))
             {
                 SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }
@@ -253,17 +253,20 @@ internal sealed class DesktopApp : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter)))
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.H) && _ui is not null)
+        if (Pressed(KeyboardKey.H) && _ui is not null)
         {
             _ui.ShowHints = !_ui.ShowHints;
         }
     }
+
+    // the window's keys read after the frame's input, so presses shorter than a frame count too
+    private bool Pressed(KeyboardKey key) => _input?.Pressed(key) ?? Raylib.IsKeyPressed(key);
 
     // sound stops while the window is in the background, unless the game had paused it itself
     private void FollowFocus()
@@ -292,6 +295,7 @@ internal sealed class DesktopApp : IDisposable
         if (_input is not null)
         {
             _engine.Input.RemoveFeeder(_input);
+            _input.Dispose();
         }
 
         _engine.Audio.Backend = null;

@@ -11,8 +11,9 @@ namespace Brixmoor.Desktop.Input;
 /// work from the pad too and read exactly ±1. The right stick works the machine where a control on screen takes its
 /// keys (excavator arm and bucket, crane hook and telescope) and orbits the camera everywhere else, or while the left
 /// shoulder button is held.
+/// Enter with Alt held belongs to the window (fullscreen), not the game.
 /// </summary>
-internal sealed class RaylibInput : IInputFeeder
+internal sealed class RaylibInput : IInputFeeder, IDisposable
 {
     private const float StickThreshold = 0.5f;
     private const float MouseLookScale = 0.1f;
@@ -25,16 +26,34 @@ internal sealed class RaylibInput : IInputFeeder
     private readonly bool[] _padKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly Dictionary<KeyboardKey, Key> _byRaylib = s_keys.ToDictionary(k => k.Raylib, k => k.Key);
     private readonly Engine _engine;
+    private readonly HashSet<KeyboardKey> _queued = [];
+    private readonly X11ClickWatch? _clicks;
     private bool _hadFocus = true;
+    private int _unseenReleases;
     private Vector2 _lookStick;
 
-    public RaylibInput(Engine engine) => _engine = engine;
+    public RaylibInput(Engine engine)
+    {
+        _engine = engine;
+        _clicks = X11ClickWatch.TryOpen(out var reason);
+        if (_clicks is null)
+        {
+            engine.Logger.Info($"Clicks shorter than a frame can't be recovered: {reason}");
+        }
+    }
 
     /// <summary>False while the window is in the background; input is released then.</summary>
     public bool Focused { get; private set; } = true;
 
+    /// <summary>
+    /// Whether a key went down this frame, counting presses shorter than a frame that only the key queue saw
+    /// (for the window's own keys: fullscreen, screenshot, hints).
+    /// </summary>
+    public bool Pressed(KeyboardKey key) => _queued.Contains(key) || Raylib.IsKeyPressed(key);
+
     public bool Feed(InputState input)
     {
+        _queued.Clear();
         Focused = Raylib.IsWindowFocused();
         if (!Focused)
         {
@@ -45,16 +64,20 @@ internal sealed class RaylibInput : IInputFeeder
 
             _hadFocus = false;
             DrainQueues();
+            _clicks?.TakeLeftReleases();
+            _unseenReleases = 0;
             return true;
         }
 
         _hadFocus = true;
         ReadGamepad();
+        var windowEnter = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
         // presses shorter than a frame only show in the queue: press them, the poll below releases them again
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key))
+            _queued.Add((KeyboardKey)k);
+            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key) && !(windowEnter && key == Key.Enter))
             {
                 input.SetKey(key, true);
             }
@@ -66,10 +89,11 @@ internal sealed class RaylibInput : IInputFeeder
 
         foreach (var (key, rl) in s_keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(rl) || _padKeys[(int)key]);
+            input.SetKey(key, (Raylib.IsKeyDown(rl) && !(windowEnter && key == Key.Enter)) || _padKeys[(int)key]);
         }
 
         input.SetMousePosition(Raylib.GetMousePosition());
+        RecoverShortClick(input);
         Button(input, MouseButton.Left, RlMouse.Left);
         Button(input, MouseButton.Right, RlMouse.Right);
         Button(input, MouseButton.Middle, RlMouse.Middle);
@@ -90,9 +114,48 @@ internal sealed class RaylibInput : IInputFeeder
         }
 
         look += _lookStick;
+
+        // a screen on top takes the pointer; the camera under it stays put
+        if (input.Captured)
+        {
+            look = Vector2.Zero;
+        }
+
         input.SetAxis("Mouse X", look.X, this);
         input.SetAxis("Mouse Y", look.Y, this);
     }
+
+    // The X server saw a release that raylib's once-a-frame poll did not: the press and the release came between two
+    // frames. Hand the input model a tap; it reads as a press this frame and a release the next.
+    private void RecoverShortClick(InputState input)
+    {
+        if (_clicks is null)
+        {
+            return;
+        }
+
+        _unseenReleases += _clicks.TakeLeftReleases();
+        if (Raylib.IsMouseButtonReleased(RlMouse.Left))
+        {
+            // matched against the server's count, whichever of the two reports it first
+            _unseenReleases = Math.Max(-1, _unseenReleases - 1);
+        }
+
+        if (Raylib.IsMouseButtonDown(RlMouse.Left) || Raylib.IsMouseButtonReleased(RlMouse.Left) || Raylib.IsMouseButtonPressed(RlMouse.Left))
+        {
+            return;
+        }
+
+        if (_unseenReleases > 0 && Raylib.IsCursorOnScreen())
+        {
+            input.SetMouseButton(MouseButton.Left, true);
+            input.SetMouseButton(MouseButton.Left, false);
+        }
+
+        _unseenReleases = 0;
+    }
+
+    public void Dispose() => _clicks?.Dispose();
 
     private static void Button(InputState input, MouseButton button, RlMouse rl)
     {

@@ -26,6 +26,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     // downloaded pictures come and go with the feeds: their GPU copies are dropped once unseen for a while
     private readonly Dictionary<Platform.Texture2D, int> _lastDrawn = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Texture2D> _stale = [];
+    private readonly List<KeyBinding> _bindings = [];
+    private readonly List<UiDrawItem> _live = [];
     private RlTexture _placeholder;
     private int _frame;
     private float _spin;
@@ -105,11 +107,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        var color = Tint(g, g.Color.WithAlpha(alpha));
+        var color = Tint(g, g.Color.WithAlpha(alpha), out var pressed);
         switch (g)
         {
             case Image image:
                 DrawImage(image, box, scale, rotation, color);
+                if (pressed)
+                {
+                    DrawPressedRim(box, image.Rounded * scale, scale, alpha);
+                }
+
                 if (g.GameObject.GetComponent<VirtualJoystick>() is { } stick)
                 {
                     DrawKnob(stick, m, box, scale, alpha);
@@ -138,12 +145,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         return new Rectangle(centre.X - (w * 0.5f), centre.Y - (h * 0.5f), w, h);
     }
 
-    // buttons look pressed while held and greyed while not interactable
-    private static Color Tint(Graphic g, Color c)
+    // buttons look pressed while held (a lit face and a white rim) and greyed while not interactable
+    private static Color Tint(Graphic g, Color c, out bool pressed)
     {
         var go = g.GameObject;
         bool? interactable = null;
-        var pressed = false;
+        pressed = false;
         if (go.GetComponent<Button>() is { } b)
         {
             interactable = b.IsInteractable();
@@ -157,11 +164,28 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         if (interactable == false)
         {
+            pressed = false;
             var grey = (c.R + c.G + c.B) / 3f;
             return new Color((grey * 0.7f) + 0.1f, (grey * 0.7f) + 0.1f, (grey * 0.7f) + 0.1f, c.A * 0.6f);
         }
 
-        return pressed ? new Color(c.R * 0.75f, c.G * 0.75f, c.B * 0.75f, c.A) : c;
+        if (!pressed)
+        {
+            return c;
+        }
+
+        // a dark control lights up in deep cyan (white labels stay readable on it); a light one darkens well down
+        var luminance = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        return luminance < 0.45f
+            ? new Color(0.055f, 0.455f, 0.565f, MathF.Max(c.A, 0.95f))
+            : new Color(c.R * 0.62f, c.G * 0.62f, c.B * 0.62f, c.A);
+    }
+
+    private static void DrawPressedRim(Rectangle box, float radius, float scale, float alpha)
+    {
+        var thickness = MathF.Max(2f, 5f * scale);
+        var roundness = Math.Clamp(radius * 2f / MathF.Min(box.Width, box.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 8, thickness, new RlColor((byte)255, (byte)255, (byte)255, (byte)(235 * alpha)));
     }
 
     private void DrawImage(Image image, Rectangle box, float scale, float rotation, Color color)
@@ -337,27 +361,23 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawHints()
     {
+        // exactly the keys a press would reach now: the screen on top, one control per key
         _hints.Clear();
-        foreach (var item in _items)
+        _bindings.Clear();
+        _live.Clear();
+        _engine.EventSystem.CollectKeyBindings(_bindings);
+        _engine.EventSystem.CollectLiveControls(_live);
+        foreach (var (key, control) in _bindings)
         {
-            var g = item.Graphic;
-            if (g is not Image)
-            {
-                continue;
-            }
+            AddHint(KeyNames.Short(key), HintLabel(control.GameObject));
+        }
 
-            var go = g.GameObject;
-            var label = go.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value).Replace('\n', ' ') : go.Name;
-            Key? key = go.GetComponent<Button>() is { } b && b.IsInteractable() ? b.KeyHint
-                : go.GetComponent<HoldButton>() is { } hb && hb.IsInteractable() ? hb.KeyHint : null;
-            if (key is { } k)
+        // a stick shows the keys bound to its axes
+        foreach (var item in _live)
+        {
+            if (item.Graphic.GameObject.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
             {
-                AddHint(KeyNames.Short(k), label);
-            }
-
-            // a stick shows the keys bound to its axes
-            if (go.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
-            {
+                var label = HintLabel(stick.GameObject);
                 foreach (var axis in new[] { stick.HorizontalAxis, stick.VerticalAxis })
                 {
                     foreach (var (neg, pos) in _engine.Input.KeysFor(axis))
@@ -371,45 +391,156 @@ internal sealed unsafe class UiRenderer : IDisposable
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         var unit = MathF.Min(w / 1920f, h / 1080f);
-        var size = 28f * unit;
+        var size = MathF.Max(15f, 28f * unit);
         var line = size * 1.35f;
         var title = "Controls (H to hide)";
         var font = _fonts.Get(false, size);
         var bold = _fonts.Get(true, size);
-        var width = Raylib.MeasureTextEx(bold, title, size, 0).X;
+        var keyWidth = size * 3f;
+        var labelWidth = 0f;
         foreach (var (key, label) in _hints)
         {
-            width = MathF.Max(width, KeyBoxWidth(bold, key, size) + (16 * unit) + Raylib.MeasureTextEx(font, label, size, 0).X);
+            keyWidth = MathF.Max(keyWidth, KeyBoxWidth(bold, key, size));
+            labelWidth = MathF.Max(labelWidth, Raylib.MeasureTextEx(font, label, size, 0).X);
         }
 
+        var pad = 24f * unit;
+        var column = keyWidth + (16f * unit) + labelWidth;
+        var titleWidth = Raylib.MeasureTextEx(bold, title, size, 0).X;
         var rows = Math.Max(1, _hints.Count);
-        var height = (line * (rows + 1)) + (40 * unit);
-        // right edge, middle: clear of the corners where game panels and controls sit
-        var panel = new Rectangle(w - width - (72 * unit), (h - height) * 0.35f, width + (48 * unit), height);
-        Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 204));
-        var y = panel.Y + (20 * unit);
-        Raylib.DrawTextEx(bold, title, new Vector2(panel.X + (24 * unit), y), size, 0, RlColor.White);
-        y += line;
+        // the right edge, then the left, then the middle of the view; at each, up to three columns to fit a gap
+        Rectangle panel = default;
+        var columns = 1;
+        var placed = false;
+        for (var side = 0; side < 3 && !placed; side++)
+        {
+            for (columns = 1; columns <= 3; columns++)
+            {
+                var (pw, ph) = PanelSize(columns);
+                if (FindFreeSpot(side, w, h, pw, ph, unit, out panel))
+                {
+                    placed = true;
+                    break;
+                }
+            }
+        }
+
+        if (!placed)
+        {
+            // nowhere free: the right edge
+            columns = 1;
+            var (pw, ph) = PanelSize(columns);
+            panel = new Rectangle(w - pw - pad, (h - ph) * 0.35f, pw, ph);
+        }
+
+        Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 220));
+        var top = panel.Y + (20 * unit);
+        Raylib.DrawTextEx(bold, title, new Vector2(panel.X + pad, top), size, 0, RlColor.White);
         if (_hints.Count == 0)
         {
-            Raylib.DrawTextEx(font, "No machine controls on screen", new Vector2(panel.X + (24 * unit), y), size, 0, new RlColor(200, 200, 200, 255));
+            Raylib.DrawTextEx(font, "No controls on screen", new Vector2(panel.X + pad, top + line), size, 0, new RlColor(200, 200, 200, 255));
         }
 
-        foreach (var (key, label) in _hints)
+        var rowsPerColumn = (rows + columns - 1) / columns;
+        (float W, float H) PanelSize(int n) => (
+            MathF.Max(titleWidth, (column * n) + (pad * (n - 1))) + (pad * 2f),
+            (line * (((rows + n - 1) / n) + 1)) + (40f * unit));
+        for (var i = 0; i < _hints.Count; i++)
         {
-            var keyBox = new Rectangle(panel.X + (24 * unit), y - (2 * unit), KeyBoxWidth(bold, key, size), size * 1.15f);
+            var (key, label) = _hints[i];
+            var x = panel.X + pad + ((i / rowsPerColumn) * (column + pad));
+            var y = top + (line * ((i % rowsPerColumn) + 1));
+            var keyBox = new Rectangle(x, y - (2 * unit), KeyBoxWidth(bold, key, size), size * 1.15f);
             Raylib.DrawRectangleRounded(keyBox, 0.3f, 6, new RlColor(242, 183, 5, 255));
             var kw = Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X;
             Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (size * 0.08f)), size * 0.8f, 0, new RlColor(16, 20, 24, 255));
-            Raylib.DrawTextEx(font, label, new Vector2(keyBox.X + keyBox.Width + (16 * unit), y), size, 0, RlColor.White);
-            y += line;
+            Raylib.DrawTextEx(font, label, new Vector2(x + keyWidth + (16 * unit), y), size, 0, RlColor.White);
         }
+    }
+
+    // the highest place on one side (0 right, 1 left, 2 middle) where the panel covers no control that takes input
+    private bool FindFreeSpot(int side, float w, float h, float pw, float ph, float unit, out Rectangle spot)
+    {
+        var margin = 24f * unit;
+        var step = 12f * unit;
+        var x = side switch
+        {
+            0 => w - pw - margin,
+            1 => margin,
+            _ => (w - pw) * 0.5f,
+        };
+        if (x >= 0f)
+        {
+            for (var y = margin; y + ph <= h - margin; y += step)
+            {
+                var candidate = new Rectangle(x, y, pw, ph);
+                if (!CoversControl(candidate, 8f * unit))
+                {
+                    spot = candidate;
+                    return true;
+                }
+            }
+        }
+
+        spot = default;
+        return false;
+    }
+
+    // a control and the panel it is grouped on (a machine part's caption and buttons) stay uncovered
+    private bool CoversControl(Rectangle r, float gap)
+    {
+        foreach (var item in _live)
+        {
+            if (Overlaps(r, item.ScreenRect, gap))
+            {
+                return true;
+            }
+
+            var group = item.Graphic.Transform.Parent?.GameObject;
+            if (group is null || group.GetComponent<Image>() is not { Enabled: true })
+            {
+                continue;
+            }
+
+            foreach (var drawn in _items)
+            {
+                if (drawn.Graphic.GameObject == group && Overlaps(r, drawn.ScreenRect, gap))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlaps(Rectangle r, Rect c, float gap) =>
+        r.X - gap < c.X + c.Width && c.X < r.X + r.Width + gap && r.Y - gap < c.Y + c.Height && c.Y < r.Y + r.Height + gap;
+
+    // the control's own label, after the caption of the group it sits in ("Boom Up")
+    private static string HintLabel(GameObject control)
+    {
+        var own = control.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value).Replace('\n', ' ') : control.Name;
+        var group = control.Transform.Parent;
+        if (group is not null)
+        {
+            for (var i = 0; i < group.ChildCount; i++)
+            {
+                var sibling = group.GetChild(i).GameObject;
+                if (sibling.Name == "Caption" && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
+                {
+                    return $"{RichText.Strip(caption.Value)} {own}";
+                }
+            }
+        }
+
+        return own;
     }
 
     private static float KeyBoxWidth(Font bold, string key, float size) =>
         MathF.Max(size * 3f, Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X + size);
 
-    // one row per control: keys that do the same job share it
+    // one row per job: keys that do the same job share it
     private void AddHint(string key, string label)
     {
         var i = _hints.FindIndex(h => h.Label == label);

@@ -29,6 +29,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private Vector2 _liveMouse;
     private float _pendingWheel;
+    private float _wheel;
 
     public InputState(Logger? logger = null) => _logger = logger;
 
@@ -38,15 +39,25 @@ public sealed class InputState
     public Vector2 MouseDelta { get; private set; }
 
     /// <summary>Wheel notches turned since the previous frame; positive away from the player.</summary>
-    public float MouseWheel { get; private set; }
+    public float MouseWheel => Captured ? 0f : _wheel;
 
-    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<Touch> Touches => Captured ? Array.Empty<Touch>() : _touches;
 
-    public int TouchCount => _touches.Count;
+    public int TouchCount => Captured ? 0 : _touches.Count;
 
-    public bool AnyKey => _keys.AnyHeld;
+    public bool AnyKey => !Captured && _keys.AnyHeld;
 
-    public bool AnyKeyDown => _keys.AnyDown;
+    public bool AnyKeyDown => !Captured && _keys.AnyDown;
+
+    /// <summary>
+    /// Set by the event system for the frame while a screen on top takes all input: keys, mouse buttons, the wheel
+    /// and touches then read as idle and key-bound axes as 0 for every reader but that screen's controls.
+    /// </summary>
+    public bool Captured { get; private set; }
+
+    internal bool RawAnyKeyDown => _keys.AnyDown;
+
+    internal IReadOnlyList<Touch> RawTouches => _touches;
 
     /// <summary>Frames latched so far.</summary>
     public int Frame { get; private set; }
@@ -91,19 +102,47 @@ public sealed class InputState
         }
     }
 
-    public bool GetKey(Key key) => _keys.Held((int)key);
+    public bool GetKey(Key key) => !Captured && _keys.Held((int)key);
 
-    public bool GetKeyDown(Key key) => _keys.Down((int)key);
+    public bool GetKeyDown(Key key) => !Captured && _keys.Down((int)key);
 
-    public bool GetKeyUp(Key key) => _keys.Up((int)key);
+    public bool GetKeyUp(Key key) => !Captured && _keys.Up((int)key);
 
     public void SetMouseButton(MouseButton button, bool pressed) => _mouse.Set((int)button, pressed);
 
-    public bool GetMouseButton(MouseButton button) => _mouse.Held((int)button);
+    public bool GetMouseButton(MouseButton button) => !Captured && _mouse.Held((int)button);
 
-    public bool GetMouseButtonDown(MouseButton button) => _mouse.Down((int)button);
+    public bool GetMouseButtonDown(MouseButton button) => !Captured && _mouse.Down((int)button);
 
-    public bool GetMouseButtonUp(MouseButton button) => _mouse.Up((int)button);
+    public bool GetMouseButtonUp(MouseButton button) => !Captured && _mouse.Up((int)button);
+
+    internal bool RawKey(Key key) => _keys.Held((int)key);
+
+    internal bool RawKeyDown(Key key) => _keys.Down((int)key);
+
+    internal bool RawMouseButton(MouseButton button) => _mouse.Held((int)button);
+
+    internal bool RawMouseButtonDown(MouseButton button) => _mouse.Down((int)button);
+
+    internal bool RawMouseButtonUp(MouseButton button) => _mouse.Up((int)button);
+
+    /// <summary>Hands the frame's keys and pointers to a screen on top (or back); key-bound axes drop to 0 at once.</summary>
+    internal void Capture(bool captured)
+    {
+        if (captured == Captured)
+        {
+            return;
+        }
+
+        Captured = captured;
+        if (captured)
+        {
+            foreach (var binding in _keyAxes)
+            {
+                SetAxis(binding.Name, 0f, binding);
+            }
+        }
+    }
 
     public void SetMousePosition(Vector2 position) => _liveMouse = position;
 
@@ -216,7 +255,7 @@ public sealed class InputState
         }
     }
 
-    public Touch GetTouch(int index) => _touches[index];
+    public Touch GetTouch(int index) => Touches[index];
 
     /// <summary>Lets go of every key, button and touch, as when the window loses focus; axis writers keep their values.</summary>
     public void ReleaseAll()
@@ -249,7 +288,7 @@ public sealed class InputState
         _mouse.Latch();
         MouseDelta = _liveMouse - MousePosition;
         MousePosition = _liveMouse;
-        MouseWheel = _pendingWheel;
+        _wheel = _pendingWheel;
         _pendingWheel = 0f;
 
         foreach (var binding in _keyAxes)

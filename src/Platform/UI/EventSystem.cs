@@ -6,7 +6,8 @@ namespace Brixmoor.Platform;
 /// handler (a button, an on-screen control, a behaviour overriding the click entry point); an element without one
 /// still swallows the press. Where no element is hit, <see cref="WorldRaycaster"/> names the scene object under the
 /// pointer. A click is a press and a release that resolve to the same object. Keys named as hints press the top-most
-/// visible control that carries them.
+/// visible control that carries them, so one key does one thing. While a <see cref="ModalScreen"/> shows, it is the
+/// only screen: pointers and keys reach nothing drawn below it, and the input model reads idle for everyone else.
 /// </summary>
 public sealed class EventSystem
 {
@@ -16,7 +17,12 @@ public sealed class EventSystem
     private readonly Dictionary<Key, (IKeyControl Control, int PressId)> _heldKeys = [];
     private readonly List<IKeyControl> _keyControls = [];
     private readonly List<Behaviour> _handlers = [];
+    private readonly List<UiDrawItem> _hittable = [];
+    private ModalScreen? _modal;
     private bool _treeFresh;
+
+    // screens that may take all input; while there are none the frame needs no look at the tree
+    internal int LiveModals;
     private bool _inProcess;
 
     internal EventSystem(Engine engine)
@@ -55,7 +61,80 @@ public sealed class EventSystem
     }
 
     /// <summary>Whether a screen element would take a press at this window pixel instead of the scene.</summary>
-    public bool IsPointerOverUI(Vector2 screen) => RaycastUI(screen) is not null;
+    public bool IsPointerOverUI(Vector2 screen) => RaycastUI(screen) is not null || (LiveModals > 0 && _tree.TopModal is not null);
+
+    /// <summary>The screen that takes all input now, if one shows.</summary>
+    public ModalScreen? TopModal
+    {
+        get
+        {
+            if (LiveModals == 0)
+            {
+                return null;
+            }
+
+            Refresh();
+            return _tree.TopModal;
+        }
+    }
+
+    /// <summary>
+    /// The keys that act now, bottom-most control first: for each key, the one control a press of it would reach
+    /// (visible, interactable, on the top screen or above it).
+    /// </summary>
+    public void CollectKeyBindings(List<KeyBinding> into)
+    {
+        Refresh();
+        _keyControls.Clear();
+        _tree.CopyKeyControls(_keyControls);
+        var start = into.Count;
+        for (var i = _keyControls.Count - 1; i >= 0; i--)
+        {
+            var control = _keyControls[i];
+            var key = control.KeyHint!.Value;
+            if (!control.IsInteractable() || Listed(into, start, key))
+            {
+                continue;
+            }
+
+            into.Add(new KeyBinding(key, (Behaviour)control));
+        }
+
+        into.Reverse(start, into.Count - start);
+    }
+
+    /// <summary>The drawn elements of the controls that take pointers now (on the top screen or above it), bottom first.</summary>
+    public void CollectLiveControls(List<UiDrawItem> into)
+    {
+        Refresh();
+        _hittable.Clear();
+        _tree.CopyHittableItems(_hittable);
+        foreach (var item in _hittable)
+        {
+            var components = item.Graphic.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { IsActiveAndEnabled: true } b && UiTree.HandlesPointer(b))
+                {
+                    into.Add(item);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool Listed(List<KeyBinding> list, int start, Key key)
+    {
+        for (var i = start; i < list.Count; i++)
+        {
+            if (list[i].Key == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Whether a pointer (mouse: <see cref="PointerEventData.MousePointerId"/>) is pressed on a screen element now.</summary>
     public bool IsPressOnUI(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.OnUi;
@@ -110,8 +189,11 @@ public sealed class EventSystem
 
     private void Route()
     {
+        var input = _engine.Input;
         if (!Enabled)
         {
+            input.Capture(false);
+            _modal = null;
             if (_pointers.Count > 0 || _heldKeys.Count > 0)
             {
                 ReleaseAll();
@@ -120,24 +202,43 @@ public sealed class EventSystem
             return;
         }
 
-        var input = _engine.Input;
+        ModalScreen? modal = null;
+        if (LiveModals > 0)
+        {
+            Refresh();
+            modal = _tree.TopModal;
+        }
+
+        if (modal != _modal)
+        {
+            // a screen coming up lets go of whatever was held under it
+            if (modal is not null && (_pointers.Count > 0 || _heldKeys.Count > 0))
+            {
+                ReleaseAll();
+            }
+
+            _modal = modal;
+        }
+
+        input.Capture(modal is not null);
+
         const int mouse = PointerEventData.MousePointerId;
         var pos = input.MousePosition;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        if (input.RawMouseButtonDown(MouseButton.Left))
         {
             Down(mouse, pos);
         }
-        else if (input.GetMouseButton(MouseButton.Left))
+        else if (input.RawMouseButton(MouseButton.Left))
         {
             Drag(mouse, pos);
         }
 
-        if (input.GetMouseButtonUp(MouseButton.Left))
+        if (input.RawMouseButtonUp(MouseButton.Left))
         {
             Up(mouse, pos);
         }
 
-        var touches = input.Touches;
+        var touches = input.RawTouches;
         for (var i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -155,7 +256,7 @@ public sealed class EventSystem
             }
         }
 
-        if (input.AnyKeyDown || _heldKeys.Count > 0)
+        if (input.RawAnyKeyDown || _heldKeys.Count > 0)
         {
             ProcessKeys(input);
         }
@@ -265,6 +366,13 @@ public sealed class EventSystem
             return (FindHandler(hit.GameObject), true);
         }
 
+        if (LiveModals > 0 && _tree.TopModal is not null)
+        {
+            // the screen on top swallows presses beside its own elements
+            data.PointerHit = null;
+            return (null, true);
+        }
+
         var raycast = WorldRaycaster;
         if (raycast is null)
         {
@@ -348,7 +456,7 @@ public sealed class EventSystem
         {
             foreach (var (key, held) in _heldKeys.ToArray())
             {
-                if (!input.GetKey(key))
+                if (!input.RawKey(key))
                 {
                     _heldKeys.Remove(key);
                     Call((Behaviour)held.Control, "key release", () => held.Control.KeyUp(held.PressId));
@@ -356,7 +464,7 @@ public sealed class EventSystem
             }
         }
 
-        if (!input.AnyKeyDown)
+        if (!input.RawAnyKeyDown)
         {
             return;
         }
@@ -368,7 +476,7 @@ public sealed class EventSystem
         {
             var control = _keyControls[i];
             var key = control.KeyHint!.Value;
-            if (!input.GetKeyDown(key) || _heldKeys.ContainsKey(key) || !control.IsInteractable())
+            if (!input.RawKeyDown(key) || _heldKeys.ContainsKey(key) || !control.IsInteractable())
             {
                 continue;
             }
@@ -417,3 +525,6 @@ public sealed class EventSystem
         public bool OnUi { get; } = onUi;
     }
 }
+
+/// <summary>A key that acts now and the one control it presses.</summary>
+public readonly record struct KeyBinding(Key Key, Behaviour Control);

@@ -6,7 +6,8 @@ namespace Brixmoor.Platform;
 /// <summary>
 /// The screen elements of the loaded scenes in drawing order: canvases by sort order (ties by hierarchy order),
 /// within a canvas depth-first hierarchy order, so what comes later is drawn on top and hit first. Inactive objects
-/// and disabled canvases drop out with everything below them; a disabled graphic drops out alone.
+/// and disabled canvases drop out with everything below them; a disabled graphic drops out alone. The top-most
+/// showing <see cref="ModalScreen"/> cuts the lists: what was drawn before it takes neither pointers nor keys.
 /// </summary>
 internal sealed class UiTree
 {
@@ -15,8 +16,12 @@ internal sealed class UiTree
     private readonly Engine _engine;
     private readonly List<Batch> _batches = [];
     private readonly List<Batch> _pool = [];
+    private int _modalBatch = -1;
 
     public UiTree(Engine engine) => _engine = engine;
+
+    /// <summary>The top-most screen that takes all input, if one shows.</summary>
+    public ModalScreen? TopModal => _modalBatch >= 0 ? _batches[_modalBatch].Modal : null;
 
     public static RectTransform EnsureRect(GameObject go) => go.Transform as RectTransform ?? go.AddComponent<RectTransform>();
 
@@ -42,6 +47,7 @@ internal sealed class UiTree
         Walk(_engine.Scenes.ActiveScene);
         Walk(_engine.Scenes.KeepAliveScene);
         _batches.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        _modalBatch = _batches.FindLastIndex(static b => b.Modal is not null);
     }
 
     public void CopyGraphics(List<Graphic> into)
@@ -63,13 +69,14 @@ internal sealed class UiTree
         }
     }
 
-    /// <summary>The top-most graphic that catches pointers at a window pixel.</summary>
+    /// <summary>The top-most graphic that catches pointers at a window pixel, on the top screen or above it.</summary>
     public Graphic? Hit(Vector2 screen)
     {
-        for (var i = _batches.Count - 1; i >= 0; i--)
+        for (var i = _batches.Count - 1; i >= Math.Max(0, _modalBatch); i--)
         {
             var batch = _batches[i];
-            for (var j = batch.Items.Count - 1; j >= 0; j--)
+            var lowest = i == _modalBatch ? batch.ModalItems : 0;
+            for (var j = batch.Items.Count - 1; j >= lowest; j--)
             {
                 var item = batch.Items[j];
                 if (batch.Hittable[j] && item.Graphic.RaycastTarget && item.Contains(screen))
@@ -82,12 +89,33 @@ internal sealed class UiTree
         return null;
     }
 
-    /// <summary>Visible controls with a key hint, bottom-most first.</summary>
+    /// <summary>Visible controls with a key hint on the top screen or above it, bottom-most first.</summary>
     public void CopyKeyControls(List<IKeyControl> into)
     {
-        foreach (var b in _batches)
+        for (var i = Math.Max(0, _modalBatch); i < _batches.Count; i++)
         {
-            into.AddRange(b.KeyControls);
+            var b = _batches[i];
+            var from = i == _modalBatch ? b.ModalKeys : 0;
+            for (var j = from; j < b.KeyControls.Count; j++)
+            {
+                into.Add(b.KeyControls[j]);
+            }
+        }
+    }
+
+    /// <summary>Drawn items that take pointers on the top screen or above it, bottom-most first.</summary>
+    public void CopyHittableItems(List<UiDrawItem> into)
+    {
+        for (var i = Math.Max(0, _modalBatch); i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            for (var j = i == _modalBatch ? b.ModalItems : 0; j < b.Items.Count; j++)
+            {
+                if (b.Hittable[j] && b.Items[j].Graphic.RaycastTarget)
+                {
+                    into.Add(b.Items[j]);
+                }
+            }
         }
     }
 
@@ -145,6 +173,14 @@ internal sealed class UiTree
 
         if (batch is not null)
         {
+            if (alpha > 0f && FindModal(components) is { } modal)
+            {
+                // a later modal in hierarchy order lies above an earlier one
+                batch.Modal = modal;
+                batch.ModalItems = batch.Items.Count;
+                batch.ModalKeys = batch.KeyControls.Count;
+            }
+
             var toScreen = frame.ToScreen(_engine.ScreenHeight);
             for (var i = 0; i < components.Count; i++)
             {
@@ -166,6 +202,19 @@ internal sealed class UiTree
         {
             Visit(children[i].GameObject, batch, blocks, alpha, frame);
         }
+    }
+
+    private static ModalScreen? FindModal(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ModalScreen { Enabled: true } m)
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     private Batch Rent(int order, int sequence)
@@ -193,9 +242,15 @@ internal sealed class UiTree
         public readonly List<UiDrawItem> Items = [];
         public readonly List<bool> Hittable = [];
         public readonly List<IKeyControl> KeyControls = [];
+        public ModalScreen? Modal;
+        public int ModalItems;
+        public int ModalKeys;
 
         public void Clear()
         {
+            Modal = null;
+            ModalItems = 0;
+            ModalKeys = 0;
             Items.Clear();
             Hittable.Clear();
             KeyControls.Clear();

@@ -13,6 +13,7 @@ internal static class CrossPromoTemplate
         canvasObject.SetActive(false);
         var group = FrontendUi.Node(canvasObject.Transform, "Promo", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         group.AddComponent<CanvasGroup>().Alpha = 0f;
+        group.AddComponent<ModalScreen>();
         var promo = group.AddComponent<CrossPromo>();
         var root = group.Transform;
 

@@ -156,6 +156,7 @@ internal static class FrontendMainMenu
     private static GameObject BuildCover(Transform root)
     {
         var cover = FrontendUi.Node(root, "loadingAdvertisementScreen", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        cover.AddComponent<ModalScreen>();
         cover.SetActive(false);
         var c = cover.Transform;
         FrontendUi.Panel(c, "Background", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, Sprites.Site);
@@ -168,6 +169,7 @@ internal static class FrontendMainMenu
     private static GameObject BuildExitPanel(Transform root, MainMenuUI ui)
     {
         var panel = FrontendUi.Panel(root, "exit_Panel", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White with { A = 0.96f }, 0f, Sprites.ExitFrames[0]);
+        panel.GameObject.AddComponent<ModalScreen>();
         panel.GameObject.SetActive(false);
         var box = FrontendUi.Panel(panel.Transform, "Dialog", AnchorPreset.MiddleCenter, new Vector2(0f, 310f), new Vector2(960f, 400f), Color.FromHex("#1C2227"), 36f).Transform;
         FrontendUi.Icon(box, "Warning", SpriteShape.Triangle, FrontendUi.Orange, AnchorPreset.TopLeft, new Vector2(60f, -52f), 80f);

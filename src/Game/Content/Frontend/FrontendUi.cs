@@ -111,7 +111,7 @@ internal static class FrontendUi
             Label(back.Transform, name + " Label", label, fontSize, ink, AnchorPreset.StretchAll, new Vector2(left / 2f, 0f), new Vector2(-left - 24f, 0f), bold: true);
             if (key is { } k)
             {
-                Label(back.Transform, name + " Key", KeyNames.Short(k), 22, ink with { A = 0.6f }, AnchorPreset.BottomRight, new Vector2(-14f, 8f), new Vector2(140f, 28f), alignment: TextAnchor.LowerRight);
+                Label(back.Transform, name + " Key", KeyNames.Short(k), 24, ink, AnchorPreset.BottomRight, new Vector2(-14f, 8f), new Vector2(140f, 30f), bold: true, alignment: TextAnchor.LowerRight);
             }
 
         }

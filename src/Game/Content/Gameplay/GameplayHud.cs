@@ -107,6 +107,7 @@ internal static class GameplayHud
         Ui.Label("Title", card.Transform, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -48f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
         Ui.Button("Resume", card.Transform, "Resume", AnchorPreset.MiddleCenter, new Vector2(0f, 10f), new Vector2(420f, 110f), hub.btn_resume, Key.Escape, SpriteShape.Play);
         Ui.Button("MainMenu", card.Transform, "Main menu", AnchorPreset.MiddleCenter, new Vector2(0f, -140f), new Vector2(420f, 110f), hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
     }
@@ -134,6 +135,7 @@ internal static class GameplayHud
         hub.ReplayBtn = Ui.Button("ReplayBtn", card, "Replay", AnchorPreset.BottomCenter, new Vector2(0f, 48f), size, hub.btn_Replay, Key.R, SpriteShape.Refresh).GameObject;
         hub.nextBtn = Ui.Button("nextBtn", card, "Next", AnchorPreset.BottomCenter, new Vector2(320f, 48f), size, hub.btn_Next, Key.Enter, SpriteShape.ArrowRight).GameObject;
 
+        complete.GameObject.AddComponent<ModalScreen>();
         complete.GameObject.SetActive(false);
         hub.pnLevelComplete = complete.GameObject;
     }

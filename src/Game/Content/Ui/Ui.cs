@@ -10,6 +10,7 @@ internal static class Ui
     public static readonly Color DarkText = Color.FromHex("#1B1B1B");
     public static readonly Color ControlColor = Color.FromHex("#2F3437", 0.75f);
     public static readonly Color Cyan = Color.FromHex("#22D3EE");
+    public static readonly Color KeyCap = Color.FromHex("#F4F1E8");
 
     public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
     {
@@ -104,7 +105,12 @@ internal static class Ui
 
         if (key is { } k)
         {
-            Label("Key", parent, KeyNames.Short(k), 22, AnchorPreset.TopRight, new Vector2(-8f, -4f), new Vector2(60f, 28f), TextAnchor.UpperRight, false, color with { A = 0.8f });
+            // a solid key-cap in the corner, so the letter reads over the button and whatever shows through it
+            var name = KeyNames.Short(k);
+            var onYellow = color == DarkText;
+            var cap = Image("Key", parent, AnchorPreset.TopRight, new Vector2(-6f, -6f), new Vector2(22f + (name.Length * 15f), 32f), onYellow ? DarkText : KeyCap, 8f);
+            cap.RaycastTarget = false;
+            Label("Key Label", cap.Transform, name, 24, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, onYellow ? Yellow : DarkText);
         }
     }
 }

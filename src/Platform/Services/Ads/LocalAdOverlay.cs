@@ -200,6 +200,7 @@ public sealed class LocalAdOverlay : Behaviour
     {
         var scrim = Box(root, "Full Screen", Color.FromHex("#101418") with { A = 0.94f }, 0f);
         scrim.RectTransform.Place(AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        scrim.GameObject.AddComponent<ModalScreen>();
         var card = Box(scrim.Transform, "Card", Panel, 36f);
         card.RectTransform.Place(AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-120f, -120f));
         AdBadge(card.Transform, AnchorPreset.TopLeft, new Vector2(70f, -58f));

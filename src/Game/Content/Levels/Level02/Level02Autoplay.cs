@@ -105,7 +105,9 @@ public sealed class Level02Autoplay : IAutoplayScript
                 var open = bucketAngle > -25f;
                 var lift = hinge.Y < CarryHeight;
                 Sticks(input, 0, lift ? 1 : 0, 0, open ? -1 : 0);
-                if (!open && !lift)
+
+                // an arm left curled in keeps the hinge low even with the boom at its top: swing anyway
+                if (!open && (!lift || t - _phaseStart > 8f))
                 {
                     Next(Phase.SwingToPile, t);
                 }
