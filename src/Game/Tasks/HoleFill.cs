@@ -11,6 +11,14 @@ public sealed class HoleFill : Behaviour
     public GameObject? fillSand;
     public bool areaFill;
 
+    /// <summary>Loads tipped into the hole so far.</summary>
+    [NonSerialized]
+    public int loads;
+
+    // the excavator parts inside the volume: the mark holds until the last of them has left
+    [NonSerialized]
+    private readonly HashSet<Collider> _partsInside = [];
+
     [NonSerialized]
     private bool twoDrop;
 
@@ -24,6 +32,8 @@ public sealed class HoleFill : Behaviour
     {
         areaFill = false;
         twoDrop = false;
+        loads = 0;
+        _partsInside.Clear();
         gm = FindObjectOfType<GameManager>();
         sv = FindObjectOfType<SwitchVehicle>();
     }
@@ -35,12 +45,20 @@ public sealed class HoleFill : Behaviour
         if (name is ObjectNames.Hand or ObjectNames.Arm or ObjectNames.LBow)
         {
             Log.Info("EnnterR: " + name);
+            _partsInside.Add(other);
             areaFill = true;
         }
     }
 
-    // Any collider leaving clears the flag, so only the bucket may reach into the volume (see the level content).
-    protected override void OnTriggerExit(Collider other) => areaFill = false;
+    // Only the last excavator part leaving clears the mark: a stone or another collider leaving the volume while the
+    // bucket is still over the hole must not swallow the tip.
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (_partsInside.Remove(other) && _partsInside.Count == 0)
+        {
+            areaFill = false;
+        }
+    }
 
     public void FillSand()
     {
@@ -49,6 +67,7 @@ public sealed class HoleFill : Behaviour
             return;
         }
 
+        loads++;
         var pile = sv?.VehiclesParts[Level02.Parts.DirtPile];
         if (!twoDrop)
         {

@@ -20,7 +20,14 @@ public sealed class OutlineHandler : Behaviour
         }
     }
 
-    protected override void OnTriggerExit(Collider other) => ShowNormalOnLevel2();
+    // only the bucket leaving puts the highlight out; anything else leaving the volume leaves it as it is
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Name == ObjectNames.Hand)
+        {
+            ShowNormalOnLevel2();
+        }
+    }
 
     private void ShowNormalOnLevel2()
     {

@@ -49,16 +49,29 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void Anything_leaving_clears_the_mark_even_with_the_bucket_still_inside()
+    public void A_tip_while_another_collider_leaves_still_fills_and_only_the_last_part_out_clears_the_mark()
     {
-        var (hole, _, _) = Hole();
+        var (hole, fill, _) = Hole();
         var hand = SiteFixture.Box("Hand", Away, new Vector3(1, 0.6f, 1));
+        var arm = SiteFixture.Box("Arm", Away + new Vector3(0, 0, 3), new Vector3(0.4f, 0.4f, 0.4f));
         var stone = SiteFixture.Box("Stone", new Vector3(1, 0, 1), new Vector3(0.3f, 0.3f, 0.3f));
         _site.Steps();
         hand.Transform.Position = new Vector3(0, 0.2f, 0);
+        arm.Transform.Position = new Vector3(-1, 0.4f, -1);
         _site.Steps(2);
         Assert.True(hole.areaFill);
+
         stone.Transform.Position = Away + new Vector3(0, 0, 5);
+        _site.Steps();
+        hole.FillSand();
+        Assert.Equal(1, hole.loads);
+        _site.Seconds(2.5f);
+        Assert.Equal(-0.85f, fill.Transform.LocalPosition.Y, 3);
+
+        arm.Transform.Position = Away + new Vector3(0, 0, 3);
+        _site.Steps(2);
+        Assert.True(hole.areaFill);
+        hand.Transform.Position = Away;
         _site.Steps(2);
         Assert.False(hole.areaFill);
     }
@@ -113,8 +126,15 @@ public sealed class HoleFillTests : IDisposable
             Assert.True(outline.obj1.ActiveSelf);
             Assert.Equal(level != 2, outline.obj2.ActiveSelf);
 
+            var stone = SiteFixture.Box("Stone " + level, new Vector3(level * 10, 0, 31), new Vector3(0.3f, 0.3f, 0.3f));
             hand.Transform.Position = new Vector3(level * 10, 0, 30);
             _site.Steps(2);
+            Assert.False(outline.obj1.ActiveSelf);
+            Assert.True(outline.obj2.ActiveSelf);
+
+            // something else leaving does not put the highlight out while the bucket is inside
+            stone.Transform.Position = new Vector3(level * 10, 0, -20);
+            _site.Steps();
             Assert.False(outline.obj1.ActiveSelf);
             Assert.True(outline.obj2.ActiveSelf);
 

@@ -1,6 +1,7 @@
 using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
@@ -70,7 +71,38 @@ public sealed class Level2AutoplayTests
         Assert.Equal(-0.56f, GameObject.Find("Fill surface")!.Transform.LocalPosition.Y, 3);
         Assert.Equal(0.5f, GameObject.Find("Dirt pile")!.Transform.LocalScale.X, 3);
         Assert.Equal(3, Preferences.Instance.LevelUnlock);
+        Assert.Equal("Loads 2/2", GameObject.Find("Loads")!.GetComponent<Text>()!.Value);
         Assert.Empty(scene.Exceptions);
+    }
+
+    [Fact]
+    public void The_read_out_counts_the_loads_in_the_pit_and_each_one_throws_up_dust_while_a_miss_shows_nothing()
+    {
+        using var scene = new Level2Scene();
+        scene.RunUntil(() => false, 2.5f);
+        var hole = EngineObject.FindObjectOfType<HoleFill>()!;
+        var readout = GameObject.Find("Loads")!.GetComponent<Text>()!;
+        var dust = hole.Transform.Find("Landing dust")!.GameObject;
+        var fill = GameObject.Find("Fill surface")!.Transform;
+        Assert.Equal("Loads 0/2", readout.Value);
+
+        // a tip away from the pit: nothing rises, nothing counts, no dust
+        hole.FillSand();
+        scene.RunUntil(() => false, 0.5f);
+        Assert.Equal("Loads 0/2", readout.Value);
+        Assert.False(dust.ActiveSelf);
+
+        hole.areaFill = true;
+        hole.FillSand();
+        scene.RunUntil(() => false, 0.1f);
+        Assert.Equal("Loads 1/2", readout.Value);
+        Assert.True(dust.ActiveSelf);
+        scene.RunUntil(() => false, 2.2f);
+        Assert.False(dust.ActiveSelf);
+
+        // the frame stretches the rise: the surface climbs over a metre in the world for the first load
+        Assert.Equal(-0.85f, fill.LocalPosition.Y, 3);
+        Assert.True(fill.Position.Y - hole.Transform.Position.Y > -0.2f, $"surface at {fill.Position.Y - hole.Transform.Position.Y:0.00} m");
     }
 
     [Fact]

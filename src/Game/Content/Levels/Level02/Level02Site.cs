@@ -19,6 +19,11 @@ public sealed class Level02Site : ILevelContent
     public const float PitFloor = -1.3f;
     public const float PileStartScale = 2f;
 
+    // The fill's tweens move its surface 0.74 m in its frame's units (floor -1.3, then -0.85, then -0.56). The driving
+    // camera looks over the near kerb into the far half of the pit only, so the frame is stretched to make that rise
+    // plain: from the floor, to ground level, to the top of the kerb.
+    public const float FillStretch = 3f;
+
     public int Level => 2;
 
     public void Build(LevelSlot slot, GameplayRefs refs)
@@ -36,6 +41,8 @@ public sealed class Level02Site : ILevelContent
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
+        WidenFallingDirt(excavator.FallingDirt);
+        BuildProgress(slot, pit, p);
         var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
 
         // Re-arms the picker each time the bucket reaches into the pile, so the second load can be dug.
@@ -60,7 +67,6 @@ public sealed class Level02Site : ILevelContent
         catalogue.VehiclesParts = parts;
         slot.Vehicles.Add(excavator.Root);
         slot.Spawns.Add(spawn);
-        _ = pit;
         slot.HasContent = true;
     }
 
@@ -76,11 +82,15 @@ public sealed class Level02Site : ILevelContent
             .Add(ModelKit.Cube, new Vector3(h, -depth * 0.5f, 0), new Vector3(0.1f, depth, PitSize))
             .Add(ModelKit.Cube, new Vector3(-h, -depth * 0.5f, 0), new Vector3(0.1f, depth, PitSize))
             .Add(ModelKit.Cube, new Vector3(0, -depth, 0), new Vector3(PitSize, 0.05f, PitSize));
-        walls.Attach(t, "Pit walls", p.DirtDark, shadows: false);
+        // light retaining walls, so the dark fill climbing them reads from afar
+        walls.Attach(t, "Pit walls", p.Concrete, shadows: false);
 
-        // The rising surface: a block whose top face is the fill level, so the walls below it vanish as it rises.
-        var fill = ModelKit.Node(t, "Fill surface", new Vector3(0, PitFloor, 0));
-        ModelKit.Shape(fill.Transform, "Fill dirt", ModelKit.Cube, p.Dirt, new Vector3(0, -0.7f, 0), new Vector3(PitSize - 0.12f, 1.4f, PitSize - 0.12f), shadows: false);
+        // The rising surface: a block whose top face is the fill level, so the walls below it vanish as it rises. Its
+        // frame keeps the floor where it is and stretches the rise (see FillStretch).
+        var gauge = ModelKit.Node(t, "Fill gauge", new Vector3(0, -PitFloor * (FillStretch - 1f), 0));
+        gauge.Transform.LocalScale = new Vector3(1f, FillStretch, 1f);
+        var fill = ModelKit.Node(gauge.Transform, "Fill surface", new Vector3(0, PitFloor, 0));
+        ModelKit.Shape(fill.Transform, "Fill dirt", ModelKit.Cube, p.DirtDark, new Vector3(0, -0.7f, 0), new Vector3(PitSize - 0.12f, 1.4f, PitSize - 0.12f), shadows: false);
 
         var outline = ModelKit.Node(t, "Outline", Vector3.Zero);
         Frame(outline.Transform, p.Cyan, 0.86f, 6.02f, 0.44f, 0.08f);
@@ -119,6 +129,41 @@ public sealed class Level02Site : ILevelContent
         }
 
         return pit;
+    }
+
+    /// <summary>A full bucket's width of dirt, big enough to read from the driving camera.</summary>
+    private static void WidenFallingDirt(GameObject falling)
+    {
+        if (falling.GetComponent<ParticleEmitter>() is { } stream)
+        {
+            stream.Rate = 160f;
+            stream.MaxParticles = 512;
+            stream.StartBox = new Vector3(0.3f, 0.05f, 1f);
+            stream.StartSize = 0.32f;
+            stream.EndSize = 0.24f;
+        }
+    }
+
+    /// <summary>The "Loads n/2" read-out under the pause button and the dust each load throws up over the pit.</summary>
+    private static void BuildProgress(LevelSlot slot, GameObject pit, Palette p)
+    {
+        var panel = Ui.Panel("Loads panel", slot.ControlsRoot, AnchorPreset.TopRight, new Vector2(-24f, -168f), new Vector2(264f, 84f));
+        panel.RaycastTarget = false;
+        var readout = Ui.Label("Loads", panel.Transform, Level02Progress.Label(0), 40, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
+
+        var dust = ModelKit.Node(pit.Transform, "Landing dust", new Vector3(0, 0.2f, 0));
+        var cloud = dust.AddComponent<ParticleEmitter>();
+        cloud.Apply(ParticleLook.Dust);
+        cloud.Rate = 70f;
+        cloud.StartBox = new Vector3(PitSize - 0.6f, 0.1f, PitSize - 0.6f);
+        cloud.StartColor = p.Dirt.Color with { A = 0.85f };
+        cloud.EndColor = p.Dirt.Color with { A = 0f };
+        dust.SetActive(false);
+
+        var progress = pit.AddComponent<Level02Progress>();
+        progress.hole = pit.GetComponent<HoleFill>();
+        progress.readout = readout;
+        progress.dust = dust;
     }
 
     /// <summary>A square ring of four bars on top of the kerb.</summary>
