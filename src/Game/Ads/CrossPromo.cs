@@ -145,32 +145,12 @@ public sealed class CrossPromo : Behaviour
 
     internal void ProcessGames(System.Xml.XmlNodeList? nodes)
     {
-        var pick = pickGame.Value;
-        var game = PromoFeed.Pick(nodes, countAds, ref pick, Application.Identifier, out var onlySelf);
-        pickGame.Value = pick;
-        if (onlySelf)
-        {
-            Log.Info("name matched intersitial");
-
-            // a feed that keeps pointing at this game would otherwise be fetched forever
-            if (++_selfMatches > PromoFeed.SelfMatchLimit(countAds))
-            {
-                Log.Info("Quenzo Interstitial ERROR: every game in the feed is this one");
-            }
-            else
-            {
-                RequestFetch();
-            }
-
-            return;
-        }
-
+        var game = PromoFeed.Choose(nodes, countAds, pickGame, ref _selfMatches, "name matched intersitial", "Quenzo Interstitial ERROR: every game in the feed is this one", RequestFetch);
         if (game is null)
         {
             return;
         }
 
-        _selfMatches = 0;
         promoText = game.PromoText;
         thumbURL = game.ThumbUrl;
         link = game.Link;

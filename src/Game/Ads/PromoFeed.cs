@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Xml;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Ads;
@@ -133,6 +134,39 @@ internal static class PromoFeed
     /// longer than a feed could sensibly list.
     /// </summary>
     public static int SelfMatchLimit(int countAds) => Math.Clamp(countAds, 1, 32);
+
+    /// <summary>
+    /// <see cref="Pick"/> for a behaviour that shows the chosen game: a feed whose entries for the id are all this app
+    /// is fetched again by <paramref name="refetch"/>, for one rotation at most (a feed that keeps pointing at this
+    /// game would otherwise be fetched forever). Returns the game to show, or null.
+    /// </summary>
+    public static PromoGame? Choose(XmlNodeList? nodes, int countAds, PerEngine<double> pickGame, ref int selfMatches, string matchedLine, string givenUpLine, Action refetch)
+    {
+        var pick = pickGame.Value;
+        var game = Pick(nodes, countAds, ref pick, Application.Identifier, out var onlySelf);
+        pickGame.Value = pick;
+        if (onlySelf)
+        {
+            Log.Info(matchedLine);
+            if (++selfMatches > SelfMatchLimit(countAds))
+            {
+                Log.Info(givenUpLine);
+            }
+            else
+            {
+                refetch();
+            }
+
+            return null;
+        }
+
+        if (game is not null)
+        {
+            selfMatches = 0;
+        }
+
+        return game;
+    }
 
     /// <summary>Reads a fetched feed; null (with a log line) when it is not one.</summary>
     public static XmlDocument? Parse(FeedRequest request, string errorPrefix)

@@ -89,30 +89,12 @@ public sealed class PromoIcon2 : Behaviour
 
     internal void ProcessGames(System.Xml.XmlNodeList? nodes)
     {
-        var pick = pickGame.Value;
-        var game = PromoFeed.Pick(nodes, countAds, ref pick, Application.Identifier, out var onlySelf);
-        pickGame.Value = pick;
-        if (onlySelf)
-        {
-            Log.Info("quenzo icon name matched");
-            if (++_selfMatches > PromoFeed.SelfMatchLimit(countAds))
-            {
-                Log.Info("Quenzo icon ERROR: every game in the feed is this one");
-            }
-            else
-            {
-                RequestFetch();
-            }
-
-            return;
-        }
-
+        var game = PromoFeed.Choose(nodes, countAds, pickGame, ref _selfMatches, "quenzo icon name matched", "Quenzo icon ERROR: every game in the feed is this one", RequestFetch);
         if (game is null)
         {
             return;
         }
 
-        _selfMatches = 0;
         promoText = game.PromoText;
         thumbURL = game.ThumbUrl;
         link = game.Link;

@@ -88,9 +88,9 @@ public sealed class CranController : Behaviour
     protected override void Start()
     {
         scaleZM = 0f;
-        srcRope = AddSource(clipRope);
-        srcCrane = AddSource(clipCrane);
-        srcTrolly = AddSource(clipTrolly);
+        srcRope = MachineSound.Add(GameObject, clipRope);
+        srcCrane = MachineSound.Add(GameObject, clipCrane);
+        srcTrolly = MachineSound.Add(GameObject, clipTrolly);
     }
 
     public void DownPointerDown() => moveDown = true;
@@ -150,7 +150,7 @@ public sealed class CranController : Behaviour
             rotatPart.LocalEulerAngles = euler;
         }
 
-        Play(srcCrane);
+        srcCrane.StartIfIdle();
     }
 
     /// <summary>False when the trolley stands at the stop it is driven against.</summary>
@@ -177,7 +177,7 @@ public sealed class CranController : Behaviour
             trolley.Translate(new Vector3(distance, 0f, 0f), Space.Self);
         }
 
-        Play(srcTrolly);
+        srcTrolly.StartIfIdle();
         return true;
     }
 
@@ -185,21 +185,6 @@ public sealed class CranController : Behaviour
     {
         var s = ropeObject.Transform.LocalScale;
         ropeObject.Transform.LocalScale = new Vector3(s.X, scaleZM, s.Z);
-        Play(srcRope);
-    }
-
-    private AudioSource AddSource(AudioClip? clip)
-    {
-        var source = GameObject.AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
-    }
-
-    private static void Play(AudioSource? source)
-    {
-        if (source is not null && !source.IsPlaying)
-        {
-            source.Play();
-        }
+        srcRope.StartIfIdle();
     }
 }

@@ -56,9 +56,9 @@ public sealed class CraneControl_QR2 : Behaviour
 
     protected override void Start()
     {
-        srcRope = AddSource(clipRope);
-        srcCrane = AddSource(clipCrane);
-        srcTrolly = AddSource(clipTrolly);
+        srcRope = MachineSound.Add(GameObject, clipRope);
+        srcCrane = MachineSound.Add(GameObject, clipCrane);
+        srcTrolly = MachineSound.Add(GameObject, clipTrolly);
     }
 
     protected override void Update()
@@ -68,12 +68,12 @@ public sealed class CraneControl_QR2 : Behaviour
         if (slew == 1f)
         {
             rotationVelocity -= rotationAccel * dt;
-            Play(srcCrane);
+            srcCrane.StartIfIdle();
         }
         else if (slew == -1f)
         {
             rotationVelocity += rotationAccel * dt;
-            Play(srcCrane);
+            srcCrane.StartIfIdle();
         }
         else
         {
@@ -87,12 +87,12 @@ public sealed class CraneControl_QR2 : Behaviour
         if (run == -1f)
         {
             trollyVelocity += trollyAccel * TrolleyFactor * dt;
-            Play(srcTrolly);
+            srcTrolly.StartIfIdle();
         }
         else if (run == 1f)
         {
             trollyVelocity -= trollyAccel * TrolleyFactor * dt;
-            Play(srcTrolly);
+            srcTrolly.StartIfIdle();
         }
         else
         {
@@ -116,22 +116,7 @@ public sealed class CraneControl_QR2 : Behaviour
         var hoist = Input.GetAxis("Vertical");
         if (hoist is 1f or -1f)
         {
-            Play(srcRope);
-        }
-    }
-
-    private AudioSource AddSource(AudioClip? clip)
-    {
-        var source = GameObject.AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
-    }
-
-    private static void Play(AudioSource? source)
-    {
-        if (source is not null && !source.IsPlaying)
-        {
-            source.Play();
+            srcRope.StartIfIdle();
         }
     }
 }

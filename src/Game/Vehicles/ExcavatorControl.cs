@@ -66,8 +66,7 @@ public sealed class ExcavatorControl : Behaviour
     {
         lm = FindObjectOfType<LevelManager>();
         Invoke(nameof(LateFind), 2f);
-        srcCrane = GameObject.AddComponent<AudioSource>();
-        srcCrane.Clip = clipCrane;
+        srcCrane = MachineSound.Add(GameObject, clipCrane);
     }
 
     private void LateFind()
@@ -157,13 +156,7 @@ public sealed class ExcavatorControl : Behaviour
         return true;
     }
 
-    private void PlayMotor()
-    {
-        if (srcCrane is not null && !srcCrane.IsPlaying)
-        {
-            srcCrane.Play();
-        }
-    }
+    private void PlayMotor() => srcCrane.StartIfIdle();
 
     private void Tipped()
     {
