@@ -39,8 +39,8 @@ internal static class GameplayHud
         hub.pnGamePlay = gamePlay.GameObject;
 
         var panel = Ui.Fill("pnpanel", hud);
-        Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Key.Tab, SpriteShape.Play);
-        Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Key.M, SpriteShape.Star);
+        Ui.Bind(Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Ui.KeyOf("Hub.Skip"), SpriteShape.Play), "Hub.Skip");
+        Ui.Bind(Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Ui.KeyOf("Hub.Task"), SpriteShape.Star), "Hub.Task");
         hub.pnpanel = panel.GameObject;
     }
 
@@ -48,7 +48,7 @@ internal static class GameplayHud
     {
         (GameObject Button, Image Fill) Make(string name, string label, float x, Action click, SpriteShape icon)
         {
-            var button = Ui.Button(name, hud, label, AnchorPreset.BottomCenter, new Vector2(x, 210f), new Vector2(160f, 160f), click, Key.Enter, icon);
+            var button = Ui.Bind(Ui.Button(name, hud, label, AnchorPreset.BottomCenter, new Vector2(x, 210f), new Vector2(160f, 160f), click, Ui.KeyOf("Hub.AttachDrop"), icon), "Hub.AttachDrop");
             var fill = Ui.Image(name + "Fill", button.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(16f, 16f), Ui.Cyan with { A = 0.55f }, 0f, Sprite.FromShape("ring", SpriteShape.Ring, 128));
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = 0f;
@@ -92,10 +92,10 @@ internal static class GameplayHud
         // order is part of the contract: 0, 1 the pedals, 2, 3 the steering
         hub.driveBtn =
         [
-            Ui.Hold("Accelerate", t, "Drive", Axes.Vertical, 1f, Key.W, AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp).GameObject,
-            Ui.Hold("Brake", t, "Back", Axes.Vertical, -1f, Key.S, AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown).GameObject,
-            Ui.Hold("Left", t, "Left", Axes.Horizontal, -1f, Key.A, AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft).GameObject,
-            Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Key.D, AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight).GameObject,
+            Ui.Bind(Ui.Hold("Accelerate", t, "Drive", Axes.Vertical, 1f, Ui.KeyOf("Driving.Throttle"), AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp), "Driving.Throttle").GameObject,
+            Ui.Bind(Ui.Hold("Brake", t, "Back", Axes.Vertical, -1f, Ui.KeyOf("Driving.Reverse"), AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown), "Driving.Reverse").GameObject,
+            Ui.Bind(Ui.Hold("Left", t, "Left", Axes.Horizontal, -1f, Ui.KeyOf("Driving.SteerLeft"), AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft), "Driving.SteerLeft").GameObject,
+            Ui.Bind(Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Ui.KeyOf("Driving.SteerRight"), AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight), "Driving.SteerRight").GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
     }
