@@ -85,6 +85,8 @@ public static class Program
             return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
         }
 
+        // the attract mode starts from the menu like the idle demo, at once and through every level in turn
+        MenuIdle.AttractMode = options.Demo;
         engine.Scenes.LoadScene(startScene);
         var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
 

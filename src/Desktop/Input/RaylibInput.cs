@@ -86,9 +86,18 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
         {
         }
 
+        var touched = _queued.Count > 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero;
         foreach (var (key, rl) in s_keys)
         {
-            input.SetKey(key, (Raylib.IsKeyDown(rl) && !(windowEnter && key == Key.Enter)) || _padKeys[(int)key]);
+            var down = Raylib.IsKeyDown(rl);
+            touched |= down || _padKeys[(int)key];
+            input.SetKey(key, (down && !(windowEnter && key == Key.Enter)) || _padKeys[(int)key]);
+        }
+
+        touched |= _lookStick != Vector2.Zero || Raylib.IsMouseButtonDown(RlMouse.Left) || Raylib.IsMouseButtonDown(RlMouse.Right) || Raylib.IsMouseButtonDown(RlMouse.Middle);
+        if (touched)
+        {
+            input.NotePlayerInput();
         }
 
         input.SetMousePosition(Raylib.GetMousePosition());

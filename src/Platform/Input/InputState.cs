@@ -74,6 +74,16 @@ public sealed class InputState
     public bool InvertLookY { get; set; }
 
     private float _stickDeadZone = 0.2f;
+    private bool _playerInputPending;
+
+    /// <summary>
+    /// The last frame in which a device backend saw the player at the controls (a key, a button, the pointer or a
+    /// stick); scripts that write the input model do not count. 0 when never.
+    /// </summary>
+    public int LastPlayerInputFrame { get; private set; }
+
+    /// <summary>A device backend marks the frame being fed as one where the player did something.</summary>
+    public void NotePlayerInput() => _playerInputPending = true;
 
     /// <summary>Frames latched so far.</summary>
     public int Frame { get; private set; }
@@ -322,6 +332,12 @@ public sealed class InputState
     private void Latch()
     {
         Frame++;
+        if (_playerInputPending)
+        {
+            _playerInputPending = false;
+            LastPlayerInputFrame = Frame;
+        }
+
         _keys.Latch();
         _mouse.Latch();
         MouseDelta = _liveMouse - MousePosition;
