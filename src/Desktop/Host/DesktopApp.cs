@@ -33,6 +33,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly float[] _frameTimes = new float[30];
     private int _frameTimeIndex;
     private WindowPlace? _windowPlace;
+    private ShadowChoice _appliedShadows;
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
     {
@@ -112,6 +113,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _appliedShadows = _game.Shadows;
         _game.Changed += ApplyOptions;
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
@@ -271,6 +273,13 @@ internal sealed class DesktopApp : IDisposable
             ToggleFullscreen();
         }
 
+        // only a change of the option itself: a --shadows run keeps its choice while other options change
+        if (_game.Shadows == _appliedShadows)
+        {
+            return;
+        }
+
+        _appliedShadows = _game.Shadows;
         switch (_game.Shadows)
         {
             case ShadowChoice.Off:

@@ -21,7 +21,7 @@ internal static class OptionsUi
         screen.Values = new Text[items.Length];
         screen.Rows = new Image[items.Length];
         const float top = 0.86f;
-        const float bottom = 0.17f;
+        const float bottom = 0.2f;
         var h = (top - bottom) / items.Length;
         for (var i = 0; i < items.Length; i++)
         {
@@ -69,7 +69,7 @@ internal static class OptionsUi
         screen.Keys = new Text[rows];
         screen.Pads = new Text[rows];
         const float top = 0.82f;
-        const float bottom = 0.24f;
+        const float bottom = 0.27f;
         var h = (top - bottom) / rows;
         for (var i = 0; i < rows; i++)
         {
@@ -85,7 +85,7 @@ internal static class OptionsUi
             screen.Pads[i] = Ui.Label("Pad", Band(band, "Pad Band", 0.72f, 0f, 0.97f, 1f), "", 30, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
         }
 
-        screen.Status = Ui.Label("Status", Band(card, "Status Band", 0.04f, 0.16f, 0.96f, 0.23f), "", 30, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
+        screen.Status = Ui.Label("Status", Band(card, "Status Band", 0.04f, 0.19f, 0.96f, 0.26f), "", 30, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
         screen.Footer = Footer(card, [
             ("Previous", "Machine", SpriteShape.ArrowLeft, Key.Left, () => screen.Turn(-1)),
             ("Next", "Machine", SpriteShape.ArrowRight, Key.Right, () => screen.Turn(1)),
@@ -103,12 +103,13 @@ internal static class OptionsUi
 
     private static (GameObject Root, RectTransform Card) Card(Transform canvas, string name)
     {
-        var scrim = Ui.Image(name, canvas, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#101418", 0.6f));
+        var scrim = Ui.Image(name, canvas, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#101418", 0.85f));
         scrim.GameObject.AddComponent<ModalScreen>();
         var card = Ui.Panel("Card", scrim.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var rt = (RectTransform)card.Transform;
-        rt.AnchorMin = new Vector2(0.06f, 0.04f);
-        rt.AnchorMax = new Vector2(0.94f, 0.96f);
+        // clear of the ad banner along the bottom edge
+        rt.AnchorMin = new Vector2(0.06f, 0.12f);
+        rt.AnchorMax = new Vector2(0.94f, 0.97f);
         return (scrim.GameObject, rt);
     }
 
@@ -142,7 +143,7 @@ internal static class OptionsUi
             var button = Ui.Button(name, card, label, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, click, key, icon);
             var rt = (RectTransform)button.Transform;
             rt.AnchorMin = new Vector2(0.04f + (i * w) + 0.005f, 0.03f);
-            rt.AnchorMax = new Vector2(0.04f + ((i + 1) * w) - 0.005f, 0.14f);
+            rt.AnchorMax = new Vector2(0.04f + ((i + 1) * w) - 0.005f, 0.17f);
             result[i] = button;
         }
 

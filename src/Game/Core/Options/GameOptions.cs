@@ -202,6 +202,9 @@ public sealed class GameOptions
             {
                 _logger.Warning($"Options: {FilePath}: {string.Join("; ", problems)}; the rest is kept");
             }
+
+            var rebound = Bindings.Actions.Count(a => Bindings.KeyOf(a) != a.DefaultKey);
+            _logger.Info($"Options: master volume {MasterVolume} %, effects volume {EffectsVolume} %, {rebound} key(s) rebound");
         }
     }
 
