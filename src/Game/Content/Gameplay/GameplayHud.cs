@@ -108,9 +108,9 @@ internal static class GameplayHud
         Ui.Label("Title", card, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(460f, 104f);
         Ui.Button("Resume", card, "Resume", AnchorPreset.TopCenter, new Vector2(0f, -150f), size, hub.btn_resume, Key.Escape, SpriteShape.Play);
-        Ui.Button("Restart", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, hub.btn_Replay, Key.R, SpriteShape.Refresh);
-        Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
-        Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, options.Open, Key.O, SpriteShape.Star);
+        Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
+        Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
+        Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
         Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);

@@ -106,6 +106,8 @@ internal static class OptionsUi
         var scrim = Ui.Image(name, canvas, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#101418", 0.85f));
         scrim.GameObject.AddComponent<ModalScreen>();
         var card = Ui.Panel("Card", scrim.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        // nearly opaque: the key screen opens over the options screen and neither should show through
+        card.Color = Color.FromHex("#101418", 0.97f);
         var rt = (RectTransform)card.Transform;
         // clear of the ad banner along the bottom edge
         rt.AnchorMin = new Vector2(0.06f, 0.12f);

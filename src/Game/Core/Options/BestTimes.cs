@@ -30,7 +30,7 @@ public sealed class BestTimes
         get
         {
             var engine = Engine.Current;
-            return s_current.Value ??= new BestTimes(engine.Settings.Folder, engine.Logger);
+            return s_current.Value ??= new BestTimes(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class GameOptions
             }
 
             var engine = Engine.Current;
-            options = new GameOptions(engine.Settings.Folder, engine.Logger, new KeyBindings(Content.LevelBook.All));
+            options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.LevelBook.All));
             options.Load();
             s_current.Value = options;
             options.ApplyTo(engine);
