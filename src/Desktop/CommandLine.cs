@@ -38,7 +38,11 @@ public sealed record DesktopOptions
 
     public WindowMode Window { get; init; }
 
-    public ShadowSetting Shadows { get; init; }
+    /// <summary>Sun shadows as asked on the command line; null leaves them to the options.</summary>
+    public ShadowSetting? Shadows { get; init; }
+
+    /// <summary>Attract mode: play every level's autoplay in turn, back to the menu at a key.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Development: open this registered scene instead of the start scene.</summary>
     public string? Scene { get; init; }
@@ -64,6 +68,7 @@ public static class CommandLine
           --frames N         stop after N frames
           --screenshot FILE  write a PNG of the last frame before exiting (needs a window)
           --bench            time a fixed camera path through a test scene (or through --level N) against raw drawing
+          --demo             play every level's autoplay in turn (attract mode); any key returns to the menu
           --seed N           seed of the game's random numbers
           --windowed         start in a 1280x720 window (the default)
           --fullscreen       start fullscreen
@@ -73,7 +78,8 @@ public static class CommandLine
           --verbose          show every log line on the console, not only warnings and errors
           --help             show this text
 
-        In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints.
+        In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot, H shows the control hints,
+        F3 the frame time. Options and key bindings are kept in options.json in the data folder.
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and the reason.</summary>
@@ -110,6 +116,9 @@ public static class CommandLine
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--demo":
+                    o = o with { Demo = true };
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
@@ -207,6 +216,12 @@ public static class CommandLine
         if (o.Autoplay && o.Level is null)
         {
             error = "--autoplay needs --level N";
+            return null;
+        }
+
+        if (o.Demo && (o.Autoplay || o.Level is not null || o.Bench || o.Scene is not null))
+        {
+            error = "--demo plays every level itself and can't be combined with --level, --autoplay, --bench or --scene";
             return null;
         }
 

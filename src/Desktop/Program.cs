@@ -2,6 +2,7 @@ using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
 using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop;
@@ -68,6 +69,8 @@ public static class Program
 
         using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, options.Verbose);
         logger.Info($"Seed {seed}");
+        // read once, before any scene: a bad options file warns here and the game starts with what it could use
+        _ = GameOptions.Current;
         if (options.Level is { } level)
         {
             // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
@@ -82,6 +85,8 @@ public static class Program
             return Bench.BenchRunner.Run(engine, options, dataDirectory, options.Level is null && options.Scene is null ? null : startScene);
         }
 
+        // the attract mode starts from the menu like the idle demo, at once and through every level in turn
+        MenuIdle.AttractMode = options.Demo;
         engine.Scenes.LoadScene(startScene);
         var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
 

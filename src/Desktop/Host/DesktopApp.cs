@@ -3,6 +3,7 @@ using Brixmoor.Desktop.Audio;
 using Brixmoor.Desktop.Input;
 using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Ui;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 using Raylib_cs;
 
@@ -28,6 +29,11 @@ internal sealed class DesktopApp : IDisposable
     private ShadowBudget? _budget;
     private Scene? _timedScene;
     private readonly Stopwatch _frameClock = new();
+    private readonly GameOptions _game;
+    private readonly float[] _frameTimes = new float[30];
+    private int _frameTimeIndex;
+    private WindowPlace? _windowPlace;
+    private ShadowChoice _appliedShadows;
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
     {
@@ -35,6 +41,7 @@ internal sealed class DesktopApp : IDisposable
         _errors = new ErrorOnce(engine.Logger);
         _options = options;
         _dataDirectory = dataDirectory;
+        _game = GameOptions.Current;
     }
 
     public SceneRenderer Scene => _scene ?? throw new InvalidOperationException("window not open");
@@ -59,7 +66,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        var place = _game.Window;
+        Raylib.InitWindow(place?.Width ?? DefaultWidth, place?.Height ?? DefaultHeight, title);
         if (!Raylib.IsWindowReady())
         {
             _engine.Logger.Error("Can't open the game window: the OpenGL 3.3 window could not be created (is a GPU driver or Mesa installed?)");
@@ -70,10 +78,16 @@ internal sealed class DesktopApp : IDisposable
         // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (place is { } p)
+        {
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+
         _engine.Logger.Info($"OpenGL: {GpuInfo.Version} on {GpuInfo.Renderer}");
-        // auto starts with the map and lets the measured frames take it away
-        var shadows = _options.Shadows != ShadowSetting.Off;
-        _budget = _options.Shadows == ShadowSetting.Auto ? new ShadowBudget() : null;
+        // auto starts with the map and lets the measured frames take it away; the command line outranks the options
+        var choice = _options.Shadows ?? (ShadowSetting)_game.Shadows;
+        var shadows = choice != ShadowSetting.Off;
+        _budget = choice == ShadowSetting.Auto ? new ShadowBudget() : null;
         try
         {
             _scene = new SceneRenderer(_engine.Logger, shadows);
@@ -93,10 +107,14 @@ internal sealed class DesktopApp : IDisposable
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
-        if (_options.Window == WindowMode.Fullscreen)
+        if (_options.Window == WindowMode.Fullscreen || (_options.Window == WindowMode.Default && _game.Fullscreen))
         {
+            NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
         }
+
+        _appliedShadows = _game.Shadows;
+        _game.Changed += ApplyOptions;
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
         _input = new RaylibInput(_engine);
@@ -122,6 +140,7 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             first = false;
             _frameClock.Restart();
+            _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = (float)dt;
             SyncScreenSize();
             _engine.Step((float)dt);
             HandleWindowKeys();
@@ -196,6 +215,111 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _ui?.Draw(_engine.Clock.UnscaledDeltaTime);
+        if (_game.ShowFrameTime && _fonts is not null)
+        {
+            DrawFrameTime();
+        }
+    }
+
+    // the mean frame interval over the last half second, small in the top-left corner
+    private void DrawFrameTime()
+    {
+        var n = Math.Min(_frameTimeIndex, _frameTimes.Length);
+        if (n == 0)
+        {
+            return;
+        }
+
+        var mean = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            mean += _frameTimes[i];
+        }
+
+        mean /= n;
+        var size = MathF.Max(15f, 24f * MathF.Min(Raylib.GetRenderWidth() / 1920f, Raylib.GetRenderHeight() / 1080f) * _engine.UiScale);
+        var text = FrameTimeText(mean);
+        var font = _fonts!.Get(true, size);
+        var extent = Raylib.MeasureTextEx(font, text, size, 0);
+        Raylib.DrawRectangleRounded(new Rectangle(8, 8, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(16, 12), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
+    }
+
+    private string _frameText = "";
+    private float _frameTextMs = -1f;
+
+    private string FrameTimeText(float meanSeconds)
+    {
+        var ms = MathF.Round(meanSeconds * 10000f) / 10f;
+        if (ms != _frameTextMs)
+        {
+            _frameTextMs = ms;
+            _frameText = $"{ms:0.0} ms  {(ms > 0 ? 1000f / ms : 0):0} fps";
+        }
+
+        return _frameText;
+    }
+
+    /// <summary>The options' window, shadow and fullscreen values, applied the moment the player changes them.</summary>
+    private void ApplyOptions()
+    {
+        if (_scene is null)
+        {
+            return;
+        }
+
+        if (_game.Fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        // only a change of the option itself: a --shadows run keeps its choice while other options change
+        if (_game.Shadows == _appliedShadows)
+        {
+            return;
+        }
+
+        _appliedShadows = _game.Shadows;
+        switch (_game.Shadows)
+        {
+            case ShadowChoice.Off:
+                _budget = null;
+                _scene.SwitchShadowsOff();
+                break;
+            case ShadowChoice.On:
+                _budget = null;
+                _scene.SwitchShadowsOn();
+                break;
+            case ShadowChoice.Auto when !_scene.ShadowsEnabled:
+                _scene.SwitchShadowsOn();
+                _budget = _scene.ShadowsEnabled ? new ShadowBudget() : null;
+                _timedScene = null;
+                break;
+        }
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            NoteWindowPlace();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    // the windowed place, remembered for the next run
+    private void NoteWindowPlace()
+    {
+        if (!_windowOpen || IsFullscreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var pos = Raylib.GetWindowPosition();
+        _windowPlace = new WindowPlace((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
@@ -256,12 +380,24 @@ internal sealed class DesktopApp : IDisposable
         if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter)))
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
+            _game.Fullscreen = IsFullscreen;
         }
 
-        if (Pressed(KeyboardKey.H) && _ui is not null)
+        var bindings = _game.Bindings;
+        if (Pressed(RaylibInput.ToRaylib(bindings.KeyOf("Hub.Hints"))) && _ui is not null)
         {
             _ui.ShowHints = !_ui.ShowHints;
+        }
+
+        if (Pressed(RaylibInput.ToRaylib(bindings.KeyOf("Hub.FrameTime"))))
+        {
+            _game.ShowFrameTime = !_game.ShowFrameTime;
+        }
+
+        if (!IsFullscreen)
+        {
+            NoteWindowPlace();
         }
     }
 
@@ -292,6 +428,20 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _game.Changed -= ApplyOptions;
+        if (_windowOpen)
+        {
+            NoteWindowPlace();
+            // a --windowed or --fullscreen run leaves the player's choice as it was
+            var fullscreen = _options.Window == WindowMode.Default ? IsFullscreen : _game.Fullscreen;
+            if (_windowPlace != _game.Window || fullscreen != _game.Fullscreen)
+            {
+                _game.Window = _windowPlace ?? _game.Window;
+                _game.Fullscreen = fullscreen;
+                _game.Save();
+            }
+        }
+
         if (_input is not null)
         {
             _engine.Input.RemoveFeeder(_input);

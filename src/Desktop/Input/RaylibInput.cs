@@ -6,9 +6,10 @@ using RlMouse = Raylib_cs.MouseButton;
 namespace Brixmoor.Desktop.Input;
 
 /// <summary>
-/// Feeds the keyboard, mouse and first gamepad into the engine's input each frame. The gamepad presses the same
-/// keys a desktop player would (sticks past half-way, triggers, face buttons), so every machine's keyboard controls
-/// work from the pad too and read exactly ±1. The right stick works the machine where a control on screen takes its
+/// Feeds the keyboard, mouse and first gamepad into the engine's input each frame. The gamepad presses the keys a
+/// desktop player would, as the input's <see cref="GamepadMap"/> says (sticks past half-way or the dead zone,
+/// triggers, face buttons), so every machine's keyboard controls work from the pad too, rebound or not, and read
+/// exactly ±1. The right stick works the machine where a control on screen takes its
 /// keys (excavator arm and bucket, crane hook and telescope) and orbits the camera everywhere else, or while the left
 /// shoulder button is held.
 /// Enter with Alt held belongs to the window (fullscreen), not the game.
@@ -17,10 +18,6 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
 {
     private const float StickThreshold = 0.5f;
     private const float MouseLookScale = 0.1f;
-    private const float LookDeadZone = 0.2f;
-
-    // what the right stick presses when it works the machine
-    private static readonly Key[] s_rightStickKeys = [Key.T, Key.G, Key.Z, Key.X, Key.PageUp, Key.PageDown, Key.Home, Key.End];
 
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
     private readonly bool[] _padKeys = new bool[Enum.GetValues<Key>().Length];
@@ -31,6 +28,8 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
     private bool _hadFocus = true;
     private int _unseenReleases;
     private Vector2 _lookStick;
+    private Key[] _rightStickKeys = [];
+    private int _rightStickVersion = -1;
 
     public RaylibInput(Engine engine)
     {
@@ -87,9 +86,18 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
         {
         }
 
+        var touched = _queued.Count > 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero;
         foreach (var (key, rl) in s_keys)
         {
-            input.SetKey(key, (Raylib.IsKeyDown(rl) && !(windowEnter && key == Key.Enter)) || _padKeys[(int)key]);
+            var down = Raylib.IsKeyDown(rl);
+            touched |= down || _padKeys[(int)key];
+            input.SetKey(key, (down && !(windowEnter && key == Key.Enter)) || _padKeys[(int)key]);
+        }
+
+        touched |= _lookStick != Vector2.Zero || Raylib.IsMouseButtonDown(RlMouse.Left) || Raylib.IsMouseButtonDown(RlMouse.Right) || Raylib.IsMouseButtonDown(RlMouse.Middle);
+        if (touched)
+        {
+            input.NotePlayerInput();
         }
 
         input.SetMousePosition(Raylib.GetMousePosition());
@@ -114,6 +122,10 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
         }
 
         look += _lookStick;
+        if (input.InvertLookY)
+        {
+            look.Y = -look.Y;
+        }
 
         // a screen on top takes the pointer; the camera under it stays put
         if (input.Captured)
@@ -195,51 +207,81 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
         var lt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
         var rt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
 
-        // left stick: steering and throttle, excavator slew and boom, crane slew and trolley
-        Pad(lx < -StickThreshold, Key.Left, Key.Q);
-        Pad(lx > StickThreshold, Key.Right, Key.E);
-        Pad(ly < -StickThreshold, Key.Up, Key.R);
-        Pad(ly > StickThreshold, Key.Down, Key.F);
-        // right stick: excavator arm and bucket, crane hoist and telescope, or the camera; never both at once
+        // a stick presses past half-way, or past the dead zone when the player set it wider
+        var press = MathF.Max(StickThreshold, _engine.Input.StickDeadZone);
+        Pad(PadInput.LeftStickLeft, lx < -press);
+        Pad(PadInput.LeftStickRight, lx > press);
+        Pad(PadInput.LeftStickUp, ly < -press);
+        Pad(PadInput.LeftStickDown, ly > press);
+        // right stick: the machine's second pair of controls, or the camera; never both at once
         var right = new Vector2(rx, -ry);
-        if (right.Length() > LookDeadZone && StickOrbits())
+        if (right.Length() > _engine.Input.StickDeadZone && StickOrbits())
         {
             _lookStick = right;
         }
         else
         {
-            Pad(ry < -StickThreshold, Key.T, Key.PageUp);
-            Pad(ry > StickThreshold, Key.G, Key.PageDown);
-            Pad(rx < -StickThreshold, Key.Z, Key.Home);
-            Pad(rx > StickThreshold, Key.X, Key.End);
+            Pad(PadInput.RightStickUp, ry < -press);
+            Pad(PadInput.RightStickDown, ry > press);
+            Pad(PadInput.RightStickLeft, rx < -press);
+            Pad(PadInput.RightStickRight, rx > press);
         }
 
-        Pad(rt > 0f, Key.W, Key.None);
-        Pad(lt > 0f, Key.S, Key.None);
+        Pad(PadInput.RightTrigger, rt > 0f);
+        Pad(PadInput.LeftTrigger, lt > 0f);
 
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), Key.Enter, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight), Key.Escape, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight), Key.Escape, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft), Key.Space, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp), Key.H, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), Key.Up, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown), Key.Down, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), Key.Left, Key.None);
-        Pad(Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight), Key.Right, Key.None);
+        Pad(PadInput.FaceDown, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        Pad(PadInput.FaceRight, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        Pad(PadInput.Start, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        Pad(PadInput.FaceLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
+        Pad(PadInput.FaceUp, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        Pad(PadInput.DpadUp, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
+        Pad(PadInput.DpadDown, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
+        Pad(PadInput.DpadLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
+        Pad(PadInput.DpadRight, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
     }
 
     private bool StickOrbits() =>
-        Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || !_engine.EventSystem.TakesAnyKey(s_rightStickKeys);
+        Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || !_engine.EventSystem.TakesAnyKey(RightStickKeys());
 
-    private void Pad(bool down, Key a, Key b)
+    // what the right stick presses when it works the machine, kept until the bindings change
+    private Key[] RightStickKeys()
+    {
+        var map = _engine.Input.Gamepad;
+        if (map.Version != _rightStickVersion)
+        {
+            _rightStickVersion = map.Version;
+            _rightStickKeys = [.. map.Keys(PadInput.RightStickUp), .. map.Keys(PadInput.RightStickDown), .. map.Keys(PadInput.RightStickLeft), .. map.Keys(PadInput.RightStickRight)];
+        }
+
+        return _rightStickKeys;
+    }
+
+    private void Pad(PadInput input, bool down)
     {
         if (!down)
         {
             return;
         }
 
-        _padKeys[(int)a] = true;
-        _padKeys[(int)b] = true;
+        foreach (var key in _engine.Input.Gamepad.Keys(input))
+        {
+            _padKeys[(int)key] = true;
+        }
+    }
+
+    /// <summary>The raylib key of one of ours (for the window's own keys); Null for none.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, rl) in s_keys)
+        {
+            if (k == key)
+            {
+                return rl;
+            }
+        }
+
+        return KeyboardKey.Null;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -59,7 +59,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsEnabled { get; private set; }
 
-    /// <summary>Drops the shadow pass for good: the lit shader is rebuilt without the shadow code and the map freed.</summary>
+    /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
+    public void SwitchShadowsOn()
+    {
+        if (ShadowsEnabled)
+        {
+            return;
+        }
+
+        var shadowed = new ShaderProgram(Shaders.WithShadows(Shaders.LitVertex, true), Shaders.WithShadows(Shaders.LitFragment, true), instanced: true);
+        if (!shadowed.IsValid || !CreateShadowTarget())
+        {
+            shadowed.Dispose();
+            return;
+        }
+
+        _lit.Dispose();
+        _lit = shadowed;
+        _litMaterial.Shader = shadowed.Shader;
+        ShadowsEnabled = true;
+    }
+
+    /// <summary>Drops the shadow pass: the lit shader is rebuilt without the shadow code and the map freed.</summary>
     public void SwitchShadowsOff()
     {
         if (!ShadowsEnabled)

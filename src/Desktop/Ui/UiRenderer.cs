@@ -390,7 +390,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
-        var unit = MathF.Min(w / 1920f, h / 1080f);
+        var unit = MathF.Min(w / 1920f, h / 1080f) * _engine.UiScale;
         var size = MathF.Max(15f, 28f * unit);
         var line = size * 1.35f;
         var title = "Controls (H to hide)";

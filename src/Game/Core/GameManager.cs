@@ -90,6 +90,12 @@ public partial class GameManager : Behaviour
     [NonSerialized]
     public AttachOnCollision_QR2? A;
 
+    /// <summary>The level-complete panel's line with the time taken and whether it is a new best.</summary>
+    public Text? levelTimeText;
+
+    [NonSerialized]
+    private float _startedAt;
+
     protected override void Awake()
     {
         WithAds(sdk =>
@@ -126,6 +132,7 @@ public partial class GameManager : Behaviour
 
         Preferences.Instance.PickCount = 0;
         ExClick = GameObject.AddComponent<AudioSource>();
+        _startedAt = Time.GameTime;
     }
 
     /// <summary>Control groups as a level starts, by the level's recipe; its start recipe a frame later may override them.</summary>
@@ -155,11 +162,12 @@ public partial class GameManager : Behaviour
         }
 
         var prefs = Preferences.Instance;
-        if (prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock <= 9)
+        if (!DemoMode.Running && prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock <= 9)
         {
             prefs.LevelUnlock += 1;
         }
 
+        ShowLevelTime(prefs.Level, Time.GameTime - _startedAt);
         SetPanelImage(pnLevelComplete, 0);
         SetDriveCanvasEnabled(false);
         pnLevelComplete.SetActive(true);
@@ -174,6 +182,23 @@ public partial class GameManager : Behaviour
         Invoke(nameof(LateAdds), 0f);
         pnpanel.SetActive(false);
         WinSound();
+    }
+
+    /// <summary>Game seconds since the level started, so a paused game does not count; a demo records nothing.</summary>
+    private void ShowLevelTime(int level, float seconds)
+    {
+        var times = BestTimes.Current;
+        var previous = times.Get(level);
+        var isNew = !DemoMode.Running && times.Record(level, seconds);
+        if (levelTimeText is null)
+        {
+            return;
+        }
+
+        var taken = BestTimes.Format(seconds);
+        levelTimeText.Value = isNew ? $"Time {taken} — new best!"
+            : previous is { } best ? $"Time {taken} · best {BestTimes.Format(best)}"
+            : $"Time {taken}";
     }
 
     public void LateAdds() => WithAds(sdk =>

@@ -53,9 +53,10 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>The level to play; while a demo plays, the level it shows (the stored value stays as it was).</summary>
     public int Level
     {
-        get => _level;
+        get => DemoMode.Level is var demo and not 0 ? demo : _level;
         set
         {
             _level = value;

@@ -18,6 +18,13 @@ public sealed class LevelSelection : Behaviour
     public GameObject[] locks = [];
     public MainMenuUI? MMUI;
 
+    /// <summary>The finished mark of each level button and the text under it with the best time.</summary>
+    public GameObject[] marks = [];
+    public Text[] bestTimes = [];
+
+    /// <summary>Says which level opens a locked one when it is clicked.</summary>
+    public Text? lockNote;
+
     /// <summary>Shows the large busy indicator; the gameplay hub stops it.</summary>
     public static void startDialog()
     {
@@ -44,9 +51,46 @@ public sealed class LevelSelection : Behaviour
             }
         }
 
+        ShowMarks(unlocked);
         MMUI = FindObjectOfType<MainMenuUI>();
         QuenzoSdk.Instance.HideBanner();
     }
+
+    // a level counts as finished when it has a best time or a later level is open
+    private void ShowMarks(int unlocked)
+    {
+        var times = BestTimes.Current;
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var level = i + 1;
+            var best = times.Get(level);
+            var finished = best is not null || level < unlocked;
+            marks[i].SetActive(finished);
+            if (i < bestTimes.Length)
+            {
+                bestTimes[i].Value = best is { } b ? "Best " + BestTimes.Format(b) : finished ? "Finished" : "";
+            }
+        }
+
+        lockNote?.GameObject.SetActive(false);
+    }
+
+    /// <summary>A click on a locked level: which level's finish opens it.</summary>
+    public void btnLocked(int levelNum)
+    {
+        PlaySound();
+        if (lockNote is null || levelNum <= 1)
+        {
+            return;
+        }
+
+        lockNote.Value = $"Level {levelNum} opens when you finish level {levelNum - 1}";
+        lockNote.GameObject.SetActive(true);
+        CancelInvoke(nameof(HideLockNote));
+        Invoke(nameof(HideLockNote), 3f);
+    }
+
+    public void HideLockNote() => lockNote?.GameObject.SetActive(false);
 
     public void btnSelectLevel(int levelNum)
     {

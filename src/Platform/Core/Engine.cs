@@ -86,6 +86,15 @@ public sealed partial class Engine
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>The player's interface scale over the canvases' fit to the window: text and on-screen controls grow together.</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 3f) : 1f;
+    }
+
+    private float _uiScale = 1f;
+
     /// <summary>Number of behaviours that currently receive Update.</summary>
     public int UpdateCount => _updates.Count;
 

@@ -18,6 +18,7 @@ public interface IInputFeeder
 public sealed class InputState
 {
     private static readonly object s_defaultWriter = new();
+    private static readonly Key[] s_allKeys = Enum.GetValues<Key>();
 
     private readonly Logger? _logger;
     private readonly Buttons _keys = new(Enum.GetValues<Key>().Length);
@@ -58,6 +59,31 @@ public sealed class InputState
     internal bool RawAnyKeyDown => _keys.AnyDown;
 
     internal IReadOnlyList<Touch> RawTouches => _touches;
+
+    /// <summary>Which keys the gamepad's sticks, triggers and buttons press.</summary>
+    public GamepadMap Gamepad { get; } = new();
+
+    /// <summary>Share of a stick's travel (0..0.9) that reads as rest.</summary>
+    public float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : 0.2f;
+    }
+
+    /// <summary>Camera look: pushing up (stick or drag) looks down instead.</summary>
+    public bool InvertLookY { get; set; }
+
+    private float _stickDeadZone = 0.2f;
+    private bool _playerInputPending;
+
+    /// <summary>
+    /// The last frame in which a device backend saw the player at the controls (a key, a button, the pointer or a
+    /// stick); scripts that write the input model do not count. 0 when never.
+    /// </summary>
+    public int LastPlayerInputFrame { get; private set; }
+
+    /// <summary>A device backend marks the frame being fed as one where the player did something.</summary>
+    public void NotePlayerInput() => _playerInputPending = true;
 
     /// <summary>Frames latched so far.</summary>
     public int Frame { get; private set; }
@@ -119,6 +145,28 @@ public sealed class InputState
     internal bool RawKey(Key key) => _keys.Held((int)key);
 
     internal bool RawKeyDown(Key key) => _keys.Down((int)key);
+
+    /// <summary>
+    /// The first key that went down this frame, whoever holds the input; for the screen on top that asks the player
+    /// for a key (rebinding).
+    /// </summary>
+    public bool TryGetRawKeyDown(out Key key)
+    {
+        if (_keys.AnyDown)
+        {
+            foreach (var k in s_allKeys)
+            {
+                if (k != Key.None && _keys.Down((int)k))
+                {
+                    key = k;
+                    return true;
+                }
+            }
+        }
+
+        key = Key.None;
+        return false;
+    }
 
     internal bool RawMouseButton(MouseButton button) => _mouse.Held((int)button);
 
@@ -284,6 +332,12 @@ public sealed class InputState
     private void Latch()
     {
         Frame++;
+        if (_playerInputPending)
+        {
+            _playerInputPending = false;
+            LastPlayerInputFrame = Frame;
+        }
+
         _keys.Latch();
         _mouse.Latch();
         MouseDelta = _liveMouse - MousePosition;

@@ -24,8 +24,7 @@ public sealed class SettingsStore
     private const string Header = "brixmoor-settings 1";
     private const string ChecksumPrefix = "sha256 ";
     private const string CorruptSuffix = ".corrupt";
-    private const string TempSuffix = ".tmp";
-    private const int MoveAttempts = 5;
+    private const string TempSuffix = AtomicFile.TempSuffix;
 
     // a settings file holds a handful of keys; anything this large is not ours
     internal const long MaxFileBytes = 4 * 1024 * 1024;
@@ -112,27 +111,13 @@ public sealed class SettingsStore
     /// <summary>Writes the whole store to disk. On failure logs an error, keeps the values in memory and returns false.</summary>
     public bool Save()
     {
-        var bytes = Serialize(_values);
-        string? tmp = null;
-        try
+        if (AtomicFile.TryWrite(FilePath, Serialize(_values), out var error))
         {
-            Directory.CreateDirectory(Folder);
-            tmp = Path.Combine(Folder, $"{_fileName}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
-            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            MoveOver(tmp, FilePath);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _logger.Error($"Settings: could not save {FilePath}: {e.Message}");
-            TryDelete(tmp);
-            return false;
-        }
+
+        _logger.Error($"Settings: could not save {FilePath}: {error}");
+        return false;
     }
 
     /// <summary>Replaces the in-memory values with what the file holds.</summary>
@@ -300,27 +285,6 @@ public sealed class SettingsStore
         return null;
     }
 
-    private static void MoveOver(string source, string destination)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                File.Move(source, destination, overwrite: true);
-                return;
-            }
-            catch (IOException) when (attempt < MoveAttempts)
-            {
-                // on Windows a reader holding the destination open blocks the replace for a moment
-                Thread.Sleep(10 * attempt);
-            }
-            catch (UnauthorizedAccessException) when (attempt < MoveAttempts)
-            {
-                Thread.Sleep(10 * attempt);
-            }
-        }
-    }
-
     private void RemoveStaleTempFiles()
     {
         try
@@ -335,30 +299,13 @@ public sealed class SettingsStore
             {
                 if (File.GetLastWriteTimeUtc(path) < cutoff)
                 {
-                    TryDelete(path);
+                    AtomicFile.TryDelete(path);
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // leftovers only cost disk space
-        }
-    }
-
-    private static void TryDelete(string? path)
-    {
-        if (path is null)
-        {
-            return;
-        }
-
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // best effort
         }
     }
 }

@@ -49,7 +49,7 @@ public sealed class Canvas : Behaviour
             }
 
             var engine = GameObject.Engine;
-            return ScaleFor(engine.ScreenWidth, engine.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
+            return ScaleFor(engine.ScreenWidth, engine.ScreenHeight, ReferenceResolution, MatchWidthOrHeight) * engine.UiScale;
         }
     }
 

@@ -13,7 +13,7 @@ internal sealed class Monkey(int seed) : IInputFeeder
     private static readonly string[] s_axes = ["ExBodyLR", "EXBodyU&D", "EXinnerBodyU&D", "ExInnerBodyLR", "Vertical", "Horizontal", "Jump"];
     private static readonly float[] s_values = [-1f, -0.95f, -0.9f, -0.4f, 0f, 0.5f, 0.9f, 0.91f, 1f];
     private static readonly Key[] s_keys = [Key.Q, Key.E, Key.R, Key.F, Key.T, Key.G, Key.Z, Key.X, Key.W, Key.S, Key.A, Key.D, Key.Space, Key.Escape, Key.Tab, Key.M, Key.H, Key.Up, Key.Left];
-    private static readonly string[] s_leave = ["menu", "replay", "next"];
+    private static readonly string[] s_leave = ["menu", "replay", "next", "options", "controls"];
 
     private readonly Random _random = new(seed);
     private readonly List<(Key Key, int Until)> _keys = [];

@@ -37,6 +37,11 @@ internal static class FrontendMainMenu
         var cover = BuildCover(root);
         var exitPanel = BuildExitPanel(root, menuUi);
 
+        var options = OptionsUi.Build();
+        var idle = frontEnd.AddComponent<MenuIdle>();
+        idle.MainMenu = mainPanel;
+        OptionsButton(mainPanel, options);
+
         menuUi.MainMenu = mainPanel;
         menuUi.panelLevel = levelPanel;
         menuUi.exit_Panel = exitPanel;
@@ -50,14 +55,14 @@ internal static class FrontendMainMenu
         // the busy indicator started by the splash turns mid-screen, so the menu keeps to the left
         var panel = FrontendUi.Node(root, "MainMenu", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var p = panel.Transform;
-        var box = FrontendUi.Panel(p, "Menu Box", AnchorPreset.MiddleLeft, new Vector2(90f, 50f), new Vector2(700f, 880f), FrontendUi.PanelBack, 36f).Transform;
+        var box = FrontendUi.Panel(p, "Menu Box", AnchorPreset.MiddleLeft, new Vector2(90f, 10f), new Vector2(700f, 980f), FrontendUi.PanelBack, 36f).Transform;
         FrontendUi.Panel(box, "Logo", AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(150f, 150f), Color.White, 0f, Sprites.Logo).RaycastTarget = false;
         FrontendUi.Title(box, "Title", GameInfo.Title.ToUpperInvariant(), 100, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(680f, 110f));
         FrontendUi.Label(box, "Subtitle", "Construction Park", 40, FrontendUi.Yellow, AnchorPreset.TopCenter, new Vector2(0f, -298f), new Vector2(680f, 52f), bold: true);
         FrontendUi.Button(box, "btn_Play", "Play", SpriteShape.Play, AnchorPreset.TopCenter, new Vector2(0f, -380f), new Vector2(600f, 120f), ui.btn_Play, Key.Enter, fontSize: 52);
         FrontendUi.Button(box, "btn_More_Fun", "More games", SpriteShape.Star, AnchorPreset.TopCenter, new Vector2(0f, -520f), new Vector2(600f, 100f), ui.btn_More_Fun, Key.M, primary: false);
         FrontendUi.Button(box, "btn_rate_Now", "Rate us", SpriteShape.Check, AnchorPreset.TopCenter, new Vector2(0f, -636f), new Vector2(600f, 100f), ui.btn_rate_Now, Key.R, primary: false);
-        FrontendUi.Button(box, "btn_Exit", "Exit", SpriteShape.Cross, AnchorPreset.TopCenter, new Vector2(0f, -752f), new Vector2(600f, 100f), ui.btn_Exit, Key.Escape, primary: false);
+        FrontendUi.Button(box, "btn_Exit", "Exit", SpriteShape.Cross, AnchorPreset.TopCenter, new Vector2(0f, -868f), new Vector2(600f, 100f), ui.btn_Exit, Key.Escape, primary: false);
 
         // the maker's other games, shown once the icon feed and its image have loaded
         var icon = FrontendUi.Node(p, "Promo Icon", AnchorPreset.BottomRight, new Vector2(-60f, 150f), new Vector2(220f, 262f));
@@ -71,6 +76,13 @@ internal static class FrontendMainMenu
         var iconButton = icon.AddComponent<Button>();
         iconButton.OnClick.AddListener(promo.goPromoGame);
         return panel;
+    }
+
+    // between "Rate us" and "Exit" in the menu box
+    private static void OptionsButton(GameObject mainPanel, OptionsScreen options)
+    {
+        var box = mainPanel.Transform.Find("Menu Box")!;
+        FrontendUi.Button(box, "btn_Options", "Options", SpriteShape.Gear, AnchorPreset.TopCenter, new Vector2(0f, -752f), new Vector2(600f, 100f), options.Open, Key.O, primary: false);
     }
 
     private static void BuildLevelPanel(GameObject panel, LevelSelection selection)
@@ -87,6 +99,13 @@ internal static class FrontendMainMenu
         selection.outerrotateImage = new Button[LevelCount];
         selection.RotateImage = new GameObject[LevelCount];
         selection.locks = new GameObject[LevelCount];
+        selection.marks = new GameObject[LevelCount];
+        selection.bestTimes = new Text[LevelCount];
+        var note = FrontendUi.Panel(p, "Lock Note", AnchorPreset.MiddleCenter, new Vector2(0f, 60f), new Vector2(1000f, 90f), FrontendUi.Scrim, 24f);
+        note.RaycastTarget = false;
+        selection.lockNote = FrontendUi.Label(note.Transform, "Lock Note Text", "", 38, FrontendUi.Yellow, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
+        selection.lockNote.RaycastTarget = false;
+        note.GameObject.SetActive(false);
         for (var page = 0; page < pages.Length; page++)
         {
             pages[page] = FrontendUi.Node(p, "Page " + (page + 1), AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
@@ -141,12 +160,22 @@ internal static class FrontendMainMenu
         FrontendUi.Label(plate.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 80, FrontendUi.Dark, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
 
         var lockCover = FrontendUi.Panel(face.Transform, "Lock " + level, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#101418") with { A = 0.82f }, 0f, Sprites.Shape(SpriteShape.Circle));
-        lockCover.RaycastTarget = false;
+        // a locked level still answers a click: it says which level opens it
+        lockCover.GameObject.AddComponent<Button>().OnClick.AddListener(() => selection.btnLocked(level));
         FrontendUi.Icon(lockCover.Transform, "Lock Icon", SpriteShape.Lock, FrontendUi.Muted, AnchorPreset.MiddleCenter, new Vector2(0f, 12f), 80f);
         FrontendUi.Label(lockCover.Transform, "Lock Label", "Locked", 28, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(180f, 36f), bold: true);
 
         FrontendUi.Label(slot, "Caption", "Level " + level, 36, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(300f, 48f), bold: true);
 
+        var mark = FrontendUi.Panel(slot, "Finished " + level, AnchorPreset.MiddleCenter, new Vector2(92f, 112f), new Vector2(72f, 72f), Color.FromHex("#34D399"), 0f, Sprites.Shape(SpriteShape.Circle));
+        mark.RaycastTarget = false;
+        FrontendUi.Icon(mark.Transform, "Check", SpriteShape.Check, FrontendUi.Dark, AnchorPreset.MiddleCenter, Vector2.Zero, 44f);
+        mark.GameObject.SetActive(false);
+        var best = FrontendUi.Label(slot, "Best " + level, "", 30, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, -44f), new Vector2(300f, 40f), bold: true);
+        best.RaycastTarget = false;
+
+        selection.marks[index] = mark.GameObject;
+        selection.bestTimes[index] = best;
         selection.Levels[index] = faceButton;
         selection.outerrotateImage[index] = ringButton;
         selection.RotateImage[index] = plate.GameObject;

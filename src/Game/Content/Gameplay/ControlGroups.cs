@@ -64,8 +64,10 @@ internal sealed class ControlGroups
         var t = panel.Transform;
         Ui.Label("Caption", t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(150f, 120f);
-        Ui.Hold(g.Name + " -", t, g.Minus.Label, g.Axis, -1f, g.Minus.Key, AnchorPreset.BottomLeft, new Vector2(14f, 12f), size, g.Minus.Icon);
-        Ui.Hold(g.Name + " +", t, g.Plus.Label, g.Axis, 1f, g.Plus.Key, AnchorPreset.BottomRight, new Vector2(-14f, 12f), size, g.Plus.Icon);
+        // the keys come from the binding table, which knows each recipe button by machine, group and label
+        var bindings = GameOptions.Current.Bindings;
+        Ui.Bind(Ui.Hold(g.Name + " -", t, g.Minus.Label, g.Axis, -1f, bindings.KeyOf(g, g.Minus), AnchorPreset.BottomLeft, new Vector2(14f, 12f), size, g.Minus.Icon), KeyBindings.IdFor(g, g.Minus));
+        Ui.Bind(Ui.Hold(g.Name + " +", t, g.Plus.Label, g.Axis, 1f, bindings.KeyOf(g, g.Plus), AnchorPreset.BottomRight, new Vector2(-14f, 12f), size, g.Plus.Icon), KeyBindings.IdFor(g, g.Plus));
         panel.GameObject.SetActive(g.Active);
         return panel.GameObject;
     }

@@ -22,7 +22,8 @@ internal static class GameplayHud
         BuildDriving(hub);
 
         var panels = Ui.Canvas("Panels", 5).Transform;
-        BuildPause(hub, panels);
+        var options = OptionsUi.Build();
+        BuildPause(hub, panels, options);
         BuildLevelComplete(hub, panels);
 
         var fade = Ui.Canvas("Fade", 10).Transform;
@@ -39,8 +40,8 @@ internal static class GameplayHud
         hub.pnGamePlay = gamePlay.GameObject;
 
         var panel = Ui.Fill("pnpanel", hud);
-        Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Key.Tab, SpriteShape.Play);
-        Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Key.M, SpriteShape.Star);
+        Ui.Bind(Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Ui.KeyOf("Hub.Skip"), SpriteShape.Play), "Hub.Skip");
+        Ui.Bind(Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Ui.KeyOf("Hub.Task"), SpriteShape.Star), "Hub.Task");
         hub.pnpanel = panel.GameObject;
     }
 
@@ -48,7 +49,7 @@ internal static class GameplayHud
     {
         (GameObject Button, Image Fill) Make(string name, string label, float x, Action click, SpriteShape icon)
         {
-            var button = Ui.Button(name, hud, label, AnchorPreset.BottomCenter, new Vector2(x, 210f), new Vector2(160f, 160f), click, Key.Enter, icon);
+            var button = Ui.Bind(Ui.Button(name, hud, label, AnchorPreset.BottomCenter, new Vector2(x, 210f), new Vector2(160f, 160f), click, Ui.KeyOf("Hub.AttachDrop"), icon), "Hub.AttachDrop");
             var fill = Ui.Image(name + "Fill", button.Transform, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(16f, 16f), Ui.Cyan with { A = 0.55f }, 0f, Sprite.FromShape("ring", SpriteShape.Ring, 128));
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = 0f;
@@ -92,24 +93,42 @@ internal static class GameplayHud
         // order is part of the contract: 0, 1 the pedals, 2, 3 the steering
         hub.driveBtn =
         [
-            Ui.Hold("Accelerate", t, "Drive", Axes.Vertical, 1f, Key.W, AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp).GameObject,
-            Ui.Hold("Brake", t, "Back", Axes.Vertical, -1f, Key.S, AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown).GameObject,
-            Ui.Hold("Left", t, "Left", Axes.Horizontal, -1f, Key.A, AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft).GameObject,
-            Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Key.D, AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight).GameObject,
+            Ui.Bind(Ui.Hold("Accelerate", t, "Drive", Axes.Vertical, 1f, Ui.KeyOf("Driving.Throttle"), AnchorPreset.BottomRight, new Vector2(-24f, 24f), size, SpriteShape.ArrowUp), "Driving.Throttle").GameObject,
+            Ui.Bind(Ui.Hold("Brake", t, "Back", Axes.Vertical, -1f, Ui.KeyOf("Driving.Reverse"), AnchorPreset.BottomRight, new Vector2(-194f, 24f), size, SpriteShape.ArrowDown), "Driving.Reverse").GameObject,
+            Ui.Bind(Ui.Hold("Left", t, "Left", Axes.Horizontal, -1f, Ui.KeyOf("Driving.SteerLeft"), AnchorPreset.BottomLeft, new Vector2(24f, 24f), size, SpriteShape.ArrowLeft), "Driving.SteerLeft").GameObject,
+            Ui.Bind(Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Ui.KeyOf("Driving.SteerRight"), AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight), "Driving.SteerRight").GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
     }
 
-    private static void BuildPause(GameManager hub, Transform panels)
+    private static void BuildPause(GameManager hub, Transform panels, OptionsScreen options)
     {
         var pause = Ui.Image("pnPause", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
-        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 520f));
-        Ui.Label("Title", card.Transform, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -48f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
-        Ui.Button("Resume", card.Transform, "Resume", AnchorPreset.MiddleCenter, new Vector2(0f, 10f), new Vector2(420f, 110f), hub.btn_resume, Key.Escape, SpriteShape.Play);
-        Ui.Button("MainMenu", card.Transform, "Main menu", AnchorPreset.MiddleCenter, new Vector2(0f, -140f), new Vector2(420f, 110f), hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 860f)).Transform;
+        Ui.Label("Title", card, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
+        var size = new Vector2(460f, 104f);
+        Ui.Button("Resume", card, "Resume", AnchorPreset.TopCenter, new Vector2(0f, -150f), size, hub.btn_resume, Key.Escape, SpriteShape.Play);
+        Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
+        Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
+        Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
+        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
+    }
+
+    /// <summary>The machine whose panels show now; driving when none does.</summary>
+    internal static Machine CurrentMachine(GameManager hub)
+    {
+        static bool Shown(GameObject[] group) => group.Any(g => g is { ActiveInHierarchy: true });
+
+        return Shown(hub.EXBtnControlls) ? Machine.Excavator
+            : Shown(hub.towerbtns) ? Machine.TowerCrane
+            : Shown(hub.normalCraneBtns) ? Machine.SmoothCrane
+            : Shown(hub.CraneControlls) ? Machine.MobileCrane
+            : Shown(hub.helicopterControlls) ? Machine.Helicopter
+            : Shown(hub.mixerBtns) ? Machine.Mixer
+            : Machine.Driving;
     }
 
     private static void BuildLevelComplete(GameManager hub, Transform panels)
@@ -118,14 +137,15 @@ internal static class GameplayHud
         var card = Ui.Panel("Card", complete.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000f, 720f)).Transform;
         Ui.Image("Star", card, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(110f, 110f), Ui.Yellow, 0f, Sprite.FromShape("star", SpriteShape.Star, 128)).RaycastTarget = false;
         Ui.Label("Title", card, "Level complete!", 64, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(940f, 90f), TextAnchor.MiddleCenter, true);
+        hub.levelTimeText = Ui.Label("Time", card, "", 36, AnchorPreset.TopCenter, new Vector2(0f, -240f), new Vector2(940f, 50f), TextAnchor.MiddleCenter, true, Ui.Yellow);
 
-        var question = Ui.Node("UserExperience", card, AnchorPreset.MiddleCenter, new Vector2(0f, 20f), new Vector2(900f, 200f));
+        var question = Ui.Node("UserExperience", card, AnchorPreset.MiddleCenter, new Vector2(0f, -20f), new Vector2(900f, 200f));
         Ui.Label("Question", question, "Did you enjoy this level?", 36, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(900f, 60f));
         Ui.Button("Good", question, "Yes, good!", AnchorPreset.BottomCenter, new Vector2(-170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("Good"), Key.Y, SpriteShape.Check);
         Ui.Button("NotReally", question, "Not really", AnchorPreset.BottomCenter, new Vector2(170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("NotReally"), Key.N, SpriteShape.Cross);
         hub.UserExperience = question.GameObject;
 
-        var thanks = Ui.Node("feedback", card, AnchorPreset.MiddleCenter, new Vector2(0f, 20f), new Vector2(900f, 200f));
+        var thanks = Ui.Node("feedback", card, AnchorPreset.MiddleCenter, new Vector2(0f, -20f), new Vector2(900f, 200f));
         Ui.Label("Thanks", thanks, "Thanks for telling us!", 36, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         thanks.GameObject.SetActive(false);
         hub.feedback = thanks.GameObject;

@@ -90,6 +90,17 @@ internal static class Ui
         return hold;
     }
 
+    /// <summary>Makes the control follow the key bound to <paramref name="actionId"/>.</summary>
+    public static T Bind<T>(T control, string actionId)
+        where T : Component
+    {
+        control.GameObject.AddComponent<Brixmoor.Game.Core.BoundKey>().ActionId = actionId;
+        return control;
+    }
+
+    /// <summary>The key bound to an action now.</summary>
+    public static Key KeyOf(string actionId) => Brixmoor.Game.Core.GameOptions.Current.Bindings.KeyOf(actionId);
+
     private static void Caption(Transform parent, string label, Key? key, Color color, SpriteShape icon)
     {
         if (icon != SpriteShape.None)

@@ -1,0 +1,155 @@
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Core.Options;
+
+public sealed class OptionsFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogSink _log = new();
+    private readonly Logger _logger = new();
+
+    public OptionsFileTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _logger.AddSink(_log);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private GameOptions Read()
+    {
+        var options = new GameOptions(_folder, _logger, new KeyBindings(LevelBook.All));
+        options.Load();
+        return options;
+    }
+
+    private int Warnings => _log.Entries.Count(e => e.Level == LogLevel.Warning);
+
+    [Fact]
+    public void Values_and_keys_survive_a_save_and_the_file_is_replaced_without_leftovers()
+    {
+        var options = Read();
+        options.MasterVolume = 35;
+        options.Shadows = ShadowChoice.Off;
+        options.InterfaceScale = 150;
+        options.InvertCameraY = true;
+        options.Window = new WindowPlace(40, 60, 1024, 640);
+        var boomUp = options.Bindings.Find("Excavator.BoomUp")!;
+        Assert.Null(options.Bindings.TryRebind(boomUp, Key.Y));
+        options.NotifyChanged();
+
+        var again = Read();
+
+        Assert.Equal(35, again.MasterVolume);
+        Assert.Equal(ShadowChoice.Off, again.Shadows);
+        Assert.Equal(150, again.InterfaceScale);
+        Assert.True(again.InvertCameraY);
+        Assert.Equal(new WindowPlace(40, 60, 1024, 640), again.Window);
+        Assert.Equal(Key.Y, again.Bindings.KeyOf("Excavator.BoomUp"));
+        Assert.Equal(0, Warnings);
+        Assert.Equal([GameOptions.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_hand_edited_file_keeps_what_it_can_and_warns_once()
+    {
+        File.WriteAllText(Path.Combine(_folder, GameOptions.FileName), """
+            {
+              "masterVolume": 150,
+              "effectsVolume": "loud",
+              "interfaceScale": 130,
+              "shadows": "sometimes",
+              "invertCameraY": true,
+              "stickDeadZone": -4,
+              "colourBlindMode": true,
+              "bindings": {
+                "Excavator.BoomUp": "Y",
+                "Excavator.BoomDown": "Y",
+                "Excavator.ArmOut": "NoSuchKey",
+                "Excavator.Fly": "K",
+                "Excavator.SlewLeft": "W",
+                "Hub.Pause": "P"
+              }
+            }
+            """);
+
+        var options = Read();
+
+        Assert.Equal(100, options.MasterVolume);
+        Assert.Equal(100, options.EffectsVolume);
+        Assert.Equal(125, options.InterfaceScale);
+        Assert.Equal(ShadowChoice.Auto, options.Shadows);
+        Assert.True(options.InvertCameraY);
+        Assert.Equal(GameOptions.MinDeadZone, options.StickDeadZone);
+        var keys = options.Bindings;
+        Assert.Equal(Key.Y, keys.KeyOf("Excavator.BoomUp"));
+        Assert.Equal(Key.F, keys.KeyOf("Excavator.BoomDown"));
+        Assert.Equal(Key.T, keys.KeyOf("Excavator.ArmOut"));
+        Assert.Equal(Key.Q, keys.KeyOf("Excavator.SlewLeft"));
+        Assert.Equal(Key.Escape, keys.KeyOf("Hub.Pause"));
+        Assert.Equal(1, Warnings);
+        var warning = _log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
+        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "Hub.Pause" })
+        {
+            Assert.Contains(named, warning);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"masterVolume\": 40, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void A_broken_file_gives_the_defaults_with_one_warning(string text)
+    {
+        File.WriteAllText(Path.Combine(_folder, GameOptions.FileName), text);
+
+        var options = Read();
+
+        Assert.Equal(100, options.MasterVolume);
+        Assert.Equal(Key.R, options.Bindings.KeyOf("Excavator.BoomUp"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
+    public void A_save_over_a_file_another_reader_holds_open_replaces_it_whole()
+    {
+        var options = Read();
+        options.MasterVolume = 10;
+        var path = Path.Combine(_folder, GameOptions.FileName);
+        using (var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            var before = new StreamReader(reader).ReadToEnd();
+            options.MasterVolume = 90;
+            // the open reader still sees the old file; the path now names the new one
+            Assert.Contains("\"masterVolume\": 10", before);
+        }
+
+        Assert.Contains("\"masterVolume\": 90", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void The_progress_reset_leaves_the_options_and_best_times_alone()
+    {
+        var engine = new Engine(new EngineOptions { Logger = _logger, DataDirectory = _folder });
+        GameOptions.Current.EffectsVolume = 20;
+        BestTimes.Current.Record(2, 95f);
+
+        Preferences.Instance.Reset();
+
+        Assert.Equal(20, new GameOptions(_folder, _logger).Also(o => o.Load()).EffectsVolume);
+        Assert.Equal(95f, new BestTimes(_folder, _logger).Get(2));
+        Assert.Equal(0.2f * 1f, engine.Audio.Volume, 3);
+    }
+}
+
+internal static class OptionsTestExtensions
+{
+    public static T Also<T>(this T value, Action<T> act)
+    {
+        act(value);
+        return value;
+    }
+}
