@@ -61,6 +61,8 @@ internal static class ParkScenery
         var sign = ParkSign(park, p);
         var pad = DropPad(park, p);
         Trees(park, p, random);
+        Works(park, p);
+        Furniture(park, p);
         var traffic = ModelKit.Node(park, "Traffic spawn", new Vector3(-115, 0, OuterRoadZ + 2f), new Vector3(0, 90, 0));
         return new ParkObjects(dressing, train, waypoints, marker, wheel, carousel, frame, slots, bay, bayLook, sign, pad, giraffes, giraffePath, traffic);
     }
@@ -663,6 +665,96 @@ internal static class ParkScenery
 
         stripes.Attach(pad.Transform, "Pad stripes", p.Yellow, shadows: false);
         return pad;
+    }
+
+    /// <summary>Site hoarding round the works, open where the service road comes in, and the crew's cabins.</summary>
+    private static void Works(Transform park, Palette p)
+    {
+        var boards = new MeshMerge();
+        var stripes = new MeshMerge();
+        void Run(Vector3 a, Vector3 b)
+        {
+            var span = b - a;
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            var mid = (a + b) * 0.5f;
+            boards.Add(ModelKit.Cube, mid + new Vector3(0, 1f, 0), new Vector3(0.1f, 2f, span.Length()), new Vector3(0, yaw, 0));
+            stripes.Add(ModelKit.Cube, mid + new Vector3(0, 1.85f, 0), new Vector3(0.12f, 0.2f, span.Length()), new Vector3(0, yaw, 0));
+            SiteProps.Solid(park, "Hoarding", mid + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
+        }
+
+        Run(new Vector3(-17, 0, -10), new Vector3(-17, 0, 19));
+        Run(new Vector3(-17, 0, -10), new Vector3(-12, 0, -10));
+        Run(new Vector3(-4, 0, -10), new Vector3(20, 0, -10));
+        Run(new Vector3(20, 0, -10), new Vector3(20, 0, 19));
+        boards.Attach(park, "Hoarding boards", p.White, shadows: false);
+        stripes.Attach(park, "Hoarding stripe", p.Yellow, shadows: false);
+
+        var cabins = ModelKit.Node(park, "Site cabins", new Vector3(-13.5f, 0, 14f), new Vector3(0, 90, 0)).Transform;
+        ModelKit.BevelBox(cabins, "Cabin", p.White, p.Concrete, new Vector3(0, 1.45f, 0), new Vector3(6f, 2.6f, 2.5f));
+        ModelKit.BevelBox(cabins, "Cabin upper", p.Yellow, p.YellowLight, new Vector3(0, 4.05f, 0), new Vector3(6f, 2.6f, 2.5f));
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-1.5f, 1.7f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(1.6f, 1.7f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(-1.5f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(1.6f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Attach(cabins, "Cabin windows", p.Glass, shadows: false);
+        SiteProps.Solid(cabins, "Cabin body", new Vector3(0, 2.7f, 0), new Vector3(6f, 5.4f, 2.5f), 0f);
+
+        // Pallets of blocks and a stack of timber beside the pad.
+        var pallets = new MeshMerge();
+        var blocks = new MeshMerge();
+        foreach (var (x, z) in new[] { (16f, 8f), (18f, 8f), (16f, 10.5f) })
+        {
+            pallets.Add(ModelKit.Cube, new Vector3(x, 0.08f, z), new Vector3(1.2f, 0.16f, 1.2f));
+            blocks.Add(ModelKit.Cube, new Vector3(x, 0.6f, z), new Vector3(1.1f, 0.9f, 1.1f));
+        }
+
+        pallets.Attach(park, "Pallets", p.Wood, shadows: false);
+        blocks.Attach(park, "Block stacks", p.Gravel);
+    }
+
+    /// <summary>Lamps, benches and flower beds along the visitor paths.</summary>
+    private static void Furniture(Transform park, Palette p)
+    {
+        var lampPosts = new MeshMerge();
+        var lampHeads = new MeshMerge();
+        var benches = new MeshMerge();
+        var beds = new MeshMerge();
+        var flowers = new MeshMerge();
+        foreach (var (a, b) in new[] { (new Vector3(0, 0, -88), new Vector3(0, 0, -62)), (new Vector3(0, 0, -62), new Vector3(42, 0, -44)), (new Vector3(0, 0, -62), new Vector3(-44, 0, -40)), (new Vector3(22, 0, -30), new Vector3(22, 0, 30)) })
+        {
+            var span = b - a;
+            var side = Vector3.Normalize(new Vector3(span.Z, 0, -span.X)) * 3f;
+            var n = (int)(span.Length() / 12f);
+            for (var i = 1; i <= n; i++)
+            {
+                var at = a + (span * (i / (float)(n + 1)));
+                var s = i % 2 == 0 ? side : -side;
+                lampPosts.Add(ModelKit.CylinderLow, at + s + new Vector3(0, 1.8f, 0), new Vector3(0.12f, 3.6f, 0.12f));
+                lampHeads.Add(ModelKit.Sphere, at + s + new Vector3(0, 3.7f, 0), new Vector3(0.45f));
+                var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+                benches.Add(ModelKit.Cube, at - s + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.08f, 1.8f), new Vector3(0, yaw, 0));
+                benches.Add(ModelKit.Cube, at - (s * 1.08f) + new Vector3(0, 0.75f, 0), new Vector3(0.08f, 0.5f, 1.8f), new Vector3(0, yaw, 0));
+            }
+        }
+
+        var rng = new Random(5);
+        foreach (var (x, z) in new[] { (-8f, -70f), (8f, -70f), (-10f, -56f), (10f, -56f), (30f, -38f) })
+        {
+            beds.Add(ModelKit.Cylinder, new Vector3(x, 0.15f, z), new Vector3(3.2f, 0.3f, 3.2f));
+            for (var i = 0; i < 6; i++)
+            {
+                var a = (float)rng.NextDouble() * MathF.Tau;
+                var r = (float)rng.NextDouble() * 1.2f;
+                flowers.Add(ModelKit.Sphere, new Vector3(x + (MathF.Cos(a) * r), 0.45f, z + (MathF.Sin(a) * r)), new Vector3(0.45f, 0.35f, 0.45f));
+            }
+        }
+
+        lampPosts.Attach(park, "Lamp posts", p.DarkGrey, shadows: false);
+        lampHeads.Attach(park, "Lamp heads", new Material(Color.FromHex("#FFF3C4"), "lamp") { Emission = Color.FromHex("#806A30") }, shadows: false);
+        benches.Attach(park, "Benches", p.Wood, shadows: false);
+        beds.Attach(park, "Flower beds", p.DirtDark, shadows: false);
+        flowers.Attach(park, "Flowers", new Material(Color.FromHex("#E75480"), "flowers"), shadows: false);
     }
 
     private static void Trees(Transform park, Palette p, Random random)
