@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content.Levels.Level01;
+namespace Brixmoor.Game.Content;
 
 /// <summary>The objects of the park that the level's behaviours move or switch.</summary>
 internal sealed record ParkObjects(
@@ -25,7 +25,7 @@ internal sealed record ParkObjects(
 /// the lake with the park train, the fun fair, the giraffe house whose front wall the crane sets, the parking bay and
 /// the drop pad. Positions are metres in the site's frame (+Z is the crane camera's view direction).
 /// </summary>
-internal static class ParkScenery
+internal static class Level01Park
 {
     public static readonly Vector3 BayCentre = new(-8, 0, 2);
     public const float BayLength = 12f;
@@ -165,7 +165,7 @@ internal static class ParkScenery
             .Add(ModelKit.Cylinder, new Vector3(0, 2.1f, -62), new Vector3(2.4f, 0.2f, 2.4f));
         fountain.Attach(park, "Fountain", p.Concrete);
         ModelKit.Shape(park, "Fountain water", ModelKit.Cylinder, p.Water, new Vector3(0, 0.62f, -62), new Vector3(5.4f, 0.04f, 5.4f), shadows: false);
-        SiteProps.Solid(park, "Fountain body", new Vector3(0, 0.5f, -62), new Vector3(5.5f, 1f, 5.5f), 0f);
+        ModelKit.Solid(park, "Fountain body", new Vector3(0, 0.5f, -62), new Vector3(5.5f, 1f, 5.5f), 0f);
     }
 
     /// <summary>Fences on both sides of the outer road, open at the main gate and the service road.</summary>
@@ -184,7 +184,7 @@ internal static class ParkScenery
             var mid = new Vector3((x0 + x1) * 0.5f, 0, z);
             rails.Add(ModelKit.Cube, mid + new Vector3(0, 1.25f, 0), new Vector3(x1 - x0, 0.1f, 0.06f));
             rails.Add(ModelKit.Cube, mid + new Vector3(0, 0.7f, 0), new Vector3(x1 - x0, 0.1f, 0.06f));
-            SiteProps.Solid(park, "Fence run", mid + new Vector3(0, 0.8f, 0), new Vector3(x1 - x0, 1.6f, 0.3f), 0f);
+            ModelKit.Solid(park, "Fence run", mid + new Vector3(0, 0.8f, 0), new Vector3(x1 - x0, 1.6f, 0.3f), 0f);
         }
 
         var inner = OuterRoadZ + 5.2f;
@@ -220,8 +220,8 @@ internal static class ParkScenery
             .Add(ModelKit.Cube, new Vector3(-11f, 1.6f, -1.02f), new Vector3(2.4f, 1.2f, 0.05f))
             .Add(ModelKit.Cube, new Vector3(11f, 1.6f, -1.02f), new Vector3(2.4f, 1.2f, 0.05f))
             .Attach(gate, "Ticket windows", p.Glass, shadows: false);
-        SiteProps.Solid(gate, "Gate pillar", new Vector3(-7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
-        SiteProps.Solid(gate, "Gate pillar", new Vector3(7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
+        ModelKit.Solid(gate, "Gate pillar", new Vector3(-7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
+        ModelKit.Solid(gate, "Gate pillar", new Vector3(7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
 
         // Opening-day dressing: balloons in clusters, bunting under the arch and a crowd of visitors.
         var dressing = ModelKit.Node(park, "Opening-day dressing", new Vector3(0, 0, -89f));
@@ -427,7 +427,7 @@ internal static class ParkScenery
         frame.Add(ModelKit.Cylinder, new Vector3(0, hub, 0), new Vector3(0.8f, 3.2f, 0.8f), new Vector3(0, 0, 90));
         frame.Attach(root, "Wheel stand", p.White);
         ModelKit.Box(root, "Wheel base", p.Concrete, new Vector3(0, 0.3f, 0), new Vector3(6f, 0.6f, 14f));
-        SiteProps.Solid(root, "Wheel base body", new Vector3(0, 1f, 0), new Vector3(5f, 2f, 13f), 0f);
+        ModelKit.Solid(root, "Wheel base body", new Vector3(0, 1f, 0), new Vector3(5f, 2f, 13f), 0f);
 
         // The turning part; its axle is its local X.
         var wheel = ModelKit.Node(root, "Wheel", new Vector3(0, hub, 0));
@@ -473,7 +473,7 @@ internal static class ParkScenery
     {
         var root = ModelKit.Node(park, "Carousel", new Vector3(45, 0, -50)).Transform;
         ModelKit.BevelBox(root, "Carousel step", p.Concrete, p.White, new Vector3(0, 0.15f, 0), new Vector3(14f, 0.3f, 14f));
-        SiteProps.Solid(root, "Carousel body", new Vector3(0, 2f, 0), new Vector3(12f, 4f, 12f), 0f);
+        ModelKit.Solid(root, "Carousel body", new Vector3(0, 2f, 0), new Vector3(12f, 4f, 12f), 0f);
         var turning = ModelKit.Node(root, "Carousel ring", Vector3.Zero);
         var t = turning.Transform;
         var red = new Material(Color.FromHex("#E74C3C"), "carousel red");
@@ -521,9 +521,9 @@ internal static class ParkScenery
             .Attach(house, "House roof", roof);
         ModelKit.Shape(house, "Hay", ModelKit.Sphere, p.Sand, new Vector3(10.5f, 0.3f, 17f), new Vector3(2.6f, 1.4f, 2f), shadows: false);
         ModelKit.Box(house, "House floor", p.Concrete, new Vector3(8.5f, 0.05f, 14f), new Vector3(8.6f, 0.1f, 11.6f));
-        SiteProps.Solid(house, "House back", new Vector3(8.5f, 4f, 19.8f), new Vector3(9f, 8f, 0.4f), 0f);
-        SiteProps.Solid(house, "House side", new Vector3(4.2f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
-        SiteProps.Solid(house, "House side", new Vector3(12.8f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
+        ModelKit.Solid(house, "House back", new Vector3(8.5f, 4f, 19.8f), new Vector3(9f, 8f, 0.4f), 0f);
+        ModelKit.Solid(house, "House side", new Vector3(4.2f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
+        ModelKit.Solid(house, "House side", new Vector3(12.8f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
         BlockLetters.Add(new MeshMerge(), "GIRAFFES", new Vector3(8.4f, 7.2f, 7.98f), 0.14f, 0.06f).Attach(house, "House letters", p.White, shadows: false);
 
         var frame = ModelKit.Node(park, "Wall frame", WallFramePosition);
@@ -679,7 +679,7 @@ internal static class ParkScenery
             var mid = (a + b) * 0.5f;
             boards.Add(ModelKit.Cube, mid + new Vector3(0, 1f, 0), new Vector3(0.1f, 2f, span.Length()), new Vector3(0, yaw, 0));
             stripes.Add(ModelKit.Cube, mid + new Vector3(0, 1.85f, 0), new Vector3(0.12f, 0.2f, span.Length()), new Vector3(0, yaw, 0));
-            SiteProps.Solid(park, "Hoarding", mid + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
+            ModelKit.Solid(park, "Hoarding", mid + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
         }
 
         Run(new Vector3(-17, 0, -10), new Vector3(-17, 0, 19));
@@ -698,7 +698,7 @@ internal static class ParkScenery
             .Add(ModelKit.Cube, new Vector3(-1.5f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
             .Add(ModelKit.Cube, new Vector3(1.6f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
             .Attach(cabins, "Cabin windows", p.Glass, shadows: false);
-        SiteProps.Solid(cabins, "Cabin body", new Vector3(0, 2.7f, 0), new Vector3(6f, 5.4f, 2.5f), 0f);
+        ModelKit.Solid(cabins, "Cabin body", new Vector3(0, 2.7f, 0), new Vector3(6f, 5.4f, 2.5f), 0f);
 
         // Pallets of blocks and a stack of timber beside the pad.
         var pallets = new MeshMerge();

@@ -1,5 +1,3 @@
-using Brixmoor.Platform;
-
 namespace Brixmoor.Game.Content;
 
 /// <summary>
