@@ -13,8 +13,12 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level01Autoplay : IAutoplayScript
 {
-    private const float SlewTolerance = 0.5f;
-    private const float ReachTolerance = 0.12f;
+    // a key held for one frame moves the crane by that frame's fixed steps, so a long frame needs a wider window
+    private float _slewTolerance = 0.5f;
+    private float _reachTolerance = 0.12f;
+    private float _slewPerFrame;
+    private float _reachPerFrame;
+    private bool _nudged;
     private const float CarryRadius = 12f;
 
     private enum Phase
@@ -41,6 +45,11 @@ public sealed class Level01Autoplay : IAutoplayScript
     private float _phaseStart;
     private float _lastSkip = -10f;
     private int _route;
+    private float _lastTime;
+    private float _stuckSince = -1f;
+    private float _backUntil = -1f;
+    private float _backSteer;
+    private float _lastSteer;
     private int _panel = 1;
 
     public int Level => 1;
@@ -56,6 +65,12 @@ public sealed class Level01Autoplay : IAutoplayScript
         }
 
         var t = input.Time;
+        var dt = Math.Clamp(t - _lastTime, 1f / 60f, 0.1f);
+        _lastTime = t;
+        _slewPerFrame = dt / Time.FixedDeltaTime * CranController.SlewStep;
+        _reachPerFrame = dt * CranController.TrolleySpeed;
+        _slewTolerance = MathF.Max(0.5f, 0.75f * _slewPerFrame);
+        _reachTolerance = MathF.Max(0.12f, 0.75f * _reachPerFrame);
         Release(input);
         switch (_phase)
         {
@@ -170,7 +185,7 @@ public sealed class Level01Autoplay : IAutoplayScript
             case Phase.InToCarry:
                 {
                     var x = crane.scrollPart!.LocalPosition.X;
-                    if (x < -CarryRadius - ReachTolerance)
+                    if (x < -CarryRadius - _reachTolerance)
                     {
                         _want.Add(Key.Down);
                     }
@@ -296,6 +311,31 @@ public sealed class Level01Autoplay : IAutoplayScript
         }
 
         var speed = Vector3.Dot(body.Velocity, truck.Transform.Forward);
+        var now = input.Time;
+
+        // caught on something: back off with the wheel the other way, then go on
+        if (now < _backUntil)
+        {
+            input.Axis(Axes.Vertical, -1f);
+            input.Axis(Axes.Horizontal, _backSteer);
+            return false;
+        }
+
+        if (MathF.Abs(speed) > 0.3f || last)
+        {
+            _stuckSince = -1f;
+        }
+        else if (_stuckSince < 0f)
+        {
+            _stuckSince = now;
+        }
+        else if (now - _stuckSince > 1.5f)
+        {
+            _stuckSince = -1f;
+            _backUntil = now + 2.5f;
+            _backSteer = -_lastSteer;
+        }
+
         if (last)
         {
             var along = Vector3.Dot(to, Vector3.Normalize(forward with { Y = 0 }));
@@ -309,14 +349,15 @@ public sealed class Level01Autoplay : IAutoplayScript
         var heading = MathF.Atan2(forward.X, forward.Z);
         var wanted = MathF.Atan2(to.X, to.Z);
         var error = Mathf.DeltaAngle(heading * Mathf.Rad2Deg, wanted * Mathf.Rad2Deg);
-        input.Axis(Axes.Horizontal, Math.Clamp(error / 12f, -1f, 1f));
-        var cruise = last ? MathF.Min(5f, 0.8f + (to.Length() * 0.45f)) : _route is >= 1 and <= 8 ? 3f : 7f;
+        _lastSteer = Math.Clamp(error / 12f, -1f, 1f);
+        input.Axis(Axes.Horizontal, _lastSteer);
+        var cruise = last ? MathF.Min(5f, 0.8f + (to.Length() * 0.45f)) : _route is >= 5 and <= 8 ? 2.5f : _route is >= 1 and <= 8 ? 3f : 7f;
         input.Axis(Axes.Vertical, speed < cruise ? 1f : speed > cruise + 1f ? -0.3f : 0f);
         return false;
     }
 
     /// <summary>Slews and runs the trolley by the crane keys; true once the trolley is over the point.</summary>
-    private static bool Over(HashSet<Key> want, CranController crane, Vector3 target)
+    private bool Over(HashSet<Key> want, CranController crane, Vector3 target)
     {
         var mast = crane.Transform.Position;
         var trolley = crane.scrollPart!;
@@ -327,16 +368,20 @@ public sealed class Level01Autoplay : IAutoplayScript
         var error = MathF.Atan2(cross, dot) * Mathf.Rad2Deg;
 
         // a positive slew turns clockwise seen from above, which takes the jib's bearing the other way from the cross
-        var slew = MathF.Abs(error) < SlewTolerance ? 0 : error > 0 ? -1 : 1;
+        var slew = MathF.Abs(error) < _slewTolerance ? 0 : error > 0 ? -1 : 1;
         var reach = new Vector2(to.X, to.Z).Length();
         var x = trolley.LocalPosition.X;
-        var run = x > -reach + ReachTolerance ? 1 : x < -reach - ReachTolerance ? -1 : 0;
-        if (slew != 0)
+        var run = x > -reach + _reachTolerance ? 1 : x < -reach - _reachTolerance ? -1 : 0;
+        // close in, a press lasts a frame and the next frame rests, so the crane stops where it is seen to be
+        var near = MathF.Abs(error) < 3f * _slewPerFrame && MathF.Abs(x + reach) < 3f * _reachPerFrame;
+        var press = !near || !_nudged;
+        _nudged = near && press && (slew != 0 || run != 0);
+        if (slew != 0 && press)
         {
             want.Add(slew < 0 ? Key.Left : Key.Right);
         }
 
-        if (run != 0)
+        if (run != 0 && press)
         {
             want.Add(run > 0 ? Key.Up : Key.Down);
         }
