@@ -72,6 +72,7 @@ public sealed class Level01Tour : Behaviour
         }
 
         ended = true;
+        Log.Info("Level01Tour: tour ended");
         FindObjectOfType<LevelManager>()?.level1Cemera();
     }
 }
