@@ -4,6 +4,7 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
+[Collection(LongLevelRuns.Name)]
 public sealed class Level1AutoplayTests
 {
     // 60 fps, and the slowest frames the engine allows, as a busy software-drawn window has

@@ -6,6 +6,7 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
+[Collection(LongLevelRuns.Name)]
 public sealed class Level1FromMenuTests
 {
     [Fact]

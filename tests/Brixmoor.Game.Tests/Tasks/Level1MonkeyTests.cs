@@ -3,6 +3,7 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
+[Collection(LongLevelRuns.Name)]
 public sealed class Level1MonkeyTests
 {
     [Theory]
