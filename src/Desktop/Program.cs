@@ -104,6 +104,8 @@ public static class Program
         Raylib_cs.Raylib.SetTargetFPS(60);
         if (autoplay is not null)
         {
+            autoplay.FeedAfterDevices();
+
             // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
             var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running));
             return code != 0 ? code : Finish(autoplay);

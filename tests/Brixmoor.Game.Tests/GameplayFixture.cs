@@ -2,6 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests;
@@ -80,6 +81,25 @@ internal sealed class GameplayFixture
     }
 
     public bool LevelCompleteShown => Hub.pnLevelComplete.ActiveSelf;
+
+    /// <summary>
+    /// Takes the level's own drop zones, hook and parking place out, so a test's rig is the only one of each (a
+    /// built level brings its own; the stand-ins have none).
+    /// </summary>
+    public GameplayFixture WithoutLevelTasks(int level)
+    {
+        var root = LevelManager.Levels[level - 1];
+        foreach (var c in root.GetComponentsInChildren<BridgeAI>(true).Cast<Component>()
+            .Concat(root.GetComponentsInChildren<AttachOnCollision_QR2>(true))
+            .Concat(root.GetComponentsInChildren<ParkingTrigger>(true))
+            .Concat(root.GetComponentsInChildren<ParkingManager>(true)))
+        {
+            EngineObject.Destroy(c);
+        }
+
+        Step();
+        return this;
+    }
 
     public void AssertNoErrors() => Assert.Empty(Log.Errors);
 }

@@ -46,11 +46,26 @@ internal static class BenchRunner
 
         var path = CameraPath.Around(engine.Rendering);
 
+        // a level that opens with a camera tour is flown along that tour instead of round its middle
+        var tour = TourPath.Find(camera);
+
+        void Pose(int frame, out Vector3 pos, out Quaternion rot)
+        {
+            if (tour is not null)
+            {
+                tour.Pose(frame, out pos, out rot);
+            }
+            else
+            {
+                path.Pose(frame, out pos, out rot);
+            }
+        }
+
         void EngineFrame(int frame)
         {
             engine.Step(1f / 60f);
             // after the step, so a level's own camera behaviours can't move it off the path
-            path.Pose(frame, out var pos, out var rot);
+            Pose(frame, out var pos, out var rot);
             camera.Transform.SetPositionAndRotation(pos, rot);
             app.DrawFrame();
             if (frame == Frames - 1 && options.Screenshot is { } shot)
@@ -72,7 +87,7 @@ internal static class BenchRunner
             Raylib.EndDrawing();
         }
 
-        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}");
+        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
 
         var engineTimes = new double[Frames];
         var rawTimes = new double[Frames];
@@ -85,7 +100,7 @@ internal static class BenchRunner
 
         void RawFrame(int frame)
         {
-            path.Pose(frame, out var pos, out var rot);
+            Pose(frame, out var pos, out var rot);
             raw.Draw(pos, rot);
         }
 
@@ -150,6 +165,66 @@ internal static class BenchRunner
         Array.Sort(sorted);
         var index = (int)Math.Round(q * (sorted.Length - 1));
         return sorted[index];
+    }
+}
+
+/// <summary>
+/// A level's opening tour: the animator that flies the camera's rig, held still so the tour never ends during the
+/// run, and posed from its clip so the whole clip is flown in <see cref="BenchRunner.Frames"/> frames.
+/// </summary>
+internal sealed class TourPath
+{
+    private readonly Animator _animator;
+    private readonly AnimationClip _clip;
+    private readonly Brixmoor.Platform.Transform _camera;
+
+    private TourPath(Animator animator, AnimationClip clip, Brixmoor.Platform.Transform camera)
+    {
+        _animator = animator;
+        _clip = clip;
+        _camera = camera;
+        animator.Speed = 0f;
+    }
+
+    public static TourPath? Find(Camera camera)
+    {
+        foreach (var animator in EngineObject.FindObjectsOfType<Animator>())
+        {
+            if (animator.IsActiveAndEnabled && animator.Clip is { Length: > 0f } clip && camera.Transform.IsChildOf(animator.Transform))
+            {
+                return new TourPath(animator, clip, camera.Transform);
+            }
+        }
+
+        return null;
+    }
+
+    public void Pose(int frame, out Vector3 position, out Quaternion rotation)
+    {
+        var time = frame * _clip.Length / BenchRunner.Frames;
+        var rig = _animator.Transform;
+        var tracks = _clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (track.Path.Length != 0)
+            {
+                continue;
+            }
+
+            switch (track.Property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    rig.LocalPosition = track.Evaluate(time);
+                    break;
+                case AnimatedProperty.LocalRotation:
+                    rig.LocalEulerAngles = track.Evaluate(time);
+                    break;
+            }
+        }
+
+        position = _camera.Position;
+        rotation = _camera.Rotation;
     }
 }
 

@@ -183,5 +183,9 @@ public enum ControlSlot
 /// <summary>One button of a machine panel: it holds the panel's axis at -1 or +1.</summary>
 public sealed record ControlButton(string Label, Key Key, SpriteShape Icon);
 
-/// <summary>A machine panel: one named axis with a button for each direction.</summary>
-public sealed record ControlGroup(ControlSet Set, string Name, string Caption, string Axis, ControlSlot Slot, ControlButton Minus, ControlButton Plus, bool Active = true);
+/// <summary>A machine panel: one named axis (empty: the buttons only raise their press events) with a button for each direction.</summary>
+public sealed record ControlGroup(ControlSet Set, string Name, string Caption, string Axis, ControlSlot Slot, ControlButton Minus, ControlButton Plus, bool Active = true)
+{
+    /// <summary>A second hub group array that lists the panel too, for a level whose hand-over shows that array.</summary>
+    public ControlSet? AlsoIn { get; init; }
+}

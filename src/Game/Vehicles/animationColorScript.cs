@@ -15,6 +15,13 @@ public sealed class animationColorScript : Behaviour
     [NonSerialized]
     private Color current;
 
+    // the two colour tweens are made once and replayed, so a pulse that runs all level allocates nothing
+    [NonSerialized]
+    private Tween? toGreen;
+
+    [NonSerialized]
+    private Tween? toRed;
+
     protected override void Start()
     {
         value = false;
@@ -25,12 +32,26 @@ public sealed class animationColorScript : Behaviour
     public void Rchange(float r, float g, float b, float a)
     {
         current = new Color(r, g, b, a);
-        GetComponent<MeshRenderer>()?.Material?.DoColor(current, 2f).OnComplete(Next);
+        if (current == Green)
+        {
+            toGreen = Play(toGreen);
+        }
+        else if (current == Red)
+        {
+            toRed = Play(toRed);
+        }
+        else
+        {
+            Play(null);
+        }
+
         value = false;
     }
 
     /// <summary>The colour after the running tween is green; for binding in the scene.</summary>
     public void change() => value = true;
+
+    private Tween? Play(Tween? cached) => cached is not null ? cached.Restart() : GetComponent<MeshRenderer>()?.Material?.DoColor(current, 2f).OnComplete(Next);
 
     private void Next()
     {

@@ -187,7 +187,8 @@ public sealed class LevelManagerTests
     [Fact]
     public void The_second_phase_of_level_1_hides_the_machine_panels_and_opens_page_1()
     {
-        var f = new GameplayFixture(1);
+        // without the bay: the phase sets the truck there, and the parking would take it over
+        var f = new GameplayFixture(1).WithoutLevelTasks(1);
         f.Run(3f);
 
         f.LevelManager.Late();

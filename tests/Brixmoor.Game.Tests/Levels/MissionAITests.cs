@@ -7,7 +7,7 @@ public sealed class MissionAITests
 {
     private static GameplayFixture WithDropZones(int level, int zones)
     {
-        var f = new GameplayFixture(level);
+        var f = new GameplayFixture(level).WithoutLevelTasks(level);
         for (var i = 0; i < zones; i++)
         {
             var zone = new GameObject($"Drop zone {i}");

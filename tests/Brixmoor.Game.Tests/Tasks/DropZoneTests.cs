@@ -16,7 +16,7 @@ public sealed class DropZoneTests
     /// </summary>
     private static Rig Build(int level, int pickCount, int parentPart, int limit)
     {
-        var f = new GameplayFixture(level);
+        var f = new GameplayFixture(level).WithoutLevelTasks(level);
         var site = f.LevelManager.Levels[level - 1].Transform;
         var catalogue = f.Catalogue(level);
         GameObject Loose(string name)

@@ -11,7 +11,7 @@ public sealed class HookAttachTests
     /// <summary>The played level with a kinematic hook trigger at 10 m and a liftable piece "place1" under it at 5 m.</summary>
     private static Rig Build(int level)
     {
-        var f = new GameplayFixture(level);
+        var f = new GameplayFixture(level).WithoutLevelTasks(level);
         var site = f.LevelManager.Levels[level - 1].Transform;
         var catalogue = f.Catalogue(level);
         catalogue.placingAnimation = [new GameObject("place marker 1"), new GameObject("place marker 2")];

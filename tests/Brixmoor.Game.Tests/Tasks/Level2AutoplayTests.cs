@@ -6,21 +6,21 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
-/// <summary>The real gameplay scene at level 2, headless, in a fresh engine with its own data folder and fixed 60 fps frames.</summary>
+/// <summary>The real gameplay scene at a level (2 unless told), headless, in a fresh engine with its own data folder and fixed 60 fps frames.</summary>
 internal sealed class Level2Scene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
 
-    public Level2Scene(int levelUnlock = 2)
+    public Level2Scene(int levelUnlock = 2, int level = 2)
     {
         Log = new CapturingLogSink();
         var logger = new Logger();
         logger.AddSink(Log);
         Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = _data });
         AdLayer.Config = new AdsConfig(); // no full-screen ads: the autoplay does not close them yet
-        Preferences.Instance.Level = 2;
+        Preferences.Instance.Level = level;
         Preferences.Instance.LevelUnlock = levelUnlock;
         GameplayScene.Register(Engine.Scenes);
         Engine.Scenes.Register("LoadingScene", static () => new GameObject("Loading"));

@@ -110,7 +110,7 @@ public sealed class ParkingTests
     public void Each_level_with_a_parking_branch_freezes_its_truck_and_hands_over_behind_a_fade(
         int level, int[] partsOn, int[] partsOff, float doneAfter, bool completes)
     {
-        var game = new GameplayFixture(level);
+        var game = new GameplayFixture(level).WithoutLevelTasks(level);
         var cat = game.Catalogue(level);
         if (cat.vehicles.Length < 2)
         {
@@ -129,7 +129,8 @@ public sealed class ParkingTests
             cat.VehiclesParts[n].SetActive(true);
         }
 
-        var pick = cat.picks[0].AddComponent<BoxCollider>();
+        // a built level's first piece brings its own collider
+        var pick = cat.picks[0].GetComponent<BoxCollider>() ?? cat.picks[0].AddComponent<BoxCollider>();
         pick.IsTrigger = true;
         pick.Enabled = false;
         var part7Look = cat.VehiclesParts[7].AddComponent<MeshRenderer>();

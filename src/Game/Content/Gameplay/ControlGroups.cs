@@ -34,7 +34,12 @@ internal sealed class ControlGroups
     {
         foreach (var group in recipe.Controls)
         {
-            _sets[group.Set].Add(Group(root, group));
+            var panel = Group(root, group);
+            _sets[group.Set].Add(panel);
+            if (group.AlsoIn is { } also && also != group.Set)
+            {
+                _sets[also].Add(panel);
+            }
         }
     }
 

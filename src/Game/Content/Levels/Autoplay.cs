@@ -75,6 +75,15 @@ public sealed class AutoplayInput
         }
     }
 
+    /// <summary>Writes the held keys again, over a device feeder that wrote the keyboard's state before this one.</summary>
+    internal void HoldAgain()
+    {
+        foreach (var k in _held)
+        {
+            _input.SetKey(k, true);
+        }
+    }
+
     internal void ReleaseTaps()
     {
         if (_tapped is { } k && !_held.Contains(k))
@@ -146,6 +155,16 @@ public sealed class Autoplay : IInputFeeder
 
     public static Autoplay Start(Engine engine, IAutoplayScript script, float budgetSeconds = 420f) => new(engine, script, budgetSeconds);
 
+    /// <summary>
+    /// Moves the script behind the feeders added since it started (a window's keyboard and mouse), so what it holds
+    /// and clicks is not overwritten by the idle devices in the same frame.
+    /// </summary>
+    public void FeedAfterDevices()
+    {
+        _engine.Input.RemoveFeeder(this);
+        _engine.Input.AddFeeder(this);
+    }
+
     /// <summary>Hands the controls back, as when the player stops.</summary>
     public void Stop()
     {
@@ -162,6 +181,7 @@ public sealed class Autoplay : IInputFeeder
         }
 
         _input.ReleaseTaps();
+        _input.HoldAgain();
         var now = _engine.Clock.GameTime;
         var hub = FindHub();
         if (hub is null)

@@ -63,6 +63,13 @@ internal static class ModelKit
         return go;
     }
 
+    /// <summary>An invisible solid box, for props whose look is made of many pieces.</summary>
+    public static void Solid(Transform parent, string name, Vector3 at, Vector3 size, float yaw)
+    {
+        var go = Node(parent, name, at, new Vector3(0, yaw, 0));
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
     /// <summary>A wheel or roller whose axle runs along the parent's X axis.</summary>
     public static GameObject Wheel(Transform parent, string name, Material tyre, Material hub, Vector3 localPosition, float diameter, float width)
     {

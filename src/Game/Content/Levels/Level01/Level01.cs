@@ -30,15 +30,20 @@ public static class Level01
         Level = 1,
         Lines =
         [
-            "Welcome to the site! Watch the tour of the new animal park, then take the <b>tower crane</b>.",
-            "Swing the jib with <b>Slew</b> [←/→] and lower the hook with <b>Hook ↓</b> [PgDn] over the bridge piece.",
-            "Lift the piece and bring it over the glowing place, then press <b>Drop</b> [Enter].",
+            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the white frame.",
+            "Well parked! Swing the jib with <b>Slew</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top wall panel. Set it down inside the ring on the pad, then fetch the second one.",
+
+            // never opened here: every piece is let go as it enters its zone
+            "",
             "Drive the truck to the green ring with the pedals [W/S] and steering [A/D].",
         ],
+
+        // built hidden (the crane keys act only once the parking shows them) and listed where the parking looks
         Controls =
         [
-            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight)),
-            new(ControlSet.TowerCrane, "Trolley", "Trolley", Axes.TowerCraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp)),
+            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Trolley", "Trolley", Axes.TowerCraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Hook", "Hook", "", ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false) { AlsoIn = ControlSet.SmoothCrane },
         ],
         Hub = new(CraneControls: false, DriveButtons: false),
         Start = new()

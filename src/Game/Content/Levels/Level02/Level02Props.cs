@@ -54,7 +54,7 @@ internal static class Level02Props
             mesh.Add(ModelKit.Cube, ((a + b) * 0.5f) + new Vector3(0, 1.05f, 0), new Vector3(0.02f, 1.8f, span.Length()), new Vector3(0, yaw, 0));
 
             // The fence is solid: machines stay on the site.
-            Solid(parent, "Fence run", ((a + b) * 0.5f) + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
+            ModelKit.Solid(parent, "Fence run", ((a + b) * 0.5f) + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
         }
 
         float x0 = Level02Ground.YardMinX - 1, x1 = Level02Ground.YardMaxX + 1, z0 = Level02Ground.YardMinZ - 1, z1 = Level02Ground.YardMaxZ + 1;
@@ -77,7 +77,7 @@ internal static class Level02Props
             (i % 2 == 0 ? white : stripes).Add(ModelKit.Cube, new Vector3(4.2f - (i * 0.5f) - 0.25f, 1.0f, z0), new Vector3(0.5f, 0.15f, 0.1f));
         }
 
-        Solid(parent, "Gate barrier", new Vector3(0, 1f, z0), new Vector3(9f, 2f, 0.3f), 0f);
+        ModelKit.Solid(parent, "Gate barrier", new Vector3(0, 1f, z0), new Vector3(9f, 2f, 0.3f), 0f);
         stripes.Attach(parent, "Gate stripes", p.Warning, shadows: false);
         white.Attach(parent, "Gate white", p.White, shadows: false);
     }
@@ -93,15 +93,8 @@ internal static class Level02Props
             .Attach(office, "Cabin windows", p.Glass, shadows: false);
         ModelKit.Box(office, "Cabin door", p.Asphalt, new Vector3(0.1f, 1.1f, -1.27f), new Vector3(0.9f, 2.0f, 0.04f));
         ModelKit.Box(office, "Cabin stripe", p.Yellow, new Vector3(0, 2.55f, -1.27f), new Vector3(6f, 0.2f, 0.03f));
-        Solid(office, "Cabin body", new Vector3(0, 1.45f, 0), new Vector3(6f, 2.9f, 2.5f), 0f);
+        ModelKit.Solid(office, "Cabin body", new Vector3(0, 1.45f, 0), new Vector3(6f, 2.9f, 2.5f), 0f);
         office.GameObject.AddComponent<ContactShadow>();
-    }
-
-    /// <summary>An invisible solid box, for props whose look is made of many pieces.</summary>
-    public static void Solid(Transform parent, string name, Vector3 at, Vector3 size, float yaw)
-    {
-        var go = ModelKit.Node(parent, name, at, new Vector3(0, yaw, 0));
-        go.AddComponent<BoxCollider>().Size = size;
     }
 
     private static void Stores(Transform parent, Palette p)
@@ -115,7 +108,7 @@ internal static class Level02Props
 
         pipes.Add(ModelKit.Cylinder, new Vector3(-15.4f, 1.65f, 13f), new Vector3(1.2f, 2.4f, 1.2f), new Vector3(90, 0, 0));
         pipes.Attach(parent, "Pipes", p.Concrete);
-        Solid(parent, "Pipe stack", new Vector3(-14.75f, 1.1f, 13f), new Vector3(3.7f, 2.2f, 2.4f), 0f);
+        ModelKit.Solid(parent, "Pipe stack", new Vector3(-14.75f, 1.1f, 13f), new Vector3(3.7f, 2.2f, 2.4f), 0f);
         // the pipes are one merged mesh with the rest of the stores, so their patch is placed with the stack
         var stackShadow = ModelKit.Node(parent, "Pipe stack shadow", new Vector3(-14.75f, 0, 13f)).AddComponent<ContactShadow>();
         stackShadow.Size = new Vector2(3.9f, 2.6f);

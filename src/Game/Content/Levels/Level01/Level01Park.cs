@@ -1,0 +1,848 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>The objects of the park that the level's behaviours move or switch.</summary>
+internal sealed record ParkObjects(
+    GameObject Dressing,
+    GameObject Train,
+    GameObject[] TrainWaypoints,
+    GameObject StationMarker,
+    GameObject FerrisWheel,
+    GameObject Carousel,
+    GameObject WallFrame,
+    GameObject[] WallSlots,
+    GameObject Bay,
+    Material BayLook,
+    GameObject ParkSign,
+    GameObject DropPad,
+    GameObject[] Giraffes,
+    GameObject[] GiraffeWaypoints,
+    GameObject TrafficSpawn);
+
+/// <summary>
+/// The animal park around the level-1 work: its own ground, the roads, the main gate with the opening-day dressing,
+/// the lake with the park train, the fun fair, the giraffe house whose front wall the crane sets, the parking bay and
+/// the drop pad. Positions are metres in the site's frame (+Z is the crane camera's view direction).
+/// </summary>
+internal static class Level01Park
+{
+    public static readonly Vector3 BayCentre = new(-8, 0, 2);
+    public const float BayLength = 12f;
+    public const float BayWidth = 4.5f;
+    public static readonly Vector3 PadCentre = new(8, 0, 2);
+    public static readonly Vector3 WallFramePosition = new(8, 0, 8);
+    public static readonly Vector3 LakeCentre = new(-72.5f, 0, -5);
+
+    // The park train's loop round the lake, run anticlockwise seen from above; the station sits on the east straight.
+    public static readonly Vector3[] TrainLoop =
+    [
+        new(-96, 0, -30), new(-90, 0, -36), new(-55, 0, -36), new(-49, 0, -30),
+        new(-49, 0, 20), new(-55, 0, 26), new(-90, 0, 26), new(-96, 0, 20),
+    ];
+
+    public const float OuterRoadZ = -95f;
+    public const float ServiceRoadX = -36f;
+    public const float ServiceRoadTurnZ = -25f;
+
+    public static ParkObjects Build(Transform site, Palette p, Random random)
+    {
+        var park = ModelKit.Node(site, "Park", Vector3.Zero).Transform;
+        Ground(park, p);
+        Roads(park, p);
+        Fences(park, p);
+        var dressing = Gate(park, p, random);
+        var (train, waypoints, marker) = Lake(park, p);
+        var wheel = FerrisWheel(park, p);
+        var carousel = Carousel(park, p);
+        var (frame, slots) = GiraffeHouse(park, p);
+        var (giraffes, giraffePath) = Enclosure(park, p);
+        var (bay, bayLook) = Bay(park, p);
+        var sign = ParkSign(park, p);
+        var pad = DropPad(park, p);
+        Trees(park, p, random);
+        Works(park, p);
+        Furniture(park, p);
+        var traffic = ModelKit.Node(park, "Traffic spawn", new Vector3(-115, 0, OuterRoadZ + 2f), new Vector3(0, 90, 0));
+        return new ParkObjects(dressing, train, waypoints, marker, wheel, carousel, frame, slots, bay, bayLook, sign, pad, giraffes, giraffePath, traffic);
+    }
+
+    private static void Ground(Transform park, Palette p)
+    {
+        var ground = ModelKit.Node(park, "Ground", new Vector3(0, 0, -35));
+        var r = ground.AddComponent<MeshRenderer>();
+
+        // Flat where anything drives or stands, rolling towards the edges so the horizon is not a line.
+        r.Mesh = Brixmoor.Platform.Primitives.Terrain(300f, 220f, 50, 36, static (x, z) =>
+        {
+            var edge = MathF.Max(MathF.Abs(x) - 125f, MathF.Max(z - 70f, -z - 70f));
+            return edge <= 0f ? 0f : MathF.Min(edge * 0.18f, 6f) * (0.7f + (0.3f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f)));
+        }, "Park grass");
+        r.Material = p.Grass;
+        r.CastShadows = false;
+        var slab = ground.AddComponent<BoxCollider>();
+        slab.Center = new Vector3(0, -0.5f, 0);
+        slab.Size = new Vector3(300f, 1f, 220f);
+
+        // Darker lawn patches break up the green.
+        var patches = new MeshMerge();
+        foreach (var (x, z, sx, sz) in new[] { (30f, -20f, 26f, 18f), (-20f, 20f, 22f, 14f), (80f, 0f, 30f, 24f), (-110f, -60f, 24f, 30f), (100f, -70f, 28f, 16f), (-30f, -75f, 20f, 10f) })
+        {
+            patches.Add(ModelKit.Cylinder, new Vector3(x, 0.005f, z), new Vector3(sx, 0.01f, sz));
+        }
+
+        patches.Attach(park, "Lawn patches", p.GrassDark, shadows: false);
+    }
+
+    private static void Roads(Transform park, Palette p)
+    {
+        var asphalt = new MeshMerge();
+        var paint = new MeshMerge();
+        var kerb = new MeshMerge();
+        var paths = new MeshMerge();
+
+        void Road(Vector3 a, Vector3 b, float width, bool centreLine)
+        {
+            var span = b - a;
+            var length = span.Length();
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            var mid = (a + b) * 0.5f;
+            asphalt.Add(ModelKit.Cube, mid + new Vector3(0, 0.02f, 0), new Vector3(width, 0.04f, length), new Vector3(0, yaw, 0));
+            var side = Vector3.Transform(Vector3.UnitX, Rotations.Euler(0, yaw, 0)) * ((width * 0.5f) + 0.15f);
+            kerb.Add(ModelKit.Cube, mid + side + new Vector3(0, 0.06f, 0), new Vector3(0.3f, 0.12f, length), new Vector3(0, yaw, 0));
+            kerb.Add(ModelKit.Cube, mid - side + new Vector3(0, 0.06f, 0), new Vector3(0.3f, 0.12f, length), new Vector3(0, yaw, 0));
+            if (!centreLine)
+            {
+                return;
+            }
+
+            var dashes = (int)(length / 6f);
+            for (var i = 0; i < dashes; i++)
+            {
+                var at = a + (span * ((i + 0.5f) / dashes));
+                paint.Add(ModelKit.Cube, at + new Vector3(0, 0.045f, 0), new Vector3(0.18f, 0.01f, 2.5f), new Vector3(0, yaw, 0));
+            }
+        }
+
+        // The fenced outer road along the park's south edge.
+        Road(new Vector3(-130, 0, OuterRoadZ), new Vector3(130, 0, OuterRoadZ), 8f, centreLine: true);
+
+        // The service road: in from the outer road, past the service gate, right along the works and left into the bay.
+        Road(new Vector3(ServiceRoadX, 0, OuterRoadZ + 4f), new Vector3(ServiceRoadX, 0, ServiceRoadTurnZ - 3f), 6f, centreLine: true);
+        Road(new Vector3(ServiceRoadX - 3f, 0, ServiceRoadTurnZ), new Vector3(BayCentre.X + 3f, 0, ServiceRoadTurnZ), 6f, centreLine: true);
+        Road(new Vector3(BayCentre.X, 0, ServiceRoadTurnZ - 3f), new Vector3(BayCentre.X, 0, BayCentre.Z - (BayLength * 0.5f)), 6f, centreLine: false);
+
+        // Corner squares so the turns have no gaps.
+        asphalt.Add(ModelKit.Cube, new Vector3(ServiceRoadX, 0.021f, ServiceRoadTurnZ), new Vector3(6f, 0.04f, 6f));
+        asphalt.Add(ModelKit.Cube, new Vector3(BayCentre.X, 0.021f, ServiceRoadTurnZ), new Vector3(6f, 0.04f, 6f));
+
+        // Visitor paths: gate to fair, gate to lake, gate to the giraffes.
+        void Path(Vector3 a, Vector3 b)
+        {
+            var span = b - a;
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            paths.Add(ModelKit.Cube, ((a + b) * 0.5f) + new Vector3(0, 0.015f, 0), new Vector3(4f, 0.03f, span.Length()), new Vector3(0, yaw, 0));
+        }
+
+        Path(new Vector3(0, 0, -88), new Vector3(0, 0, -62));
+        Path(new Vector3(0, 0, -62), new Vector3(42, 0, -44));
+        Path(new Vector3(42, 0, -44), new Vector3(58, 0, -30));
+        Path(new Vector3(0, 0, -62), new Vector3(-44, 0, -40));
+        Path(new Vector3(-44, 0, -40), new Vector3(-45, 0, 10));
+        Path(new Vector3(0, 0, -62), new Vector3(22, 0, -30));
+        Path(new Vector3(22, 0, -30), new Vector3(22, 0, 30));
+        paths.Add(ModelKit.Cylinder, new Vector3(0, 0.02f, -62), new Vector3(14f, 0.03f, 14f));
+
+        asphalt.Attach(park, "Roads", p.Asphalt, shadows: false);
+        paint.Attach(park, "Road markings", p.RoadPaint, shadows: false);
+        kerb.Attach(park, "Kerbs", p.Concrete, shadows: false);
+        paths.Attach(park, "Visitor paths", p.Sand, shadows: false);
+
+        // A fountain where the paths meet.
+        var fountain = new MeshMerge()
+            .Add(ModelKit.Cylinder, new Vector3(0, 0.3f, -62), new Vector3(6f, 0.6f, 6f))
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.2f, -62), new Vector3(0.8f, 1.8f, 0.8f))
+            .Add(ModelKit.Cylinder, new Vector3(0, 2.1f, -62), new Vector3(2.4f, 0.2f, 2.4f));
+        fountain.Attach(park, "Fountain", p.Concrete);
+        ModelKit.Shape(park, "Fountain water", ModelKit.Cylinder, p.Water, new Vector3(0, 0.62f, -62), new Vector3(5.4f, 0.04f, 5.4f), shadows: false);
+        ModelKit.Solid(park, "Fountain body", new Vector3(0, 0.5f, -62), new Vector3(5.5f, 1f, 5.5f), 0f);
+    }
+
+    /// <summary>Fences on both sides of the outer road, open at the main gate and the service road.</summary>
+    private static void Fences(Transform park, Palette p)
+    {
+        var posts = new MeshMerge();
+        var rails = new MeshMerge();
+        void Run(float x0, float x1, float z)
+        {
+            var n = Math.Max(1, (int)MathF.Round((x1 - x0) / 4f));
+            for (var i = 0; i <= n; i++)
+            {
+                posts.Add(ModelKit.Cube, new Vector3(x0 + ((x1 - x0) * i / n), 0.7f, z), new Vector3(0.12f, 1.4f, 0.12f));
+            }
+
+            var mid = new Vector3((x0 + x1) * 0.5f, 0, z);
+            rails.Add(ModelKit.Cube, mid + new Vector3(0, 1.25f, 0), new Vector3(x1 - x0, 0.1f, 0.06f));
+            rails.Add(ModelKit.Cube, mid + new Vector3(0, 0.7f, 0), new Vector3(x1 - x0, 0.1f, 0.06f));
+            ModelKit.Solid(park, "Fence run", mid + new Vector3(0, 0.8f, 0), new Vector3(x1 - x0, 1.6f, 0.3f), 0f);
+        }
+
+        var inner = OuterRoadZ + 5.2f;
+        Run(-130, ServiceRoadX - 4f, inner);
+        Run(ServiceRoadX + 4f, -8f, inner);
+        Run(8f, 130, inner);
+        Run(-130, 130, OuterRoadZ - 5.2f);
+        posts.Attach(park, "Road fence posts", p.Wood, shadows: false);
+        rails.Attach(park, "Road fence rails", p.White, shadows: false);
+    }
+
+    /// <summary>The main gate on the outer road, and the balloons, bunting and visitors of the opening day.</summary>
+    private static GameObject Gate(Transform park, Palette p, Random random)
+    {
+        var gate = ModelKit.Node(park, "Main gate", new Vector3(0, 0, -89f)).Transform;
+        var brick = new Material(Color.FromHex("#C8734A"), "gate brick");
+        var roofRed = new Material(Color.FromHex("#C0392B"), "roof red");
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-7f, 3.5f, 0), new Vector3(2f, 7f, 2f))
+            .Add(ModelKit.Cube, new Vector3(7f, 3.5f, 0), new Vector3(2f, 7f, 2f))
+            .Add(ModelKit.Cube, new Vector3(0, 7.6f, 0), new Vector3(16.5f, 1.8f, 1.4f))
+            .Add(ModelKit.Cube, new Vector3(-11f, 1.5f, 0.5f), new Vector3(4f, 3f, 3f))
+            .Add(ModelKit.Cube, new Vector3(11f, 1.5f, 0.5f), new Vector3(4f, 3f, 3f))
+            .Attach(gate, "Gate pillars", brick);
+        new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(-7f, 7.8f, 0), new Vector3(2.8f, 2f, 2.8f))
+            .Add(ModelKit.Cone, new Vector3(7f, 7.8f, 0), new Vector3(2.8f, 2f, 2.8f))
+            .Add(ModelKit.Cube, new Vector3(-11f, 3.2f, 0.5f), new Vector3(4.6f, 0.4f, 3.6f))
+            .Add(ModelKit.Cube, new Vector3(11f, 3.2f, 0.5f), new Vector3(4.6f, 0.4f, 3.6f))
+            .Attach(gate, "Gate roofs", roofRed);
+        BlockLetters.Add(new MeshMerge(), "BRIXMOOR ZOO", new Vector3(0, 7.6f, -0.75f), 0.2f, 0.1f).Attach(gate, "Gate letters", p.White, shadows: false);
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-11f, 1.6f, -1.02f), new Vector3(2.4f, 1.2f, 0.05f))
+            .Add(ModelKit.Cube, new Vector3(11f, 1.6f, -1.02f), new Vector3(2.4f, 1.2f, 0.05f))
+            .Attach(gate, "Ticket windows", p.Glass, shadows: false);
+        ModelKit.Solid(gate, "Gate pillar", new Vector3(-7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
+        ModelKit.Solid(gate, "Gate pillar", new Vector3(7f, 3.5f, 0), new Vector3(2f, 7f, 2f), 0f);
+
+        // Opening-day dressing: balloons in clusters, bunting under the arch and a crowd of visitors.
+        var dressing = ModelKit.Node(park, "Opening-day dressing", new Vector3(0, 0, -89f));
+        var d = dressing.Transform;
+        Color[] balloonColours = [Color.FromHex("#E74C3C"), Color.FromHex("#F2B705"), Color.FromHex("#22D3EE"), Color.FromHex("#9B59B6"), Color.FromHex("#34D399"), Color.FromHex("#FF7A1A")];
+        var balloons = new MeshMerge[balloonColours.Length];
+        for (var i = 0; i < balloons.Length; i++)
+        {
+            balloons[i] = new MeshMerge();
+        }
+
+        var strings = new MeshMerge();
+        foreach (var cx in new[] { -7f, 7f, -11f, 11f })
+        {
+            var top = cx is -7f or 7f ? 8.6f : 3.4f;
+            for (var i = 0; i < 7; i++)
+            {
+                var a = i * 0.9f;
+                var h = 2.2f + (i % 3 * 0.7f);
+                var at = new Vector3(cx + (MathF.Cos(a) * 0.9f), top + h, MathF.Sin(a) * 0.9f);
+                balloons[(i + (int)MathF.Abs(cx)) % balloons.Length].Add(ModelKit.Sphere, at, new Vector3(0.8f, 1f, 0.8f));
+                var foot = new Vector3(cx, top, 0);
+                var span = at - foot;
+                strings.Add(ModelKit.Cube, (at + foot) * 0.5f, new Vector3(0.02f, span.Length(), 0.02f), LookEuler(span));
+            }
+        }
+
+        for (var i = 0; i < balloons.Length; i++)
+        {
+            var look = new Material(balloonColours[i], "balloon") { Emission = Color.Lerp(Color.Black, balloonColours[i], 0.15f) };
+            balloons[i].Attach(d, "Balloons", look, shadows: false);
+        }
+
+        strings.Attach(d, "Balloon strings", p.White, shadows: false);
+
+        var flags = new MeshMerge[3];
+        for (var i = 0; i < flags.Length; i++)
+        {
+            flags[i] = new MeshMerge();
+        }
+
+        for (var i = 0; i < 18; i++)
+        {
+            var x = -6f + (i * (12f / 17f));
+            var sag = 6.3f - (0.6f * (1f - MathF.Pow((x / 6f), 2)));
+            flags[i % 3].Add(ModelKit.Cone, new Vector3(x, sag - 0.3f, -0.8f), new Vector3(0.5f, 0.6f, 0.05f), new Vector3(0, 0, 180));
+        }
+
+        flags[0].Attach(d, "Bunting red", new Material(Color.FromHex("#E74C3C"), "bunting"), shadows: false);
+        flags[1].Attach(d, "Bunting yellow", p.Yellow, shadows: false);
+        flags[2].Attach(d, "Bunting blue", new Material(Color.FromHex("#3B82F6"), "bunting"), shadows: false);
+
+        Visitors(d, random, new Vector3(0, 0, 8f), 10f, 6f, 26);
+        return dressing;
+    }
+
+    private static void Visitors(Transform parent, Random random, Vector3 centre, float spreadX, float spreadZ, int count)
+    {
+        Color[] shirts = [Color.FromHex("#E74C3C"), Color.FromHex("#3B82F6"), Color.FromHex("#F2B705"), Color.FromHex("#F4F1E8"), Color.FromHex("#34D399"), Color.FromHex("#9B59B6")];
+        var bodies = new MeshMerge[shirts.Length];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = new MeshMerge();
+        }
+
+        var heads = new MeshMerge();
+        var legs = new MeshMerge();
+        for (var i = 0; i < count; i++)
+        {
+            var at = centre + new Vector3(((float)random.NextDouble() - 0.5f) * 2f * spreadX, 0, ((float)random.NextDouble() - 0.5f) * 2f * spreadZ);
+            var child = random.NextDouble() < 0.3;
+            var s = child ? 0.65f : 1f;
+            legs.Add(ModelKit.CylinderLow, at + new Vector3(0, 0.45f * s, 0), new Vector3(0.34f * s, 0.9f * s, 0.28f * s));
+            bodies[i % bodies.Length].Add(ModelKit.CylinderLow, at + new Vector3(0, 1.2f * s, 0), new Vector3(0.46f * s, 0.7f * s, 0.34f * s));
+            heads.Add(ModelKit.Sphere, at + new Vector3(0, 1.75f * s, 0), new Vector3(0.3f * s));
+        }
+
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            bodies[i].Attach(parent, "Visitor shirts", new Material(shirts[i], "shirt"), shadows: false);
+        }
+
+        heads.Attach(parent, "Visitor heads", new Material(Color.FromHex("#E8B58F"), "skin"), shadows: false);
+        legs.Attach(parent, "Visitor legs", new Material(Color.FromHex("#34495E"), "trousers"), shadows: false);
+    }
+
+    private static (GameObject Train, GameObject[] Waypoints, GameObject Marker) Lake(Transform park, Palette p)
+    {
+        var lake = ModelKit.Node(park, "Lake", LakeCentre).Transform;
+        ModelKit.Shape(lake, "Shore", ModelKit.Cylinder, p.Sand, new Vector3(0, 0.01f, 0), new Vector3(38f, 0.02f, 53f), shadows: false);
+        ModelKit.Shape(lake, "Water", ModelKit.Cylinder, p.Water, new Vector3(0, 0.03f, 0), new Vector3(35f, 0.02f, 50f), shadows: false);
+        ModelKit.Shape(lake, "Island", ModelKit.Sphere, p.GrassDark, new Vector3(4f, -0.8f, 6f), new Vector3(8f, 2.4f, 6f), shadows: false);
+        ModelKit.Shape(lake, "Island tree", ModelKit.Sphere, p.Leaves, new Vector3(4f, 2.6f, 6f), new Vector3(2.6f, 3.2f, 2.6f));
+        ModelKit.Shape(lake, "Island trunk", ModelKit.CylinderLow, p.Wood, new Vector3(4f, 0.8f, 6f), new Vector3(0.35f, 1.8f, 0.35f), shadows: false);
+
+        // Rails and sleepers along the loop.
+        var rails = new MeshMerge();
+        var sleepers = new MeshMerge();
+        var waypoints = new GameObject[TrainLoop.Length];
+        var track = ModelKit.Node(park, "Park railway", Vector3.Zero).Transform;
+        for (var i = 0; i < TrainLoop.Length; i++)
+        {
+            var a = TrainLoop[i];
+            var b = TrainLoop[(i + 1) % TrainLoop.Length];
+            var span = b - a;
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            var side = Vector3.Transform(new Vector3(0.55f, 0, 0), Rotations.Euler(0, yaw, 0));
+            var mid = (a + b) * 0.5f;
+            rails.Add(ModelKit.Cube, mid + side + new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.08f, span.Length() + 0.6f), new Vector3(0, yaw, 0));
+            rails.Add(ModelKit.Cube, mid - side + new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.08f, span.Length() + 0.6f), new Vector3(0, yaw, 0));
+            var n = (int)(span.Length() / 1.6f);
+            for (var s = 0; s < n; s++)
+            {
+                sleepers.Add(ModelKit.Cube, a + (span * ((s + 0.5f) / n)) + new Vector3(0, 0.05f, 0), new Vector3(1.6f, 0.08f, 0.3f), new Vector3(0, yaw, 0));
+            }
+
+            waypoints[i] = ModelKit.Node(track, "Waypoint " + i, a);
+        }
+
+        rails.Attach(track, "Rails", p.Steel, shadows: false);
+        sleepers.Attach(track, "Sleepers", p.Wood, shadows: false);
+
+        // The station on the east straight; its marker stops the train for good.
+        var station = ModelKit.Node(park, "Lake station", new Vector3(-45.2f, 0, 11f)).Transform;
+        ModelKit.BevelBox(station, "Platform", p.Concrete, p.White, new Vector3(0, 0.35f, 0), new Vector3(3.2f, 0.7f, 12f));
+        var roof = new Material(Color.FromHex("#2E7D5B"), "station roof");
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0.8f, 2.2f, -4.5f), new Vector3(0.16f, 3f, 0.16f))
+            .Add(ModelKit.Cube, new Vector3(0.8f, 2.2f, 4.5f), new Vector3(0.16f, 3f, 0.16f))
+            .Add(ModelKit.Cube, new Vector3(0.8f, 2.2f, 0), new Vector3(0.16f, 3f, 0.16f))
+            .Attach(station, "Station posts", p.White, shadows: false);
+        ModelKit.Shape(station, "Station roof", ModelKit.Cube, roof, new Vector3(0.2f, 3.8f, 0), new Vector3(3.8f, 0.2f, 11f), new Vector3(0, 0, -8));
+        var marker = ModelKit.Node(park, "Station marker", new Vector3(TrainLoop[4].X, 1f, TrainLoop[4].Z - 5f));
+        marker.Tag = "Destination";
+        var markerBox = marker.AddComponent<BoxCollider>();
+        markerBox.IsTrigger = true;
+        markerBox.Size = new Vector3(2f, 2f, 0.6f);
+
+        var train = Train(park, p, new Vector3(TrainLoop[4].X, 0, -14f));
+        return (train, waypoints, marker);
+    }
+
+    /// <summary>A little steam locomotive with two open carriages, facing +Z; its front is its local +Z.</summary>
+    private static GameObject Train(Transform park, Palette p, Vector3 at)
+    {
+        var train = ModelKit.Node(park, "Park train", at);
+        var t = train.Transform;
+        var red = new Material(Color.FromHex("#C0392B"), "train red");
+        var green = new Material(Color.FromHex("#2E7D5B"), "train green");
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.3f, 4.2f))
+            .Add(ModelKit.Cube, new Vector3(0, 1.6f, -1.1f), new Vector3(1.5f, 1.8f, 1.4f))
+            .Add(ModelKit.Cube, new Vector3(0, 0.55f, -5f), new Vector3(1.5f, 0.3f, 3.6f))
+            .Add(ModelKit.Cube, new Vector3(0, 0.55f, -9f), new Vector3(1.5f, 0.3f, 3.6f))
+            .Attach(t, "Train frames", red);
+        new MeshMerge()
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.3f, 0.8f), new Vector3(1.2f, 2.6f, 1.2f), new Vector3(90, 0, 0))
+            .Add(ModelKit.Cube, new Vector3(0, 2.6f, -1.1f), new Vector3(1.8f, 0.15f, 1.7f))
+            .Add(ModelKit.Cube, new Vector3(0, 1.0f, -5f), new Vector3(1.5f, 0.6f, 3.4f))
+            .Add(ModelKit.Cube, new Vector3(0, 1.0f, -9f), new Vector3(1.5f, 0.6f, 3.4f))
+            .Attach(t, "Train bodies", green);
+        new MeshMerge()
+            .Add(ModelKit.CylinderLow, new Vector3(0, 2.4f, 1.6f), new Vector3(0.35f, 0.8f, 0.35f))
+            .Add(ModelKit.Cube, new Vector3(0, 0.55f, 2.2f), new Vector3(1.7f, 0.25f, 0.2f))
+            .Attach(t, "Train chimney", p.DarkGrey);
+        var wheels = new MeshMerge();
+        foreach (var z in new[] { 1.2f, -0.6f, -4f, -6f, -8f, -10f })
+        {
+            wheels.Add(ModelKit.CylinderLow, new Vector3(0.78f, 0.35f, z), new Vector3(0.6f, 0.1f, 0.6f), new Vector3(0, 0, 90));
+            wheels.Add(ModelKit.CylinderLow, new Vector3(-0.78f, 0.35f, z), new Vector3(0.6f, 0.1f, 0.6f), new Vector3(0, 0, 90));
+        }
+
+        wheels.Attach(t, "Train wheels", p.Tyre, shadows: false);
+        ModelKit.Shape(t, "Lamp", ModelKit.Sphere, p.Warning, new Vector3(0, 1.5f, 2.15f), new Vector3(0.3f), shadows: false);
+        Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
+
+        // The trigger that meets the station marker; kinematic, so it is moved, never pushed.
+        var box = train.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, 1.2f, -4f);
+        box.Size = new Vector3(1.6f, 2.4f, 12.5f);
+        train.AddComponent<Rigidbody>().IsKinematic = true;
+        return train;
+    }
+
+    private static GameObject FerrisWheel(Transform park, Palette p)
+    {
+        var root = ModelKit.Node(park, "Ferris wheel", new Vector3(60, 0, -35), new Vector3(0, -30, 0)).Transform;
+        const float hub = 15f;
+        const float radius = 12f;
+        var frame = new MeshMerge();
+        foreach (var x in new[] { -2.2f, 2.2f })
+        {
+            foreach (var z in new[] { -6f, 6f })
+            {
+                var foot = new Vector3(x, 0, z);
+                var top = new Vector3(x * 0.6f, hub, 0);
+                var span = top - foot;
+                frame.Add(ModelKit.Cube, (foot + top) * 0.5f, new Vector3(0.5f, span.Length(), 0.5f), LookEuler(span));
+            }
+        }
+
+        frame.Add(ModelKit.Cylinder, new Vector3(0, hub, 0), new Vector3(0.8f, 3.2f, 0.8f), new Vector3(0, 0, 90));
+        frame.Attach(root, "Wheel stand", p.White);
+        ModelKit.Box(root, "Wheel base", p.Concrete, new Vector3(0, 0.3f, 0), new Vector3(6f, 0.6f, 14f));
+        ModelKit.Solid(root, "Wheel base body", new Vector3(0, 1f, 0), new Vector3(5f, 2f, 13f), 0f);
+
+        // The turning part; its axle is its local X.
+        var wheel = ModelKit.Node(root, "Wheel", new Vector3(0, hub, 0));
+        var rim = new MeshMerge();
+        var spokes = new MeshMerge();
+        const int n = 24;
+        for (var i = 0; i < n; i++)
+        {
+            var a = MathF.Tau * i / n;
+            var pos = new Vector3(0, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
+            var along = (MathF.Tau * radius / n) + 0.1f;
+            foreach (var x in new[] { -1.1f, 1.1f })
+            {
+                rim.Add(ModelKit.Cube, pos + new Vector3(x, 0, 0), new Vector3(0.2f, 0.3f, along), new Vector3((-a * Mathf.Rad2Deg) + 90f, 0, 0));
+            }
+
+            if (i % 2 == 0)
+            {
+                spokes.Add(ModelKit.Cube, pos * 0.5f, new Vector3(0.1f, 0.1f, radius), new Vector3(-a * Mathf.Rad2Deg, 0, 0));
+            }
+        }
+
+        rim.Attach(wheel.Transform, "Rim", new Material(Color.FromHex("#E74C3C"), "wheel red"));
+        spokes.Attach(wheel.Transform, "Spokes", p.White, shadows: false);
+        Color[] cabins = [Color.FromHex("#F2B705"), Color.FromHex("#22D3EE"), Color.FromHex("#34D399"), Color.FromHex("#9B59B6")];
+        for (var c = 0; c < cabins.Length; c++)
+        {
+            var merge = new MeshMerge();
+            for (var i = c; i < 12; i += cabins.Length)
+            {
+                var a = MathF.Tau * i / 12;
+                var pos = new Vector3(0, (MathF.Sin(a) * radius) - 1.1f, MathF.Cos(a) * radius);
+                merge.Add(ModelKit.Cube, pos, new Vector3(1.8f, 1.5f, 1.5f));
+            }
+
+            merge.Attach(wheel.Transform, "Cabins", new Material(cabins[c], "cabin"));
+        }
+
+        return wheel;
+    }
+
+    private static GameObject Carousel(Transform park, Palette p)
+    {
+        var root = ModelKit.Node(park, "Carousel", new Vector3(45, 0, -50)).Transform;
+        ModelKit.BevelBox(root, "Carousel step", p.Concrete, p.White, new Vector3(0, 0.15f, 0), new Vector3(14f, 0.3f, 14f));
+        ModelKit.Solid(root, "Carousel body", new Vector3(0, 2f, 0), new Vector3(12f, 4f, 12f), 0f);
+        var turning = ModelKit.Node(root, "Carousel ring", Vector3.Zero);
+        var t = turning.Transform;
+        var red = new Material(Color.FromHex("#E74C3C"), "carousel red");
+        ModelKit.Shape(t, "Deck", ModelKit.Cylinder, p.Wood, new Vector3(0, 0.45f, 0), new Vector3(12f, 0.3f, 12f));
+        ModelKit.Shape(t, "Pole", ModelKit.Cylinder, p.Yellow, new Vector3(0, 3f, 0), new Vector3(1.2f, 5f, 1.2f));
+        ModelKit.Shape(t, "Roof", ModelKit.Cone, red, new Vector3(0, 6.5f, 0), new Vector3(13.5f, 2.6f, 13.5f));
+        ModelKit.Shape(t, "Roof rim", ModelKit.Cylinder, p.White, new Vector3(0, 5.3f, 0), new Vector3(13.5f, 0.5f, 13.5f));
+        ModelKit.Shape(t, "Roof top", ModelKit.Sphere, p.Yellow, new Vector3(0, 8f, 0), new Vector3(0.8f));
+        var horses = new MeshMerge();
+        var poles = new MeshMerge();
+        for (var i = 0; i < 8; i++)
+        {
+            var a = MathF.Tau * i / 8;
+            var pos = new Vector3(MathF.Sin(a) * 4.6f, 0, MathF.Cos(a) * 4.6f);
+            var yaw = (a * Mathf.Rad2Deg) + 90f;
+            var lift = (i % 2) * 0.4f;
+            poles.Add(ModelKit.CylinderLow, pos + new Vector3(0, 2.9f, 0), new Vector3(0.1f, 4.8f, 0.1f));
+            horses.Add(ModelKit.Cube, pos + new Vector3(0, 1.6f + lift, 0), new Vector3(0.5f, 0.6f, 1.5f), new Vector3(0, yaw, 0));
+            var neck = pos + Vector3.Transform(new Vector3(0, 0, 0.75f), Rotations.Euler(0, yaw, 0)) + new Vector3(0, 2.1f + lift, 0);
+            horses.Add(ModelKit.Cube, neck, new Vector3(0.35f, 0.8f, 0.4f), new Vector3(20, yaw, 0));
+        }
+
+        horses.Attach(t, "Horses", p.White);
+        poles.Attach(t, "Horse poles", p.Yellow, shadows: false);
+        return turning;
+    }
+
+    /// <summary>The giraffe house with its front wall missing; the wall frame's columns and footing wait for the panels.</summary>
+    private static (GameObject Frame, GameObject[] Slots) GiraffeHouse(Transform park, Palette p)
+    {
+        var house = ModelKit.Node(park, "Giraffe house", Vector3.Zero).Transform;
+        var ochre = new Material(Color.FromHex("#D9A05B"), "house ochre");
+        var roof = new Material(Color.FromHex("#7A4A2A"), "house roof");
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(8.5f, 4f, 19.8f), new Vector3(9f, 8f, 0.4f))
+            .Add(ModelKit.Cube, new Vector3(4.2f, 4f, 14f), new Vector3(0.4f, 8f, 12f))
+            .Add(ModelKit.Cube, new Vector3(12.8f, 4f, 14f), new Vector3(0.4f, 8f, 12f))
+            .Add(ModelKit.Cube, new Vector3(4.45f, 4f, 8.2f), new Vector3(0.9f, 8f, 0.4f))
+            .Add(ModelKit.Cube, new Vector3(12.3f, 4f, 8.2f), new Vector3(1.4f, 8f, 0.4f))
+            .Add(ModelKit.Cube, new Vector3(8.4f, 6.5f, 8.2f), new Vector3(6.4f, 3f, 0.4f))
+            .Attach(house, "House walls", ochre);
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(8.5f, 8.25f, 14f), new Vector3(9.8f, 0.5f, 12.8f))
+            .Add(ModelKit.Cube, new Vector3(8.5f, 8.8f, 14f), new Vector3(7f, 0.6f, 10f))
+            .Attach(house, "House roof", roof);
+        ModelKit.Shape(house, "Hay", ModelKit.Sphere, p.Sand, new Vector3(10.5f, 0.3f, 17f), new Vector3(2.6f, 1.4f, 2f), shadows: false);
+        ModelKit.Box(house, "House floor", p.Concrete, new Vector3(8.5f, 0.05f, 14f), new Vector3(8.6f, 0.1f, 11.6f));
+        ModelKit.Solid(house, "House back", new Vector3(8.5f, 4f, 19.8f), new Vector3(9f, 8f, 0.4f), 0f);
+        ModelKit.Solid(house, "House side", new Vector3(4.2f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
+        ModelKit.Solid(house, "House side", new Vector3(12.8f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
+        BlockLetters.Add(new MeshMerge(), "GIRAFFES", new Vector3(8.4f, 7.2f, 7.98f), 0.14f, 0.06f).Attach(house, "House letters", p.White, shadows: false);
+
+        var frame = ModelKit.Node(park, "Wall frame", WallFramePosition);
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-3.1f, 2.5f, 0), new Vector3(0.25f, 5f, 0.3f))
+            .Add(ModelKit.Cube, new Vector3(3.1f, 2.5f, 0), new Vector3(0.25f, 5f, 0.3f))
+            .Attach(frame.Transform, "Frame columns", p.Steel);
+        ModelKit.Box(frame.Transform, "Frame footing", p.Concrete, new Vector3(0, 0.05f, 0), new Vector3(6.6f, 0.1f, 0.6f));
+        var slots = new GameObject[5];
+        (Vector3 Pos, Vector3 Euler)[] poses =
+        [
+            (new Vector3(0, 1.2f, 0), Vector3.Zero),
+            (new Vector3(-1.8f, 1.2f, -1.4f), new Vector3(-55, 0, 0)),
+            (new Vector3(1.8f, 1.2f, -1.4f), new Vector3(-55, 0, 0)),
+            (new Vector3(0, 3.6f, 0), Vector3.Zero),
+            (new Vector3(0, 2.6f, -2.4f), new Vector3(-50, 0, 0)),
+        ];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = ModelKit.Node(frame.Transform, "T" + i, poses[i].Pos, poses[i].Euler);
+        }
+
+        return (frame, slots);
+    }
+
+    private static (GameObject[] Giraffes, GameObject[] Path) Enclosure(Transform park, Palette p)
+    {
+        var yard = ModelKit.Node(park, "Giraffe yard", Vector3.Zero).Transform;
+        ModelKit.Shape(yard, "Yard sand", ModelKit.Cube, p.Sand, new Vector3(8.5f, 0.012f, 31f), new Vector3(22f, 0.02f, 22f), shadows: false);
+        var posts = new MeshMerge();
+        var rails = new MeshMerge();
+        void Run(Vector3 a, Vector3 b)
+        {
+            var span = b - a;
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            var n = Math.Max(1, (int)(span.Length() / 3f));
+            for (var i = 0; i <= n; i++)
+            {
+                posts.Add(ModelKit.CylinderLow, a + (span * ((float)i / n)) + new Vector3(0, 0.9f, 0), new Vector3(0.2f, 1.8f, 0.2f));
+            }
+
+            rails.Add(ModelKit.Cube, ((a + b) * 0.5f) + new Vector3(0, 1.6f, 0), new Vector3(0.1f, 0.12f, span.Length()), new Vector3(0, yaw, 0));
+            rails.Add(ModelKit.Cube, ((a + b) * 0.5f) + new Vector3(0, 0.9f, 0), new Vector3(0.1f, 0.12f, span.Length()), new Vector3(0, yaw, 0));
+        }
+
+        Run(new Vector3(-2.5f, 0, 20f), new Vector3(-2.5f, 0, 42f));
+        Run(new Vector3(-2.5f, 0, 42f), new Vector3(19.5f, 0, 42f));
+        Run(new Vector3(19.5f, 0, 42f), new Vector3(19.5f, 0, 20f));
+        posts.Attach(yard, "Yard posts", p.Wood, shadows: false);
+        rails.Attach(yard, "Yard rails", p.Wood, shadows: false);
+        ModelKit.Shape(yard, "Acacia crown", ModelKit.Sphere, p.Leaves, new Vector3(15f, 6.5f, 37f), new Vector3(7f, 1.8f, 6f));
+        ModelKit.Shape(yard, "Acacia trunk", ModelKit.CylinderLow, p.Wood, new Vector3(15f, 3f, 37f), new Vector3(0.5f, 6f, 0.5f), shadows: false);
+
+        var path = new[] { new Vector3(2, 0, 25), new Vector3(14, 0, 26), new Vector3(16, 0, 36), new Vector3(4, 0, 38) }
+            .Select((v, i) => ModelKit.Node(yard, "Giraffe waypoint " + i, v)).ToArray();
+        var giraffes = new[] { Giraffe(yard, p, new Vector3(6, 0, 25.5f), 90f, 1f), Giraffe(yard, p, new Vector3(15, 0, 32), 0f, 0.8f) };
+        return (giraffes, path);
+    }
+
+    /// <summary>A giraffe facing its local +Z, about 5 m tall at scale 1.</summary>
+    private static GameObject Giraffe(Transform parent, Palette p, Vector3 at, float yaw, float scale)
+    {
+        var g = ModelKit.Node(parent, "Giraffe", at, new Vector3(0, yaw, 0));
+        g.Transform.LocalScale = new Vector3(scale);
+        var coat = new Material(Color.FromHex("#E0A84A"), "giraffe coat");
+        var spots = new Material(Color.FromHex("#8A5A2B"), "giraffe spots");
+        var body = new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 2.4f, 0), new Vector3(1.1f, 1.1f, 2.2f))
+            .Add(ModelKit.Cube, new Vector3(0, 3.6f, 0.9f), new Vector3(0.35f, 2.6f, 0.4f), new Vector3(22, 0, 0))
+            .Add(ModelKit.Cube, new Vector3(0, 4.9f, 1.55f), new Vector3(0.4f, 0.4f, 0.9f));
+        foreach (var (x, z) in new[] { (-0.35f, 0.7f), (0.35f, 0.7f), (-0.35f, -0.7f), (0.35f, -0.7f) })
+        {
+            body.Add(ModelKit.CylinderLow, new Vector3(x, 1f, z), new Vector3(0.18f, 2f, 0.18f));
+        }
+
+        body.Attach(g.Transform, "Giraffe body", coat);
+        var dots = new MeshMerge();
+        foreach (var (x, y, z) in new[] { (0.5f, 2.6f, 0.4f), (-0.5f, 2.5f, -0.3f), (0.48f, 2.3f, -0.6f), (-0.5f, 2.7f, 0.5f), (0.2f, 2.95f, 0f), (0.15f, 3.6f, 1.05f), (-0.15f, 4.1f, 1.2f) })
+        {
+            dots.Add(ModelKit.Sphere, new Vector3(x, y, z), new Vector3(0.28f, 0.24f, 0.32f));
+        }
+
+        dots.Add(ModelKit.CylinderLow, new Vector3(-0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
+        dots.Add(ModelKit.CylinderLow, new Vector3(0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
+        dots.Attach(g.Transform, "Giraffe spots", spots, shadows: false);
+        return g;
+    }
+
+    private static (GameObject Bay, Material Look) Bay(Transform park, Palette p)
+    {
+        ModelKit.Shape(park, "Bay slab", ModelKit.Cube, p.Concrete, BayCentre + new Vector3(0, 0.025f, 0), new Vector3(6f, 0.05f, BayLength + 2f), shadows: false);
+        var bay = ModelKit.Node(park, "Parking bay", BayCentre);
+        var look = new Material(Color.FromHex("#F4F1E8"), "bay frame") { Emission = Color.FromHex("#3A3A3A") };
+        float hx = BayWidth * 0.5f, hz = BayLength * 0.5f;
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-hx, 0.06f, 0), new Vector3(0.22f, 0.02f, BayLength))
+            .Add(ModelKit.Cube, new Vector3(hx, 0.06f, 0), new Vector3(0.22f, 0.02f, BayLength))
+            .Add(ModelKit.Cube, new Vector3(0, 0.06f, hz), new Vector3(BayWidth + 0.22f, 0.02f, 0.22f))
+            .Add(ModelKit.Cube, new Vector3(0, 0.06f, -hz), new Vector3(BayWidth + 0.22f, 0.02f, 0.22f))
+            .Attach(bay.Transform, "Bay frame", look, shadows: false);
+
+        // A kerb stop at the far end keeps the truck from running through the bay.
+        ModelKit.Box(park, "Wheel stop", p.Warning, BayCentre + new Vector3(0, 0.12f, hz + 0.8f), new Vector3(3.5f, 0.24f, 0.3f));
+        return (bay, look);
+    }
+
+    private static GameObject ParkSign(Transform park, Palette p)
+    {
+        var sign = ModelKit.Node(park, "PARK HERE sign", BayCentre + new Vector3(-4.4f, 0, -4.5f));
+        var t = sign.Transform;
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-1.3f, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f))
+            .Add(ModelKit.Cube, new Vector3(1.3f, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f))
+            .Attach(t, "Sign posts", p.Steel, shadows: false);
+        ModelKit.Box(t, "Sign board", new Material(Color.FromHex("#1F6FB2"), "sign blue"), new Vector3(0, 2.6f, 0), new Vector3(3.2f, 1.1f, 0.1f));
+        BlockLetters.Add(new MeshMerge(), "PARK HERE", new Vector3(0, 2.6f, -0.07f), 0.06f, 0.04f).Attach(t, "Sign letters", p.White, shadows: false);
+
+        // A big down arrow hanging over the bay.
+        var arrow = new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(4.4f, 4.0f, 4.5f), new Vector3(1.6f, 1.4f, 1.6f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(4.4f, 5.4f, 4.5f), new Vector3(0.6f, 1.8f, 0.6f));
+        arrow.Attach(t, "Bay arrow", new Material(Color.FromHex("#F2B705"), "arrow yellow") { Emission = Color.FromHex("#403000") }, shadows: false);
+        return sign;
+    }
+
+    private static GameObject DropPad(Transform park, Palette p)
+    {
+        var pad = ModelKit.Node(park, "Drop pad", PadCentre);
+        ModelKit.BevelBox(pad.Transform, "Pad slab", p.Concrete, p.Gravel, new Vector3(0, 0.06f, 0), new Vector3(8f, 0.12f, 8f));
+        var stripes = new MeshMerge();
+        for (var i = 0; i < 8; i++)
+        {
+            var x = -3.5f + i;
+            stripes.Add(ModelKit.Cube, new Vector3(x, 0.13f, -3.85f), new Vector3(0.5f, 0.01f, 0.25f));
+            stripes.Add(ModelKit.Cube, new Vector3(x, 0.13f, 3.85f), new Vector3(0.5f, 0.01f, 0.25f));
+            stripes.Add(ModelKit.Cube, new Vector3(-3.85f, 0.13f, x), new Vector3(0.25f, 0.01f, 0.5f));
+            stripes.Add(ModelKit.Cube, new Vector3(3.85f, 0.13f, x), new Vector3(0.25f, 0.01f, 0.5f));
+        }
+
+        stripes.Attach(pad.Transform, "Pad stripes", p.Yellow, shadows: false);
+        return pad;
+    }
+
+    /// <summary>Site hoarding round the works, open where the service road comes in, and the crew's cabins.</summary>
+    private static void Works(Transform park, Palette p)
+    {
+        var boards = new MeshMerge();
+        var stripes = new MeshMerge();
+        void Run(Vector3 a, Vector3 b)
+        {
+            var span = b - a;
+            var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+            var mid = (a + b) * 0.5f;
+            boards.Add(ModelKit.Cube, mid + new Vector3(0, 1f, 0), new Vector3(0.1f, 2f, span.Length()), new Vector3(0, yaw, 0));
+            stripes.Add(ModelKit.Cube, mid + new Vector3(0, 1.85f, 0), new Vector3(0.12f, 0.2f, span.Length()), new Vector3(0, yaw, 0));
+            ModelKit.Solid(park, "Hoarding", mid + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
+        }
+
+        Run(new Vector3(-17, 0, -10), new Vector3(-17, 0, 19));
+        Run(new Vector3(-17, 0, -10), new Vector3(-12, 0, -10));
+        Run(new Vector3(-4, 0, -10), new Vector3(20, 0, -10));
+        Run(new Vector3(20, 0, -10), new Vector3(20, 0, 19));
+        boards.Attach(park, "Hoarding boards", p.White, shadows: false);
+        stripes.Attach(park, "Hoarding stripe", p.Yellow, shadows: false);
+
+        var cabins = ModelKit.Node(park, "Site cabins", new Vector3(-13.5f, 0, 14f), new Vector3(0, 90, 0)).Transform;
+        ModelKit.BevelBox(cabins, "Cabin", p.White, p.Concrete, new Vector3(0, 1.45f, 0), new Vector3(6f, 2.6f, 2.5f));
+        ModelKit.BevelBox(cabins, "Cabin upper", p.Yellow, p.YellowLight, new Vector3(0, 4.05f, 0), new Vector3(6f, 2.6f, 2.5f));
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-1.5f, 1.7f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(1.6f, 1.7f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(-1.5f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Add(ModelKit.Cube, new Vector3(1.6f, 4.3f, -1.26f), new Vector3(1.4f, 0.9f, 0.04f))
+            .Attach(cabins, "Cabin windows", p.Glass, shadows: false);
+        ModelKit.Solid(cabins, "Cabin body", new Vector3(0, 2.7f, 0), new Vector3(6f, 5.4f, 2.5f), 0f);
+
+        // Pallets of blocks and a stack of timber beside the pad.
+        var pallets = new MeshMerge();
+        var blocks = new MeshMerge();
+        foreach (var (x, z) in new[] { (16f, 8f), (18f, 8f), (16f, 10.5f) })
+        {
+            pallets.Add(ModelKit.Cube, new Vector3(x, 0.08f, z), new Vector3(1.2f, 0.16f, 1.2f));
+            blocks.Add(ModelKit.Cube, new Vector3(x, 0.6f, z), new Vector3(1.1f, 0.9f, 1.1f));
+        }
+
+        pallets.Attach(park, "Pallets", p.Wood, shadows: false);
+        blocks.Attach(park, "Block stacks", p.Gravel);
+    }
+
+    /// <summary>Lamps, benches and flower beds along the visitor paths.</summary>
+    private static void Furniture(Transform park, Palette p)
+    {
+        var lampPosts = new MeshMerge();
+        var lampHeads = new MeshMerge();
+        var benches = new MeshMerge();
+        var beds = new MeshMerge();
+        var flowers = new MeshMerge();
+        foreach (var (a, b) in new[] { (new Vector3(0, 0, -88), new Vector3(0, 0, -62)), (new Vector3(0, 0, -62), new Vector3(42, 0, -44)), (new Vector3(0, 0, -62), new Vector3(-44, 0, -40)), (new Vector3(22, 0, -30), new Vector3(22, 0, 30)) })
+        {
+            var span = b - a;
+            var side = Vector3.Normalize(new Vector3(span.Z, 0, -span.X)) * 3f;
+            var n = (int)(span.Length() / 12f);
+            for (var i = 1; i <= n; i++)
+            {
+                var at = a + (span * (i / (float)(n + 1)));
+                var s = i % 2 == 0 ? side : -side;
+                lampPosts.Add(ModelKit.CylinderLow, at + s + new Vector3(0, 1.8f, 0), new Vector3(0.12f, 3.6f, 0.12f));
+                lampHeads.Add(ModelKit.Sphere, at + s + new Vector3(0, 3.7f, 0), new Vector3(0.45f));
+                var yaw = MathF.Atan2(span.X, span.Z) * Mathf.Rad2Deg;
+                benches.Add(ModelKit.Cube, at - s + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.08f, 1.8f), new Vector3(0, yaw, 0));
+                benches.Add(ModelKit.Cube, at - (s * 1.08f) + new Vector3(0, 0.75f, 0), new Vector3(0.08f, 0.5f, 1.8f), new Vector3(0, yaw, 0));
+            }
+        }
+
+        var rng = new Random(5);
+        foreach (var (x, z) in new[] { (-8f, -70f), (8f, -70f), (-10f, -56f), (10f, -56f), (30f, -38f) })
+        {
+            beds.Add(ModelKit.Cylinder, new Vector3(x, 0.15f, z), new Vector3(3.2f, 0.3f, 3.2f));
+            for (var i = 0; i < 6; i++)
+            {
+                var a = (float)rng.NextDouble() * MathF.Tau;
+                var r = (float)rng.NextDouble() * 1.2f;
+                flowers.Add(ModelKit.Sphere, new Vector3(x + (MathF.Cos(a) * r), 0.45f, z + (MathF.Sin(a) * r)), new Vector3(0.45f, 0.35f, 0.45f));
+            }
+        }
+
+        lampPosts.Attach(park, "Lamp posts", p.DarkGrey, shadows: false);
+        lampHeads.Attach(park, "Lamp heads", new Material(Color.FromHex("#FFF3C4"), "lamp") { Emission = Color.FromHex("#806A30") }, shadows: false);
+        benches.Attach(park, "Benches", p.Wood, shadows: false);
+        beds.Attach(park, "Flower beds", p.DirtDark, shadows: false);
+        flowers.Attach(park, "Flowers", new Material(Color.FromHex("#E75480"), "flowers"), shadows: false);
+    }
+
+    private static void Trees(Transform park, Palette p, Random random)
+    {
+        var crowns = new MeshMerge();
+        var light = new MeshMerge();
+        var trunks = new MeshMerge();
+        var placed = 0;
+        var tries = 0;
+        while (placed < 70 && tries++ < 2000)
+        {
+            var x = ((float)random.NextDouble() * 250f) - 125f;
+            var z = ((float)random.NextDouble() * 150f) - 110f;
+            if (!FreeForTree(x, z))
+            {
+                continue;
+            }
+
+            var h = 3f + ((float)random.NextDouble() * 3f);
+            trunks.Add(ModelKit.CylinderLow, new Vector3(x, h * 0.35f, z), new Vector3(0.35f, h * 0.7f, 0.35f));
+            (placed % 3 == 0 ? light : crowns).Add(ModelKit.Sphere, new Vector3(x, h * 0.85f, z), new Vector3(h * 0.7f, h * 0.8f, h * 0.7f));
+            placed++;
+        }
+
+        crowns.Attach(park, "Tree crowns", p.Leaves);
+        light.Attach(park, "Tree crowns light", p.LeavesLight);
+        trunks.Attach(park, "Tree trunks", p.Wood, shadows: false);
+    }
+
+    /// <summary>Trees keep off the roads, the works, the fair and the lake loop.</summary>
+    private static bool FreeForTree(float x, float z)
+    {
+        static bool In(float x, float z, float x0, float x1, float z0, float z1) => x > x0 && x < x1 && z > z0 && z < z1;
+        return !(In(x, z, -130, 130, OuterRoadZ - 9, OuterRoadZ + 9)
+            || In(x, z, ServiceRoadX - 6, ServiceRoadX + 6, -95, -20)
+            || In(x, z, -42, 24, -32, 44)
+            || In(x, z, -102, -42, -42, 32)
+            || In(x, z, 30, 75, -62, -20)
+            || In(x, z, -10, 10, -92, -55)
+            || In(x, z, -16, 32, -70, -40));
+    }
+
+    /// <summary>Euler angles that turn local +Y along <paramref name="direction"/>.</summary>
+    private static Vector3 LookEuler(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        var yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        var pitch = MathF.Acos(Math.Clamp(d.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        return new Vector3(pitch, yaw, 0);
+    }
+}
+
+/// <summary>The precast wall panels and steel props that the crane sets into the giraffe house.</summary>
+internal static class WallPieces
+{
+    public static readonly Vector3 PanelSize = new(0.25f, 2.4f, 6.0f);
+
+    /// <summary>
+    /// A panel lying flat, long side along its parent's Z. Its box collider starts disabled, it has no rigid body,
+    /// and its local frame is the one the wall slots expect once it is swung upright.
+    /// </summary>
+    public static GameObject Panel(Transform parent, Palette p, string name, Vector3 at)
+    {
+        // Upright in its own frame (6 m along X, 2.4 m up, 0.25 m thick); laid flat on the bed by a roll of 90°.
+        var panel = ModelKit.Node(parent, name, at, new Vector3(90, 90, 0));
+        var t = panel.Transform;
+        ModelKit.BevelBox(t, name + " concrete", p.Concrete, p.White, Vector3.Zero, new Vector3(6.0f, 2.4f, 0.25f));
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-1.6f, 1.23f, 0), new Vector3(0.12f, 0.08f, 0.12f))
+            .Add(ModelKit.Cube, new Vector3(1.6f, 1.23f, 0), new Vector3(0.12f, 0.08f, 0.12f))
+            .Add(ModelKit.Cube, new Vector3(0, 0, -0.13f), new Vector3(5.6f, 0.08f, 0.01f))
+            .Attach(t, name + " lifting eyes", p.Steel, shadows: false);
+        var box = panel.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6.0f, 2.4f, 0.25f);
+        box.Enabled = false;
+        return panel;
+    }
+
+    /// <summary>A raking steel prop lying on the ground, pivot at its middle, long axis along local Y.</summary>
+    public static GameObject Prop(Transform parent, Palette p, string name, Vector3 at, float length, float yaw)
+    {
+        var prop = ModelKit.Node(parent, name, at, new Vector3(90, yaw, 0));
+        var t = prop.Transform;
+        ModelKit.Shape(t, name + " tube", ModelKit.CylinderLow, p.Warning, Vector3.Zero, new Vector3(0.14f, length, 0.14f));
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, (length * 0.5f) - 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f))
+            .Add(ModelKit.Cube, new Vector3(0, (-length * 0.5f) + 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f))
+            .Attach(t, name + " plates", p.DarkGrey, shadows: false);
+        return prop;
+    }
+}
