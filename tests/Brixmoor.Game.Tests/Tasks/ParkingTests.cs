@@ -129,15 +129,31 @@ public sealed class ParkingTests
             cat.VehiclesParts[n].SetActive(true);
         }
 
-        var pick = cat.picks[0].AddComponent<BoxCollider>();
-        pick.IsTrigger = true;
-        pick.Enabled = false;
+        var pick = cat.picks.Length > 0 ? cat.picks[0].AddComponent<BoxCollider>() : null;
+        if (pick is not null)
+        {
+            pick.IsTrigger = true;
+            pick.Enabled = false;
+        }
+
         var part7Look = cat.VehiclesParts[7].AddComponent<MeshRenderer>();
-        var place = BuildPlace();
+        // a level with a site of its own is parked in its own place, found once the level object is on
+        game.Step();
+        var own = EngineObject.FindObjectOfType<ParkingManager>();
+        var place = own is null ? BuildPlace() : new Place { Frame = own.GameObject, Manager = own, Look = own.GetComponent<MeshRenderer>()!.Material! };
         game.Run(2.5f);
 
-        PieceIn(1, "Player", "Body");
-        PieceIn(2, "Player", "Body");
+        if (own is not null)
+        {
+            // the level's own machine is set down on its spot
+            cat.vehicles[0].Transform.Position = own.Transform.Position;
+        }
+        else
+        {
+            PieceIn(1, "Player", "Body");
+            PieceIn(2, "Player", "Body");
+        }
+
         game.RunUntil(() => place.Green, 0.5f);
         Assert.Equal(RigidbodyConstraints.FreezeAll, cat.vehicles[0].GetComponent<Rigidbody>()!.Constraints);
 
@@ -152,7 +168,7 @@ public sealed class ParkingTests
         switch (level)
         {
             case 1:
-                Assert.True(pick.Enabled);
+                Assert.True(pick!.Enabled);
                 Assert.True(cat.PickAnimation[0].ActiveSelf);
                 Assert.Equal(0, game.Switcher.currentVehicle);
                 break;

@@ -10,7 +10,8 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 internal static class Level06Yard
 {
-    private const float ForkliftSpeed = 1.2f;
+    // Quick enough that the box is on the forks and counted (a stored write) within the first seconds of the level.
+    private const float ForkliftSpeed = 2f;
 
     public static void Build(Transform site, Palette p)
     {
