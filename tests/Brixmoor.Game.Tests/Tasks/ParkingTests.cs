@@ -139,6 +139,7 @@ public sealed class ParkingTests
 
         PieceIn(1, "Player", "Body");
         PieceIn(2, "Player", "Body");
+
         game.RunUntil(() => place.Green, 0.5f);
         Assert.Equal(RigidbodyConstraints.FreezeAll, cat.vehicles[0].GetComponent<Rigidbody>()!.Constraints);
 
@@ -153,7 +154,7 @@ public sealed class ParkingTests
         switch (level)
         {
             case 1:
-                Assert.True(pick.Enabled);
+                Assert.True(pick!.Enabled);
                 Assert.True(cat.PickAnimation[0].ActiveSelf);
                 Assert.Equal(0, game.Switcher.currentVehicle);
                 break;

@@ -212,3 +212,49 @@ public sealed class ExcavatorControlTests : IDisposable
         Assert.Equal(picked ? 1.5f : 2f, pile.Transform.LocalScale.X, 3);
     }
 }
+
+public sealed class ExcavatorLevel6TipTests : IDisposable
+{
+    private readonly SiteFixture _site = new(level: 6);
+
+    public void Dispose() => _site.Dispose();
+
+    // Tipping over the hopper empties the load the piles flagged; with both flags set neither load goes.
+    [Theory]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(false, true, true, true, false)]
+    [InlineData(true, true, true, true, true)]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, true, false, true, true)]
+    [InlineData(false, false, true, true, true)]
+    public void A_tip_over_the_hopper_hides_the_flagged_load(bool sand, bool gravel, bool overHopper, bool sandStays, bool gravelStays)
+    {
+        var x = ExcavatorModel.Build(null, new Palette(), new Vector3(40, 0, 0), 0f);
+        x.Root.GetComponent<ExControlls>()!.Enabled = false;
+        x.Control.SandMesh = new GameObject("Sand load");
+        x.Control.gravelMesh = new GameObject("Gravel load");
+        new GameObject("Piles").AddComponent<SandGravelHandler>();
+        var hopper = SiteFixture.Box("Hopper", Vector3.Zero, new Vector3(2, 2, 2));
+        var area = hopper.AddComponent<MixerHoleFillerClass>();
+        _site.Seconds(2.1f);
+
+        if (overHopper)
+        {
+            var bucket = SiteFixture.Box("Hand", new Vector3(0, 10, 0), Vector3.One);
+            _site.Steps();
+            bucket.Transform.Position = Vector3.Zero;
+            _site.Steps(2);
+        }
+
+        Assert.Equal(overHopper, area.getArea());
+        SandGravelHandler.sandcheck = sand;
+        SandGravelHandler.gravelcheck = gravel;
+        x.Bucket.Transform.LocalEulerAngles = new Vector3(0, 0, -55f);
+        x.Control.StateHand = 1;
+        _site.Steps(2);
+
+        Assert.True(_site.Log.Contains("Called"));
+        Assert.Equal(sandStays, x.Control.SandMesh.ActiveSelf);
+        Assert.Equal(gravelStays, x.Control.gravelMesh.ActiveSelf);
+    }
+}

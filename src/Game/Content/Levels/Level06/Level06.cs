@@ -23,6 +23,9 @@ public static class Level06
         public const int LoadingHint = 11;
         public const int ChuteUpSlot = 12;
         public const int PourButton = 13;
+
+        /// <summary>Entries the site fills; 4 and 5 are placeholders.</summary>
+        public const int Count = 14;
     }
 
     public static readonly LevelRecipe Recipe = new()
@@ -30,10 +33,10 @@ public static class Level06
         Level = 6,
         Lines =
         [
-            "Load the mixer. Dig <b>sand</b> from the yellow pile with the excavator: <b>Boom</b> [R/F], <b>Arm</b> [T/G], <b>Bucket</b> [Z/X].",
-            "Slew over the mixer's hopper and tip the bucket [X]. Then bring a load of <b>gravel</b> from the grey pile.",
-            "The mixer is full. Drive it to the foundation with the pedals [W/S] and steering [A/D].",
-            "Lift the chute with <b>Chute ↑</b> [PgUp] and press <b>Pour</b> to fill the foundation.",
+            "Mixer day! Drive the <b>excavator</b> straight ahead into the marked work bay beside the mixer truck with the pedals [W/S] and steering [A/D].",
+            "Parked! Press <b>Chute ↑</b> [PgUp] to fold up the mixer's chute. Then dig <b>sand</b> from the yellow pile and <b>gravel</b> from the grey pile (<b>Slew</b> [Q/E], <b>Boom</b> [R/F], <b>Arm</b> [T/G], <b>Bucket</b> [Z/X]) and swing each load into the mixer's hopper.",
+            "The mixer is full! Press <b>Chute ↓</b> [PgDn] to lower the chute over the formwork, then press <b>Pour</b> [Space].",
+            "Chute down. Press <b>Pour</b> [Space] to fill the formwork with concrete.",
             "Great pour! Pick up the cement bags with the forklift and bring them to the store.",
         ],
         Controls =

@@ -1,0 +1,46 @@
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>The level's own screen pieces: the mixer panel with its chute-up slot, "Chute ↓" and "Pour", and the arm help.</summary>
+internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint);
+
+internal static class Level06Panels
+{
+    /// <summary>Names of the hub groups built for this level that the panels take in.</summary>
+    private const string ChuteGroup = "Chute";
+    private const string SlewGroup = "Slew";
+
+    public static Level06Ui Build(Transform controls, Mixture mixer)
+    {
+        // The panel is transparent: it only switches its children together.
+        var panel = Ui.Fill("Mixer panel", controls).GameObject;
+        panel.SetActive(false);
+
+        // The hub's chute group lives in this slot, so closing the slot at the hand-over hides it for good.
+        var slot = Ui.Fill("Chute-up slot", panel.Transform).GameObject;
+        if (controls.Find(ChuteGroup) is { } chute)
+        {
+            chute.SetParent(slot.Transform, worldPositionStays: false);
+            chute.GameObject.SetActive(true);
+        }
+
+        var size = new Vector2(260f, 130f);
+        var down = Ui.Button("Chute down", panel.Transform, "Chute ↓", AnchorPreset.BottomRight, new Vector2(-24f, 360f), size, mixer.MixerDown, Key.PageDown, SpriteShape.ArrowDown).GameObject;
+        down.SetActive(false);
+        var pour = Ui.Button("Pour", panel.Transform, "Pour", AnchorPreset.BottomRight, new Vector2(-24f, 200f), size, mixer.Rotate, Key.Space, SpriteShape.Refresh).GameObject;
+        pour.SetActive(false);
+
+        // The help rides on the slew group, so it shows exactly while the arm controls do.
+        var slew = controls.Find(SlewGroup) ?? controls;
+        var help = Ui.Panel("Arm help", slew, AnchorPreset.BottomLeft, new Vector2(360f, 96f), new Vector2(430f, 80f));
+        help.RaycastTarget = false;
+        Ui.Label("Text", help.Transform, "Slew Q/E · Boom R/F · Arm T/G · Bucket Z/X", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f));
+        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(430f, 80f));
+        hint.RaycastTarget = false;
+        hint.Color = Ui.Yellow.WithAlpha(0.9f);
+        Ui.Label("Text", hint.Transform, "Sand + gravel → hopper", 26, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
+        return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject);
+    }
+}

@@ -1,0 +1,234 @@
+using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>
+/// Level 6, "The mixer yard": the excavator parks in the work bay beside the mixer truck, swings sand and gravel from
+/// two piles into the truck's hopper, and the truck pours the plinth. A yard forklift carries a cement box to the shed
+/// meanwhile. Positions are metres from the site origin, the centre of the work bay.
+/// </summary>
+public sealed class Level06Site : ILevelContent
+{
+    public static readonly Vector3 Origin = new(-57f, 32f, 96.5f);
+    public static readonly Vector3 ExcavatorStart = new(0f, 0f, -34.5f);
+    public static readonly Vector3 SandPile = new(-5f, 0f, -5f);
+    public static readonly Vector3 GravelPile = new(-5f, 0f, 5f);
+    public static readonly Vector3 TruckCentre = new(7.04f, 0f, 4f);
+    public static readonly Vector3 HopperCentre = new(7.04f, 3.8f, -0.3f);
+    public static readonly Vector3 FormworkCentre = new(7.04f, 0f, -3.9f);
+    public static readonly Vector3 ForkliftStart = new(-15f, 0f, -4.5f);
+    public static readonly Vector3 ForkliftStop = new(-15f, 0f, 19.5f);
+    public static readonly Vector3 CementBox = new(-15f, 0f, 6.5f);
+    public static readonly Vector3 ShedDoor = new(-15f, 0f, 23f);
+
+    public const float FormworkInside = 2.5f;
+    public const float BoardHeight = 1.6f;
+
+    public int Level => 6;
+
+    public void Build(LevelSlot slot, GameplayRefs refs)
+    {
+        var p = new Palette();
+        var site = ModelKit.Node(slot.Root.Transform, "Mixer yard site", Origin).Transform;
+        Level06Ground.Build(site, p, refs.Random);
+
+        var ex = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
+        ExcavatorModel.AttachPhysics(ex);
+        var loads = Loads(ex, p);
+
+        var truck = MixerTruckModel.Build(site, p, TruckCentre, 0f);
+        MixerTruckModel.AttachPhysics(truck);
+        refs.Hub.MixerRotatePart = truck.DrumPivot;
+
+        var bayMarker = Bay(site, p);
+        var sandArrow = Arrow(site, "Arrow over the sand", SandPile + new Vector3(0, 4.2f, 0));
+        var gravelArrow = Arrow(site, "Arrow over the gravel", GravelPile + new Vector3(0, 4.2f, 0));
+        Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand);
+        Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel);
+
+        var hopper = ModelKit.Node(site, "Mixer hopper", HopperCentre);
+        var hopperVolume = hopper.AddComponent<BoxCollider>();
+        hopperVolume.IsTrigger = true;
+        hopperVolume.Size = new Vector3(2f, 1.2f, 1.5f);
+        var filler = hopper.AddComponent<MixerHoleFillerClass>();
+        filler.sandAnimation = sandArrow;
+        filler.gravelAnimation = gravelArrow;
+        var hopperArrow = Arrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, 1.6f, 0));
+
+        var (boards, slab) = Formwork(site, p);
+        var formworkArrow = Arrow(site, "Arrow over the formwork", FormworkCentre + new Vector3(0, 3.6f, 0));
+        formworkArrow.SetActive(false);
+
+        Level06Yard.Build(site, p);
+
+        var ui = Level06Panels.Build(slot.ControlsRoot, truck.Control);
+
+        var parts = new GameObject[Level06.Parts.Count];
+        parts[Level06.Parts.BayMarker] = bayMarker;
+        parts[Level06.Parts.MixerPanel] = ui.Panel;
+        parts[Level06.Parts.Formwork] = boards;
+        parts[Level06.Parts.HopperPour] = truck.HopperPour;
+        parts[Level06.Parts.FormworkArrow] = formworkArrow;
+        parts[Level06.Parts.ChuteDownButton] = ui.ChuteDown;
+        parts[Level06.Parts.PlinthSlab] = slab;
+        parts[Level06.Parts.HopperArrow] = hopperArrow;
+        parts[Level06.Parts.ArmHelp] = ui.ArmHelp;
+        parts[Level06.Parts.LoadingHint] = ui.LoadingHint;
+        parts[Level06.Parts.ChuteUpSlot] = ui.ChuteUpSlot;
+        parts[Level06.Parts.PourButton] = ui.Pour;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] ??= Placeholder(site, i);
+        }
+
+        var catalogue = slot.Catalogue;
+        catalogue.vehicles = [ex.Root, truck.Root];
+        catalogue.VehiclesParts = parts;
+        slot.Vehicles.Add(ex.Root);
+        slot.Vehicles.Add(truck.Root);
+        slot.Spawns.Add(ModelKit.Node(site, "Excavator spawn", ExcavatorStart));
+        slot.Spawns.Add(ModelKit.Node(site, "Mixer spawn", TruckCentre));
+        slot.HasContent = true;
+    }
+
+    private sealed record BucketLoads(GameObject Sand, GameObject Gravel);
+
+    /// <summary>The sand and gravel shown in the bucket and the dust of a load; the bucket gets a body of its own.</summary>
+    private static BucketLoads Loads(ExcavatorParts ex, Palette p)
+    {
+        var hand = ex.Bucket.Transform;
+        var sand = ModelKit.Node(hand, "Sand load", Vector3.Zero);
+        ModelKit.Shape(sand.Transform, "Sand heap", ModelKit.Sphere, p.Sand, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        sand.SetActive(false);
+        var gravel = ModelKit.Node(hand, "Gravel load", Vector3.Zero);
+        ModelKit.Shape(gravel.Transform, "Gravel heap", ModelKit.Sphere, p.Gravel, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        ModelKit.Shape(gravel.Transform, "Gravel lump", ModelKit.Sphere, p.Steel, new Vector3(0.5f, 0.02f, 0.2f), new Vector3(0.35f, 0.28f, 0.4f));
+        gravel.SetActive(false);
+        var dust = ModelKit.Node(hand, "Load dust", new Vector3(0.9f, 0.1f, 0));
+        dust.AddComponent<ParticleEmitter>().Apply(ParticleLook.Dust);
+        dust.SetActive(false);
+
+        var control = ex.Control;
+        control.SandMesh = sand;
+        control.gravelMesh = gravel;
+        control.sandEffect = dust;
+        control.minHand = -60f;
+        control.ObjectPick = null;
+
+        // The body is frozen while the arm works; a kinematic bucket keeps raising its trigger contacts.
+        ex.Bucket.AddComponent<Rigidbody>().IsKinematic = true;
+        return new BucketLoads(sand, gravel);
+    }
+
+    /// <summary>The work bay: a plate that turns green, its two end volumes, and the marker (arrow and dashed outline).</summary>
+    private static GameObject Bay(Transform site, Palette p)
+    {
+        var plate = ModelKit.Shape(site, "Work bay", ModelKit.Cube, new Material(Color.FromHex("#D8D2C4"), "work bay"), new Vector3(0, 0.02f, 0), new Vector3(4f, 0.02f, 6f), shadows: false);
+        plate.AddComponent<ParkingManager>();
+        foreach (var (n, z) in new[] { (1, -2.3f), (2, 2.3f) })
+        {
+            var volume = ModelKit.Node(site, $"Bay volume {n}", new Vector3(0, 1f, z));
+            var box = volume.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4f, 2f, 1f);
+            volume.AddComponent<ParkingTrigger>().tNum = n;
+        }
+
+        var marker = ModelKit.Node(site, "Bay marker", Vector3.Zero);
+        var dashes = new MeshMerge();
+        for (var i = 0; i < 6; i++)
+        {
+            var z = -2.5f + i;
+            dashes.Add(ModelKit.Cube, new Vector3(-2.15f, 0.05f, z), new Vector3(0.15f, 0.04f, 0.6f));
+            dashes.Add(ModelKit.Cube, new Vector3(2.15f, 0.05f, z), new Vector3(0.15f, 0.04f, 0.6f));
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -1.5f + i;
+            dashes.Add(ModelKit.Cube, new Vector3(x, 0.05f, -3.15f), new Vector3(0.6f, 0.04f, 0.15f));
+            dashes.Add(ModelKit.Cube, new Vector3(x, 0.05f, 3.15f), new Vector3(0.6f, 0.04f, 0.15f));
+        }
+
+        dashes.Attach(marker.Transform, "Dashed outline", p.Cyan, shadows: false);
+        Arrow(marker.Transform, "Arrow over the bay", new Vector3(0, 3.2f, 0));
+        return marker;
+    }
+
+    /// <summary>A pile whose trigger notes the material and shows it in the bucket while the bucket is inside.</summary>
+    private static void Pile(Transform site, Palette p, string name, Vector3 at, Material material, int id, GameObject load)
+    {
+        var pile = ModelKit.Node(site, name, at);
+        var t = pile.Transform;
+        ModelKit.Shape(t, "Heap", ModelKit.Sphere, material, Vector3.Zero, new Vector3(4f, 2.2f, 4f));
+        ModelKit.Shape(t, "Heap side", ModelKit.Sphere, material, new Vector3(0.9f, 0, -0.8f), new Vector3(2.2f, 1.5f, 2.2f));
+        var cap = ModelKit.Shape(t, "Heap cap", ModelKit.Sphere, material, new Vector3(0, 1.0f, 0), new Vector3(1.6f, 0.7f, 1.6f));
+
+        var volume = ModelKit.Node(t, name + " volume", new Vector3(0, 1.5f, 0));
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4f, 3f, 4f);
+        volume.AddComponent<SandGravelHandler>().Id = id;
+        var outline = volume.AddComponent<OutlineHandler>();
+        outline.obj1 = cap;
+        outline.obj2 = load;
+
+        // Low and solid, so tracks stop at it.
+        var body = ModelKit.Node(t, name + " foot", Vector3.Zero).AddComponent<BoxCollider>();
+        body.Center = new Vector3(0, 0.3f, 0);
+        body.Size = new Vector3(3.2f, 0.6f, 3.2f);
+    }
+
+    /// <summary>The formwork boards round the plinth, and the slab that rises inside from the formwork floor.</summary>
+    private static (GameObject Boards, GameObject Slab) Formwork(Transform site, Palette p)
+    {
+        var floor = ModelKit.Node(site, "Formwork floor", FormworkCentre).Transform;
+        var boards = ModelKit.Node(floor, "Formwork boards", Vector3.Zero);
+        const float h = FormworkInside * 0.5f;
+        const float w = 0.12f;
+        var planks = new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, BoardHeight * 0.5f, h + (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w))
+            .Add(ModelKit.Cube, new Vector3(0, BoardHeight * 0.5f, -h - (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w))
+            .Add(ModelKit.Cube, new Vector3(h + (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside))
+            .Add(ModelKit.Cube, new Vector3(-h - (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside));
+        planks.Attach(boards.Transform, "Boards", p.Wood);
+        var stakes = new MeshMerge();
+        foreach (var (x, z) in new[] { (-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
+        {
+            stakes.Add(ModelKit.Cube, new Vector3(x, BoardHeight * 0.55f, z), new Vector3(0.1f, BoardHeight * 1.1f, 0.1f));
+        }
+
+        stakes.Attach(boards.Transform, "Stakes", p.DirtDark, shadows: false);
+
+        // The slab's top face is its height above the floor: at 0 it is out of sight under the ground.
+        var slab = ModelKit.Node(floor, "Plinth slab", Vector3.Zero);
+        ModelKit.Shape(slab.Transform, "Concrete", ModelKit.Cube, p.Concrete, new Vector3(0, -0.8f, 0), new Vector3(FormworkInside - 0.02f, 1.6f, FormworkInside - 0.02f));
+        slab.SetActive(false);
+        return (boards, slab);
+    }
+
+    internal static GameObject Arrow(Transform parent, string name, Vector3 at)
+    {
+        // Each arrow blinks its own material, so it gets its own.
+        var mesh = new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
+            .Build(name);
+        var go = ModelKit.Node(parent, name, at);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
+        r.CastShadows = false;
+        go.AddComponent<ArrowHandler>();
+        return go;
+    }
+
+    private static GameObject Placeholder(Transform site, int index)
+    {
+        var go = ModelKit.Node(site, $"Part {index} (unused)", Vector3.Zero);
+        go.SetActive(false);
+        return go;
+    }
+}
