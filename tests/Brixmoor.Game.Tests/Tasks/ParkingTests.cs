@@ -129,10 +129,13 @@ public sealed class ParkingTests
             cat.VehiclesParts[n].SetActive(true);
         }
 
-        // a built level's first piece brings its own collider
-        var pick = cat.picks[0].GetComponent<BoxCollider>() ?? cat.picks[0].AddComponent<BoxCollider>();
-        pick.IsTrigger = true;
-        pick.Enabled = false;
+        // a built level's first piece brings its own collider; a level without pieces has none to switch
+        var pick = cat.picks.Length == 0 ? null : cat.picks[0].GetComponent<BoxCollider>() ?? cat.picks[0].AddComponent<BoxCollider>();
+        if (pick is not null)
+        {
+            pick.IsTrigger = true;
+            pick.Enabled = false;
+        }
         var part7Look = cat.VehiclesParts[7].AddComponent<MeshRenderer>();
         var place = BuildPlace();
         game.Run(2.5f);
