@@ -4,7 +4,7 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
-/// <summary>Level 5: road works with the roller, the painter and the sweeper.</summary>
+/// <summary>Level 5, "The quarry": the backhoe loader clears the ramp, rolls into the pit and breaks ten rocks.</summary>
 public static class Level05
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
@@ -19,10 +19,10 @@ public static class Level05
         Level = 5,
         Lines =
         [
-            "Roll the new road flat: drive the <b>roller</b> over every brown patch with <b>Forward</b> [W] and <b>Back</b> [S].",
-            "Now paint the lines: drive the painter along the road over the white marks.",
-            "Sweep the road clean: drive the sweeper over the dust until the bar is full.",
+            "Quarry day! The steering is locked on the quarry ramp: drive only with <b>Drive</b> [W] and <b>Back</b> [S]. Lower the front loader into the rubble heap with <b>Loader ↓</b> [PgDn] to clear the way, then roll down into the pit. <b>Tip</b> [Space] spreads grit at the ramp head.",
+            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G] and lower the bucket onto a rock, then creep on to the next pair.",
         ],
+        Controls = ControlGroups.Excavator(active: true),
         Hub = new(DriveButtons: true),
         Start = new()
         {
