@@ -143,6 +143,30 @@ internal static class Level05Props
         ModelKit.Box(sign, "Sign board", p.Warning, new Vector3(0, 2.1f, -0.06f), new Vector3(1.4f, 0.9f, 0.05f));
         ModelKit.Box(sign, "Sign mark", p.DarkGrey, new Vector3(0, 2.1f, -0.09f), new Vector3(0.2f, 0.6f, 0.02f));
 
+        // concrete barriers close the yard behind the start: a machine that backs away stays on the site
+        var blocks = new MeshMerge();
+        for (var x = -15f; x <= 15.1f; x += 2.5f)
+        {
+            blocks.Add(ModelKit.Cube, new Vector3(x, 0.45f, -74f), new Vector3(2.3f, 0.9f, 0.6f));
+        }
+
+        for (var z = -71.5f; z <= -51f; z += 2.5f)
+        {
+            blocks.Add(ModelKit.Cube, new Vector3(-16f, 0.45f, z), new Vector3(0.6f, 0.9f, 2.3f));
+            blocks.Add(ModelKit.Cube, new Vector3(16f, 0.45f, z), new Vector3(0.6f, 0.9f, 2.3f));
+        }
+
+        blocks.Attach(props, "Yard barriers", p.Concrete, shadows: false);
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, 1f, -74f), new Vector3(33f, 2f, 0.6f)),
+            (new Vector3(-16f, 1f, -62f), new Vector3(0.6f, 2f, 24f)),
+            (new Vector3(16f, 1f, -62f), new Vector3(0.6f, 2f, 24f)),
+        })
+        {
+            ModelKit.Node(props, "Yard barrier", at).AddComponent<BoxCollider>().Size = size;
+        }
+
         // cones along the yard's edge and boulders strewn about the rim
         var cones = new MeshMerge();
         foreach (var (x, z) in new[] { (-4.5f, -52f), (4.5f, -56f), (-4.5f, -56f), (12f, -58f), (12f, -48f) })
