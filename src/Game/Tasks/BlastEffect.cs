@@ -34,25 +34,50 @@ public sealed class BlastEffect : Behaviour
     [NonSerialized]
     private CameraShake.State? _shake;
 
+    [NonSerialized]
+    private ParticleEmitter[] _bursts = [];
+
+    [NonSerialized]
+    private bool _flashing;
+
+    /// <summary>Whether the fireball shows.</summary>
+    public bool Flashing => _flashing;
+
     /// <summary>Seconds since the last bang.</summary>
     public float Age => _age;
 
     protected override void Awake()
     {
         _shake = CameraShake.Current;
+        _bursts = GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
         if (flash is not null)
         {
             _flashSize = flash.Transform.LocalScale;
+            flash.Transform.LocalScale = Vector3.Zero;
         }
     }
 
-    protected override void OnEnable()
+    // the emitters burst by themselves as the object switches on
+    protected override void OnEnable() => Bang();
+
+    /// <summary>Plays the bang again where it stands, switching nothing on or off (the drawing benchmark repeats blasts this way).</summary>
+    public void Replay()
+    {
+        foreach (var e in _bursts)
+        {
+            e.Emit(e.Burst);
+        }
+
+        Bang();
+    }
+
+    private void Bang()
     {
         _age = 0f;
         if (flash is not null)
         {
             flash.Transform.LocalScale = _flashSize * 0.2f;
-            flash.SetActive(true);
+            _flashing = true;
         }
 
         if (dust is not null)
@@ -66,15 +91,17 @@ public sealed class BlastEffect : Behaviour
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        if (flash is { ActiveSelf: true })
+        if (flash is not null && _flashing)
         {
             var grow = Math.Clamp(_age / FlashGrow, 0f, 1f);
             var fade = Math.Clamp((_age - FlashGrow) / (FlashEnd - FlashGrow), 0f, 1f);
             var s = (0.2f + (0.8f * grow)) * (1f - (fade * fade));
             flash.Transform.LocalScale = _flashSize * s;
+            // shrunk to nothing rather than switched off: a repeated bang then changes no renderer lists
             if (_age >= FlashEnd)
             {
-                flash.SetActive(false);
+                flash.Transform.LocalScale = Vector3.Zero;
+                _flashing = false;
             }
         }
 
@@ -82,12 +109,5 @@ public sealed class BlastEffect : Behaviour
         {
             dust.Emitting = false;
         }
-    }
-
-    /// <summary>Plays the bang again where it stands (the drawing benchmark repeats blasts this way).</summary>
-    public void Replay()
-    {
-        GameObject.SetActive(false);
-        GameObject.SetActive(true);
     }
 }

@@ -106,11 +106,13 @@ public sealed class BlastTests
         var emitters = rock.Blast.GetComponentsInChildren<ParticleEmitter>();
         Assert.Contains(emitters, e => e.Name == "Debris" && e.Particles.Length > 20);
         Assert.Contains(emitters, e => e.Name == "Dust" && e.Particles.Length > 20);
-        Assert.True(effect.flash!.ActiveSelf);
+        Assert.True(effect.Flashing);
+        Assert.True(effect.flash!.Transform.LocalScale.X > 0.5f);
         Assert.Equal(shake, camera.Offset.Length() > 0.01f);
 
         f.Run(1.5f);
-        Assert.False(effect.flash.ActiveSelf);
+        Assert.False(effect.Flashing);
+        Assert.Equal(Vector3.Zero, effect.flash.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, camera.Offset);
         f.Run(4f);
         Assert.All(emitters, e => Assert.Equal(0, e.Particles.Length));

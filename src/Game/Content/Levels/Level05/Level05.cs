@@ -1,5 +1,6 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -45,5 +46,33 @@ public static class Level05
         GameManager.SetImageEnabled(gm.driveBtn[2], false);
         GameManager.SetImageEnabled(gm.driveBtn[3], false);
         UiPlace.MoveTo(gm.driveBtn[1], gm.driveBtn[3]);
+    }
+
+    /// <summary>
+    /// For the drawing benchmark: every rock's blast is set up once (all go off together), then one goes off again
+    /// every 40 frames, round the ten in turn. The rocks stay, so the level is measured as it is played.
+    /// </summary>
+    public static Action? BenchBlasts()
+    {
+        var blasts = EngineObject.FindObjectsOfType<BlastHandler>().Select(r => r.Blast).OfType<GameObject>().ToArray();
+        foreach (var blast in blasts)
+        {
+            blast.SetActive(true);
+        }
+
+        var effects = blasts.Select(b => b.GetComponent<BlastEffect>()).OfType<BlastEffect>().ToArray();
+        if (effects.Length == 0)
+        {
+            return null;
+        }
+
+        var frame = 0;
+        return () =>
+        {
+            if (frame++ % 40 == 0)
+            {
+                effects[(frame / 40) % effects.Length].Replay();
+            }
+        };
     }
 }
