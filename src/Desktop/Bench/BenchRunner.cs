@@ -3,6 +3,8 @@ using System.Globalization;
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 using Raylib_cs;
 
@@ -45,6 +47,7 @@ internal static class BenchRunner
         }
 
         var path = CameraPath.Around(engine.Rendering);
+        Action? levelActivity = null;
 
         // a level that opens with a camera tour is flown along that tour instead of round its middle
         var tour = TourPath.Find(camera);
@@ -64,6 +67,7 @@ internal static class BenchRunner
         void EngineFrame(int frame)
         {
             engine.Step(1f / 60f);
+            levelActivity?.Invoke();
             // after the step, so a level's own camera behaviours can't move it off the path
             Pose(frame, out var pos, out var rot);
             camera.Transform.SetPositionAndRotation(pos, rot);
@@ -85,6 +89,12 @@ internal static class BenchRunner
             EngineFrame(0);
             app.TimeFrame(clock);
             Raylib.EndDrawing();
+        }
+
+        // effects a level plays now and then (the quarry's blasts) keep going off while it is measured
+        if (levelScene is not null)
+        {
+            levelActivity = LevelBench.Activity(Preferences.Instance.Level);
         }
 
         engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
@@ -137,12 +147,13 @@ internal static class BenchRunner
         return 0;
     }
 
+    // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing
     private static void Warm(Action<int> frame)
     {
         for (var i = 0; i < WarmUp; i++)
         {
             Raylib.BeginDrawing();
-            frame(0);
+            frame(i * Frames / WarmUp);
             Raylib.EndDrawing();
         }
     }

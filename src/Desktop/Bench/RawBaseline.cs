@@ -18,6 +18,7 @@ internal sealed unsafe class RawBaseline
     private readonly List<(Rectangle Rect, float Roundness, Raylib_cs.Color Color)> _panels = [];
     private readonly List<(string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> _texts = [];
     private readonly Font _font;
+    private RenderWorld _world = null!;
     private readonly float _fov;
     private readonly float _near;
     private readonly float _far;
@@ -39,7 +40,7 @@ internal sealed unsafe class RawBaseline
     public static RawBaseline Capture(Engine engine, DesktopApp app)
     {
         var camera = engine.Rendering.MainCamera!;
-        var raw = new RawBaseline(app.Scene, engine.Rendering.Settings, app.Fonts.Get(false, 28), camera);
+        var raw = new RawBaseline(app.Scene, engine.Rendering.Settings, app.Fonts.Get(false, 28), camera) { _world = engine.Rendering };
         var groups = new Dictionary<GpuMesh, List<Matrix4x4>>();
         foreach (var r in engine.Rendering.MeshRenderers)
         {
@@ -120,6 +121,7 @@ internal sealed unsafe class RawBaseline
         }
 
         Rlgl.DrawRenderBatchActive();
+        DrawParticles(Vector3.Transform(Vector3.UnitX, rotation), up);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
 
@@ -133,4 +135,41 @@ internal sealed unsafe class RawBaseline
             Raylib.DrawTextEx(_font, text, pos, size, 0, color);
         }
     }
+
+    // the live particles as plain camera-facing quads, so a scene with effects is compared with the same effects
+    private void DrawParticles(Vector3 right, Vector3 up)
+    {
+        var emitters = _world.Emitters;
+        if (emitters.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in e.Particles)
+            {
+                e.Sample(p, out var c, out var size);
+                var rx = right * (size * 0.5f);
+                var ry = up * (size * 0.5f);
+                Rlgl.Color4ub((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
+                Corner(p.Position - rx - ry);
+                Corner(p.Position + rx - ry);
+                Corner(p.Position + rx + ry);
+                Corner(p.Position - rx + ry);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 }

@@ -152,6 +152,15 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void Update() => Simulate(Time.DeltaTime);
 
+    /// <summary>Releases <paramref name="count"/> particles at once, as a burst does, without switching the emitter off and on.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Spawn();
+        }
+    }
+
     /// <summary>Advances the particles by <paramref name="dt"/> seconds and emits new ones.</summary>
     public void Simulate(float dt)
     {

@@ -35,4 +35,37 @@ public class SteadyPlayAllocationTests
         Assert.Equal(heldAxes.Length > 0, pose != (ex.Transform.Position, ex.body.Transform.Rotation));
         f.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuarryFramesAllocateNothingEvenWithBlastsGoingOff(bool blasts)
+    {
+        var f = new GameplayFixture(5);
+        f.Run(8f);
+        var activity = blasts ? Game.Content.LevelBench.Activity(5)! : null;
+        for (var i = 0; i < 120; i++)
+        {
+            f.Step();
+            activity?.Invoke();
+        }
+
+        var emitters = f.Engine.Rendering.Emitters;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var particles = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            f.Step();
+            activity?.Invoke();
+            for (var k = 0; k < emitters.Count; k++)
+            {
+                particles += emitters[k].Particles.Length;
+            }
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(blasts, particles > 0);
+        f.AssertNoErrors();
+    }
 }

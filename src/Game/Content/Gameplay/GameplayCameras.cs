@@ -1,4 +1,5 @@
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -24,6 +25,9 @@ internal static class GameplayCameras
         // orbiting low or round the machine must not put the driving camera inside the kerb or a hill
         drive.AddComponent<WallClipProtection>().ClosestDistance = 2f;
 
+        // added after the follow behaviours, so it shakes the pose they have just set
+        drive.AddComponent<CameraShake>();
+
         // the orbit camera is drawn over the driving one while both are on (the concrete pour shows its target first)
         var orbit = new GameObject("freeLookCamera");
         orbit.Transform.Position = new Vector3(0f, 12f, -20f);
@@ -34,6 +38,7 @@ internal static class GameplayCameras
         freeLook.Enabled = false;
         var clip = orbit.AddComponent<WallClipProtection>();
         clip.Enabled = false;
+        orbit.AddComponent<CameraShake>();
         orbit.SetActive(false);
 
         hub.driveCamera = drive;

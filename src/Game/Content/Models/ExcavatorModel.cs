@@ -234,12 +234,12 @@ internal static class ExcavatorModel
         drive.Grip = 0.9f;
     }
 
-    private static void Pin(Transform parent, Palette p, Vector3 at, float length) =>
+    internal static void Pin(Transform parent, Palette p, Vector3 at, float length) =>
         ModelKit.Shape(parent, "Pin", ModelKit.CylinderLow, p.Steel, at, new Vector3(0.22f, length, 0.22f), new Vector3(90, 0, 0), shadows: false);
 
-    private static Transform Anchor(Transform parent, Vector3 at) => ModelKit.Node(parent, "Ram hinge", at).Transform;
+    internal static Transform Anchor(Transform parent, Vector3 at) => ModelKit.Node(parent, "Ram hinge", at).Transform;
 
-    private static void Ram(Transform parent, string name, Palette p, Transform from, Transform to, Transform hinge, float barrelLength, float diameter)
+    internal static void Ram(Transform parent, string name, Palette p, Transform from, Transform to, Transform hinge, float barrelLength, float diameter)
     {
         var node = ModelKit.Node(parent, name, Vector3.Zero);
         var ram = node.AddComponent<HydraulicRam>();
@@ -253,7 +253,7 @@ internal static class ExcavatorModel
     }
 
     /// <summary>A short diesel-and-hydraulics hum; plays once per start, as the motor sound does.</summary>
-    private static AudioClip MotorClip() =>
+    internal static AudioClip MotorClip() =>
         AudioClip.Synthesize("excavator motor", 0.8f, t =>
         {
             var env = (float)Math.Min(1.0, Math.Min(t / 0.05, (0.8 - t) / 0.15));

@@ -1,10 +1,11 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
-/// <summary>Level 5: road works with the roller, the painter and the sweeper.</summary>
+/// <summary>Level 5, "The quarry": the backhoe loader clears the ramp, rolls into the pit and breaks ten rocks.</summary>
 public static class Level05
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
@@ -19,10 +20,10 @@ public static class Level05
         Level = 5,
         Lines =
         [
-            "Roll the new road flat: drive the <b>roller</b> over every brown patch with <b>Forward</b> [W] and <b>Back</b> [S].",
-            "Now paint the lines: drive the painter along the road over the white marks.",
-            "Sweep the road clean: drive the sweeper over the dust until the bar is full.",
+            "Quarry day! The steering is locked on the quarry ramp: drive only with <b>Drive</b> [W] and <b>Back</b> [S]. Lower the front loader into the rubble heap with <b>Loader ↓</b> [PgDn] to clear the way, then roll down into the pit. <b>Tip</b> [Space] spreads grit at the ramp head.",
+            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G] and lower the bucket onto a rock, then creep on to the next pair.",
         ],
+        Controls = ControlGroups.Excavator(active: true),
         Hub = new(DriveButtons: true),
         Start = new()
         {
@@ -45,5 +46,33 @@ public static class Level05
         GameManager.SetImageEnabled(gm.driveBtn[2], false);
         GameManager.SetImageEnabled(gm.driveBtn[3], false);
         UiPlace.MoveTo(gm.driveBtn[1], gm.driveBtn[3]);
+    }
+
+    /// <summary>
+    /// For the drawing benchmark: every rock's blast is set up once (all go off together), then one goes off again
+    /// every 40 frames, round the ten in turn. The rocks stay, so the level is measured as it is played.
+    /// </summary>
+    public static Action? BenchBlasts()
+    {
+        var blasts = EngineObject.FindObjectsOfType<BlastHandler>().Select(r => r.Blast).OfType<GameObject>().ToArray();
+        foreach (var blast in blasts)
+        {
+            blast.SetActive(true);
+        }
+
+        var effects = blasts.Select(b => b.GetComponent<BlastEffect>()).OfType<BlastEffect>().ToArray();
+        if (effects.Length == 0)
+        {
+            return null;
+        }
+
+        var frame = 0;
+        return () =>
+        {
+            if (frame++ % 40 == 0)
+            {
+                effects[(frame / 40) % effects.Length].Replay();
+            }
+        };
     }
 }

@@ -1,0 +1,335 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>
+/// Plays level 5 as a player would: tips the grit trailer, drives up to the rubble heap and lowers the loader into
+/// it, raises it again and rolls down the ramp into the pit; then for each rock still standing it creeps until the
+/// swing post is level with the rock's row, swings the arm round, lowers the bucket onto the rock and lifts again.
+/// It watches poses and what is shown and writes only the pedals, the four sticks and the keys of the buttons.
+/// </summary>
+public sealed class Level05Autoplay : IAutoplayScript
+{
+    private const string Slew = Axes.ExcavatorSlew;
+    private const string Boom = Axes.ExcavatorBoom;
+    private const string Stick = Axes.ExcavatorArm;
+    private const string Bucket = Axes.ExcavatorBucket;
+
+    // the swing post stops a little short of the rock's row, so the rock stays within the arm's quarter turn
+    private const float PostShort = 0.5f;
+    private const float StrikeHeight = 1.3f;
+    private const float LiftHeight = 2.4f;
+
+    private enum Phase
+    {
+        Settle,
+        ToHeap,
+        LowerLoader,
+        RaiseLoader,
+        DownRamp,
+        ToRow,
+        Swing,
+        Strike,
+        Lift,
+        Done,
+    }
+
+    private Phase _phase = Phase.Settle;
+    private float _phaseStart;
+    private bool _tipped;
+    private BlastHandler? _target;
+
+    public int Level => 5;
+
+    public void Play(AutoplayInput input)
+    {
+        var ex = EngineObject.FindObjectOfType<ExcavatorControl>();
+        var mouth = EngineObject.FindObjectOfType<PitMouth>();
+        var heap = GameObject.Find("Rubble heap");
+        if (ex?.body is null || ex.lBow is null || ex.arm is null || ex.hand is null || mouth is null)
+        {
+            return;
+        }
+
+        var t = input.Time;
+        var root = ex.Transform;
+        var site = mouth.Transform.Parent!;
+        var local = site.InverseTransformPoint(root.Position);
+        var post = ex.body.Transform.Position;
+        var hinge = ex.hand.Transform.Position;
+        var floor = site.TransformPoint(new Vector3(0, Level05Ground.PitFloor, 0)).Y;
+        Sticks(input, 0, 0, 0, 0);
+        Pedals(input, 0f, 0f);
+
+        switch (_phase)
+        {
+            case Phase.Settle:
+                // the start blackout, and the loader's look-up of the catalogue one second in
+                if (t > 2.6f)
+                {
+                    Next(Phase.ToHeap, t);
+                }
+
+                break;
+
+            case Phase.ToHeap:
+                if (!_tipped)
+                {
+                    // the grit trailer's tip, on the way past
+                    input.Tap(Key.Space);
+                    _tipped = true;
+                }
+
+                if (heap is not { ActiveInHierarchy: true })
+                {
+                    Next(Phase.RaiseLoader, t);
+                    break;
+                }
+
+                var face = Level05Site.HeapCentre.Z - 1.5f;
+                var gap = face - (local.Z + BackhoeModel.NoseReach);
+                if (gap > 1.2f)
+                {
+                    Pedals(input, Math.Clamp(gap / 3f, 0.4f, 1f), 0f);
+                }
+                else
+                {
+                    Pedals(input, 0f, 1f);
+                    Next(Phase.LowerLoader, t);
+                }
+
+                break;
+
+            case Phase.LowerLoader:
+                Pedals(input, 0f, 1f);
+                if (t - _phaseStart > 0.5f && heap is { ActiveInHierarchy: true } && (int)((t - _phaseStart) * 10) % 10 == 0)
+                {
+                    input.Tap(Key.PageDown);
+                }
+
+                if (heap is not { ActiveInHierarchy: true } && t - _phaseStart > 1.6f)
+                {
+                    Next(Phase.RaiseLoader, t);
+                }
+
+                break;
+
+            case Phase.RaiseLoader:
+                Pedals(input, 0f, 1f);
+                if (t - _phaseStart < 0.05f)
+                {
+                    input.Tap(Key.PageUp);
+                }
+
+                if (t - _phaseStart > 1.2f)
+                {
+                    Next(Phase.DownRamp, t);
+                }
+
+                break;
+
+            case Phase.DownRamp:
+                Pedals(input, mouth.Fired ? 0f : 1f, mouth.Fired ? 1f : 0f);
+                if (mouth.Fired)
+                {
+                    Next(Phase.ToRow, t);
+                }
+
+                break;
+
+            case Phase.ToRow:
+                {
+                    _target = NextRock();
+                    if (_target is null)
+                    {
+                        Next(Phase.Done, t);
+                        break;
+                    }
+
+                    var rock = site.InverseTransformPoint(_target.Transform.Position);
+                    var wanted = rock.Z + BackhoeModel.SwingPost.Z * -1f - PostShort;
+                    var error = wanted - local.Z;
+                    var speed = Vector3.Dot(root.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero, root.Forward);
+                    if (MathF.Abs(error) > 0.25f)
+                    {
+                        var throttle = Math.Clamp(error / 2.5f, -1f, 1f);
+                        throttle = MathF.Sign(throttle) * MathF.Max(MathF.Abs(throttle), 0.35f);
+                        // ease off before the mark: the machine rolls on
+                        if (MathF.Sign(speed) == MathF.Sign(error) && MathF.Abs(speed) > MathF.Abs(error) * 1.2f)
+                        {
+                            Pedals(input, 0f, 1f);
+                        }
+                        else
+                        {
+                            Pedals(input, throttle, 0f);
+                        }
+
+                        // the arm swung out would sweep the rocks on the way: bring it up first
+                        input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                        _phaseStart = t;
+                    }
+                    else
+                    {
+                        Pedals(input, 0f, 1f);
+                        if (MathF.Abs(speed) < 0.05f && t - _phaseStart > 0.4f)
+                        {
+                            Next(Phase.Swing, t);
+                        }
+                    }
+
+                    break;
+                }
+
+            case Phase.Swing:
+                Pedals(input, 0f, 1f);
+                if (_target is null || !Standing(_target))
+                {
+                    Next(Phase.Lift, t);
+                    break;
+                }
+
+                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                if (SwingTowards(input, ex, post, _target.Transform.Position) || t - _phaseStart > 15f)
+                {
+                    Next(Phase.Strike, t);
+                }
+
+                break;
+
+            case Phase.Strike:
+                {
+                    Pedals(input, 0f, 1f);
+                    if (_target is null || !Standing(_target))
+                    {
+                        Next(Phase.Lift, t);
+                        break;
+                    }
+
+                    SwingTowards(input, ex, post, _target.Transform.Position);
+                    var reached = Reach(input, post, hinge, _target.Transform.Position, floor + StrikeHeight, ex);
+
+                    // still standing with the bucket over it: press down onto it
+                    if (reached && t - _phaseStart > 4f)
+                    {
+                        input.Axis(Boom, -1);
+                    }
+
+                    if (t - _phaseStart > 25f)
+                    {
+                        Next(Phase.Lift, t);
+                    }
+
+                    break;
+                }
+
+            case Phase.Lift:
+                Pedals(input, 0f, 1f);
+                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                var boomTop = Signed(ex.lBow.Transform.LocalEulerAngles.Z) <= ex.minLBow + 0.5f;
+                if (hinge.Y - floor >= LiftHeight || boomTop || t - _phaseStart > 6f)
+                {
+                    Next(Phase.ToRow, t);
+                }
+
+                break;
+
+            case Phase.Done:
+                Pedals(input, 0f, 1f);
+                break;
+        }
+    }
+
+    private static bool Standing(BlastHandler rock) => rock.Obj is { ActiveSelf: true };
+
+    /// <summary>The nearest row's first standing rock, the near rows first.</summary>
+    private static BlastHandler? NextRock()
+    {
+        BlastHandler? best = null;
+        foreach (var rock in EngineObject.FindObjectsOfType<BlastHandler>())
+        {
+            if (!Standing(rock))
+            {
+                continue;
+            }
+
+            var p = rock.Transform.LocalPosition;
+            if (best is null || p.Z < best.Transform.LocalPosition.Z - 0.1f
+                || (MathF.Abs(p.Z - best.Transform.LocalPosition.Z) < 0.1f && p.X > best.Transform.LocalPosition.X))
+            {
+                best = rock;
+            }
+        }
+
+        return best;
+    }
+
+    private void Next(Phase phase, float t)
+    {
+        _phase = phase;
+        _phaseStart = t;
+    }
+
+    private static void Pedals(AutoplayInput input, float throttle, float brake)
+    {
+        input.Axis(Axes.Vertical, throttle);
+        input.Axis(Axes.Horizontal, 0f);
+        input.Axis(Axes.Jump, brake);
+    }
+
+    private static void Sticks(AutoplayInput input, int slew, int boom, int stick, int bucket)
+    {
+        input.Axis(Slew, slew);
+        input.Axis(Boom, boom);
+        input.Axis(Stick, stick);
+        input.Axis(Bucket, bucket);
+    }
+
+    /// <summary>
+    /// Slews the arm to point at <paramref name="target"/>, the way round through its rest (the post cannot turn through
+    /// the front); true within two degrees, or at the end of its turn when the target lies beyond.
+    /// </summary>
+    private static bool SwingTowards(AutoplayInput input, ExcavatorControl ex, Vector3 centre, Vector3 target)
+    {
+        var d = target - centre;
+        var swing = ex.body!.Transform;
+        var slew = Signed(swing.LocalEulerAngles.Y);
+        var rest = swing.EulerAngles.Y - slew;
+        var wanted = Math.Clamp(Wrap((MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg) - rest), ex.minBody, ex.maxBody);
+        var error = wanted - slew;
+        input.Axis(Slew, error > 1f ? 1 : error < -1f ? -1 : 0);
+        return MathF.Abs(error) <= 2f;
+    }
+
+    /// <summary>Boom for height, arm for reach, until the bucket hinge is over <paramref name="target"/> at <paramref name="height"/>.</summary>
+    private static bool Reach(AutoplayInput input, Vector3 centre, Vector3 hinge, Vector3 target, float height, ExcavatorControl ex)
+    {
+        var want = Flat(target - centre).Length() - 0.4f;
+        var have = Flat(hinge - centre).Length();
+        var reachError = want - have;
+        var heightError = height - hinge.Y;
+        var armAngle = Signed(ex.arm!.Transform.LocalEulerAngles.Z);
+        var stick = reachError > 0.25f ? 1 : reachError < -0.25f ? -1 : 0;
+        var boom = heightError > 0.2f ? 1 : heightError < -0.2f ? -1 : 0;
+        if (stick > 0 && armAngle <= ex.minArm + 0.5f)
+        {
+            boom = -1;
+        }
+
+        input.Axis(Stick, stick);
+        input.Axis(Boom, boom);
+        return stick == 0 && boom == 0;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+}
