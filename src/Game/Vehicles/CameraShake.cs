@@ -17,7 +17,7 @@ public sealed class CameraShake : Behaviour
     [NonSerialized]
     private Vector3 _offset;
 
-    /// <summary>Whether bangs shake the camera; on unless the player switches it off.</summary>
+    /// <summary>Whether bangs shake the camera in this engine; the player's "Camera shake" option must allow it too.</summary>
     public static bool Allowed
     {
         get => s_state.Value.Enabled;
@@ -39,7 +39,7 @@ public sealed class CameraShake : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_state is not { } s || !s.Enabled || s.Seconds <= 0f)
+        if (_state is not { } s || !s.Enabled || s.Seconds <= 0f || !GameOptions.Current.CameraShake)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -93,11 +94,12 @@ public sealed class BlastTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_blast_flashes_throws_stones_and_dust_and_shakes_the_camera_only_when_allowed(bool shake)
+    public void A_blast_flashes_throws_stones_and_dust_and_shakes_the_camera_only_when_the_option_allows(bool shake)
     {
         var f = new GameplayFixture(5);
         f.Run(2.5f);
-        CameraShake.Allowed = shake;
+        // the player's option, as the options screen sets it
+        GameOptions.Current.CameraShake = shake;
         var camera = f.Hub.driveCamera.GetComponent<CameraShake>()!;
         var rock = Rocks()[0];
         Touch(f, Probe("Hand"), rock);
