@@ -17,6 +17,9 @@ public sealed class CameraShake : Behaviour
     [NonSerialized]
     private Vector3 _offset;
 
+    [NonSerialized]
+    private GameOptions? _options;
+
     /// <summary>Whether bangs shake the camera in this engine; the player's "Camera shake" option must allow it too.</summary>
     public static bool Allowed
     {
@@ -33,13 +36,19 @@ public sealed class CameraShake : Behaviour
     /// <summary>The engine's shake state, for callers that shake often and want no look-up each time.</summary>
     internal static State Current => s_state.Value;
 
-    protected override void Awake() => _state = s_state.Value;
+    protected override void Awake()
+    {
+        _state = s_state.Value;
+
+        // read once here: the first read loads the options file, which a frame of play must not do
+        _options = GameOptions.Current;
+    }
 
     protected override void Update() => TakeOff();
 
     protected override void LateUpdate()
     {
-        if (_state is not { } s || !s.Enabled || s.Seconds <= 0f || !GameOptions.Current.CameraShake)
+        if (_state is not { } s || !s.Enabled || s.Seconds <= 0f || _options is { CameraShake: false })
         {
             return;
         }
