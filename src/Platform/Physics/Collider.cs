@@ -44,6 +44,10 @@ public abstract class Collider : Behaviour
     [NonSerialized]
     internal readonly ContactReceivers Receivers = new();
 
+    // what the other side of a solid contact is told about this collider, made once so contacts allocate nothing
+    [NonSerialized]
+    private Collision? _report;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -98,6 +102,14 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>This collider as the other side of a solid contact, with the velocity relative to the receiver.</summary>
+    internal Collision ReportTo(Vector3 relativeVelocity)
+    {
+        _report ??= new Collision(this);
+        _report.RelativeVelocity = relativeVelocity;
+        return _report;
+    }
+
     /// <summary>Centre of the primitive in the collider's local (unscaled) frame.</summary>
     internal abstract Vector3 LocalCenter { get; }
 
@@ -150,7 +162,10 @@ public abstract class Collider : Behaviour
     }
 }
 
-/// <summary>A solid contact reported to both sides.</summary>
+/// <summary>
+/// A solid contact reported to both sides. Each collider has one, reused for every contact it is the other side of:
+/// the collider, object and body it names stay right, and <see cref="RelativeVelocity"/> is that of the latest report.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider)
@@ -168,5 +183,5 @@ public sealed class Collision
     public Rigidbody? Rigidbody => Collider.Body?.Owner;
 
     /// <summary>Velocity of the other side relative to this one when the contact began or ended.</summary>
-    public Vector3 RelativeVelocity { get; internal init; }
+    public Vector3 RelativeVelocity { get; internal set; }
 }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
@@ -17,6 +18,8 @@ public class SteadyPlayAllocationTests
         var f = new GameplayFixture(2);
         // past the fade-in, the late look-ups and the first briefing page
         f.Run(8f);
+        // the promo feed is fetched off the main thread; its answer (a logged failure here) lands before the measure
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         foreach (var axis in heldAxes)
         {
@@ -26,6 +29,9 @@ public class SteadyPlayAllocationTests
 
         f.Step(60);
         var pose = (ex.Transform.Position, ex.body!.Transform.Rotation);
+        // collecting here leaves this thread no half-used allocation block: a collection started by another test's
+        // thread would otherwise count the rest of that block as allocated by this one
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(180);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

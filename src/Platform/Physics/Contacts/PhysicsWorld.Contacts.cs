@@ -137,12 +137,12 @@ public sealed partial class PhysicsWorld
                 var vb = e.B.Body?.Body.Velocity.ToV() ?? Vector3.Zero;
                 if ((ra & ContactKinds.Collision) != 0)
                 {
-                    DeliverCollision(e.Kind, e.A, new Collision(e.B) { RelativeVelocity = vb - va });
+                    DeliverCollision(e.Kind, e.A, e.B.ReportTo(vb - va));
                 }
 
                 if ((rb & ContactKinds.Collision) != 0)
                 {
-                    DeliverCollision(e.Kind, e.B, new Collision(e.A) { RelativeVelocity = va - vb });
+                    DeliverCollision(e.Kind, e.B, e.A.ReportTo(va - vb));
                 }
             }
         }
