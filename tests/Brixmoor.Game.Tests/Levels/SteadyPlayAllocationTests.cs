@@ -49,6 +49,7 @@ public class SteadyPlayAllocationTests
     {
         var f = new GameplayFixture(5);
         f.Run(8f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var activity = blasts ? Game.Content.LevelBench.Activity(5)! : null;
         for (var i = 0; i < 120; i++)
         {
@@ -57,6 +58,7 @@ public class SteadyPlayAllocationTests
         }
 
         var emitters = f.Engine.Rendering.Emitters;
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var particles = 0;
         for (var i = 0; i < 240; i++)

@@ -172,6 +172,8 @@ public class AnimatorTests
         }
 
         Run(t, 2f);
+        // no half-used allocation block left on this thread for another thread's collection to count
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(t, 2f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

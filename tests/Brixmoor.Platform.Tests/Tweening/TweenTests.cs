@@ -455,6 +455,8 @@ public class TweenTests
         }
 
         t.Step(120);
+        // no half-used allocation block left on this thread for another thread's collection to count
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         t.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -517,6 +519,8 @@ public class TweenTests
         var blinker = new GameObject("arrow").AddComponent<ReplayedBlinker>();
         t.Step(200);
         Assert.True(blinker.Cycles >= 2, "the blink cycles");
+        // no half-used allocation block left on this thread for another thread's collection to count
+        GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         t.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
