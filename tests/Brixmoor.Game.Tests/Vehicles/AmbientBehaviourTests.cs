@@ -62,6 +62,11 @@ public sealed class AmbientBehaviourTests
         Assert.All(pillars, p => Assert.Equal(0.1433792f, p.Transform.LocalPosition.Y, 4));
     }
 
+    private static int OnTheRoad(Transform creator) =>
+        Enumerable.Range(0, creator.ChildCount).Count(i => creator.GetChild(i).GameObject.ActiveSelf);
+
+    private static GameObject Newest(Transform creator) => creator.GetChild(creator.ChildCount - 1).GameObject;
+
     [Fact]
     public void Traffic_comes_every_ten_seconds_from_three_drives_backwards_and_leaves_after_its_life()
     {
@@ -77,26 +82,61 @@ public sealed class AmbientBehaviourTests
 
         creator.AddComponent<TrafficCreater>().cars = templates;
         var empty = At("No traffic", Vector3.Zero).AddComponent<TrafficCreater>();
+        var road = creator.Transform;
 
         site.Seconds(2.9f);
-        Assert.Equal(0, creator.Transform.ChildCount);
+        Assert.Equal(0, OnTheRoad(road));
         site.Seconds(0.2f);
-        Assert.Equal(1, creator.Transform.ChildCount);
-        var first = creator.Transform.GetChild(0).GameObject;
+        Assert.Equal(1, OnTheRoad(road));
+        var first = Newest(road);
         Assert.True(first.ActiveSelf);
         Assert.Contains(first.Name, new[] { "Red car(Clone)", "Blue car(Clone)" });
 
         site.Seconds(10f);
-        Assert.Equal(2, creator.Transform.ChildCount);
+        Assert.Equal(2, OnTheRoad(road));
         // 10 s at 5 units per second backwards along +X, the creator's forward
         Assert.Equal(-40f, first.Transform.Position.X, 0);
         Assert.Equal(0f, first.Transform.Position.Z, 3);
 
         site.Seconds(2f);
-        Assert.True(first.IsDestroyed);
-        Assert.Equal(1, creator.Transform.ChildCount);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, OnTheRoad(road));
         Assert.Equal(0, empty.Transform.ChildCount);
         Assert.All(templates, t => Assert.False(t.ActiveSelf));
+        Assert.Empty(site.Log.Errors);
+    }
+
+    [Fact]
+    public void A_parked_car_goes_out_again_from_the_start_for_a_whole_life_and_no_car_is_made_once_traffic_runs()
+    {
+        using var site = new SiteFixture();
+        var creator = At("Traffic", new Vector3(10, 0, 0));
+        creator.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        var template = At("Red car", new Vector3(0, 0, 50));
+        template.AddComponent<TrafficMover>().life = 12f;
+        template.SetActive(false);
+        creator.AddComponent<TrafficCreater>().cars = [template];
+        var road = creator.Transform;
+
+        site.Seconds(3.1f);
+        var cars = Enumerable.Range(0, road.ChildCount).Select(i => road.GetChild(i).GameObject).ToArray();
+        var first = Newest(road);
+        site.Seconds(12f);
+        Assert.False(first.ActiveSelf);
+
+        // the next two sends: the car still out and then the parked one, back at the creator and driving again
+        site.Seconds(8f);
+        Assert.True(first.ActiveSelf);
+        Assert.Same(first, Newest(road));
+        Assert.InRange(first.Transform.Position.X, 9f, 10f);
+        site.Seconds(11.8f);
+        Assert.True(first.ActiveSelf);
+        site.Seconds(0.4f);
+        Assert.False(first.ActiveSelf);
+
+        site.Seconds(60f);
+        Assert.Equal(cars.Length, road.ChildCount);
+        Assert.All(Enumerable.Range(0, road.ChildCount), i => Assert.Contains(road.GetChild(i).GameObject, cars));
         Assert.Empty(site.Log.Errors);
     }
 
