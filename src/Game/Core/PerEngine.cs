@@ -22,5 +22,6 @@ public sealed class PerEngine<T>(Func<T> initial)
         set => Box.Value = value;
     }
 
-    private StrongBox<T> Box => _values.GetValue(Engine.Current, _ => new StrongBox<T>(initial()));
+    // looked up first: the creating lambda captures this, and making it on every read allocates
+    private StrongBox<T> Box => _values.TryGetValue(Engine.Current, out var box) ? box : _values.GetValue(Engine.Current, _ => new StrongBox<T>(initial()));
 }

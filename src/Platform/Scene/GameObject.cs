@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -347,37 +348,75 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        if (now)
+        // callbacks may add or remove components and children, so both lists are walked as snapshots; pooled, so
+        // that switching objects on and off in play allocates nothing
+        var components = Snapshot(_components, out var count);
+        try
         {
-            var snapshot = _components.ToArray();
-            foreach (var c in snapshot)
+            for (var i = 0; i < count; i++)
             {
-                if (!_activeInHierarchy)
+                var c = components[i];
+                if (now)
                 {
-                    break;
-                }
+                    if (!_activeInHierarchy)
+                    {
+                        break;
+                    }
 
-                if (c is Behaviour b && !c.IsDestroyed)
-                {
-                    _engine.ActivateBehaviour(b);
+                    if (c is Behaviour b && !c.IsDestroyed)
+                    {
+                        _engine.ActivateBehaviour(b);
+                    }
                 }
-            }
-        }
-        else
-        {
-            foreach (var c in _components.ToArray())
-            {
-                if (c is Behaviour b)
+                else if (c is Behaviour b)
                 {
                     _engine.DeactivateBehaviour(b);
                     _engine.Scheduler.StopCoroutinesOf(b);
                 }
             }
         }
-
-        foreach (var child in _transform.Children.ToArray())
+        finally
         {
-            child.GameObject.RefreshActive();
+            Release(components, count);
+        }
+
+        var children = Snapshot(_transform.Children, out count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                children[i].GameObject.RefreshActive();
+            }
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (count > 0)
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<T>.Shared.Return(copy);
         }
     }
 

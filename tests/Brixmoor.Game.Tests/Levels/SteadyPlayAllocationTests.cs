@@ -76,4 +76,48 @@ public class SteadyPlayAllocationTests
         Assert.Equal(blasts, particles > 0);
         f.AssertNoErrors();
     }
+
+    [Fact]
+    public void ParkFramesAllocateNothingWhileTrafficComesAndGoes()
+    {
+        var f = new GameplayFixture(1);
+        // past the opening tour and the hand-over to the truck; the first car parks at 48 s, the next goes at 53 s
+        f.Run(40f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var road = EngineObject.FindObjectOfType<TrafficCreater>()!.Transform;
+        GameObject[] OnTheRoad() => [.. Enumerable.Range(0, road.ChildCount).Select(road.GetChild).Select(t => t.GameObject).Where(g => g.ActiveSelf)];
+        var before = OnTheRoad();
+
+        GC.Collect(0);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(20 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        // cars were sent out and parked while it was measured
+        var after = OnTheRoad();
+        Assert.NotEmpty(after.Except(before));
+        Assert.NotEmpty(before.Except(after));
+        f.AssertNoErrors();
+    }
+
+    [Fact]
+    public void MixerYardFramesAllocateNothing()
+    {
+        var f = new GameplayFixture(6);
+        f.Run(8f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var forklift = GameObject.Find("Yard forklift")!.Transform;
+        var from = forklift.Position;
+
+        GC.Collect(0);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        // the yard forklift drove on to the shed meanwhile
+        Assert.NotEqual(from, forklift.Position);
+        f.AssertNoErrors();
+    }
 }
