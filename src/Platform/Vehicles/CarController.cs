@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brixmoor.Platform;
@@ -41,6 +42,12 @@ public sealed class CarController : Behaviour, IStepParticipant
     public float HoldSpeed = 1f;
 
     public float MaxSteerAngle = 30f;
+
+    /// <summary>Below this speed (m/s, and rad/s for turning) a vehicle counts as standing still.</summary>
+    private const float RestSpeed = 0.05f;
+
+    /// <summary>Seconds a vehicle stands still before it sleeps.</summary>
+    private const float RestSeconds = 1f;
 
     /// <summary>How fast the wheels turn to the asked angle, degrees per second.</summary>
     public float SteerSpeed = 120f;
@@ -87,6 +94,10 @@ public sealed class CarController : Behaviour, IStepParticipant
 
     [NonSerialized]
     private bool _setUp;
+
+    // seconds stood still without throttle
+    [NonSerialized]
+    private float _still;
 
     /// <summary>-1..1: positive drives forward; negative brakes while rolling forward, then reverses.</summary>
     public float Throttle
@@ -173,6 +184,33 @@ public sealed class CarController : Behaviour, IStepParticipant
         var brake = driving ? _brake : 0f;
         var steerTarget = (driving ? _steering : 0f) * MaxSteerAngle;
         _steerAngle = Mathf.MoveTowards(_steerAngle, steerTarget, SteerSpeed * dt);
+
+        // a vehicle left standing sleeps, so it costs no steps and stops trembling on its springs; the throttle
+        // wakes it, and bumps wake it as they wake any body
+        if (!pb.Body.IsActive)
+        {
+            if (MathF.Abs(throttle) <= 0.01f)
+            {
+                Speed = 0f;
+                return;
+            }
+
+            pb.Body.SetActivationState(true);
+            _still = 0f;
+        }
+        else if (StandsStill(pb.Body, throttle, dt))
+        {
+            Speed = 0f;
+            for (var i = 0; i < _state.Length; i++)
+            {
+                _state[i].RollSpeed = 0f;
+            }
+
+            // at once, and with the velocities cleared: a sleep due only next step would leave that step without springs
+            _world.World.ForceSleepIsland(pb.Body.Island);
+            return;
+        }
+
         Simulate(pb, dt, throttle, brake);
     }
 
@@ -185,6 +223,39 @@ public sealed class CarController : Behaviour, IStepParticipant
 
         PlaceVisuals(dt);
     }
+
+    /// <summary>
+    /// Whether the vehicle, and whatever moves with it, has stood still without throttle for <see cref="RestSeconds"/>.
+    /// The physics never finds out by itself: the springs' impulses every step keep the body awake.
+    /// </summary>
+    private bool StandsStill(RigidBody body, float throttle, float dt)
+    {
+        if (MathF.Abs(throttle) > 0.01f || !AtRest(body))
+        {
+            _still = 0f;
+            return false;
+        }
+
+        _still += dt;
+        if (_still < RestSeconds)
+        {
+            return false;
+        }
+
+        foreach (var other in body.Island.Bodies)
+        {
+            if (other.MotionType != MotionType.Static && !AtRest(other))
+            {
+                return false;
+            }
+        }
+
+        _still = 0f;
+        return true;
+    }
+
+    private static bool AtRest(RigidBody body) =>
+        body.Velocity.LengthSquared() < RestSpeed * RestSpeed && body.AngularVelocity.LengthSquared() < RestSpeed * RestSpeed;
 
     private void SetUp(PhysicsBody pb)
     {

@@ -45,6 +45,9 @@ public class VehicleTests
         Assert.True(car.GroundedWheels == 4, "settled on four wheels");
         Assert.InRange(t.Position.Y, -0.1f, 0.15f); // wheels rest where the model has them
         Assert.True(MathF.Abs(car.Speed) < 0.05f);
+        // standing, it sleeps: the springs' impulses alone would keep it awake and trembling for ever
+        var body = car.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsSleeping);
 
         car.Throttle = 1f;
         f.Seconds(3f);
@@ -67,6 +70,10 @@ public class VehicleTests
         car.Brake = 0f;
         f.Seconds(3f);
         Assert.True(Vector3.Distance(stopped, t.Position) < 0.05f, "stays at rest without input");
+        Assert.True(body.IsSleeping);
+        var asleep = (t.Position, t.Rotation);
+        f.Seconds(1f);
+        Assert.Equal(asleep, (t.Position, t.Rotation));
     }
 
     [Theory]
