@@ -26,6 +26,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Uploads a mesh not uploaded yet; one already there waits for <see cref="Get"/> to bring it up to date.</summary>
+    public void Prepare(Mesh mesh)
+    {
+        if (!_meshes.ContainsKey(mesh))
+        {
+            Get(mesh);
+        }
+    }
+
     public GpuMesh Get(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu))

@@ -24,8 +24,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
-    private readonly Dictionary<BatchKey, Batch> _batches = [];
-    private readonly List<Batch> _frameBatches = [];
+    private readonly InstanceBatches _opaque = new();
+    private readonly InstanceBatches _casters = new();
+    private readonly ShadowMapCache _shadowCache = new();
     private readonly Comparison<TransparentItem> _transparentOrder = static (x, y) => y.Distance.CompareTo(x.Distance);
     private readonly ErrorOnce _errors;
     private Raylib_cs.Material _litMaterial;
@@ -34,7 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D _shadowTarget;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
-    private int _frame;
 
     public SceneRenderer(Logger log, bool shadows)
     {
@@ -58,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public bool ShadowsEnabled { get; private set; }
+
 
     /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
     public void SwitchShadowsOn()
@@ -133,13 +134,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowTarget = new RenderTexture2D { Id = fbo, Texture = tex, Depth = tex };
         _lit.Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = _lit["shadowMap"];
         _litMaterial.Maps[(int)MaterialMapIndex.Specular].Texture = tex;
+        _shadowCache.Invalidate();
         return true;
     }
 
     /// <summary>Draws the world seen by <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Draw(RenderWorld world, Camera camera, int width, int height)
     {
-        _frame++;
         var settings = world.Settings;
         var t = camera.Transform;
         var eye = t.Position;
@@ -153,18 +154,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProj = view * proj;
         var frustum = new Frustum(viewProj);
 
-        Gather(world, eye, frustum);
+        var toSun = -Vector3.Normalize(settings.SunDirection);
+        var lightView = Matrix4x4.Identity;
+        var lightProj = Matrix4x4.Identity;
+        var lightViewProj = Matrix4x4.Identity;
+        if (ShadowsEnabled)
+        {
+            SunShadowBox.Fit(eye, forward, toSun, MathF.Min(far, ShadowDistance), ShadowSize, out lightView, out lightProj);
+            lightViewProj = lightView * lightProj;
+            _shadowCache.Begin(lightViewProj);
+        }
+
+        Gather(world, eye, frustum, new Frustum(lightViewProj));
 
         var sky = settings.Skybox;
         var horizon = sky?.GetColor("_HorizonColor") ?? camera.BackgroundColor;
         var fogColor = settings.FogColor ?? horizon;
         Raylib.ClearBackground(ToRl(sky is null ? camera.BackgroundColor : horizon));
 
-        var toSun = -Vector3.Normalize(settings.SunDirection);
-        var lightViewProj = Matrix4x4.Identity;
-        if (ShadowsEnabled)
+        // a still scene keeps the map it has: no second pass over the sun's view that frame
+        if (ShadowsEnabled && _shadowCache.End())
         {
-            lightViewProj = DrawShadowMap(eye, forward, toSun, MathF.Min(far, ShadowDistance));
+            DrawShadowMap(lightView, lightProj);
         }
 
         Raylib.BeginMode3D(default);
@@ -175,19 +186,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetLightUniforms(settings, fogColor, eye, far, toSun, lightViewProj);
 
-        var drawCalls = 0;
-        var instances = 0;
-        foreach (var b in _frameBatches)
-        {
-            SetSurface(b.Emission, b.Unlit);
-            fixed (Matrix4x4* p = b.Instances)
-            {
-                Raylib.DrawMeshInstanced(b.Mesh.Handle, _litMaterial, p, b.Count);
-            }
-
-            drawCalls++;
-            instances += b.Count;
-        }
+        var drawCalls = _opaque.Count;
+        var instances = _opaque.InstanceCount;
+        DrawBatches(_opaque, _litMaterial, surfaces: true);
 
         if (sky is not null)
         {
@@ -242,9 +243,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         LastDrawCalls = drawCalls;
         LastInstanceCount = instances;
-        if ((_frame & 255) == 0)
+    }
+
+    private void DrawBatches(InstanceBatches batches, Raylib_cs.Material material, bool surfaces)
+    {
+        fixed (Matrix4x4* all = batches.Instances)
         {
-            SweepBatches();
+            for (var i = 0; i < batches.Count; i++)
+            {
+                ref readonly var b = ref batches[i];
+                if (surfaces)
+                {
+                    SetSurface(b.Key.Emission, b.Key.Unlit);
+                }
+
+                Raylib.DrawMeshInstanced(b.Mesh.Handle, material, all + b.Start, b.Count);
+            }
         }
     }
 
@@ -270,14 +284,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Set("unlit", unlit ? 1 : 0);
     }
 
-    private void Gather(RenderWorld world, Vector3 eye, in Frustum frustum)
+    private void Gather(RenderWorld world, Vector3 eye, in Frustum frustum, in Frustum sunBox)
     {
-        foreach (var b in _frameBatches)
-        {
-            b.Count = 0;
-        }
-
-        _frameBatches.Clear();
+        _opaque.Begin();
+        _casters.Begin();
         _transparentCount = 0;
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -285,16 +295,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             try
             {
-                Collect(r, eye, frustum);
+                Collect(r, eye, frustum, sunBox);
             }
             catch (Exception e)
             {
                 _errors.Report($"collect:{e.GetType().Name}", $"Drawing '{r.Name}' failed: {e.Message}");
             }
         }
+
+        _opaque.End();
+        _casters.End();
     }
 
-    private void Collect(MeshRenderer r, Vector3 eye, in Frustum frustum)
+    private void Collect(MeshRenderer r, Vector3 eye, in Frustum frustum, in Frustum sunBox)
     {
         if (r.Mesh is not { } mesh || r.Material is not { } material || r.IsDestroyed)
         {
@@ -303,8 +316,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var world = r.Transform.LocalToWorldMatrix;
         var bounds = mesh.Bounds.Transformed(world);
-        if (!frustum.Intersects(bounds.Center, bounds.Extents.Length()))
+        var radius = bounds.Extents.Length();
+        var seen = frustum.Intersects(bounds.Center, radius);
+        // casters are those in the sun's box, seen or not: a machine just behind the camera still shades the ground ahead
+        var casts = ShadowsEnabled && r.CastShadows && !material.Unlit && !material.IsTransparent && sunBox.Intersects(bounds.Center, radius);
+        if (!seen && !casts)
         {
+            // uploaded as soon as its renderer is on, so turning the camera towards it never waits on an upload
+            _meshes.Prepare(mesh);
             return;
         }
 
@@ -317,6 +336,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var c = material.Color;
         var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
         GlMatrices.PackInstance(world, c.R, c.G, c.B, c.A, out var packed);
+        if (casts)
+        {
+            _casters.Add(new BatchKey(gpu.Id, Vector3.Zero, false, true), gpu, packed);
+            _shadowCache.Add(gpu.Id, gpu.Version, world);
+        }
+
+        if (!seen)
+        {
+            return;
+        }
+
         if (material.IsTransparent)
         {
             if (_transparentCount == _transparent.Length)
@@ -335,30 +365,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var key = new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows);
-        if (!_batches.TryGetValue(key, out var batch))
-        {
-            batch = new Batch(gpu, emission, material.Unlit, r.CastShadows);
-            _batches[key] = batch;
-        }
-
-        batch.Mesh = gpu;
-        if (batch.Count == 0)
-        {
-            _frameBatches.Add(batch);
-        }
-
-        batch.Add(packed);
-        batch.LastFrame = _frame;
+        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows), gpu, packed);
     }
 
-    private Matrix4x4 DrawShadowMap(Vector3 eye, Vector3 forward, Vector3 toSun, float distance)
+    private void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProj)
     {
-        var centre = eye + (forward * (distance * 0.5f));
-        var radius = distance * 0.6f;
-        var lightView = GlMatrices.View(centre + (toSun * radius * 2f), -toSun, MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        var lightProj = GlMatrices.Orthographic(radius * 2f, radius * 2f, 0.5f, radius * 4f);
-
         Raylib.BeginTextureMode(_shadowTarget);
         Rlgl.ClearScreenBuffers();
         Raylib.BeginMode3D(default);
@@ -368,23 +379,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // back faces into the shadow map: what acne there is lands on the unlit side
         Rlgl.SetCullFace(CullFront);
         _depth.Set("shadowBias", 0f);
-        foreach (var b in _frameBatches)
-        {
-            if (!b.CastShadows || b.Unlit)
-            {
-                continue;
-            }
-
-            fixed (Matrix4x4* p = b.Instances)
-            {
-                Raylib.DrawMeshInstanced(b.Mesh.Handle, _depthMaterial, p, b.Count);
-            }
-        }
-
+        DrawBatches(_casters, _depthMaterial, surfaces: false);
         Raylib.EndMode3D();
+
         Rlgl.SetCullFace(CullBack);
         Raylib.EndTextureMode();
-        return lightView * lightProj;
     }
 
     internal void DrawSky(Material sky, RenderSettingsData settings, in Matrix4x4 viewProj, Vector3 eye, Vector3 toSun)
@@ -593,26 +592,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _scratch;
     }
 
-    private void SweepBatches()
-    {
-        List<BatchKey>? stale = null;
-        foreach (var (key, b) in _batches)
-        {
-            if (_frame - b.LastFrame > 600)
-            {
-                (stale ??= []).Add(key);
-            }
-        }
-
-        if (stale is not null)
-        {
-            foreach (var key in stale)
-            {
-                _batches.Remove(key);
-            }
-        }
-    }
-
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -628,29 +607,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);
             Rlgl.UnloadTexture(_shadowTarget.Texture.Id);
-        }
-    }
-
-    private readonly record struct BatchKey(int MeshId, Vector3 Emission, bool Unlit, bool CastShadows);
-
-    private sealed class Batch(GpuMesh mesh, Vector3 emission, bool unlit, bool castShadows)
-    {
-        public GpuMesh Mesh = mesh;
-        public readonly Vector3 Emission = emission;
-        public readonly bool Unlit = unlit;
-        public readonly bool CastShadows = castShadows;
-        public Matrix4x4[] Instances = new Matrix4x4[16];
-        public int Count;
-        public int LastFrame;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Instances.Length)
-            {
-                Array.Resize(ref Instances, Instances.Length * 2);
-            }
-
-            Instances[Count++] = m;
         }
     }
 
