@@ -91,6 +91,13 @@ internal static class BenchRunner
             Raylib.EndDrawing();
         }
 
+        // a level's tour starts with the level's own start, after the first frames: it is looked for once settled
+        if (tour is null && engine.Rendering.MainCamera is { } settled && TourPath.Find(settled) is { } late)
+        {
+            camera = settled;
+            tour = late;
+        }
+
         // effects a level plays now and then (the quarry's blasts) keep going off while it is measured
         if (levelScene is not null)
         {
