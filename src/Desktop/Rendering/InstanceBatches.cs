@@ -12,11 +12,15 @@ internal struct Batch
     public int Count;
     public int Filled;
     public int LastFrame;
+
+    /// <summary>The least <see cref="InstanceBatches.Add"/> depth of the batch's instances this frame.</summary>
+    public float Depth;
 }
 
 /// <summary>
-/// The instances gathered for one frame, grouped by <see cref="BatchKey"/> into batches in the order they were first
-/// met, their matrices side by side in one array. A key keeps its slot while it is in use and is dropped a while
+/// The instances gathered for one frame, grouped by <see cref="BatchKey"/> into batches, their matrices side by side
+/// in one array; the batches come nearest first when asked to, in the order they were first met otherwise. A key
+/// keeps its slot while it is in use and is dropped a while
 /// after its last use, so a frame allocates nothing once the arrays have grown to the scene's size, even when a
 /// pulsing emission makes a new key every frame.
 /// </summary>
@@ -36,6 +40,13 @@ internal sealed class InstanceBatches
     private int _itemCount;
     private Matrix4x4[] _sorted = new Matrix4x4[256];
     private int _frame;
+    private readonly bool _nearestFirst;
+
+    /// <param name="nearestFirst">
+    /// Whether <see cref="End"/> puts the batches in order of their depth: drawn nearest first, what lies behind
+    /// fails the depth test before it is shaded, which a software rasteriser feels most.
+    /// </param>
+    public InstanceBatches(bool nearestFirst) => _nearestFirst = nearestFirst;
 
     /// <summary>Batches of this frame.</summary>
     public int Count => _usedCount;
@@ -63,7 +74,7 @@ internal sealed class InstanceBatches
         }
     }
 
-    public void Add(in BatchKey key, GpuMesh mesh, in Matrix4x4 packed)
+    public void Add(in BatchKey key, GpuMesh mesh, in Matrix4x4 packed, float depth = 0f)
     {
         if (!_slotOf.TryGetValue(key, out var slot))
         {
@@ -79,6 +90,11 @@ internal sealed class InstanceBatches
         {
             Grow(ref _used, _usedCount + 1);
             _used[_usedCount++] = slot;
+            b.Depth = depth;
+        }
+        else if (depth < b.Depth)
+        {
+            b.Depth = depth;
         }
 
         Grow(ref _itemSlot, _itemCount + 1);
@@ -90,6 +106,11 @@ internal sealed class InstanceBatches
     /// <summary>Lays each batch's matrices out side by side, in the order they were added.</summary>
     public void End()
     {
+        if (_nearestFirst)
+        {
+            SortByDepth();
+        }
+
         var start = 0;
         for (var i = 0; i < _usedCount; i++)
         {
@@ -104,6 +125,24 @@ internal sealed class InstanceBatches
         {
             ref var b = ref _slots[_itemSlot[k]];
             _sorted[b.Start + b.Filled++] = _itemMatrix[k];
+        }
+    }
+
+    // an insertion sort: a few dozen batches, and no comparison delegate to allocate
+    private void SortByDepth()
+    {
+        for (var i = 1; i < _usedCount; i++)
+        {
+            var slot = _used[i];
+            var depth = _slots[slot].Depth;
+            var j = i - 1;
+            while (j >= 0 && _slots[_used[j]].Depth > depth)
+            {
+                _used[j + 1] = _used[j];
+                j--;
+            }
+
+            _used[j + 1] = slot;
         }
     }
 

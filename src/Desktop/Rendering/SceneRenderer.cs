@@ -24,8 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
-    private readonly InstanceBatches _opaque = new();
-    private readonly InstanceBatches _casters = new();
+    private readonly InstanceBatches _opaque = new(nearestFirst: true);
+    private readonly InstanceBatches _casters = new(nearestFirst: false);
     private readonly ShadowMapCache _shadowCache = new();
     private readonly Comparison<TransparentItem> _transparentOrder = static (x, y) => y.Distance.CompareTo(x.Distance);
     private readonly ErrorOnce _errors;
@@ -365,7 +365,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows), gpu, packed);
+        // ordered by the far side of each instance's bounds: small things in front come first, the ground, which
+        // reaches far behind them, last, so the ground they cover is never shaded
+        var far = Vector3.Distance(eye, bounds.Center) + radius;
+        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows), gpu, packed, far);
     }
 
     private void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProj)
