@@ -219,6 +219,22 @@ public sealed class Level01Site : ILevelContent
             var trigger = go.AddComponent<ParkingTrigger>();
             trigger.tNum = i + 1;
         }
+
+        // a post on each side of both end volumes, lit by what covers that end
+        var lights = park.Bay.AddComponent<BayEndLights>();
+        lights.place = frame.GetComponent<ParkingManager>();
+        lights.farEnd = EndPosts(park.Bay.Transform, "Far end posts", volumes[0].At.Z);
+        lights.entryEnd = EndPosts(park.Bay.Transform, "Entry end posts", volumes[1].At.Z);
+    }
+
+    private static Material EndPosts(Transform bay, string name, float z)
+    {
+        var look = new Material(BayEndLights.Open, name) { Emission = BayEndLights.Open * 0.6f };
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Add(ModelKit.Cube, new Vector3(2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Attach(bay, name, look, shadows: false);
+        return look;
     }
 
     private static GameObject RouteArrows(Transform site)
@@ -237,8 +253,9 @@ public sealed class Level01Site : ILevelContent
     private static void Arrow(Transform parent, Vector3 at, float yaw)
     {
         var mesh = new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
-            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+            // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
+            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
             .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
             .Build("Route arrow");
         var go = ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0));

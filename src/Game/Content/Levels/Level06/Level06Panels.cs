@@ -4,7 +4,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>The level's own screen pieces: the mixer panel with its chute-up slot, "Chute ↓" and "Pour", and the arm help.</summary>
-internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint);
+internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint, Text Status);
 
 internal static class Level06Panels
 {
@@ -37,10 +37,11 @@ internal static class Level06Panels
         var help = Ui.Panel("Arm help", slew, AnchorPreset.BottomLeft, new Vector2(360f, 96f), new Vector2(430f, 80f));
         help.RaycastTarget = false;
         Ui.Label("Text", help.Transform, "Slew Q/E · Boom R/F · Arm T/G · Bucket Z/X", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f));
-        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(430f, 80f));
+        // the hint says what to do next with the bucket, so it is the widest line between the two control columns
+        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(600f, 80f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
-        Ui.Label("Text", hint.Transform, "Sand + gravel → hopper", 26, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
-        return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject);
+        var status = Ui.Label("Text", hint.Transform, MixerLoadingGuide.DigEither, 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
+        return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject, status);
     }
 }
