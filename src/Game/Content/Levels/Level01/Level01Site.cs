@@ -62,6 +62,7 @@ public sealed class Level01Site : ILevelContent
         var crane = TowerCraneModel.Build(site, p, CraneMast, 90f, lightsOn: false);
         TowerCraneModel.BindHoist(crane.Controller, HoldIn(slot, "Hook -"), HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
+        PlumbMarker(site, crane, [panel1.GetComponent<Collider>()!, panel2.GetComponent<Collider>()!]);
 
         GameObject[] placing = [panel1, props[0], props[1], panel2, props[2]];
         Zone(site, "Drop zone 1", FirstZone, 1, placing, park.WallSlots, crane.Attach);
@@ -78,6 +79,8 @@ public sealed class Level01Site : ILevelContent
 
         var (rig, camera) = TourRig(site);
         var screen = ScreenElements(slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
+        screen.Count.wallFrame = park.WallFrame.Transform;
+        screen.Count.panels = [panel1.Transform, panel2.Transform];
 
         var c = slot.Catalogue;
         c.vehicles = [truck.Root];
@@ -171,6 +174,14 @@ public sealed class Level01Site : ILevelContent
     }
 
     /// <summary>A flat ring of short bars on the pad, with its own material so it can glow on its own.</summary>
+    /// <summary>The hook's plumb line and landing ring, shown from the parking on (when the crane's lights come on).</summary>
+    private static void PlumbMarker(Transform site, TowerCraneParts crane, Collider[] pieces)
+    {
+        var marker = HookPlumbMarker.Build(site, crane.Hook.Transform, 1.2f);
+        marker.shownWith = crane.WorkingLights;
+        marker.pieces = pieces;
+    }
+
     private static GameObject Ring(Transform site, string name, Vector3 at, float radius, float width, Color colour, bool arrow)
     {
         var merge = new MeshMerge();
@@ -383,7 +394,7 @@ public sealed class Level01Site : ILevelContent
             .Event(TourCut, Level01Tour.CutMark);
     }
 
-    private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars);
+    private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
     /// <summary>Letterbox bars, the welcome banner, the objective card and the "Skip tour" button, on the level's canvas.</summary>
     private static TourScreen ScreenElements(Transform root, Level01Tour tour)
@@ -400,15 +411,20 @@ public sealed class Level01Site : ILevelContent
         var card = Ui.Panel("Objective card", root, AnchorPreset.TopLeft, new Vector2(24f, -164f), new Vector2(300f, 112f));
         card.RaycastTarget = false;
         var icon = card.Transform;
-        Ui.Image("Panel icon 1", icon, AnchorPreset.MiddleLeft, new Vector2(18f, 14f), new Vector2(76f, 26f), Color.FromHex("#BFC2C4"), 4f).RaycastTarget = false;
-        Ui.Image("Panel icon 2", icon, AnchorPreset.MiddleLeft, new Vector2(18f, -18f), new Vector2(76f, 26f), Color.FromHex("#BFC2C4"), 4f).RaycastTarget = false;
-        Ui.Label("Objective", icon, "Wall panels 2", 30, AnchorPreset.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 90f), TextAnchor.MiddleLeft, true);
+        var upper = Ui.Image("Panel icon 1", icon, AnchorPreset.MiddleLeft, new Vector2(18f, 14f), new Vector2(76f, 26f), WallPanelCount.Waiting, 4f);
+        upper.RaycastTarget = false;
+        var lower = Ui.Image("Panel icon 2", icon, AnchorPreset.MiddleLeft, new Vector2(18f, -18f), new Vector2(76f, 26f), WallPanelCount.Waiting, 4f);
+        lower.RaycastTarget = false;
+        var label = Ui.Label("Objective", icon, WallPanelCount.Label(0), 30, AnchorPreset.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 90f), TextAnchor.MiddleLeft, true);
         card.GameObject.AddComponent<ButtonFace>();
+        var count = card.GameObject.AddComponent<WallPanelCount>();
+        count.icons = [upper, lower];
+        count.label = label;
 
         // after the bars, so it is drawn over them; no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);
         skip.GameObject.SetActive(false);
-        return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject);
+        return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject, count);
     }
 
     private static GameObject Unused(Transform site, int index)
