@@ -113,7 +113,8 @@ public sealed class HookPlumbMarker : Behaviour
 
             if (hit.Transform.IsChildOf(hook))
             {
-                from = hit.Point - new Vector3(0, 0.05f, 0);
+                // past the whole carried piece: a ray that starts inside a shape may meet it again at once
+                from = new Vector3(top.X, MathF.Min(hit.Point.Y, hit.Collider.Bounds.Min.Y) - 0.05f, top.Z);
                 continue;
             }
 

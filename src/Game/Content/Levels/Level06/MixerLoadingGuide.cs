@@ -37,8 +37,8 @@ public sealed class MixerLoadingGuide : Behaviour
     private static readonly Color Waiting = new(1f, 0.85f, 0.1f, 0.22f);
     private static readonly Color Carrying = new(1f, 0.85f, 0.1f, 0.45f);
     private static readonly Color Over = new(0.2f, 0.95f, 0.45f, 0.55f);
-    private static readonly Color RimWaiting = Color.FromHex("#F2C218");
-    private static readonly Color RimOver = Color.FromHex("#34D399");
+    public static readonly Color RimWaiting = Color.FromHex("#F2C218");
+    public static readonly Color RimOver = Color.FromHex("#34D399");
 
     public MixerHoleFillerClass? filler;
     public ExcavatorControl? excavator;
