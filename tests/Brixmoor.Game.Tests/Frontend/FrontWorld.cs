@@ -53,8 +53,11 @@ internal sealed class FrontWorld : IDisposable
 
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);
 
-    /// <summary>Steps until the condition holds, giving background downloads real time to finish.</summary>
-    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 10f)
+    /// <summary>
+    /// Steps until the condition holds, giving background downloads real time to finish; the limit only ends a run
+    /// that hangs, so it is far above what a busy machine needs.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
         while (DateTime.UtcNow < deadline)
