@@ -13,6 +13,8 @@ internal sealed class FrontWorld : IDisposable
         DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-front-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Engine = new Engine(new EngineOptions { DataDirectory = DataDirectory, Seed = 7, DevelopmentBuild = developmentBuild });
+        // one build step a frame: a scene loads on the same frame however busy the machine is
+        Engine.Scenes.AsyncBudgetMilliseconds = 0;
         Engine.Logger.AddSink(Log);
     }
 
