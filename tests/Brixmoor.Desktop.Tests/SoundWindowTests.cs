@@ -24,7 +24,7 @@ public sealed class SoundServerFactAttribute : FactAttribute
 public sealed class SoundWindowTests : IDisposable
 {
     private const string MotorStarted = "Sound 'excavator motor' loaded";
-    private const double Seconds = 3;
+    private const double Seconds = 6;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brixmoor-sound-").FullName;
     private readonly ITestOutputHelper _out;
@@ -63,7 +63,8 @@ public sealed class SoundWindowTests : IDisposable
         }
 
         var all = string.Join("; ", heard.Select(h => $"{h.Key} %: {h.Value}"));
-        Assert.True(heard[100].Rms > -40 && heard[100].Median > -40, $"the motor is not audible at full volume: {all}");
+        Assert.True(heard[100].Sounding >= 5 && heard[100].Median > -40, $"the motor is not audible at full volume: {all}");
+        Assert.True(heard[50].Sounding >= 5, $"the motor is not heard at half volume: {all}");
         var drop = heard[50].Median - heard[100].Median;
         Assert.True(drop is > -8 and < -4, $"half volume is {drop:0.0} dB from full, not about -6: {all}");
         Assert.True(heard[0].Loudest < -70, $"sound at volume 0: {all}");
@@ -181,10 +182,13 @@ public sealed class SoundWindowTests : IDisposable
 
     /// <summary>
     /// Levels in dBFS (a full-scale sine reads -3): over the whole recording, and the median and loudest of its
-    /// 100 ms windows; the median leaves out the odd gap between two plays of the motor on a busy machine.
+    /// 100 ms windows that sound at all; the motor plays only while the machine moves, so the silent gaps between its
+    /// plays are left out of the median and counted apart.
     /// </summary>
-    private readonly record struct Level(double Rms, double Median, double Loudest)
+    private readonly record struct Level(double Rms, double Median, double Loudest, int Sounding)
     {
+        private const double Silent = -70;
+
         public static Level Of(short[] samples)
         {
             var window = SoundServer.Rate * SoundServer.Channels / 10;
@@ -195,7 +199,9 @@ public sealed class SoundWindowTests : IDisposable
             }
 
             windows.Sort();
-            return new Level(Dbfs(samples), windows[windows.Count / 2], windows[^1]);
+            var sounding = windows.FindAll(w => w > Silent);
+            var median = sounding.Count > 0 ? sounding[sounding.Count / 2] : double.NegativeInfinity;
+            return new Level(Dbfs(samples), median, windows[^1], sounding.Count);
         }
 
         private static double Dbfs(ReadOnlySpan<short> samples)
@@ -211,7 +217,7 @@ public sealed class SoundWindowTests : IDisposable
         }
 
         public override string ToString() =>
-            $"{Show(Rms)} dBFS RMS, 100 ms windows median {Show(Median)}, loudest {Show(Loudest)}";
+            $"{Show(Rms)} dBFS RMS, {Sounding} sounding 100 ms windows, their median {Show(Median)}, loudest {Show(Loudest)}";
 
         private static string Show(double db) => double.IsNegativeInfinity(db) ? "-inf (digital silence)" : db.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
     }
