@@ -18,7 +18,7 @@ public class SteadyPlayAllocationTests
         var f = new GameplayFixture(2);
         // past the fade-in, the late look-ups and the first briefing page
         f.Run(8f);
-        // the promo feed is fetched off the main thread; its answer (a logged failure here) lands before the measure
+        // a house ad, where the engine has one, fetches its feed off the main thread: any answer lands before the measure
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         foreach (var axis in heldAxes)
