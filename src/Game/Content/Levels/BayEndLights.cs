@@ -38,7 +38,10 @@ public sealed class BayEndLights : Behaviour
         }
 
         var c = covered ? Covered : Open;
-        posts.Color = c;
-        posts.Emission = c * 0.6f;
+        if (posts.Color != c)
+        {
+            posts.Color = c;
+            posts.Emission = c * 0.6f;
+        }
     }
 }

@@ -36,7 +36,7 @@ public sealed class WallPanelCount : Behaviour
         {
             var placed = panels[i].IsChildOf(wallFrame);
             set += placed ? 1 : 0;
-            if (i < icons.Length)
+            if (i < icons.Length && icons[i].Color != (placed ? Set : Waiting))
             {
                 icons[i].Color = placed ? Set : Waiting;
             }
