@@ -53,7 +53,7 @@ public sealed class FrontendWalkthroughTests : IDisposable
         WaitFor("RateUs:", 30);
 
         // the menu: a yellow Play button in the left column, the light banner strip along the bottom
-        var menu = ShotUntil("menu", m => Count(m, 100, 290, 490, 360, Yellow) > 15000 && Mean(m, 300, 665, 1000, 710).R > 200, 20);
+        var menu = ShotUntil("menu", m => Count(m, 100, 240, 490, 305, Yellow) > 15000 && Mean(m, 300, 665, 1000, 710).R > 200, 20);
 
         // level selection: level 1 open (yellow), level 2 locked (no yellow on its face)
         Press("Return");

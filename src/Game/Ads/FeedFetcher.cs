@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using Brixmoor.Platform;
@@ -120,7 +121,7 @@ public sealed class FeedFetcher
             }
             catch (OperationCanceledException)
             {
-                request.Fail($"timed out after {Timeout.TotalSeconds:0} s");
+                request.Fail(string.Create(CultureInfo.InvariantCulture, $"timed out after {Timeout.TotalSeconds:0.#} s"));
             }
             catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
             {

@@ -13,6 +13,9 @@ public sealed class QuenzoSdk : Behaviour
 
     private static readonly PerEngine<QuenzoSdk?> _instance = new();
 
+    // per engine: a test that registers the front end must not hand the house ad to another test's engine
+    private static readonly PerEngine<Func<GameObject>?> s_defaultCrossPromoTemplate = new();
+
     public List<AdSequence> adSequences = [];
     public bool admobBanner;
     public bool admobNative;
@@ -99,8 +102,12 @@ public sealed class QuenzoSdk : Behaviour
 
     internal static QuenzoSdk? Current => _instance.Value;
 
-    /// <summary>Builds the house-ad objects for an SDK made on demand; the game's content sets it.</summary>
-    public static Func<GameObject>? DefaultCrossPromoTemplate { get; set; }
+    /// <summary>Builds the house-ad objects for an SDK made on demand in the current engine; the game's content sets it.</summary>
+    public static Func<GameObject>? DefaultCrossPromoTemplate
+    {
+        get => s_defaultCrossPromoTemplate.Value;
+        set => s_defaultCrossPromoTemplate.Value = value;
+    }
 
     /// <summary>Builds the SDK object with its settings from the ad configuration.</summary>
     public static QuenzoSdk Create(GameObject? crossPromoTemplate)

@@ -22,6 +22,9 @@ public sealed class MixerHoleFillerClass : Behaviour
     private bool area;
 
     [NonSerialized]
+    private bool handedOver;
+
+    [NonSerialized]
     private LevelManager? lm;
 
     [NonSerialized]
@@ -116,10 +119,14 @@ public sealed class MixerHoleFillerClass : Behaviour
             conC = true;
         }
 
-        if (!sandC || !conC)
+        // the tip volume is wide, so the bucket may leave and re-enter it before the excavator goes off; a second
+        // hand-over would only slide the new briefing page out again
+        if (!sandC || !conC || handedOver)
         {
             return;
         }
+
+        handedOver = true;
 
         gm.mixerBtns[0].SetActive(true);
         parts[12].SetActive(false);

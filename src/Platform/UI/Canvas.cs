@@ -20,6 +20,15 @@ public sealed class Canvas : Behaviour
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Whether the player's interface scale applies. Layouts that fill the reference screen (menus, dialogs, panels,
+    /// ad creatives) turn it off: scaled up they would run off the window.
+    /// </summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
+    /// <summary>The interface scale this root canvas uses.</summary>
+    internal float InterfaceScale => FollowsInterfaceScale ? GameObject.Engine.UiScale : 1f;
+
     public bool IsRootCanvas
     {
         get
@@ -49,7 +58,7 @@ public sealed class Canvas : Behaviour
             }
 
             var engine = GameObject.Engine;
-            return ScaleFor(engine.ScreenWidth, engine.ScreenHeight, ReferenceResolution, MatchWidthOrHeight) * engine.UiScale;
+            return ScaleFor(engine.ScreenWidth, engine.ScreenHeight, ReferenceResolution, MatchWidthOrHeight) * InterfaceScale;
         }
     }
 

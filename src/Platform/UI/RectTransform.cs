@@ -232,7 +232,7 @@ internal readonly record struct LayoutFrame(Matrix3x2 ToCanvas, Rect Rect, float
     public static LayoutFrame ForRootCanvas(Canvas canvas)
     {
         var engine = canvas.GameObject.Engine;
-        var s = Canvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight) * engine.UiScale;
+        var s = Canvas.ScaleFor(engine.ScreenWidth, engine.ScreenHeight, canvas.ReferenceResolution, canvas.MatchWidthOrHeight) * canvas.InterfaceScale;
         return new LayoutFrame(Matrix3x2.Identity, new Rect(0f, 0f, engine.ScreenWidth / s, engine.ScreenHeight / s), s, true);
     }
 

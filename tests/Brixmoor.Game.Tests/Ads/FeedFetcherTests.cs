@@ -5,9 +5,12 @@ namespace Brixmoor.Game.Tests.Ads;
 
 public sealed class FeedFetcherTests
 {
+    // a busy machine may take seconds to answer; no case here is about the timeout
+    private static FeedFetcher NewFetcher() => new(AdLayer.PromoContentFolder, TimeSpan.FromMinutes(1));
+
     private static FeedRequest Wait(FeedRequest request)
     {
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromMinutes(1)));
         return request;
     }
 
@@ -22,7 +25,7 @@ public sealed class FeedFetcherTests
     [InlineData("file:promo/missing.xml", false)]
     public void FileAddressesServeOnlyThePromoContent(string address, bool served)
     {
-        var fetcher = new FeedFetcher(AdLayer.PromoContentFolder);
+        var fetcher = NewFetcher();
 
         var request = Wait(fetcher.GetFeed(address));
 
@@ -37,7 +40,7 @@ public sealed class FeedFetcherTests
     [Fact]
     public void TheBundledFeedsPointAtBundledImages()
     {
-        var fetcher = new FeedFetcher(AdLayer.PromoContentFolder);
+        var fetcher = NewFetcher();
         foreach (var path in new[] { CrossPromo.FeedPath, PromoIcon2.FeedPath })
         {
             var feed = FeedParser.Load(Wait(fetcher.GetFeed("file:promo" + path)).Text);
@@ -60,7 +63,7 @@ public sealed class FeedFetcherTests
         var header = new byte[33];
         new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0x40, 0, 0, 0, 0x40, 0 }.CopyTo(header, 0);
         server.Set("/huge-dimensions.png", header);
-        var fetcher = new FeedFetcher(AdLayer.PromoContentFolder);
+        var fetcher = NewFetcher();
 
         Assert.Contains("larger than", Wait(fetcher.GetImage(server.BaseAddress + "/big.png")).Error, StringComparison.Ordinal);
         Assert.Contains("too large", Wait(fetcher.GetImage(server.BaseAddress + "/huge-dimensions.png")).Error, StringComparison.Ordinal);
@@ -84,7 +87,7 @@ public sealed class FeedFetcherTests
     {
         using var server = new TestHttpServer();
         server.Set("/image.png", body);
-        var fetcher = new FeedFetcher(AdLayer.PromoContentFolder);
+        var fetcher = NewFetcher();
 
         var request = Wait(fetcher.GetImage(server.BaseAddress + "/image.png"));
 
@@ -116,7 +119,7 @@ public sealed class FeedFetcherTests
         server.Set("/feed.xml", "<games/>");
         server.Redirect("/start", location);
         server.Redirect("/loop", "/loop");
-        var fetcher = new FeedFetcher(AdLayer.PromoContentFolder);
+        var fetcher = NewFetcher();
 
         var request = Wait(fetcher.GetFeed(server.BaseAddress + "/start"));
 

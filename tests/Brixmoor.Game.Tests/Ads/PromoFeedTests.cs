@@ -18,7 +18,8 @@ public sealed class PromoFeedTests : IDisposable
         var config = AdRig.Config();
         config.promoHost = _server.BaseAddress;
         _world.UseAds(config);
-        AdLayer.Fetcher = new FeedFetcher(AdLayer.PromoContentFolder, TimeSpan.FromSeconds(0.5));
+        // a busy machine may take seconds to answer: only the timeout case, whose server never answers, sets a short one
+        AdLayer.Fetcher = new FeedFetcher(AdLayer.PromoContentFolder, TimeSpan.FromMinutes(1));
         _server.Set("/img/ok.png", File.ReadAllBytes(Path.Combine(AdLayer.PromoContentFolder, "images", "road_roller_icon.png")));
     }
 
@@ -59,7 +60,7 @@ public sealed class PromoFeedTests : IDisposable
     {
         done ??= () => EngineObject.FindObjectOfType<CrossPromo>()!.FetchesDone;
         Assert.True(_world.RunUntil(() => done() >= fetches), $"{done()} of {fetches} fetches done");
-        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromMinutes(1)));
         _world.Step(2);
     }
 
@@ -132,7 +133,7 @@ public sealed class PromoFeedTests : IDisposable
 
         Fetched(1);
         _world.Run(3f);
-        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromMinutes(1)));
 
         Assert.True(promo.HasFeed, kind);
         Assert.Equal("Game 1", promo.SelectedTitle);
@@ -148,12 +149,14 @@ public sealed class PromoFeedTests : IDisposable
         _server.Stall(CrossPromo.FeedPath);
         var promo = MakePromo();
         _world.Step(2);
-        Assert.True(SpinWait.SpinUntil(() => _server.Hits(CrossPromo.FeedPath) == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => _server.Hits(CrossPromo.FeedPath) == 1, TimeSpan.FromMinutes(1)));
         for (var i = 0; i < 20; i++)
         {
             promo.requestQuenzoAds();
         }
 
+        // the first fetch fails, the one queued behind it finds the feed
+        _server.Release(CrossPromo.FeedPath);
         SetInterstitialFeed(Feed(3, Other(1), Other(2), Other(3)));
         Fetched(2);
         _world.Run(3f);
@@ -221,6 +224,8 @@ public sealed class PromoFeedTests : IDisposable
     {
         if (status == 0)
         {
+            // the server never answers, so the timeout is all that can end the fetch
+            AdLayer.Fetcher = new FeedFetcher(AdLayer.PromoContentFolder, TimeSpan.FromSeconds(0.2));
             _server.Stall(CrossPromo.FeedPath);
         }
         else
@@ -267,12 +272,20 @@ public sealed class PromoFeedTests : IDisposable
         promo.showQuenzoAds();
         Assert.DoesNotContain("no ads available", _world.Log.Lines);
 
-        Fetched(1);
+        // the feed is in and its image on its way
+        Assert.True(_world.RunUntil(() => promo.FetchesDone >= 1 && _server.Hits("/img/ok.png") == 1));
         promo.showQuenzoAds();
-        Assert.Contains("no ads available", _world.Log.Lines);
+        Assert.Equal(1, _world.Log.Count("no ads available"));
         Assert.Equal(0f, group.Alpha);
 
-        _server.Set("/img/ok.png", File.ReadAllBytes(Path.Combine(AdLayer.PromoContentFolder, "images", "road_roller_icon.png")));
+        // a download that failed shows nothing either
+        _server.Release("/img/ok.png");
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromMinutes(1)));
+        _world.Step(2);
+        promo.showQuenzoAds();
+        Assert.Equal(2, _world.Log.Count("no ads available"));
+        Assert.Equal(0f, group.Alpha);
+
         promo.requestQuenzoAds();
         Fetched(2);
         promo.showQuenzoAds();

@@ -18,6 +18,22 @@ public sealed class QuenzoSdkTests
     };
 
     [Fact]
+    public void AnSdkMadeOnDemandGetsTheHouseAdOnlyWhereItsOwnEngineRegisteredTheFrontEnd()
+    {
+        // an engine that registers the front end first, as the menu tests do, then one of a level test without it
+        using var front = new FrontWorld();
+        Game.Content.FrontendScenes.Register(front.Engine.Scenes);
+        using var level = new FrontWorld();
+        AdLayer.Config = AdRig.Config();
+
+        Assert.Null(QuenzoSdk.Instance.QuenzoCrossPromo);
+
+        front.Engine.MakeCurrent();
+        AdLayer.Config = AdRig.Config();
+        Assert.NotNull(QuenzoSdk.Instance.QuenzoCrossPromo);
+    }
+
+    [Fact]
     public void SkipFirstSwallowsTheFirstRequestThenRotates()
     {
         using var world = new FrontWorld();

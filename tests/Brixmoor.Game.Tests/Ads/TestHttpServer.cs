@@ -5,14 +5,15 @@ using System.Text;
 namespace Brixmoor.Game.Tests.Ads;
 
 /// <summary>
-/// A small HTTP server on 127.0.0.1 serving fixed responses by path; "stall" routes never answer. It answers at most
-/// <see cref="MaxRequests"/> requests and stops by itself after a minute, so a runaway client cannot keep it busy.
+/// A small HTTP server on 127.0.0.1 serving fixed responses by path; requests on a stalled path wait, unanswered, until
+/// the test releases them. It answers at most <see cref="MaxRequests"/> requests and stops by itself after a minute,
+/// so a runaway client cannot keep it busy.
 /// </summary>
 internal sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _stalls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TaskCompletionSource<int>> _stalls = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, int> _hits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _redirects = new(StringComparer.Ordinal);
@@ -38,12 +39,12 @@ internal sealed class TestHttpServer : IDisposable
 
     public void Set(string path, string body, int status = 200) => Set(path, Encoding.UTF8.GetBytes(body), status);
 
+    /// <summary>What <paramref name="path"/> answers once it is not stalled.</summary>
     public void Set(string path, byte[] body, int status = 200)
     {
         lock (_routes)
         {
             _routes[path] = (status, body);
-            _stalls.Remove(path);
         }
     }
 
@@ -56,11 +57,27 @@ internal sealed class TestHttpServer : IDisposable
         }
     }
 
+    /// <summary>Requests on <paramref name="path"/> wait without an answer until <see cref="Release"/>.</summary>
     public void Stall(string path)
     {
         lock (_routes)
         {
-            _stalls.Add(path);
+            if (!_stalls.ContainsKey(path))
+            {
+                _stalls[path] = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+        }
+    }
+
+    /// <summary>Answers the requests waiting on <paramref name="path"/> with an empty <paramref name="status"/>; later ones are served as set.</summary>
+    public void Release(string path, int status = 503)
+    {
+        lock (_routes)
+        {
+            if (_stalls.Remove(path, out var waiting))
+            {
+                waiting.SetResult(status);
+            }
         }
     }
 
@@ -103,13 +120,13 @@ internal sealed class TestHttpServer : IDisposable
     {
         var path = context.Request.Url!.AbsolutePath;
         (int Status, byte[] Body) route;
-        bool stall;
+        TaskCompletionSource<int>? stall;
         string? redirect;
         var over = Interlocked.Increment(ref _requests) > MaxRequests;
         lock (_routes)
         {
             _hits[path] = _hits.GetValueOrDefault(path) + 1;
-            stall = _stalls.Contains(path);
+            stall = _stalls.GetValueOrDefault(path);
             redirect = _redirects.GetValueOrDefault(path);
             if (!_routes.TryGetValue(path, out route))
             {
@@ -123,9 +140,9 @@ internal sealed class TestHttpServer : IDisposable
             {
                 route = (503, Encoding.UTF8.GetBytes("too many requests"));
             }
-            else if (stall)
+            else if (stall is not null)
             {
-                await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
+                route = (await stall.Task.WaitAsync(_stop.Token).ConfigureAwait(false), []);
             }
             else if (redirect is not null)
             {

@@ -16,6 +16,8 @@ public sealed class GameplayRoundTripTests
         var logger = new Logger();
         logger.AddSink(log);
         var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 3, Logger = logger });
+        // one build step a frame: a scene loads on the same frame however busy the machine is
+        engine.Scenes.AsyncBudgetMilliseconds = 0;
         AdLayer.Config = new AdsConfig();
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);

@@ -13,6 +13,8 @@ internal sealed class FrontWorld : IDisposable
         DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-front-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Engine = new Engine(new EngineOptions { DataDirectory = DataDirectory, Seed = 7, DevelopmentBuild = developmentBuild });
+        // one build step a frame: a scene loads on the same frame however busy the machine is
+        Engine.Scenes.AsyncBudgetMilliseconds = 0;
         Engine.Logger.AddSink(Log);
     }
 
@@ -53,8 +55,11 @@ internal sealed class FrontWorld : IDisposable
 
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);
 
-    /// <summary>Steps until the condition holds, giving background downloads real time to finish.</summary>
-    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 10f)
+    /// <summary>
+    /// Steps until the condition holds, giving background downloads real time to finish; the limit only ends a run
+    /// that hangs, so it is far above what a busy machine needs.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
         while (DateTime.UtcNow < deadline)

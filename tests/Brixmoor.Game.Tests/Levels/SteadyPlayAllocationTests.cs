@@ -18,7 +18,7 @@ public class SteadyPlayAllocationTests
         var f = new GameplayFixture(2);
         // past the fade-in, the late look-ups and the first briefing page
         f.Run(8f);
-        // the promo feed is fetched off the main thread; its answer (a logged failure here) lands before the measure
+        // a house ad, where the engine has one, fetches its feed off the main thread: any answer lands before the measure
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         foreach (var axis in heldAxes)
@@ -118,6 +118,57 @@ public class SteadyPlayAllocationTests
         Assert.Equal(0, allocated);
         // the yard forklift drove on to the shed meanwhile
         Assert.NotEqual(from, forklift.Position);
+        f.AssertNoErrors();
+    }
+
+    // the aim guides redraw every frame: the quarry's plumb ring under the rear bucket (a ray each frame; level 1's
+    // hook ring is the same), and the mixer hopper's target lit under a loaded bucket, on a bare site of their own
+    [Fact]
+    public void AimGuidesAllocateNothing()
+    {
+        var f = new GameplayFixture(5, levelUnlock: 5);
+        f.Run(8f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var mouth = EngineObject.FindObjectOfType<Game.Content.PitMouth>()!;
+        mouth.showOnFire!.SetActive(true);
+        var marker = mouth.showOnFire.GetComponent<Game.Content.HookPlumbMarker>()!;
+
+        var site = new GameObject("Hopper site");
+        var bucket = new GameObject("Hand");
+        bucket.Transform.Position = new Vector3(0.5f, 5f, 0.5f);
+        var ex = site.AddComponent<ExcavatorControl>();
+        ex.hand = bucket;
+        ex.SandMesh = new GameObject("Sand load");
+        ex.gravelMesh = new GameObject("Gravel load");
+        ex.gravelMesh.SetActive(false);
+        var guide = site.AddComponent<Game.Content.MixerLoadingGuide>();
+        guide.excavator = ex;
+        guide.filler = site.AddComponent<Game.Tasks.MixerHoleFillerClass>();
+        guide.status = new GameObject("Status").AddComponent<Text>();
+        guide.volumeMaterial = new Material(Color.White);
+        guide.rimMaterial = new Material(Color.White);
+        guide.target = new GameObject("Target");
+        guide.wanted = new GameObject("Arrow");
+
+        // past the hopper's and the excavator's own look-ups, 2 s after they start
+        f.Step(150);
+        Assert.True(marker.ring!.GameObject.ActiveSelf);
+        Assert.Equal(Game.Content.MixerLoadingGuide.LowerIn, guide.status.Value);
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // carrying gravel away from the hopper: a new line, then again frames that allocate nothing
+        ex.SandMesh.SetActive(false);
+        ex.gravelMesh.SetActive(true);
+        bucket.Transform.Position = new Vector3(20f, 5f, 20f);
+        f.Step(2);
+        GC.Collect(0);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Game.Content.MixerLoadingGuide.CarryGravel, guide.status.Value);
         f.AssertNoErrors();
     }
 }

@@ -29,6 +29,10 @@ public sealed class Level1AutoplayTests
             Assert.True(Vector3.Distance(frameObject.Find(slot)!.Position, panel.Position) < 0.01f, $"{name} at {panel.LocalPosition}");
         }
 
+        // and the objective card has counted both
+        var count = EngineObject.FindObjectOfType<WallPanelCount>()!;
+        Assert.Equal(WallPanelCount.Label(2), count.label!.Value);
+        Assert.All(count.icons, i => Assert.Equal(WallPanelCount.Set, i.Color));
         Assert.Empty(scene.Exceptions);
     }
 }

@@ -17,6 +17,8 @@ public sealed class Level1FromMenuTests
         var logger = new Logger();
         logger.AddSink(log);
         var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 5, Logger = logger });
+        // one build step a frame: a scene loads on the same frame however busy the machine is
+        engine.Scenes.AsyncBudgetMilliseconds = 0;
         try
         {
             AdLayer.Config = new AdsConfig();

@@ -2,6 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
@@ -103,6 +104,49 @@ public sealed class Level2AutoplayTests
         // the frame stretches the rise: the surface climbs over a metre in the world for the first load
         Assert.Equal(-0.85f, fill.LocalPosition.Y, 3);
         Assert.True(fill.Position.Y - hole.Transform.Position.Y > -0.2f, $"surface at {fill.Position.Y - hole.Transform.Position.Y:0.00} m");
+    }
+
+    /// <summary>States a player (or the monkey) can leave the level in, each of which once kept the autoplay going round for ever.</summary>
+    public static TheoryData<string> LeftBehind => new()
+    {
+        "a load held in a bucket tipped all the way out",
+        "parked behind the dirt pile, facing away from the work spot",
+        "paused with the key screen open over the pause panel",
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftBehind))]
+    public void Autoplay_completes_from_what_a_player_left(string state)
+    {
+        using var scene = new Level2Scene();
+        scene.RunUntil(() => false, 3f);
+        var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
+        var site = GameObject.Find("Old pit")!.Transform.Parent!;
+        switch (state)
+        {
+            case "a load held in a bucket tipped all the way out":
+                ex.ObjectPick!.picked = true;
+                ex.ObjectPick.exDirt!.SetActive(true);
+                ex.hand!.Transform.LocalEulerAngles = new Vector3(0, 0, ex.minHand);
+                break;
+            case "parked behind the dirt pile, facing away from the work spot":
+                ex.Transform.Position = site.TransformPoint(new Vector3(-18, 0, 8));
+                ex.Transform.EulerAngles = new Vector3(0, 308, 0);
+                break;
+            default:
+                scene.Hub.btn_pause();
+                var options = EngineObject.FindObjectOfType<OptionsScreen>()!;
+                options.Open();
+                options.OpenBindings();
+                scene.RunUntil(() => false, 3f);
+                Assert.Equal(0f, Time.TimeScale);
+                break;
+        }
+
+        var play = Autoplay.Start(scene.Engine, 2)!;
+        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 450f), "autoplay still running");
+        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
+        Assert.Equal(2, EngineObject.FindObjectOfType<HoleFill>()!.loads);
     }
 
     [Fact]

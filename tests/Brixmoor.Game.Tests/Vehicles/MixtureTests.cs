@@ -48,7 +48,8 @@ public sealed class MixtureTests
         Assert.Equal(!handsOver, chuteGroup.ActiveSelf);
         Assert.Equal(handsOver ? 1 : page, game.MissionUI.currentPage);
         Assert.Equal(handsOver, game.Hub.EXBtnControlls.Any(g => g.ActiveInHierarchy));
-        Assert.Equal(handsOver ? 20f : game.Hub.WallClip.ClosestDistance, game.Hub.WallClip.ClosestDistance);
+        // the arm controls bring the loading view, which stands a little farther out than the truck's
+        Assert.Equal(handsOver ? MixerLoadingGuide.WorkDistance : game.Hub.WallClip.ClosestDistance, game.Hub.WallClip.ClosestDistance);
         Assert.False(game.Catalogue(6).vehicles[1].GetComponent<CarController>()!.Enabled);
         game.AssertNoErrors();
     }

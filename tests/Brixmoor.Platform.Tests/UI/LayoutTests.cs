@@ -21,6 +21,22 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(true, 1.5f)]
+    [InlineData(false, 1f)]
+    public void TheInterfaceScaleGrowsOnlyTheCanvasesThatFollowIt(bool follows, float expected)
+    {
+        var f = new UiFixture();
+        f.Engine.UiScale = 1.5f;
+        var canvas = f.Canvas("hud");
+        canvas.FollowsInterfaceScale = follows;
+        var rt = f.Element("pedal", canvas.Transform, 0, 0, 200, 100);
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.Equal(200 * expected, rt.GetScreenRect().Width, 2);
+        Assert.Equal(new Rect(0, 0, 1920, 1080), canvas.RectTransform.GetScreenRect());
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(3840, 2160)]
     public void AnElementKeepsItsPlaceAndProportionAtOtherWindowSizes(int width, int height)

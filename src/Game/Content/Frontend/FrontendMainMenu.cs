@@ -55,14 +55,15 @@ internal static class FrontendMainMenu
         // the busy indicator started by the splash turns mid-screen, so the menu keeps to the left
         var panel = FrontendUi.Node(root, "MainMenu", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         var p = panel.Transform;
-        var box = FrontendUi.Panel(p, "Menu Box", AnchorPreset.MiddleLeft, new Vector2(90f, 10f), new Vector2(700f, 980f), FrontendUi.PanelBack, 36f).Transform;
-        FrontendUi.Panel(box, "Logo", AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(150f, 150f), Color.White, 0f, Sprites.Logo).RaycastTarget = false;
-        FrontendUi.Title(box, "Title", GameInfo.Title.ToUpperInvariant(), 100, AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(680f, 110f));
-        FrontendUi.Label(box, "Subtitle", "Construction Park", 40, FrontendUi.Yellow, AnchorPreset.TopCenter, new Vector2(0f, -298f), new Vector2(680f, 52f), bold: true);
-        FrontendUi.Button(box, "btn_Play", "Play", SpriteShape.Play, AnchorPreset.TopCenter, new Vector2(0f, -380f), new Vector2(600f, 120f), ui.btn_Play, Key.Enter, fontSize: 52);
-        FrontendUi.Button(box, "btn_More_Fun", "More games", SpriteShape.Star, AnchorPreset.TopCenter, new Vector2(0f, -520f), new Vector2(600f, 100f), ui.btn_More_Fun, Key.M, primary: false);
-        FrontendUi.Button(box, "btn_rate_Now", "Rate us", SpriteShape.Check, AnchorPreset.TopCenter, new Vector2(0f, -636f), new Vector2(600f, 100f), ui.btn_rate_Now, Key.R, primary: false);
-        FrontendUi.Button(box, "btn_Exit", "Exit", SpriteShape.Cross, AnchorPreset.TopCenter, new Vector2(0f, -868f), new Vector2(600f, 100f), ui.btn_Exit, Key.Escape, primary: false);
+        // clear of the banner ad along the bottom edge
+        var box = FrontendUi.Panel(p, "Menu Box", AnchorPreset.MiddleLeft, new Vector2(90f, 70f), new Vector2(700f, 920f), FrontendUi.PanelBack, 36f).Transform;
+        FrontendUi.Panel(box, "Logo", AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(136f, 136f), Color.White, 0f, Sprites.Logo).RaycastTarget = false;
+        FrontendUi.Title(box, "Title", GameInfo.Title.ToUpperInvariant(), 100, AnchorPreset.TopCenter, new Vector2(0f, -166f), new Vector2(680f, 110f));
+        FrontendUi.Label(box, "Subtitle", "Construction Park", 40, FrontendUi.Yellow, AnchorPreset.TopCenter, new Vector2(0f, -270f), new Vector2(680f, 52f), bold: true);
+        FrontendUi.Button(box, "btn_Play", "Play", SpriteShape.Play, AnchorPreset.TopCenter, new Vector2(0f, -340f), new Vector2(600f, 120f), ui.btn_Play, Key.Enter, fontSize: 52);
+        FrontendUi.Button(box, "btn_More_Fun", "More games", SpriteShape.Star, AnchorPreset.TopCenter, new Vector2(0f, -474f), new Vector2(600f, 100f), ui.btn_More_Fun, Key.M, primary: false);
+        FrontendUi.Button(box, "btn_rate_Now", "Rate us", SpriteShape.Check, AnchorPreset.TopCenter, new Vector2(0f, -584f), new Vector2(600f, 100f), ui.btn_rate_Now, Key.R, primary: false);
+        FrontendUi.Button(box, "btn_Exit", "Exit", SpriteShape.Cross, AnchorPreset.TopCenter, new Vector2(0f, -804f), new Vector2(600f, 100f), ui.btn_Exit, Key.Escape, primary: false);
 
         // the maker's other games, shown once the icon feed and its image have loaded
         var icon = FrontendUi.Node(p, "Promo Icon", AnchorPreset.BottomRight, new Vector2(-60f, 150f), new Vector2(220f, 262f));
@@ -82,7 +83,7 @@ internal static class FrontendMainMenu
     private static void OptionsButton(GameObject mainPanel, OptionsScreen options)
     {
         var box = mainPanel.Transform.Find("Menu Box")!;
-        FrontendUi.Button(box, "btn_Options", "Options", SpriteShape.Gear, AnchorPreset.TopCenter, new Vector2(0f, -752f), new Vector2(600f, 100f), options.Open, Key.O, primary: false);
+        FrontendUi.Button(box, "btn_Options", "Options", SpriteShape.Gear, AnchorPreset.TopCenter, new Vector2(0f, -694f), new Vector2(600f, 100f), options.Open, Key.O, primary: false);
     }
 
     private static void BuildLevelPanel(GameObject panel, LevelSelection selection)

@@ -26,6 +26,8 @@ internal static class FrontendUi
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
+        // the front end's screens are laid out to fill the window
+        canvas.FollowsInterfaceScale = false;
         return go;
     }
 

@@ -21,7 +21,10 @@ internal static class GameplayHud
         BuildBriefing(missionUi, hud);
         BuildDriving(hub);
 
-        var panels = Ui.Canvas("Panels", 5).Transform;
+        // the pause and level-complete panels fill the window as laid out, whatever the interface scale
+        var panelsCanvas = Ui.Canvas("Panels", 5);
+        panelsCanvas.FollowsInterfaceScale = false;
+        var panels = panelsCanvas.Transform;
         var options = OptionsUi.Build();
         BuildPause(hub, panels, options);
         BuildLevelComplete(hub, panels);

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -209,14 +210,28 @@ public sealed class Autoplay : IInputFeeder
             return false;
         }
 
-        // An ad over the game is closed first, as a player would, once its close button takes presses.
+        // An ad over the game, a network's or the house ad, is closed first, as a player would, once its close button
+        // takes presses.
         var close = EngineObject.FindObjectsOfType<LocalAdOverlay>().SelectMany(o => o.GetComponentsInChildren<Button>())
+            .Concat(EngineObject.FindObjectsOfType<CrossPromo>().Where(p => p.AdCanvas is { Enabled: true } && p.GetComponent<CanvasGroup>() is { Alpha: > 0f }).SelectMany(p => p.GetComponentsInChildren<Button>()))
             .FirstOrDefault(b => b.GameObject.Name == "Close" && b.IsActiveAndEnabled && b.Interactable);
         if (close is not null)
         {
             if (_engine.Clock.FrameCount % 20 == 0)
             {
                 _input.Click(close.GameObject);
+            }
+
+            return true;
+        }
+
+        // The options or key screen left open over the pause panel goes first: Escape is its Back key, and a key
+        // screen waiting for a new key takes the first Escape as "keep it".
+        if (EngineObject.FindObjectsOfType<KeyBindingsScreen>().Any(s => s.IsOpen) || EngineObject.FindObjectsOfType<OptionsScreen>().Any(s => s.IsOpen))
+        {
+            if (_engine.Clock.FrameCount % 20 == 0)
+            {
+                _input.Tap(Key.Escape);
             }
 
             return true;

@@ -31,7 +31,14 @@ public sealed class DemoRunner : Behaviour
     /// <summary>Play every level's autoplay in turn instead of one.</summary>
     public bool Cycle;
 
-    public static DemoRunner? Current { get; private set; }
+    // per engine, as a demo of one engine is nothing to another's
+    private static readonly PerEngine<DemoRunner?> s_current = new();
+
+    public static DemoRunner? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     /// <summary>Levels whose content is built and that have an autoplay script, in order.</summary>
     public static IReadOnlyList<int> Levels() =>

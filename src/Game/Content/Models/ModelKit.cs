@@ -105,7 +105,8 @@ internal sealed class Palette
     public Material LeavesLight { get; } = new(Color.FromHex("#58A449"), "leaves light");
     public Material White { get; } = new(Color.FromHex("#F4F1E8"), "white");
     public Material Cyan { get; } = new(Color.FromHex("#22D3EE"), "target cyan") { Emission = Color.FromHex("#0E5F6B") };
-    public Material Green { get; } = new(Color.FromHex("#34D399"), "target green") { Emission = Color.FromHex("#2BB583") };
+    // Little blue in colour and glow: lit by the sun, a bluish green saturates to the same cyan as the plain target.
+    public Material Green { get; } = new(Color.FromHex("#28BE32"), "target green") { Emission = Color.FromHex("#148219") };
 }
 
 /// <summary>Bakes several posed meshes into one, so static scenery costs one draw instead of dozens.</summary>

@@ -226,9 +226,11 @@ public sealed class KeyBindings
         }
     }
 
-    // the driving keys and the hub's keys are live beside every machine's; machines never meet each other
+    // the driving keys and the hub's keys are live beside every machine's; other machines never meet, except the
+    // backhoe's front loader and its rear arm, which show together
     private static bool Overlap(Machine a, Machine b) =>
-        a == b || a is Machine.Hub or Machine.Driving || b is Machine.Hub or Machine.Driving;
+        a == b || a is Machine.Hub or Machine.Driving || b is Machine.Hub or Machine.Driving ||
+        (a, b) is (Machine.Loader, Machine.Excavator) or (Machine.Excavator, Machine.Loader);
 
     private void Add(BindableAction action)
     {
@@ -281,13 +283,13 @@ public sealed class KeyBindings
         yield return A(Machine.MobileCrane, "TelescopeOut", "Telescope out", Key.Home, PadInput.RightStickLeft);
         yield return A(Machine.MobileCrane, "TelescopeIn", "Telescope in", Key.End, PadInput.RightStickRight);
 
-        yield return A(Machine.Loader, "ArmUp", "Arm up", Key.R, PadInput.RightStickUp);
-        yield return A(Machine.Loader, "ArmDown", "Arm down", Key.F, PadInput.RightStickDown);
-        yield return A(Machine.Loader, "BucketCurl", "Bucket curl", Key.Z, PadInput.RightStickLeft);
-        yield return A(Machine.Loader, "BucketTip", "Bucket tip", Key.X, PadInput.RightStickRight);
+        yield return A(Machine.Loader, "ArmUp", "Loader up", Key.PageUp, PadInput.RightStickUp);
+        yield return A(Machine.Loader, "ArmDown", "Loader down", Key.PageDown, PadInput.RightStickDown);
+        yield return A(Machine.Loader, "TrailerTip", "Trailer tip", Key.Space, PadInput.FaceLeft);
 
         yield return A(Machine.Mixer, "ChuteUp", "Chute up", Key.PageUp, PadInput.RightStickUp);
         yield return A(Machine.Mixer, "ChuteDown", "Chute down", Key.PageDown, PadInput.RightStickDown);
+        yield return A(Machine.Mixer, "Pour", "Pour", Key.Space, PadInput.FaceLeft);
 
         yield return A(Machine.Forklift, "ForksUp", "Forks up", Key.PageUp, PadInput.RightStickUp);
         yield return A(Machine.Forklift, "ForksDown", "Forks down", Key.PageDown, PadInput.RightStickDown);

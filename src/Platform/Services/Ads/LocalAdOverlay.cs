@@ -64,6 +64,7 @@ public sealed class LocalAdOverlay : Behaviour
         engine.Scenes.DontDestroyOnLoad(go);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
+        canvas.FollowsInterfaceScale = false;
         canvas.SortingOrder = SortingOrder;
         var overlay = go.AddComponent<LocalAdOverlay>();
         overlay._network = network;
@@ -168,7 +169,8 @@ public sealed class LocalAdOverlay : Behaviour
         var strip = Box(banner.Transform, "Accent", Accent, 0f);
         strip.RectTransform.Place(AnchorPreset.StretchLeft, new Vector2(12f, 0f), new Vector2(24f, 0f));
         AdBadge(banner.Transform, AnchorPreset.MiddleLeft, new Vector2(80f, 0f));
-        Label(banner.Transform, "Text", "Heavy-duty gloves for real builders — 20% off this week", 34, Ink, AnchorPreset.StretchAll, new Vector2(40f, 0f), new Vector2(-400f, 0f));
+        // between the badge and the button, so a larger interface scale wraps the line instead of running under the button
+        Label(banner.Transform, "Text", "Heavy-duty gloves for real builders — 20% off this week", 34, Ink, AnchorPreset.StretchAll, new Vector2(-50f, 0f), new Vector2(-420f, 0f));
         var cta = Box(banner.Transform, "Cta", Ink, 20f);
         cta.RectTransform.Place(AnchorPreset.MiddleRight, new Vector2(-130f, 0f), new Vector2(220f, 70f));
         Label(cta.Transform, "Label", "Open", 30, Color.White, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);

@@ -19,7 +19,10 @@ public sealed class KeyBindingsTests
     [InlineData("Excavator.ArmOut", Key.W, "Driving.Throttle")]
     [InlineData("Driving.Throttle", Key.PageUp, "TowerCrane.HookUp")]
     // two machines never show at once, so they may share keys
-    [InlineData("Loader.ArmUp", Key.PageUp, null)]
+    [InlineData("Loader.ArmUp", Key.Home, null)]
+    // except the backhoe's front loader and its rear arm, which show together
+    [InlineData("Loader.ArmUp", Key.Q, "Excavator.SlewLeft")]
+    [InlineData("Excavator.BucketTip", Key.Space, "Loader.TrailerTip")]
     [InlineData("MobileCrane.SlewLeft", Key.Q, null)]
     // fixed keys stay
     [InlineData("Hub.Pause", Key.P, "")]
@@ -84,5 +87,14 @@ public sealed class KeyBindingsTests
 
         bindings.ResetToDefaults();
         Assert.Equal(Key.R, bindings.KeyOf(up));
+    }
+
+    [Fact]
+    public void A_text_that_names_keys_shows_the_bound_ones()
+    {
+        var bindings = new KeyBindings(LevelBook.All);
+        Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomUp")!, Key.Y));
+
+        Assert.Equal("Boom Y/F, {Nobody.Knows} {open", BoundText.Fill("Boom {Excavator.BoomUp}/{Excavator.BoomDown}, {Nobody.Knows} {open", bindings));
     }
 }

@@ -31,7 +31,7 @@ public static class Level01
         Lines =
         [
             "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the white frame.",
-            "Well parked! Swing the jib with <b>Slew</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top wall panel. Set it down inside the ring on the pad, then fetch the second one.",
+            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top wall panel: the ring under the hook turns green over it. Set it down inside the ring on the pad, then fetch the second one.",
 
             // never opened here: every piece is let go as it enters its zone
             "",

@@ -165,7 +165,7 @@ public sealed class Level01Autoplay : IAutoplayScript
                 }
                 else
                 {
-                    _want.Add(Key.PageDown);
+                    _want.Add(HookDown);
                 }
 
                 break;
@@ -173,7 +173,7 @@ public sealed class Level01Autoplay : IAutoplayScript
             case Phase.Lift:
                 if (RopeScale(crane) > 1.0f)
                 {
-                    _want.Add(Key.PageUp);
+                    _want.Add(HookUp);
                 }
                 else
                 {
@@ -187,7 +187,7 @@ public sealed class Level01Autoplay : IAutoplayScript
                     var x = crane.scrollPart!.LocalPosition.X;
                     if (x < -CarryRadius - _reachTolerance)
                     {
-                        _want.Add(Key.Down);
+                        _want.Add(TrolleyIn);
                     }
                     else
                     {
@@ -221,7 +221,7 @@ public sealed class Level01Autoplay : IAutoplayScript
                 }
                 else if (RopeScale(crane) < CranController.HoistLongest - 0.01f && t - _phaseStart < 10f)
                 {
-                    _want.Add(Key.PageDown);
+                    _want.Add(HookDown);
                 }
 
                 break;
@@ -229,7 +229,7 @@ public sealed class Level01Autoplay : IAutoplayScript
             case Phase.LiftEmpty:
                 if (RopeScale(crane) > 1.0f)
                 {
-                    _want.Add(Key.PageUp);
+                    _want.Add(HookUp);
                 }
                 else
                 {
@@ -267,14 +267,23 @@ public sealed class Level01Autoplay : IAutoplayScript
 
     private static float RopeScale(CranController crane) => crane.rope?.Transform.LocalScale.Y ?? 1f;
 
-    private static readonly Key[] s_craneKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.PageUp, Key.PageDown];
+    // the crane keys as the player has bound them, so a demo plays with the player's keys
+    private static Key SlewLeft => Ui.KeyOf("TowerCrane.SlewLeft");
+    private static Key SlewRight => Ui.KeyOf("TowerCrane.SlewRight");
+    private static Key TrolleyOut => Ui.KeyOf("TowerCrane.TrolleyOut");
+    private static Key TrolleyIn => Ui.KeyOf("TowerCrane.TrolleyIn");
+    private static Key HookUp => Ui.KeyOf("TowerCrane.HookUp");
+    private static Key HookDown => Ui.KeyOf("TowerCrane.HookDown");
+
+    private readonly Key[] _craneKeys = new Key[6];
 
     private readonly HashSet<Key> _want = [];
 
     /// <summary>Keys are held by what the phase asks for this frame; a key held on stays down without a new press.</summary>
     private void Apply(AutoplayInput input)
     {
-        foreach (var key in s_craneKeys)
+        (_craneKeys[0], _craneKeys[1], _craneKeys[2], _craneKeys[3], _craneKeys[4], _craneKeys[5]) = (SlewLeft, SlewRight, TrolleyOut, TrolleyIn, HookUp, HookDown);
+        foreach (var key in _craneKeys)
         {
             input.Hold(key, _want.Contains(key));
         }
@@ -378,12 +387,12 @@ public sealed class Level01Autoplay : IAutoplayScript
         _nudged = near && press && (slew != 0 || run != 0);
         if (slew != 0 && press)
         {
-            want.Add(slew < 0 ? Key.Left : Key.Right);
+            want.Add(slew < 0 ? SlewLeft : SlewRight);
         }
 
         if (run != 0 && press)
         {
-            want.Add(run > 0 ? Key.Up : Key.Down);
+            want.Add(run > 0 ? TrolleyOut : TrolleyIn);
         }
 
         return slew == 0 && run == 0;

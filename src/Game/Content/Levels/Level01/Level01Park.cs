@@ -616,7 +616,8 @@ internal static class Level01Park
     {
         ModelKit.Shape(park, "Bay slab", ModelKit.Cube, p.Concrete, BayCentre + new Vector3(0, 0.025f, 0), new Vector3(6f, 0.05f, BayLength + 2f), shadows: false);
         var bay = ModelKit.Node(park, "Parking bay", BayCentre);
-        var look = new Material(Color.FromHex("#F4F1E8"), "bay frame") { Emission = Color.FromHex("#3A3A3A") };
+        // yellow paint stands out on the pale slab; the place turns it green when it takes the truck
+        var look = new Material(Color.FromHex("#F2C218"), "bay frame") { Emission = Color.FromHex("#4A3A00") };
         float hx = BayWidth * 0.5f, hz = BayLength * 0.5f;
         new MeshMerge()
             .Add(ModelKit.Cube, new Vector3(-hx, 0.06f, 0), new Vector3(0.22f, 0.02f, BayLength))

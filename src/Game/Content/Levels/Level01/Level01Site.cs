@@ -62,6 +62,7 @@ public sealed class Level01Site : ILevelContent
         var crane = TowerCraneModel.Build(site, p, CraneMast, 90f, lightsOn: false);
         TowerCraneModel.BindHoist(crane.Controller, HoldIn(slot, "Hook -"), HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
+        PlumbMarker(site, crane, [panel1.GetComponent<Collider>()!, panel2.GetComponent<Collider>()!]);
 
         GameObject[] placing = [panel1, props[0], props[1], panel2, props[2]];
         Zone(site, "Drop zone 1", FirstZone, 1, placing, park.WallSlots, crane.Attach);
@@ -78,6 +79,8 @@ public sealed class Level01Site : ILevelContent
 
         var (rig, camera) = TourRig(site);
         var screen = ScreenElements(slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
+        screen.Count.wallFrame = park.WallFrame.Transform;
+        screen.Count.panels = [panel1.Transform, panel2.Transform];
 
         var c = slot.Catalogue;
         c.vehicles = [truck.Root];
@@ -171,6 +174,14 @@ public sealed class Level01Site : ILevelContent
     }
 
     /// <summary>A flat ring of short bars on the pad, with its own material so it can glow on its own.</summary>
+    /// <summary>The hook's plumb line and landing ring, shown from the parking on (when the crane's lights come on).</summary>
+    private static void PlumbMarker(Transform site, TowerCraneParts crane, Collider[] pieces)
+    {
+        var marker = HookPlumbMarker.Build(site, crane.Hook.Transform, 1.2f);
+        marker.shownWith = crane.WorkingLights;
+        marker.pieces = pieces;
+    }
+
     private static GameObject Ring(Transform site, string name, Vector3 at, float radius, float width, Color colour, bool arrow)
     {
         var merge = new MeshMerge();
@@ -219,6 +230,22 @@ public sealed class Level01Site : ILevelContent
             var trigger = go.AddComponent<ParkingTrigger>();
             trigger.tNum = i + 1;
         }
+
+        // a post on each side of both end volumes, lit by what covers that end
+        var lights = park.Bay.AddComponent<BayEndLights>();
+        lights.place = frame.GetComponent<ParkingManager>();
+        lights.farEnd = EndPosts(park.Bay.Transform, "Far end posts", volumes[0].At.Z);
+        lights.entryEnd = EndPosts(park.Bay.Transform, "Entry end posts", volumes[1].At.Z);
+    }
+
+    private static Material EndPosts(Transform bay, string name, float z)
+    {
+        var look = new Material(BayEndLights.Open, name) { Emission = BayEndLights.Open * 0.6f };
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Add(ModelKit.Cube, new Vector3(2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Attach(bay, name, look, shadows: false);
+        return look;
     }
 
     private static GameObject RouteArrows(Transform site)
@@ -237,8 +264,9 @@ public sealed class Level01Site : ILevelContent
     private static void Arrow(Transform parent, Vector3 at, float yaw)
     {
         var mesh = new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
-            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+            // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
+            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
             .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
             .Build("Route arrow");
         var go = ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0));
@@ -379,7 +407,7 @@ public sealed class Level01Site : ILevelContent
             .Event(TourCut, Level01Tour.CutMark);
     }
 
-    private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars);
+    private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
     /// <summary>Letterbox bars, the welcome banner, the objective card and the "Skip tour" button, on the level's canvas.</summary>
     private static TourScreen ScreenElements(Transform root, Level01Tour tour)
@@ -396,15 +424,20 @@ public sealed class Level01Site : ILevelContent
         var card = Ui.Panel("Objective card", root, AnchorPreset.TopLeft, new Vector2(24f, -164f), new Vector2(300f, 112f));
         card.RaycastTarget = false;
         var icon = card.Transform;
-        Ui.Image("Panel icon 1", icon, AnchorPreset.MiddleLeft, new Vector2(18f, 14f), new Vector2(76f, 26f), Color.FromHex("#BFC2C4"), 4f).RaycastTarget = false;
-        Ui.Image("Panel icon 2", icon, AnchorPreset.MiddleLeft, new Vector2(18f, -18f), new Vector2(76f, 26f), Color.FromHex("#BFC2C4"), 4f).RaycastTarget = false;
-        Ui.Label("Objective", icon, "Wall panels 2", 30, AnchorPreset.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 90f), TextAnchor.MiddleLeft, true);
+        var upper = Ui.Image("Panel icon 1", icon, AnchorPreset.MiddleLeft, new Vector2(18f, 14f), new Vector2(76f, 26f), WallPanelCount.Waiting, 4f);
+        upper.RaycastTarget = false;
+        var lower = Ui.Image("Panel icon 2", icon, AnchorPreset.MiddleLeft, new Vector2(18f, -18f), new Vector2(76f, 26f), WallPanelCount.Waiting, 4f);
+        lower.RaycastTarget = false;
+        var label = Ui.Label("Objective", icon, WallPanelCount.Label(0), 30, AnchorPreset.MiddleLeft, new Vector2(110f, 0f), new Vector2(180f, 90f), TextAnchor.MiddleLeft, true);
         card.GameObject.AddComponent<ButtonFace>();
+        var count = card.GameObject.AddComponent<WallPanelCount>();
+        count.icons = [upper, lower];
+        count.label = label;
 
         // after the bars, so it is drawn over them; no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);
         skip.GameObject.SetActive(false);
-        return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject);
+        return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject, count);
     }
 
     private static GameObject Unused(Transform site, int index)

@@ -7,7 +7,9 @@ namespace Brixmoor.Game.Content;
 /// <summary>
 /// Plays level 2 as a player would: drive to the work spot, then for each load swing to the pile, push the bucket in
 /// and curl it, lift, swing over the pit, lower inside the kerb and tip. It watches poses and what is shown (the
-/// dirt in the bucket, the pit's highlighted outline) and moves the four sticks and the driving axes.
+/// dirt in the bucket, the pit's highlighted outline) and moves the four sticks and the driving axes. It starts from
+/// whatever a player left: it drives round the pile and the pit, backs out further each time it sticks, keeps a load
+/// curled in, and tips lower after a miss.
 /// </summary>
 public sealed class Level02Autoplay : IAutoplayScript
 {
@@ -21,6 +23,16 @@ public sealed class Level02Autoplay : IAutoplayScript
     private const float DigHeight = 1.5f;
     private const float DumpHeight = 0.9f;
     private const float CarryHeight = 3.4f;
+
+    // each missed tip lowers the next try by this much
+    private const float MissDrop = 0.3f;
+
+    // The pile and the pit stand in a row with a gap between them too narrow to drive through: the machine's centre
+    // keeps this far from the line joining their centres, and goes round by the corners below.
+    private const float Clearance = 4.5f;
+
+    // in the site's frame: beyond the pile's and the pit's outer ends, north and south of the row
+    private static readonly Vector3[] s_corners = [new(-11, 0, 8), new(-10, 0, -5), new(11, 0, 6), new(10, 0, -5)];
 
     private enum Phase
     {
@@ -36,6 +48,7 @@ public sealed class Level02Autoplay : IAutoplayScript
         LowerIntoPit,
         Tip,
         LiftFromPit,
+        Reposition,
     }
 
     private Phase _phase = Phase.Settle;
@@ -43,6 +56,15 @@ public sealed class Level02Autoplay : IAutoplayScript
     private float _lastProgress;
     private float _bestDistance = float.MaxValue;
     private float _unstickUntil = -1f;
+    private int _misses;
+    private int _stuck;
+    private int _driveSign = 1;
+    private readonly Vector2[] _nodes = new Vector2[2 + s_corners.Length];
+    private readonly float[] _cost = new float[2 + s_corners.Length];
+    private readonly int[] _via = new int[2 + s_corners.Length];
+    private readonly bool[] _done = new bool[2 + s_corners.Length];
+    private Vector2 _pile;
+    private Vector2 _pit;
 
     public int Level => 2;
 
@@ -58,6 +80,14 @@ public sealed class Level02Autoplay : IAutoplayScript
 
         var t = input.Time;
         var root = ex.Transform;
+        _pile = Flat(pile.Transform.Position);
+        _pit = Flat(pit.Transform.Position);
+        var siteFrame = pit.Transform.Parent ?? pit.Transform;
+        for (var i = 0; i < s_corners.Length; i++)
+        {
+            _nodes[2 + i] = Flat(siteFrame.TransformPoint(s_corners[i]));
+        }
+
         var slewCentre = ex.body.Transform.Position;
         var hinge = ex.hand.Transform.Position;
         var dirtShown = ex.ObjectPick?.exDirt is { ActiveInHierarchy: true };
@@ -83,6 +113,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 {
                     var site = pit.Transform.Parent ?? pit.Transform;
                     var spot = site.TransformPoint(Level02Site.WorkSpot);
+                    Stow(input, ex, hinge.Y);
                     if (Drive(input, root, spot, t))
                     {
                         Next(Phase.Brake, t);
@@ -147,7 +178,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 break;
 
             case Phase.LiftFromPile:
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, 0);
+                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, Hold(bucketAngle, ex));
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     Next(Phase.SwingToPit, t);
@@ -157,6 +188,7 @@ public sealed class Level02Autoplay : IAutoplayScript
 
             case Phase.SwingToPit:
                 input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(Bucket, Hold(bucketAngle, ex));
                 if (SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position))
                 {
                     Next(Phase.LowerIntoPit, t);
@@ -167,7 +199,8 @@ public sealed class Level02Autoplay : IAutoplayScript
             case Phase.LowerIntoPit:
                 {
                     SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
-                    var reached = Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight, ex);
+                    input.Axis(Bucket, Hold(bucketAngle, ex));
+                    var reached = Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight - (MissDrop * Math.Min(_misses, 3)), ex);
                     if ((reached && overPit) || t - _phaseStart > 20f)
                     {
                         Next(Phase.Tip, t);
@@ -189,15 +222,43 @@ public sealed class Level02Autoplay : IAutoplayScript
                 Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, 0);
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
-                    // Dirt still in the bucket means the tip missed the pit: go round again.
-                    Next(dirtShown ? Phase.SwingToPit : Phase.OpenBucket, t);
+                    if (!dirtShown)
+                    {
+                        _misses = 0;
+                        Next(Phase.OpenBucket, t);
+                    }
+                    else if (++_misses % 4 == 0)
+                    {
+                        // Missed again and again: park afresh at the work spot and start the carry over.
+                        Next(Phase.Reposition, t);
+                    }
+                    else
+                    {
+                        // Dirt still in the bucket means the tip missed the pit: go round again, a little lower.
+                        Next(Phase.SwingToPit, t);
+                    }
                 }
 
                 break;
+
+            case Phase.Reposition:
+                {
+                    // Back off a few metres from the work spot, then drive in again.
+                    var site = pit.Transform.Parent ?? pit.Transform;
+                    var away = site.TransformPoint(Level02Site.WorkSpot + new Vector3(0, 0, -4f));
+                    Stow(input, ex, hinge.Y);
+                    input.Axis(Bucket, Hold(bucketAngle, ex));
+                    if (Drive(input, root, away, t) || t - _phaseStart > 30f)
+                    {
+                        Next(Phase.Drive, t);
+                    }
+
+                    break;
+                }
         }
 
         // Driven away (a player nudged it, or it rolled): go back to the work spot first.
-        if (_phase > Phase.Brake)
+        if (_phase > Phase.Brake && _phase != Phase.Reposition)
         {
             var site = pit.Transform.Parent ?? pit.Transform;
             var spot = site.TransformPoint(Level02Site.WorkSpot);
@@ -214,6 +275,21 @@ public sealed class Level02Autoplay : IAutoplayScript
         _phaseStart = t;
         _bestDistance = float.MaxValue;
         _lastProgress = t;
+        _stuck = 0;
+    }
+
+    /// <summary>
+    /// The bucket axis that keeps a load curled in: a bucket left tipped out cannot tip again, and hangs too high
+    /// to reach into the pit.
+    /// </summary>
+    private static int Hold(float bucketAngle, ExcavatorControl ex) => bucketAngle < ex.maxHand - 1f ? 1 : 0;
+
+    /// <summary>While driving: the boom up and the body turned to face ahead, so the arm neither drags nor swings into anything.</summary>
+    private static void Stow(AutoplayInput input, ExcavatorControl ex, float hingeHeight)
+    {
+        var yaw = Signed(ex.body!.Transform.LocalEulerAngles.Y);
+        input.Axis(Slew, yaw > 2f ? -1 : yaw < -2f ? 1 : 0);
+        input.Axis(Boom, hingeHeight < CarryHeight ? 1 : 0);
     }
 
     private static void Sticks(AutoplayInput input, int slew, int boom, int stick, int bucket)
@@ -224,42 +300,154 @@ public sealed class Level02Autoplay : IAutoplayScript
         input.Axis(Bucket, bucket);
     }
 
-    /// <summary>Pure pursuit to <paramref name="target"/>, reversing out when stuck; true once stopped there.</summary>
+    /// <summary>
+    /// Pure pursuit to <paramref name="target"/>, round the pile and the pit when they stand in the way, reversing out
+    /// when stuck; true once stopped there.
+    /// </summary>
     private bool Drive(AutoplayInput input, Transform root, Vector3 target, float t)
     {
-        var local = root.InverseTransformPoint(target);
-        var flat = new Vector2(local.X, local.Z);
-        var distance = flat.Length();
-        if (distance < 0.6f)
+        if (Flat(target - root.Position).Length() < 0.6f)
         {
             return true;
         }
 
-        if (distance < _bestDistance - 0.3f)
-        {
-            _bestDistance = distance;
-            _lastProgress = t;
-        }
-        else if (t - _lastProgress > 3f && _unstickUntil < t)
-        {
-            _unstickUntil = t + 2f;
-            _lastProgress = t + 2f;
-        }
-
+        var (way, remaining) = Route(Flat(root.Position), Flat(target));
+        var local = root.InverseTransformPoint(new Vector3(way.X, target.Y, way.Y));
+        var distance = new Vector2(local.X, local.Z).Length();
         var heading = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
         if (_unstickUntil > t)
         {
-            input.Axis(Axes.Vertical, -1);
-            input.Axis(Axes.Horizontal, -MathF.Sign(heading));
+            // progress is measured afresh from wherever the backing out ends
+            _bestDistance = float.MaxValue;
+            _lastProgress = t;
+            // the other way from the one that stuck, turning so the nose comes round towards the target
+            input.Axis(Axes.Vertical, -_driveSign);
+            input.Axis(Axes.Horizontal, -_driveSign * MathF.Sign(heading));
             return false;
+        }
+
+        if (remaining < _bestDistance - 0.3f)
+        {
+            _bestDistance = remaining;
+            _lastProgress = t;
+        }
+        else if (t - _lastProgress > 3f)
+        {
+            // each time it sticks again it backs further out before trying forward
+            _unstickUntil = t + (2f * Math.Min(++_stuck, 4));
         }
 
         var behind = MathF.Abs(heading) > 100f && distance < 6f;
         var steer = behind ? -Math.Clamp((180f - MathF.Abs(heading)) * MathF.Sign(heading) / 30f, -1f, 1f) : Math.Clamp(heading / 30f, -1f, 1f);
-        var speed = Math.Clamp(distance / 4f, 0.35f, 1f);
+        var speed = Math.Clamp(remaining / 4f, 0.35f, 1f);
+        _driveSign = behind ? -1 : 1;
         input.Axis(Axes.Vertical, behind ? -speed : speed);
         input.Axis(Axes.Horizontal, steer);
         return false;
+    }
+
+    /// <summary>
+    /// The point to head for next on the way from <paramref name="from"/> to <paramref name="to"/>, and the length of
+    /// the way left: straight there when the row of pile and pit is not in the way, otherwise the shortest way round
+    /// by the corners; first out of the row's reach when the machine stands in it.
+    /// </summary>
+    private (Vector2 Way, float Length) Route(Vector2 from, Vector2 to)
+    {
+        var row = ClosestOnRow(from);
+        var off = from - row;
+        if (off.Length() < Clearance)
+        {
+            var away = off.Length() > 0.01f ? Vector2.Normalize(off) : Vector2.Normalize(new Vector2(-(_pit - _pile).Y, (_pit - _pile).X));
+            var outside = row + (away * (Clearance + 1f));
+            return (outside, Vector2.Distance(from, outside) + Vector2.Distance(outside, to));
+        }
+
+        if (Clear(from, to))
+        {
+            return (to, Vector2.Distance(from, to));
+        }
+
+        // shortest way over the corners (a handful of nodes: plain Dijkstra)
+        _nodes[0] = from;
+        _nodes[1] = to;
+        Array.Fill(_cost, float.MaxValue);
+        Array.Fill(_done, false);
+        _cost[0] = 0f;
+        while (true)
+        {
+            var n = -1;
+            for (var i = 0; i < _nodes.Length; i++)
+            {
+                if (!_done[i] && _cost[i] < float.MaxValue && (n < 0 || _cost[i] < _cost[n]))
+                {
+                    n = i;
+                }
+            }
+
+            if (n < 0)
+            {
+                return (to, Vector2.Distance(from, to));
+            }
+
+            if (n == 1)
+            {
+                break;
+            }
+
+            _done[n] = true;
+            for (var i = 0; i < _nodes.Length; i++)
+            {
+                var cost = _cost[n] + Vector2.Distance(_nodes[n], _nodes[i]);
+                if (!_done[i] && cost < _cost[i] && Clear(_nodes[n], _nodes[i]))
+                {
+                    _cost[i] = cost;
+                    _via[i] = n;
+                }
+            }
+        }
+
+        // the first corner on the way, or the one after it once this one is reached
+        var first = 1;
+        var second = 1;
+        for (var i = 1; i != 0; i = _via[i])
+        {
+            second = first;
+            first = i;
+        }
+
+        return (Vector2.Distance(from, _nodes[first]) < 2f ? _nodes[second] : _nodes[first], _cost[1]);
+    }
+
+    private Vector2 ClosestOnRow(Vector2 p)
+    {
+        var row = _pit - _pile;
+        var k = Math.Clamp(Vector2.Dot(p - _pile, row) / row.LengthSquared(), 0f, 1f);
+        return _pile + (row * k);
+    }
+
+    /// <summary>Whether the straight way from a to b keeps the clearance from the row of pile and pit.</summary>
+    private bool Clear(Vector2 a, Vector2 b)
+    {
+        if (Crosses(a, b, _pile, _pit))
+        {
+            return false;
+        }
+
+        var ab = b - a;
+        var k = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(_pile - a, ab) / ab.LengthSquared(), 0f, 1f);
+        var m = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(_pit - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(a, ClosestOnRow(a)) >= Clearance && Vector2.Distance(b, ClosestOnRow(b)) >= Clearance
+            && Vector2.Distance(a + (ab * k), _pile) >= Clearance && Vector2.Distance(a + (ab * m), _pit) >= Clearance;
+    }
+
+    private static bool Crosses(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
+        var d1 = Cross(b - a, c - a);
+        var d2 = Cross(b - a, d - a);
+        var d3 = Cross(d - c, a - c);
+        var d4 = Cross(d - c, b - c);
+        return d1 * d2 < 0f && d3 * d4 < 0f;
     }
 
     /// <summary>Slews the body to face <paramref name="target"/>; true within two degrees, which slow frames (several steps each) still reach.</summary>

@@ -79,7 +79,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 if (!_tipped)
                 {
                     // the grit trailer's tip, on the way past
-                    input.Tap(Key.Space);
+                    input.Tap(Ui.KeyOf("Loader.TrailerTip"));
                     _tipped = true;
                 }
 
@@ -107,7 +107,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 Pedals(input, 0f, 1f);
                 if (t - _phaseStart > 0.5f && heap is { ActiveInHierarchy: true } && (int)((t - _phaseStart) * 10) % 10 == 0)
                 {
-                    input.Tap(Key.PageDown);
+                    input.Tap(Ui.KeyOf("Loader.ArmDown"));
                 }
 
                 if (heap is not { ActiveInHierarchy: true } && t - _phaseStart > 1.6f)
@@ -121,7 +121,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 Pedals(input, 0f, 1f);
                 if (t - _phaseStart < 0.05f)
                 {
-                    input.Tap(Key.PageUp);
+                    input.Tap(Ui.KeyOf("Loader.ArmUp"));
                 }
 
                 if (t - _phaseStart > 1.2f)

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -64,6 +65,14 @@ public sealed class Level05Site : ILevelContent
                 rock.TextObj = screen.Percent.GameObject;
             }
         }
+
+        // the rear bucket's plumb ring, from the pit mouth on: the side view alone cannot tell near rock from far
+        var plumb = HookPlumbMarker.Build(site, backhoe.Control.hand!.Transform, 0.4f);
+        plumb.pieceTag = "";
+        plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>().Select(r => r.GetComponent<Collider>()!)];
+        plumb.GameObject.SetActive(false);
+        pitMouth.showOnFire = plumb.GameObject;
+        pitMouth.follow = backhoe.Root;
 
         var catalogue = slot.Catalogue;
         catalogue.vehicles = [backhoe.Root];

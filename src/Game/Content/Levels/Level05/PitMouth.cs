@@ -12,12 +12,22 @@ namespace Brixmoor.Game.Content;
 public sealed class PitMouth : Behaviour
 {
     public const float LookAngle = 90f;
-    public const float TiltAngle = 35f;
+    // high enough that the near and the far row of rocks stand apart on screen, not one above the other
+    public const float TiltAngle = 55f;
     public const int RockPage = 1;
 
     public GameManager? hub;
     public SwitchControl? switcher;
     public MissionUI? missionUi;
+
+    /// <summary>Switched on with the side view (the rear bucket's plumb ring).</summary>
+    public GameObject? showOnFire;
+
+    /// <summary>
+    /// The machine the side view follows along the rock line; without one it stays on the pit centre, where the
+    /// machine at either end of the line works under the control panels at the screen's edges.
+    /// </summary>
+    public GameObject? follow;
 
     [NonSerialized]
     private bool _fired;
@@ -35,8 +45,14 @@ public sealed class PitMouth : Behaviour
         hub.freeLookCamera.SetActive(true);
         switcher.SwitchVehicle();
         var orbit = hub.FreeLook;
+        if (follow is not null)
+        {
+            orbit.SetTarget(follow);
+        }
+
         orbit.LookAngle = LookAngle;
         orbit.TiltAngle = TiltAngle;
+        showOnFire?.SetActive(true);
         missionUi.currentPage = RockPage;
         missionUi.btnOpenBriefing();
     }

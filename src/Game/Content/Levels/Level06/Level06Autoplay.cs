@@ -67,7 +67,7 @@ public sealed class Level06Autoplay : IAutoplayScript
         input.Axis(Axes.Vertical, 0);
         input.Axis(Axes.Horizontal, 0);
         input.Axis(Axes.Jump, 0);
-        input.Hold(Key.PageUp, false);
+        input.Hold(Ui.KeyOf("Mixer.ChuteUp"), false);
 
         var s = site.Transform;
         if (_chuteDown is null && s.Parent is { } level)
@@ -151,7 +151,7 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.ChuteUp:
                 // the chute group's "Up" holds the axis; its step hides the group, which lets go
-                input.Hold(Key.PageUp, chuteGroup is { ActiveInHierarchy: true });
+                input.Hold(Ui.KeyOf("Mixer.ChuteUp"), chuteGroup is { ActiveInHierarchy: true });
                 if (chuteGroup is not { ActiveInHierarchy: true })
                 {
                     Next(Phase.WaitForArm, t);
@@ -241,7 +241,7 @@ public sealed class Level06Autoplay : IAutoplayScript
             case Phase.ChuteDown:
                 if (chuteDown is { GameObject.ActiveInHierarchy: true })
                 {
-                    input.Tap(Key.PageDown);
+                    input.Tap(Ui.KeyOf("Mixer.ChuteDown"));
                 }
 
                 Next(Phase.Pour, t);
@@ -251,7 +251,7 @@ public sealed class Level06Autoplay : IAutoplayScript
                 // the chute takes 2 s to swing down over the formwork
                 if (t - _phaseStart > 2.5f && pour is { GameObject.ActiveInHierarchy: true })
                 {
-                    input.Tap(Key.Space);
+                    input.Tap(Ui.KeyOf("Mixer.Pour"));
                     Next(Phase.Done, t);
                 }
 

@@ -1,10 +1,11 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
 /// <summary>The level's own screen pieces: the mixer panel with its chute-up slot, "Chute ↓" and "Pour", and the arm help.</summary>
-internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint);
+internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint, Text Status);
 
 internal static class Level06Panels
 {
@@ -27,20 +28,23 @@ internal static class Level06Panels
         }
 
         var size = new Vector2(260f, 130f);
-        var down = Ui.Button("Chute down", panel.Transform, "Chute ↓", AnchorPreset.BottomRight, new Vector2(-24f, 360f), size, mixer.MixerDown, Key.PageDown, SpriteShape.ArrowDown).GameObject;
+        var down = Ui.Bind(Ui.Button("Chute down", panel.Transform, "Chute ↓", AnchorPreset.BottomRight, new Vector2(-24f, 360f), size, mixer.MixerDown, Ui.KeyOf("Mixer.ChuteDown"), SpriteShape.ArrowDown), "Mixer.ChuteDown").GameObject;
         down.SetActive(false);
-        var pour = Ui.Button("Pour", panel.Transform, "Pour", AnchorPreset.BottomRight, new Vector2(-24f, 200f), size, mixer.Rotate, Key.Space, SpriteShape.Refresh).GameObject;
+        var pour = Ui.Bind(Ui.Button("Pour", panel.Transform, "Pour", AnchorPreset.BottomRight, new Vector2(-24f, 200f), size, mixer.Rotate, Ui.KeyOf("Mixer.Pour"), SpriteShape.Refresh), "Mixer.Pour").GameObject;
         pour.SetActive(false);
 
         // The help rides on the slew group, so it shows exactly while the arm controls do.
         var slew = controls.Find(SlewGroup) ?? controls;
         var help = Ui.Panel("Arm help", slew, AnchorPreset.BottomLeft, new Vector2(360f, 96f), new Vector2(430f, 80f));
         help.RaycastTarget = false;
-        Ui.Label("Text", help.Transform, "Slew Q/E · Boom R/F · Arm T/G · Bucket Z/X", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f));
-        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(430f, 80f));
+        Ui.Label("Text", help.Transform, "", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f))
+            .GameObject.AddComponent<BoundText>().Template =
+            "Slew {Excavator.SlewLeft}/{Excavator.SlewRight} · Boom {Excavator.BoomUp}/{Excavator.BoomDown} · Arm {Excavator.ArmOut}/{Excavator.ArmIn} · Bucket {Excavator.BucketCurl}/{Excavator.BucketTip}";
+        // the hint says what to do next with the bucket, so it is the widest line between the two control columns
+        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(600f, 80f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
-        Ui.Label("Text", hint.Transform, "Sand + gravel → hopper", 26, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
-        return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject);
+        var status = Ui.Label("Text", hint.Transform, MixerLoadingGuide.DigEither, 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
+        return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject, status);
     }
 }

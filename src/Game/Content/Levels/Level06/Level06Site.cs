@@ -23,6 +23,14 @@ public sealed class Level06Site : ILevelContent
     public static readonly Vector3 CementBox = new(-15f, 0f, 6.5f);
     public static readonly Vector3 ShedDoor = new(-15f, 0f, 23f);
 
+    /// <summary>
+    /// The hopper's tip volume, from its centre: much larger than the hopper's mouth, so a loaded bucket swung anywhere
+    /// over the hopper at working height counts, as the target box drawn a little inside it shows.
+    /// </summary>
+    public static readonly Vector3 TipVolumeCentre = new(0f, 0.8f, 0f);
+
+    public static readonly Vector3 TipVolumeSize = new(3.2f, 3.0f, 3.0f);
+
     public const float FormworkInside = 2.5f;
     public const float BoardHeight = 1.6f;
 
@@ -51,11 +59,12 @@ public sealed class Level06Site : ILevelContent
         var hopper = ModelKit.Node(site, "Mixer hopper", HopperCentre);
         var hopperVolume = hopper.AddComponent<BoxCollider>();
         hopperVolume.IsTrigger = true;
-        hopperVolume.Size = new Vector3(2f, 1.2f, 1.5f);
+        hopperVolume.Center = TipVolumeCentre;
+        hopperVolume.Size = TipVolumeSize;
         var filler = hopper.AddComponent<MixerHoleFillerClass>();
         filler.sandAnimation = sandArrow;
         filler.gravelAnimation = gravelArrow;
-        var hopperArrow = Arrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, 1.6f, 0));
+        var hopperArrow = Arrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, TipVolumeCentre.Y + (TipVolumeSize.Y * 0.5f) + 0.2f, 0));
 
         var (boards, slab) = Formwork(site, p);
         var formworkArrow = Arrow(site, "Arrow over the formwork", FormworkCentre + new Vector3(0, 3.6f, 0));
@@ -64,6 +73,7 @@ public sealed class Level06Site : ILevelContent
         Level06Yard.Build(site, p);
 
         var ui = Level06Panels.Build(slot.ControlsRoot, truck.Control);
+        HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
 
         var parts = new GameObject[Level06.Parts.Count];
         parts[Level06.Parts.BayMarker] = bayMarker;
@@ -120,6 +130,39 @@ public sealed class Level06Site : ILevelContent
         // The body is frozen while the arm works; a kinematic bucket keeps raising its trigger contacts.
         ex.Bucket.AddComponent<Rigidbody>().IsKinematic = true;
         return new BucketLoads(sand, gravel);
+    }
+
+    /// <summary>The glowing target box inside the hopper's tip volume, with a rim at its top and foot, and the guide that lights it.</summary>
+    private static void HopperTarget(GameObject hopper, MixerHoleFillerClass filler, ExcavatorControl ex, Core.GameManager hub, GameObject arrow, Text status)
+    {
+        var target = ModelKit.Node(hopper.Transform, "Hopper target", TipVolumeCentre);
+        var size = TipVolumeSize - new Vector3(0.2f, 0.8f, 0.2f);
+        var volume = new Material(new Color(1f, 0.85f, 0.1f, 0.22f), "hopper target") { Mode = RenderMode.Transparent, Unlit = true };
+        ModelKit.Shape(target.Transform, "Target box", ModelKit.Cube, volume, Vector3.Zero, size, shadows: false);
+        var rim = new Material(Color.FromHex("#F2C218"), "hopper target rim") { Unlit = true };
+        var bars = new MeshMerge();
+        const float bar = 0.1f;
+        foreach (var y in new[] { -size.Y * 0.5f, size.Y * 0.5f })
+        {
+            bars.Add(ModelKit.Cube, new Vector3(0, y, size.Z * 0.5f), new Vector3(size.X, bar, bar))
+                .Add(ModelKit.Cube, new Vector3(0, y, -size.Z * 0.5f), new Vector3(size.X, bar, bar))
+                .Add(ModelKit.Cube, new Vector3(size.X * 0.5f, y, 0), new Vector3(bar, bar, size.Z))
+                .Add(ModelKit.Cube, new Vector3(-size.X * 0.5f, y, 0), new Vector3(bar, bar, size.Z));
+        }
+
+        bars.Attach(target.Transform, "Target rim", rim, shadows: false);
+
+        var guide = hopper.AddComponent<MixerLoadingGuide>();
+        guide.filler = filler;
+        guide.excavator = ex;
+        guide.hub = hub;
+        guide.target = target;
+        guide.volumeMaterial = volume;
+        guide.rimMaterial = rim;
+        guide.wanted = arrow;
+        guide.status = status;
+        guide.workCentre = ModelKit.Node(hopper.Transform.Parent, "Work view centre", MixerLoadingGuide.WorkCentre);
+        guide.overHalfSize = new Vector2(TipVolumeSize.X * 0.5f, TipVolumeSize.Z * 0.5f);
     }
 
     /// <summary>The work bay: a plate that turns green, its two end volumes, and the marker (arrow and dashed outline).</summary>

@@ -1,0 +1,102 @@
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Tests.Tasks;
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Content;
+
+public sealed class LoadingGuideTests
+{
+    [Fact]
+    public void The_mixer_hopper_says_what_the_bucket_holds_lights_green_under_it_and_takes_a_load_swung_in_beside_its_mouth()
+    {
+        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        // past the hopper's look-ups and the opening page's own close, so the hand-over's page opens rather than toggles
+        game.Run(5.5f);
+        var guide = EngineObject.FindObjectOfType<MixerLoadingGuide>()!;
+        var filler = EngineObject.FindObjectOfType<MixerHoleFillerClass>()!;
+        var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
+        var hand = ex.hand!.Transform;
+        var hopper = guide.Transform.Position;
+        Assert.Equal(MixerLoadingGuide.DigEither, guide.status!.Value);
+        Assert.True(guide.target!.ActiveSelf);
+
+        ex.SandMesh!.SetActive(true);
+        game.Step();
+        Assert.Equal(MixerLoadingGuide.CarrySand, guide.status.Value);
+        Assert.Equal(MixerLoadingGuide.RimWaiting, guide.rimMaterial!.Color);
+
+        // high over the hopper's edge: shown as over it, not yet taken
+        hand.Position = hopper + new Vector3(0.8f, 4f, 0.6f);
+        game.Step(2);
+        Assert.Equal(MixerLoadingGuide.LowerIn, guide.status.Value);
+        Assert.Equal(MixerLoadingGuide.RimOver, guide.rimMaterial.Color);
+        Assert.False(filler.sandC);
+
+        // lower, but still well above the mouth, where no bucket reached before: the wide tip volume takes it
+        hand.Position = hopper + new Vector3(0.8f, 1.6f, 0.6f);
+        game.Step(3);
+        Assert.True(filler.sandC);
+        Assert.False(ex.SandMesh.ActiveSelf);
+        Assert.Equal(MixerLoadingGuide.DigGravel, guide.status.Value);
+
+        ex.gravelMesh!.SetActive(true);
+        hand.Position = hopper + new Vector3(0, 8f, -6f);
+        game.Step(2);
+        hand.Position = hopper + new Vector3(-0.8f, 1.6f, -0.6f);
+        game.Step(3);
+        Assert.True(filler.conC && filler.SpeacialCheck);
+        Assert.Equal(2, game.MissionUI.currentPage);
+        Assert.True(game.MissionUI.active);
+
+        // the bucket bobbing out and in again before the excavator goes must not run the hand-over a second time
+        hand.Position = hopper + new Vector3(0, 8f, -6f);
+        game.Step(2);
+        hand.Position = hopper + new Vector3(0, 1.4f, 0);
+        game.Step(3);
+        Assert.True(game.MissionUI.active);
+        game.Step();
+        Assert.False(guide.target.ActiveSelf);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_plumb_ring_lands_under_the_hook_sees_through_what_the_hook_carries_and_marks_a_piece_under_its_carrier()
+    {
+        using var site = new SiteFixture(level: 1);
+        SiteFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), trigger: false);
+        var piece = SiteFixture.Box("Panel", new Vector3(6, 1.5f, 0), new Vector3(2, 0.25f, 4), trigger: false);
+        piece.Tag = "PlacingBody";
+        // the carrier's body box encloses the piece, as a truck's does its load
+        SiteFixture.Box("Truck body", new Vector3(6, 1.6f, 0), new Vector3(2.5f, 2, 6), trigger: false);
+        var hook = new GameObject("Hook");
+        hook.Transform.Position = new Vector3(0, 12, 0);
+        var carried = SiteFixture.Box("Carried", new Vector3(0, 10, 0), new Vector3(2, 0.25f, 2), trigger: false);
+        carried.Tag = "PlacingBody";
+        carried.Transform.SetParent(hook.Transform, worldPositionStays: true);
+        var marker = HookPlumbMarker.Build(new GameObject("Site").Transform, hook.Transform, 1.2f);
+        marker.pieces = [piece.GetComponent<Collider>()!, carried.GetComponent<Collider>()!];
+
+        site.Steps(2);
+        Assert.True(marker.ring!.GameObject.ActiveSelf && marker.line!.GameObject.ActiveSelf);
+        Assert.Equal(0.06f, marker.ring.Position.Y, 2);
+        Assert.False(marker.overPiece);
+        Assert.Equal(HookPlumbMarker.Free, marker.look!.Color);
+
+        hook.Transform.Position = new Vector3(6.5f, 12, 1);
+        site.Steps(2);
+        Assert.True(marker.overPiece);
+        Assert.Equal(HookPlumbMarker.OverPiece, marker.look.Color);
+        Assert.Equal(2.66f, marker.ring.Position.Y, 2);
+
+        piece.GetComponent<Collider>()!.Enabled = false;
+        site.Steps(2);
+        Assert.False(marker.overPiece);
+
+        marker.shownWith = new GameObject("Crane lights");
+        marker.shownWith.SetActive(false);
+        site.Steps();
+        Assert.False(marker.ring.GameObject.ActiveSelf || marker.line.GameObject.ActiveSelf);
+    }
+}
