@@ -116,8 +116,19 @@ public sealed class SoundWindowTests : IDisposable
         try
         {
             // a player looks at the window; sound pauses while it is in the background
-            Xdotool(display, "search", "--sync", "--name", "Brixmoor");
-            var window = Xdotool(display, "search", "--name", "Brixmoor").Split('\n')[0].Trim();
+            var window = "";
+            var shown = DateTime.UtcNow.AddSeconds(120);
+            while (window.Length == 0)
+            {
+                Assert.False(game.HasExited, $"the game exited before its window showed:\n{Output()}");
+                Assert.True(DateTime.UtcNow < shown, $"no window in 120 s:\n{Output()}");
+                window = Xdotool(display, "search", "--name", "Brixmoor").Split('\n')[0].Trim();
+                if (window.Length == 0)
+                {
+                    Thread.Sleep(200);
+                }
+            }
+
             Xdotool(display, "windowfocus", "--sync", window);
 
             // the motor's clip is made ready the first time the excavator moves, at any volume
