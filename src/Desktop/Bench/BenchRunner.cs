@@ -18,6 +18,7 @@ internal static class BenchRunner
 {
     public const int Frames = 600;
     private const int WarmUp = 30;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
     private const int Block = 50;
     private const int LevelSettleFrames = 480;
 
@@ -154,15 +155,22 @@ internal static class BenchRunner
         return 0;
     }
 
-    // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing
+    // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing;
+    // they go on for a few seconds, until the runtime has recompiled the hot frame code (tiered compilation with
+    // profile-guided optimisation allocates once in the first second or two of a frame path's life)
     private static void Warm(Action<int> frame)
     {
-        for (var i = 0; i < WarmUp; i++)
+        var clock = Stopwatch.StartNew();
+        do
         {
-            Raylib.BeginDrawing();
-            frame(i * Frames / WarmUp);
-            Raylib.EndDrawing();
+            for (var i = 0; i < WarmUp; i++)
+            {
+                Raylib.BeginDrawing();
+                frame(i * Frames / WarmUp);
+                Raylib.EndDrawing();
+            }
         }
+        while (clock.Elapsed < WarmUpTime);
     }
 
     private static void Measure(double[] times, int start, Action<int> frame, Stopwatch sw)
