@@ -103,9 +103,10 @@ internal static class Ui
 
     private static void Caption(Transform parent, string label, Key? key, Color color, SpriteShape icon)
     {
+        Image? glyph = null;
         if (icon != SpriteShape.None)
         {
-            var glyph = Image("Icon", parent, AnchorPreset.MiddleCenter, new Vector2(0f, 16f), new Vector2(38f, 38f), color, 0f, Sprite.FromShape(icon.ToString(), icon, 64));
+            glyph = Image("Icon", parent, AnchorPreset.MiddleCenter, new Vector2(0f, 16f), new Vector2(38f, 38f), color, 0f, Sprite.FromShape(icon.ToString(), icon, 64));
             glyph.RaycastTarget = false;
             Label("Label", parent, label, 26, AnchorPreset.BottomStretch, new Vector2(0f, 14f), new Vector2(-8f, 30f), TextAnchor.MiddleCenter, true, color);
         }
@@ -121,6 +122,13 @@ internal static class Ui
             var onYellow = color == DarkText;
             var cap = Image("Key", parent, AnchorPreset.TopRight, new Vector2(-6f, -6f), new Vector2(22f + (name.Length * 15f), 32f), onYellow ? DarkText : KeyCap, 8f);
             cap.RaycastTarget = false;
+            if (glyph is not null)
+            {
+                var fit = parent.GameObject.AddComponent<KeyCapFit>();
+                fit.Icon = glyph.RectTransform;
+                fit.Cap = cap.RectTransform;
+            }
+
             Label("Key Label", cap.Transform, name, 24, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, onYellow ? Yellow : DarkText);
         }
     }
