@@ -41,7 +41,17 @@ public sealed class LoadingGuideTests
         Assert.False(ex.SandMesh.ActiveSelf);
         Assert.Equal(MixerLoadingGuide.DigGravel, guide.status.Value);
 
+        // a second scoop of sand is no news: the line still asks for gravel, and with gravel dug too both go in
+        ex.SandMesh.SetActive(true);
+        hand.Position = hopper + new Vector3(0, 8f, -6f);
+        game.Step(2);
+        Assert.Equal(MixerLoadingGuide.DigGravel, guide.status.Value);
         ex.gravelMesh!.SetActive(true);
+        game.Step();
+        Assert.Equal(MixerLoadingGuide.CarryGravel, guide.status.Value);
+        ex.SandMesh.SetActive(false);
+
+        ex.gravelMesh.SetActive(true);
         hand.Position = hopper + new Vector3(0, 8f, -6f);
         game.Step(2);
         hand.Position = hopper + new Vector3(-0.8f, 1.6f, -0.6f);

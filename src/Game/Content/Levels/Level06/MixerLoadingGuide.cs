@@ -120,10 +120,14 @@ public sealed class MixerLoadingGuide : Behaviour
             return;
         }
 
-        var line = over ? LowerIn
-            : sand && gravel ? CarryBoth
-            : sand ? CarrySand
-            : gravel ? CarryGravel
+        // a load the mixer already has is no news: a bucket that caught the done pile on its way still asks for
+        // the other (dug with it, both go in together)
+        var sandNews = sand && !filler.sandC;
+        var gravelNews = gravel && !filler.conC;
+        var line = over && (sandNews || gravelNews) ? LowerIn
+            : sandNews && gravelNews ? CarryBoth
+            : sandNews ? CarrySand
+            : gravelNews ? CarryGravel
             : filler.sandC && !filler.conC ? DigGravel
             : filler.conC && !filler.sandC ? DigSand
             : DigEither;
