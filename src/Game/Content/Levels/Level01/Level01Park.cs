@@ -626,6 +626,16 @@ internal static class Level01Park
             .Add(ModelKit.Cube, new Vector3(0, 0.06f, -hz), new Vector3(BayWidth + 0.22f, 0.02f, 0.22f))
             .Attach(bay.Transform, "Bay frame", look, shadows: false);
 
+        // A dashed guide down the bay's middle, reaching back along the approach: from the chase camera a truck's
+        // sideways offset from the bay is hard to judge, its place against a line under it is not
+        var guide = new MeshMerge();
+        for (var z = -hz - 16f; z < hz - 1f; z += 2.5f)
+        {
+            guide.Add(ModelKit.Cube, new Vector3(0, 0.06f, z + 0.75f), new Vector3(0.16f, 0.02f, 1.5f));
+        }
+
+        guide.Attach(bay.Transform, "Bay guide line", look, shadows: false);
+
         // A kerb stop at the far end keeps the truck from running through the bay.
         ModelKit.Box(park, "Wheel stop", p.Warning, BayCentre + new Vector3(0, 0.12f, hz + 0.8f), new Vector3(3.5f, 0.24f, 0.3f));
         return (bay, look);
