@@ -1,7 +1,7 @@
 namespace Brixmoor.Desktop.Rendering;
 
 /// <summary>What one instanced draw shares: the mesh and the surface the lit shader is set to for it.</summary>
-internal readonly record struct BatchKey(int MeshId, Vector3 Emission, bool Unlit, bool CastShadows);
+internal readonly record struct BatchKey(int MeshId, Vector3 Emission, bool Unlit);
 
 /// <summary>One batch of a frame: its instances are <see cref="Count"/> matrices from <see cref="Start"/> on.</summary>
 internal struct Batch
@@ -20,9 +20,8 @@ internal struct Batch
 /// <summary>
 /// The instances gathered for one frame, grouped by <see cref="BatchKey"/> into batches, their matrices side by side
 /// in one array; the batches come nearest first when asked to, in the order they were first met otherwise. A key
-/// keeps its slot while it is in use and is dropped a while
-/// after its last use, so a frame allocates nothing once the arrays have grown to the scene's size, even when a
-/// pulsing emission makes a new key every frame.
+/// keeps its slot while it is in use and is dropped a while after its last use, so a frame allocates nothing once the
+/// arrays have grown to the scene's size, even when a pulsing emission makes a new key every frame.
 /// </summary>
 internal sealed class InstanceBatches
 {

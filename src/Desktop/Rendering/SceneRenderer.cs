@@ -59,7 +59,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool ShadowsEnabled { get; private set; }
 
-
     /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
     public void SwitchShadowsOn()
     {
@@ -338,7 +337,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlMatrices.PackInstance(world, c.R, c.G, c.B, c.A, out var packed);
         if (casts)
         {
-            _casters.Add(new BatchKey(gpu.Id, Vector3.Zero, false, true), gpu, packed);
+            _casters.Add(new BatchKey(gpu.Id, Vector3.Zero, false), gpu, packed);
             _shadowCache.Add(gpu.Id, gpu.Version, world);
         }
 
@@ -368,7 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // ordered by the far side of each instance's bounds: small things in front come first, the ground, which
         // reaches far behind them, last, so the ground they cover is never shaded
         var far = Vector3.Distance(eye, bounds.Center) + radius;
-        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit, r.CastShadows), gpu, packed, far);
+        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit), gpu, packed, far);
     }
 
     private void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProj)
