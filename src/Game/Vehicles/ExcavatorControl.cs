@@ -44,6 +44,9 @@ public sealed class ExcavatorControl : Behaviour
     private const float HandStep = 1f;
     private const float TipAngle = -50f;
 
+    /// <summary>The middle of the bucket in its own frame, where its trigger sits and a load falls from.</summary>
+    public static readonly Vector3 BucketMiddle = new(0.65f, -0.15f, 0f);
+
     [NonSerialized]
     private AudioSource? srcCrane;
 
@@ -62,6 +65,9 @@ public sealed class ExcavatorControl : Behaviour
     [NonSerialized]
     private MixerHoleFillerClass? mh;
 
+    [NonSerialized]
+    private DirtSpill? spill;
+
     protected override void Start()
     {
         lm = FindObjectOfType<LevelManager>();
@@ -74,6 +80,7 @@ public sealed class ExcavatorControl : Behaviour
         hf = FindObjectOfType<HoleFill>();
         SG = FindObjectOfType<SandGravelHandler>();
         mh = FindObjectOfType<MixerHoleFillerClass>();
+        spill = FindObjectOfType<DirtSpill>();
     }
 
     public void PickObject()
@@ -165,7 +172,7 @@ public sealed class ExcavatorControl : Behaviour
         if (level == 2)
         {
             // Until LateFind has run there is no hole to pour into; the tip simply does nothing.
-            if (hf is not null && hf.areaFill && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
+            if (hf is not null && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
             {
                 ObjectPick.picked = false;
                 dirt.SetActive(false);
@@ -175,7 +182,16 @@ public sealed class ExcavatorControl : Behaviour
                     StartCoroutine(LateObjectOnOff(particle, false, 1f));
                 }
 
-                hf.FillSand();
+                // The pit's volume reaches up over its open top, so a tip from any height above it counts. Tipped
+                // anywhere else the load still falls out: it lands as a small heap where it falls.
+                if (hf.areaFill)
+                {
+                    hf.FillSand();
+                }
+                else if (hand is not null)
+                {
+                    spill?.Spill(hand.Transform.TransformPoint(BucketMiddle));
+                }
             }
         }
         else if (level == 6 && SG is not null && mh is not null)
@@ -195,7 +211,8 @@ public sealed class ExcavatorControl : Behaviour
 
     private void Curled()
     {
-        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true })
+        // a full bucket takes no more, so the pile shrinks once per load
+        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true } || ObjectPick.exDirt is { ActiveSelf: true })
         {
             return;
         }
