@@ -52,7 +52,10 @@ public sealed class DiggingSpot : Behaviour
         picker.picked = touching;
     }
 
-    /// <summary>Whether the box comes within the margin of the heap's ellipsoid, scaled as the heap is now.</summary>
+    /// <summary>
+    /// Whether the box comes within the margin of the heap's rounded shape, scaled as the heap is now, or reaches into
+    /// the ground under it.
+    /// </summary>
     public bool Touches(Bounds box)
     {
         if (heap is null)
@@ -63,6 +66,9 @@ public sealed class DiggingSpot : Behaviour
         var centre = heap.Position;
         var scale = heap.LossyScale;
         var closest = Vector3.Clamp(centre, box.Min, box.Max) - centre;
+
+        // the heap stands on the ground: a bucket pushed down through it digs the ground under it
+        closest.Y = MathF.Max(closest.Y, 0f);
         var r = new Vector3((heapRadii.X * scale.X) + margin, (heapRadii.Y * scale.Y) + margin, (heapRadii.Z * scale.Z) + margin);
         var d = new Vector3(closest.X / r.X, closest.Y / r.Y, closest.Z / r.Z);
         return d.LengthSquared() <= 1f;

@@ -145,7 +145,7 @@ public sealed class Level2DiggingTests : IDisposable
         var work = _site.TransformPoint(Level02Site.WorkSpot);
         Pose(pile.Position + (Vector3.Normalize(work - pile.Position) * 2.8f), 0.7f, 0f);
         _scene.RunUntil(() => false, 0.3f);
-        Assert.Equal(Level02Progress.InPile.Split('(')[0], Status().Split('(')[0]);
+        Assert.Equal(Level02Progress.InPile.Split('[')[0], Status().Split('[')[0]);
         Hold(Axes.ExcavatorBucket, 1f, 0.5f);
         Assert.True(Dirt.ActiveSelf, "an open bucket curled in the heap came up empty");
         Assert.StartsWith("Bucket: full", Status());

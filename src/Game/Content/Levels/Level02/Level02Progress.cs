@@ -15,11 +15,11 @@ public sealed class Level02Progress : Behaviour
     public const int LoadsNeeded = 2;
 
     // the status line's texts, each "{Machine.Action}" showing the key bound to it
-    public const string DriveCloser = "Drive up between the pile and the pit ({Driving.Throttle})";
-    public const string Empty = "Bucket: empty \u2013 open it ({Excavator.BucketTip}), lower it into the pile ({Excavator.BoomDown}), curl ({Excavator.BucketCurl})";
-    public const string InPile = "Bucket in the pile \u2013 curl it ({Excavator.BucketCurl}) to scoop";
-    public const string Full = "Bucket: full \u2013 lift ({Excavator.BoomUp}), slew ({Excavator.SlewLeft}/{Excavator.SlewRight}) over the pit";
-    public const string OverPit = "Bucket: full, over the pit \u2013 tip it ({Excavator.BucketTip})";
+    public const string DriveCloser = "Drive up between the pile and the pit [{Driving.Throttle}]";
+    public const string Empty = "Bucket: empty \u2013 open [{Excavator.BucketTip}], lower into the pile [{Excavator.BoomDown}], curl [{Excavator.BucketCurl}]";
+    public const string InPile = "Bucket in the pile \u2013 curl it [{Excavator.BucketCurl}] to scoop";
+    public const string Full = "Bucket: full \u2013 lift [{Excavator.BoomUp}], slew [{Excavator.SlewLeft}/{Excavator.SlewRight}] over the pit";
+    public const string OverPit = "Bucket: full, over the pit \u2013 tip it [{Excavator.BucketTip}]";
     public const string Spilled = "Spilled beside the pit \u2013 dig another load";
     public const string Done = "The pit is full!";
 

@@ -51,12 +51,13 @@ public sealed class Level02Site : ILevelContent
         var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
 
         // Lets the picker load while the bucket touches the heap, so every load can be dug. The box takes in the
-        // whole heap at its start size; the heap's own shape, shrinking with it, decides what touches.
+        // whole heap at its start size and the ground under it, into which a lowered boom pushes the bucket; the
+        // heap's own shape, shrinking with it, decides what touches.
         var spot = ModelKit.Node(site, "Digging spot", PileCentre);
         var spotVolume = spot.AddComponent<BoxCollider>();
         spotVolume.IsTrigger = true;
-        spotVolume.Center = new Vector3(0, 1.7f, 0);
-        spotVolume.Size = new Vector3(7.2f, 3.4f, 7.2f);
+        spotVolume.Center = new Vector3(0, 0.2f, 0);
+        spotVolume.Size = new Vector3(7.2f, 6.4f, 7.2f);
         var digging = spot.AddComponent<DiggingSpot>();
         digging.picker = excavator.Picker;
         digging.heap = pile.Transform;
@@ -200,8 +201,8 @@ public sealed class Level02Site : ILevelContent
         for (var i = 0; i < heaps.Length; i++)
         {
             var heap = ModelKit.Node(node.Transform, "Spilled heap", Vector3.Zero);
-            ModelKit.Shape(heap.Transform, "Heap", ModelKit.Sphere, p.Dirt, Vector3.Zero, new Vector3(1.3f, 0.7f, 1.2f));
-            ModelKit.Shape(heap.Transform, "Heap lump", ModelKit.Sphere, p.DirtDark, new Vector3(0.25f, 0.05f, -0.15f), new Vector3(0.55f, 0.4f, 0.5f), shadows: false);
+            ModelKit.Shape(heap.Transform, "Heap", ModelKit.Sphere, p.Dirt, Vector3.Zero, new Vector3(1.6f, 1f, 1.5f));
+            ModelKit.Shape(heap.Transform, "Heap lump", ModelKit.Sphere, p.DirtDark, new Vector3(0.3f, 0.1f, -0.2f), new Vector3(0.7f, 0.55f, 0.6f), shadows: false);
             heap.SetActive(false);
             heaps[i] = heap;
         }
