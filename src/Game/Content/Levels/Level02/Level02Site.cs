@@ -158,16 +158,17 @@ public sealed class Level02Site : ILevelContent
     }
 
     /// <summary>
-    /// The "Loads n/2" read-out and the bucket's status line side by side at the foot of the screen, between the
-    /// driving buttons, clear of the top corners where the controls panel goes; and the dust each load throws up.
+    /// The "Loads n/2" read-out over the bucket's status line at the foot of the screen, between the driving buttons
+    /// (narrow enough to stay between them when the interface scale makes them larger), clear of the top corners
+    /// where the controls panel goes; and the dust each load throws up.
     /// </summary>
     private static void BuildProgress(LevelSlot slot, GameObject pit, GameObject pile, Palette p, ExcavatorControl ex, DiggingSpot spot, DirtSpill spill)
     {
-        var panel = Ui.Panel("Loads panel", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(-330f, 100f), new Vector2(170f, 72f));
+        var panel = Ui.Panel("Loads panel", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 184f), new Vector2(170f, 60f));
         panel.RaycastTarget = false;
         var readout = Ui.Label("Loads", panel.Transform, Level02Progress.Label(0), 30, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
 
-        var hint = Ui.Panel("Bucket status", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(90f, 100f), new Vector2(640f, 72f));
+        var hint = Ui.Panel("Bucket status", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 100f), new Vector2(460f, 76f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
         var status = Ui.Label("Text", hint.Transform, "", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-20f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
