@@ -64,6 +64,9 @@ public static class Tags
 
     /// <summary>A vehicle that has driven through an entrance.</summary>
     public const string Un = "Un";
+
+    /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
+    public const string PlacingBody = "PlacingBody";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>

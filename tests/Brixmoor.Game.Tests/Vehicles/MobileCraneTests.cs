@@ -1,4 +1,5 @@
 using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tests.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -197,5 +198,31 @@ public sealed class MobileCraneTests : IDisposable
         _site.Seconds(5f);
         Assert.Equal(0f, rope.Extension, 3);
         Assert.Equal(0f, winch.RequestedExtension, 3);
+    }
+
+    [Fact]
+    public void The_built_truck_crane_hangs_its_hook_under_the_tip_on_the_winch_rope()
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        var crane = MobileCraneModel.Build(new GameObject("Site").Transform, new Palette(), Vector3.Zero, 0f, outriggersOut: true);
+        crane.Car.Enabled = false;
+        crane.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        _site.Engine.Input.SetAxis(Axes.MobileCraneBoom, 1f);
+        _site.Seconds(1f);
+        _site.Engine.Input.SetAxis(Axes.MobileCraneBoom, 0f);
+        Assert.Equal(20f, Signed(crane.Boom.LocalEulerAngles.X), 0);
+
+        crane.Winch.OnDown_Down();
+        _site.Seconds(2f);
+        crane.Winch.OnDown_Up();
+        _site.Seconds(4f);
+        Assert.Equal(6f, crane.Rope.Extension, 1);
+        var below = crane.Tip.Position - crane.Hook.Transform.Position;
+        Assert.InRange(new Vector2(below.X, below.Z).Length(), 0f, 0.3f);
+        Assert.InRange(below.Y, MobileCraneModel.RopeMin + 6f - 0.2f, MobileCraneModel.RopeMin + 6.6f);
+        Assert.True(float.IsFinite(crane.Hook.Transform.Position.Y));
+        Assert.Empty(_site.Log.Errors);
     }
 }
