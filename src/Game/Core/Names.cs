@@ -67,6 +67,12 @@ public static class Tags
 
     /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
     public const string PlacingBody = "PlacingBody";
+
+    /// <summary>A patch of tall grass the mower cuts.</summary>
+    public const string Grass = "grass";
+
+    /// <summary>A planting spot's trigger.</summary>
+    public const string Tree = "tree";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>
