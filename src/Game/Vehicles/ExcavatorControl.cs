@@ -47,6 +47,14 @@ public sealed class ExcavatorControl : Behaviour
     /// <summary>The middle of the bucket in its own frame, where its trigger sits and a load falls from.</summary>
     public static readonly Vector3 BucketMiddle = new(0.65f, -0.15f, 0f);
 
+    private static readonly Vector3 BucketTeeth = new(1.45f, -0.25f, 0f);
+    private static readonly Vector3 BucketBack = new(0.72f, -0.46f, 0f);
+
+    /// <summary>Whether the boom and the arm stop before the bucket goes more than <see cref="groundDepth"/> below the tracks.</summary>
+    public bool stopAtGround;
+
+    public float groundDepth = 0.4f;
+
     [NonSerialized]
     private AudioSource? srcCrane;
 
@@ -98,12 +106,12 @@ public sealed class ExcavatorControl : Behaviour
             PlayMotor();
         }
 
-        if (StateLBow != 0 && lBow is not null && Turn(lBow.Transform, Axis.Z, StateLBow, BoomStep, minLBow, maxLBow))
+        if (StateLBow != 0 && lBow is not null && TurnAboveGround(lBow.Transform, StateLBow, BoomStep, minLBow, maxLBow))
         {
             PlayMotor();
         }
 
-        if (StateArm != 0 && arm is not null && Turn(arm.Transform, Axis.Z, StateArm, ArmStep, minArm, maxArm))
+        if (StateArm != 0 && arm is not null && TurnAboveGround(arm.Transform, StateArm, ArmStep, minArm, maxArm))
         {
             PlayMotor();
         }
@@ -128,6 +136,41 @@ public sealed class ExcavatorControl : Behaviour
     {
         Y,
         Z,
+    }
+
+    /// <summary>
+    /// A boom or arm step; with <see cref="stopAtGround"/> a step that would take the bucket deeper below the tracks
+    /// than <see cref="groundDepth"/> is taken back, so the bucket digs in but never sinks out of sight.
+    /// </summary>
+    private bool TurnAboveGround(Transform part, int sign, float step, float min, float max)
+    {
+        if (!stopAtGround || hand is null)
+        {
+            return Turn(part, Axis.Z, sign, step, min, max);
+        }
+
+        var before = part.LocalEulerAngles;
+        var depthBefore = BucketBottom();
+        if (!Turn(part, Axis.Z, sign, step, min, max))
+        {
+            return false;
+        }
+
+        var bottom = BucketBottom();
+        if (bottom < Transform.Position.Y - groundDepth && bottom < depthBefore)
+        {
+            part.LocalEulerAngles = before;
+            return false;
+        }
+
+        return true;
+    }
+
+    // the lower of the teeth and the bucket's back, in the world
+    private float BucketBottom()
+    {
+        var t = hand!.Transform;
+        return MathF.Min(t.TransformPoint(BucketTeeth).Y, t.TransformPoint(BucketBack).Y);
     }
 
     /// <summary>One fixed step towards the limit in the direction of <paramref name="sign"/>, tested before the step.</summary>

@@ -157,5 +157,17 @@ public sealed class Level2DiggingTests : IDisposable
         Assert.Empty(_scene.Exceptions);
     }
 
+    [Fact]
+    public void The_boom_lowered_all_the_way_stops_with_the_bucket_dug_into_the_yard_not_sunk_under_it()
+    {
+        // straight ahead of the work spot, clear of pile and pit, the arm reached out
+        Pose(_site.TransformPoint(Level02Site.WorkSpot + new Vector3(0f, 0f, 6f)), 2f, 0f);
+        Hold(Axes.ExcavatorBoom, -1f, 6f);
+        var hand = _ex.hand!.Transform;
+        var lowest = MathF.Min(hand.TransformPoint(new Vector3(1.45f, -0.25f, 0f)).Y, hand.TransformPoint(new Vector3(0.72f, -0.46f, 0f)).Y) - _site.Position.Y;
+        Assert.InRange(lowest, -_ex.groundDepth - 0.15f, 0f);
+        Assert.Empty(_scene.Exceptions);
+    }
+
     private string Status() => GameObject.Find("Bucket status")!.Transform.Find("Text")!.GetComponent<Text>()!.Value;
 }

@@ -47,6 +47,9 @@ public sealed class Level02Site : ILevelContent
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
+
+        // the bucket digs into the yard but never sinks out of sight under it
+        excavator.Control.stopAtGround = true;
         WidenFallingDirt(excavator.FallingDirt);
         var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
 
