@@ -52,7 +52,8 @@ public sealed class Level03Site : ILevelContent
         SiteKit.Zone(site, "Drop zone 2", SecondZone.Centre, SecondZone.Size, 2, placing, picks, crane.Attach, limit: placing.Length);
 
         var cyanRing = SiteKit.Ring(site, "Pier ring", new Vector3(-21.6f, 34f, 26.37f), 5f, 0.3f, Color.FromHex("#22D3EE"), false);
-        var greenRing = SiteKit.Ring(site, "Pier top ring", new Vector3(-21.6f, Level03Bridge.Deck - 1.78f, 26.37f), 2f, 0.2f, Color.FromHex("#34D399"), true);
+        // at deck level, so girder A's end on the pier does not hide it
+        var greenRing = SiteKit.Ring(site, "Pier top ring", new Vector3(-21.6f, Level03Bridge.Deck + 0.06f, 26.37f), 2f, 0.2f, Color.FromHex("#34D399"), true);
         greenRing.SetActive(false);
 
         var pourBase = ModelKit.Node(site, "Pour base", new Vector3(-21.6f, 31.87f, 19.37f)).Transform;
