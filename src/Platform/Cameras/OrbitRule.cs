@@ -56,8 +56,10 @@ public static class OrbitRule
             || (input.GetMouseButton(MouseButton.Left) && !engine.EventSystem.IsPressOnUI(PointerEventData.MousePointerId));
         if (dragging)
         {
-            // pixels grow downwards: dragging down lifts the camera to look down from higher up
-            var d = input.MouseDelta;
+            // a drag starts where the button went down: the pointer's jump to the press is no turn.
+            // Pixels grow downwards: dragging down lifts the camera to look down from higher up.
+            var pressed = input.GetMouseButtonDown(MouseButton.Right) || input.GetMouseButtonDown(MouseButton.Left);
+            var d = pressed ? Vector2.Zero : input.MouseDelta;
             yaw = d.X * DegreesPerPixel;
             pitch = d.Y * DegreesPerPixel * (input.InvertLookY ? -1f : 1f);
             return true;
