@@ -22,7 +22,7 @@ public sealed class WallClipProtection : Behaviour
 
     public float SphereCastRadius = 0.1f;
 
-    /// <summary>Seconds to move in when something blocks the view, and to move back out when it clears.</summary>
+    /// <summary>Seconds to move in when something blocks the view, and to glide otherwise (back out, or to a new zoom).</summary>
     public float ClipMoveTime = 0.05f;
 
     public float ReturnTime = 0.4f;
@@ -70,8 +70,16 @@ public sealed class WallClipProtection : Behaviour
         }
         else
         {
-            var time = goal < _current ? ClipMoveTime : ReturnTime;
+            // in fast in front of a wall; a zoom or a clearing way glides
+            var time = Protecting && goal < _current ? ClipMoveTime : ReturnTime;
+            var from = _current;
             _current = Mathf.SmoothDamp(_current, goal, ref _velocity, MathF.Max(1e-3f, time), dt);
+            if ((from - goal) * (_current - goal) < 0f)
+            {
+                // never past the goal: a swing back from there would be slow and look like a bounce
+                _current = goal;
+                _velocity = 0f;
+            }
         }
 
         _current = Clamp(_current, closest, wanted);
