@@ -29,9 +29,9 @@ public static class OrbitRule
     /// <summary>
     /// A view the player turned away eases back only once its machine drives off: going forward at least this fast
     /// (m/s) for <see cref="DriveOffSeconds"/> with no camera input meanwhile. A parking driver creeping, reversing
-    /// or standing keeps the view they chose.
+    /// or standing keeps the view they chose; the diggers top out at 3.5 to 4 m/s.
     /// </summary>
-    public const float DriveOffSpeed = 4f;
+    public const float DriveOffSpeed = 2.5f;
 
     public const float DriveOffSeconds = 2f;
 
