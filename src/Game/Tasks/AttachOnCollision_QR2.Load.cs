@@ -12,8 +12,8 @@ namespace Brixmoor.Game.Tasks;
 /// </summary>
 public partial class AttachOnCollision_QR2
 {
-    /// <summary>Slack rope, metres, at which a load resting on something is let go.</summary>
-    public const float SetDownSlack = 0.35f;
+    /// <summary>Slack rope, metres, at which a load resting on something is let go (the longest rope sets a panel on the ground with little to spare).</summary>
+    public const float SetDownSlack = 0.08f;
 
     /// <summary>Time the taken piece takes to swing in under the hook, seconds.</summary>
     public const float CentreTime = 0.4f;
@@ -104,9 +104,10 @@ public partial class AttachOnCollision_QR2
 
         DropLoadBody();
         var stand = new GameObject(piece.Name + " load") { Layer = LayerMask.IgnoreRaycast };
+        // placed as the piece hangs from the hook, which stands on the rope end's origin at the rope end's rotation
         stand.Transform.SetParent(ropeEnd.Transform, worldPositionStays: false);
-        stand.Transform.Position = end;
-        stand.Transform.Rotation = t.Rotation;
+        stand.Transform.LocalPosition = Transform.InverseTransformPoint(end);
+        stand.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation) * t.Rotation;
         var scale = t.LossyScale;
         load = stand.AddComponent<BoxCollider>();
         load.Center = box.Center * scale;

@@ -214,7 +214,6 @@ public sealed class ParkingManager : Behaviour
     private void BriefingPage(int page)
     {
         gm.BlackScreen.GameObject.SetActive(false);
-        MUI!.currentPage = page;
-        MUI.btnOpenBriefing();
+        MUI!.ShowPage(page);
     }
 }

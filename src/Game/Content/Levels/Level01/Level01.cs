@@ -98,8 +98,7 @@ public static class Level01
             gm.DriveBtnOnOFF(true);
             ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
             {
-                lm.MUI.currentPage = 0;
-                lm.MUI.btnOpenBriefing();
+                lm.MUI.ShowPage(0);
             });
         });
     }
