@@ -94,6 +94,9 @@ internal static class FlatbedTruckModel
         car.WheelRadius = WheelRadius;
         car.TopSpeed = 12f;
         car.Acceleration = 3.5f;
+
+        // full lock turns it on a circle of about 17 m, as a truck this long is expected to
+        car.MaxSteerAngle = 40f;
         return new FlatbedTruck(root, body, car, bed.Transform);
     }
 }
