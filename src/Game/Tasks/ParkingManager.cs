@@ -213,6 +213,7 @@ public sealed class ParkingManager : Behaviour
 
     private void BriefingPage(int page)
     {
+        Log.Info($"Parking: briefing page {page}");
         gm.BlackScreen.GameObject.SetActive(false);
         MUI!.ShowPage(page);
     }

@@ -30,6 +30,9 @@ internal static class Level01Park
     public static readonly Vector3 BayCentre = new(-8, 0, 2);
     public const float BayLength = 12f;
     public const float BayWidth = 4.5f;
+
+    /// <summary>The "PARK HERE" sign's place from the bay's centre; its arrow hangs over that centre.</summary>
+    public static readonly Vector3 ParkSignOffset = new(-5.5f, 0, 1f);
     public static readonly Vector3 PadCentre = new(8, 0, 2);
     public static readonly Vector3 WallFramePosition = new(8, 0, 8);
     public static readonly Vector3 LakeCentre = new(-72.5f, 0, -5);
@@ -86,6 +89,12 @@ internal static class Level01Park
         var slab = ground.AddComponent<BoxCollider>();
         slab.Center = new Vector3(0, -0.5f, 0);
         slab.Size = new Vector3(300f, 1f, 220f);
+
+        // where the ground starts to roll up, an unseen wall keeps a machine from driving off the edge of the world
+        ModelKit.Solid(ground.Transform, "Edge west", new Vector3(-127f, 1.5f, 0), new Vector3(1f, 3f, 144f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge east", new Vector3(127f, 1.5f, 0), new Vector3(1f, 3f, 144f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge north", new Vector3(0, 1.5f, 72f), new Vector3(254f, 3f, 1f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge south", new Vector3(0, 1.5f, -72f), new Vector3(254f, 3f, 1f), 0f);
 
         // Darker lawn patches break up the green.
         var patches = new MeshMerge();
@@ -654,7 +663,8 @@ internal static class Level01Park
 
     private static GameObject ParkSign(Transform park, Palette p)
     {
-        var sign = ModelKit.Node(park, "PARK HERE sign", BayCentre + new Vector3(-4.4f, 0, -4.5f));
+        // beside the bay's middle, clear of the wide approach, so a truck lining up cannot run into it
+        var sign = ModelKit.Node(park, "PARK HERE sign", BayCentre + ParkSignOffset);
         var t = sign.Transform;
         new MeshMerge()
             .Add(ModelKit.Cube, new Vector3(-1.3f, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f))
@@ -670,8 +680,8 @@ internal static class Level01Park
 
         // A big down arrow hanging over the bay.
         var arrow = new MeshMerge()
-            .Add(ModelKit.Cone, new Vector3(4.4f, 4.0f, 4.5f), new Vector3(1.6f, 1.4f, 1.6f), new Vector3(180, 0, 0))
-            .Add(ModelKit.Cylinder, new Vector3(4.4f, 5.4f, 4.5f), new Vector3(0.6f, 1.8f, 0.6f));
+            .Add(ModelKit.Cone, new Vector3(-ParkSignOffset.X, 4.0f, -ParkSignOffset.Z), new Vector3(1.6f, 1.4f, 1.6f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(-ParkSignOffset.X, 5.4f, -ParkSignOffset.Z), new Vector3(0.6f, 1.8f, 0.6f));
         arrow.Attach(t, "Bay arrow", new Material(Color.FromHex("#F2B705"), "arrow yellow") { Emission = Color.FromHex("#403000") }, shadows: false);
         return sign;
     }

@@ -214,10 +214,11 @@ public sealed class Level01Site : ILevelContent
     {
         var frame = park.Bay.Transform.Find("Bay frame")!.GameObject;
         frame.AddComponent<ParkingManager>();
+        // the ends take a truck up to about 2 m off the bay's middle either way: the parking sets it square anyway
         (Vector3 At, Vector3 Size)[] volumes =
         [
-            (new Vector3(0, 1, 4.5f), new Vector3(3, 2, 2)),
-            (new Vector3(0, 1, -4.5f), new Vector3(3, 2, 2)),
+            (new Vector3(0, 1, 4.5f), new Vector3(3.5f, 2, 3)),
+            (new Vector3(0, 1, -4.5f), new Vector3(3.5f, 2, 3)),
             (new Vector3(-2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
             (new Vector3(2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
         ];
