@@ -1,4 +1,3 @@
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;
@@ -24,8 +23,9 @@ public partial class AttachOnCollision_QR2
     /// <summary>The hoist rope, whose slack tells that the load rests on something.</summary>
     public Rope? rope;
 
-    /// <summary>The crane whose hoist stops paying out as the hook takes a load.</summary>
-    public CranController? crane;
+    /// <summary>Stops the crane's hoist paying out: called as the hook takes a load.</summary>
+    [NonSerialized]
+    public Action? stopHoist;
 
     /// <summary>How far a taken load must rise before it can be set down again, metres.</summary>
     public const float LiftBeforeSetDown = 0.3f;
@@ -99,15 +99,15 @@ public partial class AttachOnCollision_QR2
         var end = t.Position + shift;
         takenAt = end.Y;
         lifted = false;
-        crane?.UpPointerUp();
+        stopHoist?.Invoke();
         t.DoLocalMove(Transform.InverseTransformPoint(end), CentreTime).SetEase(Ease.OutQuad);
 
         DropLoadBody();
         var stand = new GameObject(piece.Name + " load") { Layer = LayerMask.IgnoreRaycast };
-        // placed as the piece hangs from the hook, which stands on the rope end's origin at the rope end's rotation
+        // placed as the piece hangs from the hook, which is put on the rope end (it may lag it by a physics step)
         stand.Transform.SetParent(ropeEnd.Transform, worldPositionStays: false);
-        stand.Transform.LocalPosition = Transform.InverseTransformPoint(end);
-        stand.Transform.LocalRotation = Quaternion.Inverse(Transform.Rotation) * t.Rotation;
+        stand.Transform.Position = ropeEnd.Transform.Position + (end - Transform.Position);
+        stand.Transform.Rotation = t.Rotation;
         var scale = t.LossyScale;
         load = stand.AddComponent<BoxCollider>();
         load.Center = box.Center * scale;

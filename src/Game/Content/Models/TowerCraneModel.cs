@@ -113,7 +113,7 @@ internal static class TowerCraneModel
         control.clipRope = Hum("crane hoist", 0.6f, 90, 360);
         attach.ropeEnd = bobBody;
         attach.rope = rope;
-        attach.crane = control;
+        attach.stopHoist = control.UpPointerUp;
         var feed = root.AddComponent<FreakManager>();
         feed.cranControlls = control;
 
