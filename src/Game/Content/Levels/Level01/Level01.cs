@@ -31,7 +31,7 @@ public static class Level01
         Lines =
         [
             "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the yellow frame: it turns green when the truck is in.",
-            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top panel: it hooks on as it touches (<b>Attach</b> [Enter]). Set it down inside the pad's ring, then fetch the second one.",
+            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top panel: it hooks on as it touches and <b>Attach</b> [Enter] flashes. Set it down inside the pad's ring, then fetch the second one.",
 
             // never opened here: every piece is let go as it enters its zone
             "",
