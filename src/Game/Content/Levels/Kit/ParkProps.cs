@@ -107,4 +107,90 @@ internal static class ParkProps
         car.SetActive(false);
         return car;
     }
+
+    /// <summary>A penguin about 0.6 m tall facing its local +Z, waddling while its animator plays.</summary>
+    public static GameObject Penguin(Transform parent, string name, Vector3 at, float yaw)
+    {
+        var g = ModelKit.Node(parent, name, at, new Vector3(0, yaw, 0));
+        new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 0.27f, 0), new Vector3(0.34f, 0.48f, 0.3f))
+            .Add(ModelKit.Sphere, new Vector3(0, 0.53f, 0.01f), new Vector3(0.22f, 0.2f, 0.21f))
+            .Add(ModelKit.Cube, new Vector3(-0.17f, 0.3f, 0), new Vector3(0.05f, 0.26f, 0.12f), new Vector3(0, 0, -12f))
+            .Add(ModelKit.Cube, new Vector3(0.17f, 0.3f, 0), new Vector3(0.05f, 0.26f, 0.12f), new Vector3(0, 0, 12f))
+            .Attach(g.Transform, "Penguin back", s_penguinBlack.Value);
+        new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 0.26f, 0.07f), new Vector3(0.26f, 0.4f, 0.2f))
+            .Attach(g.Transform, "Penguin belly", s_penguinWhite.Value, shadows: false);
+        new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(0, 0.52f, 0.14f), new Vector3(0.06f, 0.1f, 0.06f), new Vector3(90f, 0, 0))
+            .Add(ModelKit.Cube, new Vector3(-0.07f, 0.02f, 0.05f), new Vector3(0.08f, 0.03f, 0.12f))
+            .Add(ModelKit.Cube, new Vector3(0.07f, 0.02f, 0.05f), new Vector3(0.08f, 0.03f, 0.12f))
+            .Attach(g.Transform, "Penguin beak and feet", s_penguinOrange.Value, shadows: false);
+        var waddle = g.AddComponent<Animator>();
+        waddle.Clip = new AnimationClip("Penguin waddle") { Loop = true }
+            .Rotation(
+                "",
+                new Keyframe(0f, new Vector3(0, yaw, -7f)),
+                new Keyframe(0.25f, new Vector3(0, yaw, 7f), Ease.InOutSine),
+                new Keyframe(0.5f, new Vector3(0, yaw, -7f), Ease.InOutSine));
+        return g;
+    }
+
+    /// <summary>A duck on the water, facing its local +Z.</summary>
+    public static GameObject Duck(Transform parent, Palette p, Vector3 at)
+    {
+        var g = ModelKit.Node(parent, "Duck", at);
+        new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 0.1f, 0), new Vector3(0.3f, 0.2f, 0.45f))
+            .Attach(g.Transform, "Duck body", p.White, shadows: false);
+        new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 0.3f, 0.17f), new Vector3(0.16f))
+            .Attach(g.Transform, "Duck head", p.Leaves, shadows: false);
+        ModelKit.Box(g.Transform, "Duck bill", s_penguinOrange.Value, new Vector3(0, 0.28f, 0.28f), new Vector3(0.06f, 0.03f, 0.1f));
+        return g;
+    }
+
+    /// <summary>A deer facing its local +Z, about 1.6 m tall at scale 1.</summary>
+    public static GameObject Deer(Transform parent, Vector3 at, float yaw, float scale)
+    {
+        var g = ModelKit.Node(parent, "Deer", at, new Vector3(0, yaw, 0));
+        g.Transform.LocalScale = new Vector3(scale);
+        var body = new MeshMerge()
+            .Add(ModelKit.Sphere, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.2f))
+            .Add(ModelKit.Cube, new Vector3(0, 1.35f, 0.55f), new Vector3(0.18f, 0.55f, 0.2f), new Vector3(-25f, 0, 0))
+            .Add(ModelKit.Sphere, new Vector3(0, 1.62f, 0.75f), new Vector3(0.22f, 0.22f, 0.34f));
+        foreach (var (x, z) in new[] { (-0.15f, 0.4f), (0.15f, 0.4f), (-0.15f, -0.4f), (0.15f, -0.4f) })
+        {
+            body.Add(ModelKit.CylinderLow, new Vector3(x, 0.4f, z), new Vector3(0.08f, 0.8f, 0.08f));
+        }
+
+        body.Attach(g.Transform, "Deer body", s_deer.Value);
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-0.1f, 1.85f, 0.7f), new Vector3(0.04f, 0.3f, 0.04f), new Vector3(0, 0, -20f))
+            .Add(ModelKit.Cube, new Vector3(0.1f, 1.85f, 0.7f), new Vector3(0.04f, 0.3f, 0.04f), new Vector3(0, 0, 20f))
+            .Add(ModelKit.Sphere, new Vector3(0, 1.05f, -0.6f), new Vector3(0.16f))
+            .Attach(g.Transform, "Deer antlers and tail", s_antler.Value, shadows: false);
+        return g;
+    }
+
+    /// <summary>The shared mesh of a young tree about 4.5 m tall at scale 1: trunk and a two-tone crown.</summary>
+    public static GameObject Sapling(Transform parent, Palette p, string name, Vector3 at, float scale)
+    {
+        var g = ModelKit.Node(parent, name, at);
+        g.Transform.LocalScale = new Vector3(scale);
+        ModelKit.Shape(g.Transform, "Sapling trunk", s_saplingTrunk.Value, p.Wood, Vector3.Zero, Vector3.One, shadows: false);
+        ModelKit.Shape(g.Transform, "Sapling crown", s_saplingCrown.Value, p.LeavesLight, Vector3.Zero, Vector3.One);
+        return g;
+    }
+
+    private static readonly Lazy<Material> s_penguinBlack = new(() => new Material(Color.FromHex("#1F2328"), "penguin black"));
+    private static readonly Lazy<Material> s_penguinWhite = new(() => new Material(Color.FromHex("#F4F1E8"), "penguin white"));
+    private static readonly Lazy<Material> s_penguinOrange = new(() => new Material(Color.FromHex("#F29F05"), "beak orange"));
+    private static readonly Lazy<Material> s_deer = new(() => new Material(Color.FromHex("#A86B3C"), "deer coat"));
+    private static readonly Lazy<Material> s_antler = new(() => new Material(Color.FromHex("#E9DCC4"), "antler"));
+    private static readonly Lazy<Mesh> s_saplingTrunk = new(() => new MeshMerge().Add(ModelKit.CylinderLow, new Vector3(0, 1.1f, 0), new Vector3(0.22f, 2.2f, 0.22f)).Build("Sapling trunk"));
+    private static readonly Lazy<Mesh> s_saplingCrown = new(() => new MeshMerge()
+        .Add(ModelKit.Sphere, new Vector3(0, 2.9f, 0), new Vector3(2.2f, 2.4f, 2.2f))
+        .Add(ModelKit.Sphere, new Vector3(0.35f, 3.7f, 0.2f), new Vector3(1.4f, 1.5f, 1.4f))
+        .Build("Sapling crown"));
 }

@@ -132,11 +132,11 @@ internal static class Level10Ground
         road.Add(Shapes.Plane(1f), new Vector3(BridgeX, Ground + 0.02f, 206.5f), new Vector3(7f, 1f, 59f));
         road.Add(Shapes.Plane(1f), new Vector3(BridgeX, Ground + 0.02f, 80f), new Vector3(3.6f, 1f, 32f));
         // the roundabout: a ring of short strips round the island
-        for (var i = 0; i < 24; i++)
+        for (var i = 0; i < 40; i++)
         {
-            var a = i * 15f;
+            var a = i * 9f;
             var dir = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, a, 0));
-            road.Add(Shapes.Plane(1f), new Vector3(BridgeX, Ground + 0.02f, 170f) + (dir * 5f), new Vector3(2.2f, 1f, 4.4f), new Vector3(0, a + 90f, 0));
+            road.Add(Shapes.Plane(1f), new Vector3(BridgeX, Ground + 0.02f, 170f) + (dir * 5f), new Vector3(1.3f, 1f, 4.4f), new Vector3(0, a + 90f, 0));
         }
 
         road.Add(Shapes.Plane(1f), new Vector3(BridgeX, Ground + 0.021f, 165.5f), new Vector3(3.6f, 1f, 7f));
