@@ -31,6 +31,12 @@ public sealed class Level06Site : ILevelContent
 
     public static readonly Vector3 TipVolumeSize = new(3.2f, 3.0f, 3.0f);
 
+    /// <summary>The main heap of each pile, a half-buried ellipsoid; its top stands 1.1 m high.</summary>
+    public static readonly Vector3 HeapSize = new(4f, 2.2f, 4f);
+
+    /// <summary>How much of the heap, from its centre, is the pile's trigger.</summary>
+    public const float HeapTriggerShare = 0.85f;
+
     public const float FormworkInside = 2.5f;
     public const float BoardHeight = 1.6f;
 
@@ -53,8 +59,8 @@ public sealed class Level06Site : ILevelContent
         var bayMarker = Bay(site, p);
         var sandArrow = Arrow(site, "Arrow over the sand", SandPile + new Vector3(0, 4.2f, 0));
         var gravelArrow = Arrow(site, "Arrow over the gravel", GravelPile + new Vector3(0, 4.2f, 0));
-        Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand);
-        Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel);
+        Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand, loads.Gravel);
+        Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel, loads.Sand);
 
         var hopper = ModelKit.Node(site, "Mixer hopper", HopperCentre);
         var hopperVolume = hopper.AddComponent<BoxCollider>();
@@ -73,7 +79,7 @@ public sealed class Level06Site : ILevelContent
         Level06Yard.Build(site, p);
 
         var ui = Level06Panels.Build(slot.ControlsRoot, truck.Control);
-        HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
+        filler.pourView = HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
 
         var parts = new GameObject[Level06.Parts.Count];
         parts[Level06.Parts.BayMarker] = bayMarker;
@@ -133,7 +139,8 @@ public sealed class Level06Site : ILevelContent
     }
 
     /// <summary>The glowing target box inside the hopper's tip volume, with a rim at its top and foot, and the guide that lights it.</summary>
-    private static void HopperTarget(GameObject hopper, MixerHoleFillerClass filler, ExcavatorControl ex, Core.GameManager hub, GameObject arrow, Text status)
+    /// <returns>The work view's centre, which the view keeps for the pour.</returns>
+    private static GameObject HopperTarget(GameObject hopper, MixerHoleFillerClass filler, ExcavatorControl ex, Core.GameManager hub, GameObject arrow, Text status)
     {
         var target = ModelKit.Node(hopper.Transform, "Hopper target", TipVolumeCentre);
         var size = TipVolumeSize - new Vector3(0.2f, 0.8f, 0.2f);
@@ -163,6 +170,7 @@ public sealed class Level06Site : ILevelContent
         guide.status = status;
         guide.workCentre = ModelKit.Node(hopper.Transform.Parent, "Work view centre", MixerLoadingGuide.WorkCentre);
         guide.overHalfSize = new Vector2(TipVolumeSize.X * 0.5f, TipVolumeSize.Z * 0.5f);
+        return guide.workCentre;
     }
 
     /// <summary>The work bay: a plate that turns green, its two end volumes, and the marker (arrow and dashed outline).</summary>
@@ -200,23 +208,30 @@ public sealed class Level06Site : ILevelContent
         return marker;
     }
 
-    /// <summary>A pile whose trigger notes the material and shows it in the bucket while the bucket is inside.</summary>
-    private static void Pile(Transform site, Palette p, string name, Vector3 at, Material material, int id, GameObject load)
+    /// <summary>
+    /// A pile whose own shape is its trigger: the bucket dug into it notes the material and shows it in the bucket,
+    /// unless the bucket already holds the other one.
+    /// </summary>
+    private static void Pile(Transform site, Palette p, string name, Vector3 at, Material material, int id, GameObject load, GameObject otherLoad)
     {
         var pile = ModelKit.Node(site, name, at);
         var t = pile.Transform;
-        ModelKit.Shape(t, "Heap", ModelKit.Sphere, material, Vector3.Zero, new Vector3(4f, 2.2f, 4f));
+        var heap = ModelKit.Shape(t, "Heap", ModelKit.Sphere, material, Vector3.Zero, HeapSize);
         ModelKit.Shape(t, "Heap side", ModelKit.Sphere, material, new Vector3(0.9f, 0, -0.8f), new Vector3(2.2f, 1.5f, 2.2f));
         var cap = ModelKit.Shape(t, "Heap cap", ModelKit.Sphere, material, new Vector3(0, 1.0f, 0), new Vector3(1.6f, 0.7f, 1.6f));
 
-        var volume = ModelKit.Node(t, name + " volume", new Vector3(0, 1.5f, 0));
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 3f, 4f);
+        // the heap's own mound, a little inside its skin, so a bucket brushing the surface or passing over takes nothing
+        var volume = ModelKit.Node(heap.Transform, name + " volume", Vector3.Zero);
+        volume.Transform.LocalScale = new Vector3(HeapTriggerShare);
+        var hull = volume.AddComponent<MeshCollider>();
+        hull.Mesh = ModelKit.Sphere;
+        hull.Convex = true;
+        hull.IsTrigger = true;
         volume.AddComponent<SandGravelHandler>().Id = id;
         var outline = volume.AddComponent<OutlineHandler>();
         outline.obj1 = cap;
         outline.obj2 = load;
+        outline.fullWith = otherLoad;
 
         // Low and solid, so tracks stop at it.
         var body = ModelKit.Node(t, name + " foot", Vector3.Zero).AddComponent<BoxCollider>();
