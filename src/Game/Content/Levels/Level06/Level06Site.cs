@@ -54,6 +54,8 @@ public sealed class Level06Site : ILevelContent
 
         var truck = MixerTruckModel.Build(site, p, TruckCentre, 0f);
         MixerTruckModel.AttachPhysics(truck);
+        // the truck never drives on this level: parked and braked, a machine running into it stops rather than shoves
+        truck.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         refs.Hub.MixerRotatePart = truck.DrumPivot;
 
         var bayMarker = Bay(site, p);
@@ -252,6 +254,19 @@ public sealed class Level06Site : ILevelContent
             .Add(ModelKit.Cube, new Vector3(h + (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside))
             .Add(ModelKit.Cube, new Vector3(-h - (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside));
         planks.Attach(boards.Transform, "Boards", p.Wood);
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(0, BoardHeight * 0.5f, h + (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w)),
+            (new Vector3(0, BoardHeight * 0.5f, -h - (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w)),
+            (new Vector3(h + (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside)),
+            (new Vector3(-h - (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside)),
+        })
+        {
+            // solid boards: a machine driven at the formwork stops at it
+            var solid = ModelKit.Node(boards.Transform, "Board", centre).AddComponent<BoxCollider>();
+            solid.Size = size;
+        }
+
         var stakes = new MeshMerge();
         foreach (var (x, z) in new[] { (-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
         {
@@ -262,7 +277,8 @@ public sealed class Level06Site : ILevelContent
 
         // The slab's top face is its height above the floor: at 0 it is out of sight under the ground.
         var slab = ModelKit.Node(floor, "Plinth slab", Vector3.Zero);
-        ModelKit.Shape(slab.Transform, "Concrete", ModelKit.Cube, p.Concrete, new Vector3(0, -0.8f, 0), new Vector3(FormworkInside - 0.02f, 1.6f, FormworkInside - 0.02f));
+        var wet = new Material(MixerTruckModel.WetConcrete, "wet concrete");
+        ModelKit.Shape(slab.Transform, "Concrete", ModelKit.Cube, wet, new Vector3(0, -0.8f, 0), new Vector3(FormworkInside - 0.02f, 1.6f, FormworkInside - 0.02f));
         slab.SetActive(false);
         return (boards, slab);
     }
