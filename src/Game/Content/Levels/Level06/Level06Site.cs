@@ -117,11 +117,12 @@ public sealed class Level06Site : ILevelContent
     private static BucketLoads Loads(ExcavatorParts ex, Palette p)
     {
         var hand = ex.Bucket.Transform;
+        // heaped over the bucket's rim, so a full bucket reads as full from the work view
         var sand = ModelKit.Node(hand, "Sand load", Vector3.Zero);
-        ModelKit.Shape(sand.Transform, "Sand heap", ModelKit.Sphere, p.Sand, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        ModelKit.Shape(sand.Transform, "Sand heap", ModelKit.Sphere, p.Sand, new Vector3(0.7f, -0.12f, 0), new Vector3(1.1f, 0.75f, 1.15f));
         sand.SetActive(false);
         var gravel = ModelKit.Node(hand, "Gravel load", Vector3.Zero);
-        ModelKit.Shape(gravel.Transform, "Gravel heap", ModelKit.Sphere, p.Gravel, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        ModelKit.Shape(gravel.Transform, "Gravel heap", ModelKit.Sphere, p.Gravel, new Vector3(0.7f, -0.12f, 0), new Vector3(1.1f, 0.75f, 1.15f));
         ModelKit.Shape(gravel.Transform, "Gravel lump", ModelKit.Sphere, p.Steel, new Vector3(0.5f, 0.02f, 0.2f), new Vector3(0.35f, 0.28f, 0.4f));
         gravel.SetActive(false);
         var dust = ModelKit.Node(hand, "Load dust", new Vector3(0.9f, 0.1f, 0));
