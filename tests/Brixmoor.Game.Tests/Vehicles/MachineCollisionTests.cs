@@ -1,4 +1,3 @@
-using Brixmoor.Game.Content;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
