@@ -57,9 +57,10 @@ public sealed class Level03Autoplay : IAutoplayScript
                 break;
 
             case Phase.Raise:
-                if (_pilot.LuffTo(Luff) && _pilot.HookTo(41f))
+                // a girder already on the hook (hooked by hand before the script took over) is carried from here
+                if (_pilot.LuffTo(Luff) && (AttachOnCollision_QR2.Picked || _pilot.HookTo(41f)))
                 {
-                    Next(Phase.Over, t);
+                    Next(AttachOnCollision_QR2.Picked ? Phase.Lift : Phase.Over, t);
                 }
 
                 break;
