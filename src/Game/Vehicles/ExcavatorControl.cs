@@ -125,6 +125,11 @@ public sealed class ExcavatorControl : Behaviour
             {
                 Tipped();
             }
+            else if (StateHand == 1 && angle <= TipAngle && Preferences.Instance.Level == 6)
+            {
+                // held tipped at its limit: a load swung in tipped still goes into the hopper
+                TippedOverMixer();
+            }
             else if (moved && StateHand == -1)
             {
                 Curled();
@@ -237,18 +242,53 @@ public sealed class ExcavatorControl : Behaviour
                 }
             }
         }
-        else if (level == 6 && SG is not null && mh is not null)
+        else if (level == 6)
         {
-            var over = mh.getArea();
-            if (SG.getSandCheck() && !SG.getgravelcheck() && over)
-            {
-                SandMesh?.SetActive(false);
-            }
+            TippedOverMixer();
+        }
+    }
 
-            if (!SG.getSandCheck() && SG.getgravelcheck() && over)
-            {
-                gravelMesh?.SetActive(false);
-            }
+    /// <summary>
+    /// Level 6: a load tipped out over the hopper goes into the mixer; tipped out anywhere else it falls out and
+    /// is lost, so the bucket has to dig again.
+    /// </summary>
+    private void TippedOverMixer()
+    {
+        if (SG is null || mh is null)
+        {
+            return;
+        }
+
+        var sand = SandMesh is { ActiveSelf: true };
+        var gravel = gravelMesh is { ActiveSelf: true };
+        if (!sand && !gravel)
+        {
+            return;
+        }
+
+        if (mh.getArea())
+        {
+            mh.TakeLoad();
+            return;
+        }
+
+        Log.Info("Spilled");
+        if (sand)
+        {
+            SandMesh!.SetActive(false);
+            SG.setSandCheck(false);
+        }
+
+        if (gravel)
+        {
+            gravelMesh!.SetActive(false);
+            SG.setgravelcheck(false);
+        }
+
+        if (sandEffect is { } spill)
+        {
+            spill.SetActive(true);
+            StartCoroutine(LateObjectOnOff(spill, false, 1f));
         }
     }
 

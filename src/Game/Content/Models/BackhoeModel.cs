@@ -201,6 +201,7 @@ internal static class BackhoeModel
         var hull = root.AddComponent<BoxCollider>();
         hull.Center = new Vector3(0, 1.25f, 0);
         hull.Size = new Vector3(2.3f, 1.3f, NoseReach * 2f);
+        MachineBody.OnMachineLayer(root);
 
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.0f, 1.3f), (1.0f, 1.3f), (-1.05f, -1.2f), (1.05f, -1.2f) })
