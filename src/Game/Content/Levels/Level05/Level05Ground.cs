@@ -18,6 +18,24 @@ internal static class Level05Ground
     /// <summary>The ramp's surface height at <paramref name="z"/>; 0 before its head, the pit floor past its foot.</summary>
     public static float RampHeight(float z) => -RampDrop * Math.Clamp((z - RampTop) / (RampBottom - RampTop), 0f, 1f);
 
+    /// <summary>
+    /// The height of the ground the backhoe's arm meets at (<paramref name="x"/>, <paramref name="z"/>): the ramp and
+    /// the tops of its walls, the pit's floor and 45° faces, the level ground round them.
+    /// </summary>
+    public static float HeightAt(float x, float z)
+    {
+        var side = MathF.Abs(x);
+        if (z >= RampTop && z <= RampBottom && side <= RampHalfWidth + WallThickness)
+        {
+            var ramp = RampHeight(z);
+            return side <= RampHalfWidth ? ramp : MathF.Max(Beside(z), ramp + WallRise);
+        }
+
+        var outX = MathF.Max(0f, side - FloorHalfX);
+        var outZ = MathF.Max(MathF.Max(0f, FloorMinZ - z), MathF.Max(0f, z - FloorMaxZ));
+        return MathF.Min(0f, PitFloor + MathF.Max(outX, outZ));
+    }
+
     /// <summary>The natural ground beside the cutting: level, then down the pit's south face.</summary>
     private static float Beside(float z) => z <= RimMinZ ? 0f : MathF.Max(PitFloor, RimMinZ - z);
 
