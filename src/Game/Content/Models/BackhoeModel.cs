@@ -42,11 +42,14 @@ internal static class BackhoeModel
     public const float ArmRest = 140f;
     public const float BucketRest = 30f;
 
-    // the rear bucket's drawn extent in its own frame: hinge to teeth along X, bottom to rim along Y
-    private const float BucketLength = 1.04f, BucketBottom = -0.33f, BucketTop = 0.13f, BucketHalfWidth = 0.35f;
+    // the rear bucket's drawn extent in its own frame: ears behind the hinge to teeth along X, bottom to rim along Y
+    private const float BucketBack = -0.12f, BucketLength = 1.04f, BucketBottom = -0.33f, BucketTop = 0.13f, BucketHalfWidth = 0.35f;
 
     // the beams' ends past their pins and their half depths, as drawn below
     private const float BeamOverhang = 0.125f, BoomHalfDepth = 0.21f, ArmTail = 0.28f, ArmOverhang = 0.07f, ArmHalfDepth = 0.16f;
+
+    /// <summary>The rear bucket's middle, the point that comes down on what lies under the bucket.</summary>
+    public const string BucketMiddle = "Bucket middle";
 
     /// <summary>How far the body's solid box reaches ahead of the machine's origin.</summary>
     public const float NoseReach = 3.3f;
@@ -116,7 +119,7 @@ internal static class BackhoeModel
             points.Add((b.Arm.Transform, new Vector3(ArmLength + ArmOverhang, y * (ArmHalfDepth / BoomHalfDepth), 0)));
         }
 
-        foreach (var x in new[] { 0f, BucketLength })
+        foreach (var x in new[] { BucketBack, BucketLength })
         {
             foreach (var y in new[] { BucketBottom, BucketTop })
             {
@@ -198,8 +201,11 @@ internal static class BackhoeModel
 
     private static void RearBucket(Transform hand, Palette p)
     {
-        // local X runs from the hinge to the teeth; the mouth faces +Y
+        // local X runs from the hinge to the teeth; the mouth faces +Y. Two ears round the arm's end carry the hinge pin,
+        // so the bucket reads as hung on the arm from every side
         new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0.1f, -0.06f, -0.19f), new Vector3(0.44f, 0.4f, 0.06f))
+            .Add(ModelKit.Cube, new Vector3(0.1f, -0.06f, 0.19f), new Vector3(0.44f, 0.4f, 0.06f))
             .Add(ModelKit.Cube, new Vector3(0.5f, -0.3f, 0), new Vector3(0.8f, 0.06f, 0.7f))
             .Add(ModelKit.Cube, new Vector3(0.1f, -0.15f, 0), new Vector3(0.36f, 0.06f, 0.7f), new Vector3(0, 0, 55))
             .Add(ModelKit.Cube, new Vector3(0.45f, -0.1f, -0.35f), new Vector3(0.85f, 0.45f, 0.05f))
@@ -212,6 +218,7 @@ internal static class BackhoeModel
         }
 
         teeth.Attach(hand, "Teeth", p.Steel, shadows: false);
+        ModelKit.Node(hand, BucketMiddle, new Vector3(BucketLength * 0.5f, -0.1f, 0));
 
         // the bucket touches rocks through a trigger on its own kinematic body: a standing machine still reports contacts
         var body = hand.GameObject.AddComponent<Rigidbody>();

@@ -121,6 +121,18 @@ internal static class Level05Ground
         Flat(tracks, 0.6f, 1.6f, FloorMinZ, FloorMaxZ, PitFloor + 0.02f);
         Attach(ground, "Wheel tracks", tracks, look.Track);
 
+        // chevrons painted down the ramp, pointing to the pit: from the driving seat the slope reads as a way down
+        var chevrons = new MeshBuilder();
+        for (var z = RampTop + 4f; z < RampBottom - 3f; z += 6f)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Stripe(chevrons, new Vector2(side * 2.2f, z), new Vector2(0f, z + 2.4f), 0.7f);
+            }
+        }
+
+        Attach(ground, "Ramp chevrons", chevrons, p.Warning);
+
         // the pit: a stony floor and four 45° faces; the south face is cut through by the ramp
         var floor = new MeshBuilder();
         Flat(floor, -FloorHalfX, FloorHalfX, FloorMinZ, FloorMaxZ, PitFloor);
@@ -218,6 +230,16 @@ internal static class Level05Ground
     {
         var n = Vector3.Normalize(new Vector3(0, RampBottom - RampTop, RampDrop));
         m.Quad(new(x0, lift, RampTop), new(x1, lift, RampTop), new(x1, PitFloor + lift, RampBottom), new(x0, PitFloor + lift, RampBottom), n);
+    }
+
+    /// <summary>A painted stripe on the ramp from <paramref name="a"/> to <paramref name="b"/> (x, z), lying on its slope.</summary>
+    private static void Stripe(MeshBuilder m, Vector2 a, Vector2 b, float width)
+    {
+        var n = Vector3.Normalize(new Vector3(0, RampBottom - RampTop, RampDrop));
+        var along = Vector2.Normalize(b - a);
+        var across = new Vector2(along.Y, -along.X) * (width * 0.5f);
+        Vector3 At(Vector2 p) => new(p.X, RampHeight(p.Y) + 0.04f, p.Y);
+        m.Quad(At(a - across), At(a + across), At(b + across), At(b - across), n);
     }
 
     private static void Attach(Transform parent, string name, MeshBuilder m, Material material)

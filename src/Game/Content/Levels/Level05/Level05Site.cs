@@ -74,8 +74,8 @@ public sealed class Level05Site : ILevelContent
             return site.TransformPoint(new Vector3(local.X, Level05Ground.HeightAt(local.X, local.Z), local.Z)).Y;
         });
 
-        // the rear bucket's plumb ring, from the pit mouth on: the side view alone cannot tell near rock from far
-        var plumb = HookPlumbMarker.Build(site, backhoe.Control.hand!.Transform, 0.05f);
+        // the rear bucket's plumb ring, from the pit mouth on, under the bucket's middle: it turns green over a rock
+        var plumb = HookPlumbMarker.Build(site, backhoe.Bucket.Transform.Find(BackhoeModel.BucketMiddle)!, 0f);
         plumb.pieceTag = "";
         plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>().Select(r => r.GetComponent<Collider>()!)];
         plumb.GameObject.SetActive(false);
