@@ -43,6 +43,34 @@ public sealed class QuarryTouchTests
         Assert.Equal(!breaks, rock.Obj!.ActiveSelf);
     }
 
+    /// <summary>The plumb ring under the bucket turns green over a standing rock only, and sits on its top there.</summary>
+    [Fact]
+    public void The_plumb_ring_turns_green_over_a_standing_rock()
+    {
+        var f = new GameplayFixture(5);
+        f.Run(1f);
+        var plumb = f.Catalogue(5).GetComponentsInChildren<HookPlumbMarker>(includeInactive: true).Single();
+        plumb.GameObject.SetActive(true);
+        var rock = EngineObject.FindObjectsOfType<BlastHandler>().OrderBy(r => r.Name, StringComparer.Ordinal).First();
+        var hook = plumb.hook!;
+
+        bool Over(Vector3 offset)
+        {
+            hook.Position = rock.Transform.Position + offset;
+            f.Step(2);
+            return plumb.overPiece;
+        }
+
+        Assert.True(Over(new Vector3(0.2f, 2.5f, 0.1f)));
+        Assert.InRange(plumb.ring!.Position.Y - rock.Transform.Position.Y, 1.2f, 1.45f);
+        Assert.False(Over(new Vector3(2.2f, 2.5f, 0f)));
+        Assert.False(Over(new Vector3(0f, 2.5f, -2.2f)));
+
+        rock.Obj!.SetActive(false);
+        rock.GetComponent<Collider>()!.Enabled = false;
+        Assert.False(Over(new Vector3(0.2f, 2.5f, 0.1f)));
+    }
+
     /// <summary>
     /// Boom Down, then Arm Out, then Tip and Curl, each held far past the point where the bucket meets the yard: the
     /// drawn arm and bucket never go under it, they do come down onto it, and Boom Up lifts them off again.

@@ -77,7 +77,7 @@ public sealed class Level05Site : ILevelContent
         // the rear bucket's plumb ring, from the pit mouth on, under the bucket's middle: it turns green over a rock
         var plumb = HookPlumbMarker.Build(site, backhoe.Bucket.Transform.Find(BackhoeModel.BucketMiddle)!, 0f);
         plumb.pieceTag = "";
-        plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>().Select(r => r.GetComponent<Collider>()!)];
+        plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>(includeInactive: true).Select(r => r.GetComponent<Collider>()!)];
         plumb.GameObject.SetActive(false);
         pitMouth.showOnFire = plumb.GameObject;
         pitMouth.follow = backhoe.Root;
