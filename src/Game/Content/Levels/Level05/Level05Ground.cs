@@ -210,10 +210,14 @@ internal static class Level05Ground
         Solid(solids, "West face", new Vector3(-14f - 0.707f, -4f - 0.707f, 30f), new Vector3(diagonal + 2f, 2f, 56f), new Vector3(0, 0, -45));
         Solid(solids, "East face", new Vector3(14f + 0.707f, -4f - 0.707f, 30f), new Vector3(diagonal + 2f, 2f, 56f), new Vector3(0, 0, 45));
 
-        // the cutting's walls, tall enough for the whole ramp
+        // the cutting's walls, tall enough for the whole ramp where the ground stands beside it; past the rim, where the
+        // drawn wall is a low kerb down the pit face, only kerb high, so nothing unseen stands between the pit view and
+        // the machine at the foot of the ramp
         foreach (var side in new[] { -1f, 1f })
         {
-            Solid(solids, "Cutting wall", new Vector3(side * (RampHalfWidth + (WallThickness * 0.5f)), -3.4f, -19f), new Vector3(WallThickness, 10.4f, 62f), Vector3.Zero);
+            var x = side * (RampHalfWidth + (WallThickness * 0.5f));
+            Solid(solids, "Cutting wall", new Vector3(x, -3.4f, (RampTop + RimMinZ) * 0.5f), new Vector3(WallThickness, 10.4f, RimMinZ - RampTop), Vector3.Zero);
+            Solid(solids, "Cutting kerb", new Vector3(x, -7.05f, (RimMinZ + RampBottom) * 0.5f), new Vector3(WallThickness, 3.1f, RampBottom - RimMinZ), Vector3.Zero);
         }
     }
 
