@@ -75,6 +75,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        DisplayCheck.Release();
         // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
