@@ -154,6 +154,8 @@ public sealed class FrontendFlowTests : IDisposable
 
         menu.btn_More_Fun();
         var more = _world.Engine.App.LastOpenedUrl;
+        // one address opens per few seconds
+        _world.Step((int)(AppServices.MinOpenInterval * 60) + 1);
         menu.btn_rate_Now();
         var rate = _world.Engine.App.LastOpenedUrl;
         menu.btn_Exit_Yes();
