@@ -49,6 +49,21 @@ public sealed class SavedDataRunTests : IDisposable
         Assert.Equal(Encoding.UTF8.GetString(before), File.ReadAllText(settings));
     }
 
+    [Theory]
+    [InlineData("--frames 600")]
+    [InlineData("--level 1 --frames 300")]
+    [InlineData("--level 5 --frames 300")]
+    public void A_first_run_on_an_empty_data_folder_leaves_the_console_empty(string commandLine)
+    {
+        var data = Path.Combine(_dir, "first");
+
+        var run = DesktopProgram.Run([.. commandLine.Split(' '), "--headless", "--data-dir", data], underXvfb: false);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal("", run.Output);
+        Assert.Contains("no stored settings", File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);
+    }
+
     // a progress file as the game writes it: header, sorted entries, checksum line
     private static byte[] Settings(params (string Key, int Value)[] values)
     {

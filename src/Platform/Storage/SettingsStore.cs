@@ -127,7 +127,7 @@ public sealed class SettingsStore
             case SmallFileFault.None:
                 break;
             case SmallFileFault.Missing:
-                _logger.Warning($"Settings: no stored settings at {FilePath}; starting empty");
+                _logger.Info($"Settings: no stored settings at {FilePath}; starting empty");
                 return;
             case SmallFileFault.TooLarge:
                 SetAside(why!);
