@@ -36,6 +36,8 @@ internal sealed class DesktopApp : IDisposable
     private WindowPlace? _windowPlace;
     private ShadowChoice _appliedShadows;
     private volatile int _stopSignal;
+    private Scene? _sceneSeen;
+    private int _collectIn = -1;
     private PosixSignalRegistration[] _signals = [];
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
@@ -150,6 +152,7 @@ internal sealed class DesktopApp : IDisposable
             _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = (float)dt;
             SyncScreenSize();
             _engine.Step((float)dt);
+            ReleaseLeftScenes();
             HandleWindowKeys();
             FollowFocus();
             _audio?.Update();
@@ -204,6 +207,32 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return 0;
+    }
+
+    // A scene's meshes and pictures live on the GPU only as long as the game holds them. Shortly after a scene change
+    // (a restart, the next level) the left scene's objects are collected at once, while the new scene fades in, and
+    // their GPU copies freed, so memory stays flat however often a level restarts.
+    private const int CollectAfterFrames = 30;
+
+    private void ReleaseLeftScenes()
+    {
+        var active = _engine.Scenes.ActiveScene;
+        if (active != _sceneSeen)
+        {
+            _sceneSeen = active;
+            _collectIn = CollectAfterFrames;
+        }
+
+        if (_collectIn < 0 || _collectIn-- > 0 || _scene is null)
+        {
+            return;
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var freed = _scene.Meshes.ReleaseCollected();
+        _engine.Logger.Info($"Renderer: {freed} meshes of left scenes freed, {_scene.Meshes.Count} on the GPU; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
     }
 
     private void StopOnSignal(PosixSignalContext context)
