@@ -10,6 +10,8 @@ internal static partial class DisplayCheck
     // the connection that proved the display opens; held until the window library has its own, so the server never
     // sees its last client leave (and reset) between the two
     private static nint s_probe;
+    private const int OpenAttempts = 6;
+    private const int OpenRetryMilliseconds = 250;
 
     private static readonly TimeSpan s_answerTimeout = TimeSpan.FromSeconds(3);
 
@@ -61,7 +63,16 @@ internal static partial class DisplayCheck
 
         try
         {
-            s_probe = XOpenDisplay(0);
+            // a server that has just started or is resetting after its last client left refuses for a moment
+            for (var attempt = 0; attempt < OpenAttempts && s_probe == 0; attempt++)
+            {
+                if (attempt > 0)
+                {
+                    Thread.Sleep(OpenRetryMilliseconds);
+                }
+
+                s_probe = XOpenDisplay(0);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
