@@ -53,12 +53,16 @@ public sealed class BestTimes
         }
 
         _seconds[level] = seconds;
+        Save();
+        return true;
+    }
+
+    private void Save()
+    {
         if (!AtomicFile.TryWrite(FilePath, Serialize(), out var error))
         {
             _logger.Error($"Best times: could not save {FilePath}: {error}");
         }
-
-        return true;
     }
 
     /// <summary>"3:07" for 187 s; hours when a level took that long.</summary>
@@ -89,6 +93,22 @@ public sealed class BestTimes
             kept = DamagedFile.SetAside(FilePath);
         }
 
+        try
+        {
+            Read(bytes, damage, kept, why);
+        }
+        finally
+        {
+            // a file moved aside leaves no file behind: what was read of it is written back at once
+            if (fault == SmallFileFault.TooLarge && kept is not null && _seconds.Count > 0)
+            {
+                Save();
+            }
+        }
+    }
+
+    private void Read(byte[]? bytes, string? damage, string? kept, string? why)
+    {
         if (bytes is null)
         {
             _logger.Warning($"Best times: could not read {FilePath} ({why}); starting without");

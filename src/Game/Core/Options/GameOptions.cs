@@ -167,12 +167,31 @@ public sealed class GameOptions
         string? kept = null;
         if (fault == SmallFileFault.TooLarge)
         {
-            // not ours as it stands, but it may start with the player's values
+            // not ours as it stands, but it may start with the player's values; moved aside, it leaves no file
+            // behind, so what was read of it is written back at once
             bytes = SmallFile.TryReadHead(FilePath, (int)MaxFileBytes);
             damage = why;
             kept = DamagedFile.SetAside(FilePath);
+            if (kept is not null)
+            {
+                try
+                {
+                    ReadFile(bytes, damage, kept, why);
+                }
+                finally
+                {
+                    Save();
+                }
+
+                return;
+            }
         }
 
+        ReadFile(bytes, damage, kept, why);
+    }
+
+    private void ReadFile(byte[]? bytes, string? damage, string? kept, string? why)
+    {
         if (bytes is null)
         {
             _logger.Warning($"Options: could not read {FilePath} ({why}); using the defaults");

@@ -78,6 +78,8 @@ public sealed class BestTimesTests : IDisposable
         File.WriteAllBytes(path, damaged);
 
         var times = new BestTimes(_folder, _logger);
+        // a file too large to be ours is moved aside, and what was read of it written back at once
+        Assert.True(File.Exists(path));
         Assert.True(times.Record(5, 99f));
         var again = new BestTimes(_folder, _logger);
 

@@ -136,6 +136,7 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("doubled-comma", "", true)]
     [InlineData("quote-gone", "shadows", true)]
     [InlineData("garbled-line", "masterVolume", true)]
+    [InlineData("oversize", "", true)]
     public void A_damaged_file_falls_back_value_by_value_and_a_copy_is_kept(string damage, string lost, bool copied)
     {
         var path = Path.Combine(_folder, GameOptions.FileName);
@@ -146,11 +147,13 @@ public sealed class OptionsFileTests : IDisposable
             "two-bytes-gone" => Saved.Replace("\"effectsVolume\": 80", "\"effectsVolume\": ", StringComparison.Ordinal),
             "doubled-comma" => Saved.Replace("37,", "37,,", StringComparison.Ordinal),
             "quote-gone" => Saved.Replace("\"off\"", "\"off", StringComparison.Ordinal),
+            "oversize" => Saved + new string(' ', 300 * 1024),
             _ => Saved.Replace("\"masterVolume\": 37", "\"mast\u0001\u00ff\": 3#7", StringComparison.Ordinal),
         };
         File.WriteAllText(path, text);
 
         var options = Read();
+        Assert.True(File.Exists(path));
 
         Assert.Equal(lost == "masterVolume" ? 100 : 37, options.MasterVolume);
         Assert.Equal(lost == "effectsVolume" ? 100 : 80, options.EffectsVolume);
