@@ -228,11 +228,12 @@ internal sealed class DesktopApp : IDisposable
             return;
         }
 
+        var took = Stopwatch.StartNew();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var freed = _scene.Meshes.ReleaseCollected();
-        _engine.Logger.Info($"Renderer: {freed} meshes of left scenes freed, {_scene.Meshes.Count} on the GPU; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+        _engine.Logger.Info($"Renderer: {freed} meshes of left scenes freed, {_scene.Meshes.Count} on the GPU, in {took.Elapsed.TotalMilliseconds:0} ms; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
     }
 
     private void StopOnSignal(PosixSignalContext context)
