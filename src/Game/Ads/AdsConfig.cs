@@ -164,7 +164,7 @@ public sealed class AdsConfig
 
         if (overridePath is not null && !File.Exists(overridePath))
         {
-            logger.Warning($"Ads: no {FileName} in the data folder ({overridePath}); using the bundled settings");
+            logger.Info($"Ads: no {FileName} in the data folder ({overridePath}); using the bundled settings");
         }
         else if (overridePath is not null)
         {

@@ -187,12 +187,12 @@ public partial class GameManager : Behaviour
         WinSound();
     }
 
-    /// <summary>Game seconds since the level started, so a paused game does not count; a demo records nothing.</summary>
+    /// <summary>Game seconds since the level started, so a paused game does not count; a scripted play records nothing.</summary>
     private void ShowLevelTime(int level, float seconds)
     {
         var times = BestTimes.Current;
         var previous = times.Get(level);
-        var isNew = !DemoMode.Running && times.Record(level, seconds);
+        var isNew = !ScriptedPlay.Running && times.Record(level, seconds);
         if (levelTimeText is null)
         {
             return;

@@ -38,6 +38,10 @@ public sealed class ExcavatorControl : Behaviour
     public ObjectsPicker? ObjectPick;
     public AudioClip? clipCrane;
 
+    /// <summary>Keeps the arm out of the ground where a level sets one; without it the arm moves through anything.</summary>
+    [NonSerialized]
+    public BucketGroundStop? groundStop;
+
     private const float BodyStep = 0.4f;
     private const float BoomStep = 0.3f;
     private const float ArmStep = 0.3f;
@@ -198,6 +202,8 @@ public sealed class ExcavatorControl : Behaviour
             return false;
         }
 
+        var before = part.LocalRotation;
+        var depth = groundStop?.Depth() ?? 0f;
         if (axis == Axis.Y)
         {
             euler.Y += delta;
@@ -208,6 +214,12 @@ public sealed class ExcavatorControl : Behaviour
         }
 
         part.LocalEulerAngles = euler;
+        if (groundStop is not null && groundStop.Sank(depth))
+        {
+            part.LocalRotation = before;
+            return false;
+        }
+
         return true;
     }
 
