@@ -48,6 +48,17 @@ public sealed class ExcavatorControl : Behaviour
     private const float HandStep = 1f;
     private const float TipAngle = -50f;
 
+    /// <summary>The middle of the bucket in its own frame, where its trigger sits and a load falls from.</summary>
+    public static readonly Vector3 BucketMiddle = new(0.65f, -0.15f, 0f);
+
+    private static readonly Vector3 BucketTeeth = new(1.45f, -0.25f, 0f);
+    private static readonly Vector3 BucketBack = new(0.72f, -0.46f, 0f);
+
+    /// <summary>Whether the boom and the arm stop before the bucket goes more than <see cref="groundDepth"/> below the tracks.</summary>
+    public bool stopAtGround;
+
+    public float groundDepth = 0.4f;
+
     [NonSerialized]
     private AudioSource? srcCrane;
 
@@ -66,6 +77,9 @@ public sealed class ExcavatorControl : Behaviour
     [NonSerialized]
     private MixerHoleFillerClass? mh;
 
+    [NonSerialized]
+    private DirtSpill? spill;
+
     protected override void Start()
     {
         lm = FindObjectOfType<LevelManager>();
@@ -78,6 +92,7 @@ public sealed class ExcavatorControl : Behaviour
         hf = FindObjectOfType<HoleFill>();
         SG = FindObjectOfType<SandGravelHandler>();
         mh = FindObjectOfType<MixerHoleFillerClass>();
+        spill = FindObjectOfType<DirtSpill>();
     }
 
     public void PickObject()
@@ -95,12 +110,12 @@ public sealed class ExcavatorControl : Behaviour
             PlayMotor();
         }
 
-        if (StateLBow != 0 && lBow is not null && Turn(lBow.Transform, Axis.Z, StateLBow, BoomStep, minLBow, maxLBow))
+        if (StateLBow != 0 && lBow is not null && TurnAboveGround(lBow.Transform, StateLBow, BoomStep, minLBow, maxLBow))
         {
             PlayMotor();
         }
 
-        if (StateArm != 0 && arm is not null && Turn(arm.Transform, Axis.Z, StateArm, ArmStep, minArm, maxArm))
+        if (StateArm != 0 && arm is not null && TurnAboveGround(arm.Transform, StateArm, ArmStep, minArm, maxArm))
         {
             PlayMotor();
         }
@@ -130,6 +145,41 @@ public sealed class ExcavatorControl : Behaviour
     {
         Y,
         Z,
+    }
+
+    /// <summary>
+    /// A boom or arm step; with <see cref="stopAtGround"/> a step that would take the bucket deeper below the tracks
+    /// than <see cref="groundDepth"/> is taken back, so the bucket digs in but never sinks out of sight.
+    /// </summary>
+    private bool TurnAboveGround(Transform part, int sign, float step, float min, float max)
+    {
+        if (!stopAtGround || hand is null)
+        {
+            return Turn(part, Axis.Z, sign, step, min, max);
+        }
+
+        var before = part.LocalEulerAngles;
+        var depthBefore = BucketBottom();
+        if (!Turn(part, Axis.Z, sign, step, min, max))
+        {
+            return false;
+        }
+
+        var bottom = BucketBottom();
+        if (bottom < Transform.Position.Y - groundDepth && bottom < depthBefore)
+        {
+            part.LocalEulerAngles = before;
+            return false;
+        }
+
+        return true;
+    }
+
+    // the lower of the teeth and the bucket's back, in the world
+    private float BucketBottom()
+    {
+        var t = hand!.Transform;
+        return MathF.Min(t.TransformPoint(BucketTeeth).Y, t.TransformPoint(BucketBack).Y);
     }
 
     /// <summary>One fixed step towards the limit in the direction of <paramref name="sign"/>, tested before the step.</summary>
@@ -182,7 +232,7 @@ public sealed class ExcavatorControl : Behaviour
         if (level == 2)
         {
             // Until LateFind has run there is no hole to pour into; the tip simply does nothing.
-            if (hf is not null && hf.areaFill && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
+            if (hf is not null && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
             {
                 ObjectPick.picked = false;
                 dirt.SetActive(false);
@@ -192,7 +242,16 @@ public sealed class ExcavatorControl : Behaviour
                     StartCoroutine(LateObjectOnOff(particle, false, 1f));
                 }
 
-                hf.FillSand();
+                // The pit's volume reaches up over its open top, so a tip from any height above it counts. Tipped
+                // anywhere else the load still falls out: it lands as a small heap where it falls.
+                if (hf.areaFill)
+                {
+                    hf.FillSand();
+                }
+                else if (hand is not null)
+                {
+                    spill?.Spill(hand.Transform.TransformPoint(BucketMiddle));
+                }
             }
         }
         else if (level == 6)
@@ -247,7 +306,8 @@ public sealed class ExcavatorControl : Behaviour
 
     private void Curled()
     {
-        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true })
+        // a full bucket takes no more, so the pile shrinks once per load
+        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true } || ObjectPick.exDirt is { ActiveSelf: true })
         {
             return;
         }
