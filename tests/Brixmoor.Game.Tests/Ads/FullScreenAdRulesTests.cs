@@ -38,7 +38,7 @@ public sealed class FullScreenAdRulesTests
     [InlineData(Case.CompleteLateInTheDemo, false)]
     public void The_bundled_rules_keep_full_screen_ads_off_a_levels_start_first_minutes_briefing_pause_and_the_demo(Case moment, bool shown)
     {
-        var f = new GameplayFixture(2, levelUnlock: 2, ads: AlwaysFilled());
+        using var f = new GameplayFixture(2, levelUnlock: 2, ads: AlwaysFilled());
         if (moment == Case.CompleteLateInTheDemo)
         {
             DemoMode.Level = 2;

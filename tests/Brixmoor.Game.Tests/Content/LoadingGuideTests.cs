@@ -12,7 +12,7 @@ public sealed class LoadingGuideTests
     [Fact]
     public void The_mixer_hopper_says_what_the_bucket_holds_lights_green_under_it_and_takes_a_load_tipped_out_beside_its_mouth()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         // past the hopper's look-ups and the opening page's own close, so the hand-over's page opens rather than toggles
         game.Run(5.5f);
         var guide = EngineObject.FindObjectOfType<MixerLoadingGuide>()!;

@@ -23,7 +23,7 @@ public sealed class TopScreenInputTests
     [InlineData("ad over pause", Key.Backspace)]
     public void A_key_reaches_nothing_under_the_screen_on_top(string top, Key key)
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
         if (top.Contains("level complete"))
         {
@@ -59,7 +59,7 @@ public sealed class TopScreenInputTests
     [Fact]
     public void Esc_resumes_from_the_pause_panel_and_the_next_Esc_pauses_again()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
 
         Tap(f, Key.Escape);

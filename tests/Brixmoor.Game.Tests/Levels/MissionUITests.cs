@@ -12,7 +12,7 @@ public sealed class MissionUITests
     [Fact]
     public void Page_0_slides_in_at_the_start_and_stays_until_the_player_acts()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
 
         Assert.True(f.MissionUI.active);
@@ -38,7 +38,7 @@ public sealed class MissionUITests
     [Fact]
     public void A_key_pressed_as_the_briefing_opens_does_not_sweep_it_off_unread()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
         f.Engine.Input.SetKey(Key.W, true);
         f.Run(2.5f);
@@ -55,7 +55,7 @@ public sealed class MissionUITests
     [Fact]
     public void Opening_again_with_the_same_page_slides_it_out_and_a_new_page_replaces_the_one_shown()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2f);
 
         f.MissionUI.btnOpenBriefing();
@@ -80,7 +80,7 @@ public sealed class MissionUITests
     [Fact]
     public void A_quick_second_call_slides_the_panel_out_even_while_it_is_still_sliding_in()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
         f.Run(0.3f);
 
@@ -94,7 +94,7 @@ public sealed class MissionUITests
     [Fact]
     public void After_closing_the_briefing_the_panel_no_longer_slides_out_by_itself()
     {
-        var f = new GameplayFixture(3);
+        using var f = new GameplayFixture(3);
         f.Run(0.5f);
 
         f.MissionUI.btnCloseBriefing();
@@ -112,7 +112,7 @@ public sealed class MissionUITests
     [Fact]
     public void On_level_1_the_panel_stays_hidden_at_the_start()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         f.Run(6f);
 
         Assert.False(f.MissionUI.active);
@@ -122,7 +122,7 @@ public sealed class MissionUITests
     [Fact]
     public void The_level_8_conversation_types_two_lines_then_closes_its_box()
     {
-        var f = new GameplayFixture(8);
+        using var f = new GameplayFixture(8);
         f.Run(2f);
         var box = f.Part(8, 5);
         box.SetActive(true);
@@ -144,7 +144,7 @@ public sealed class MissionUITests
     [Fact]
     public void The_level_10_ending_lights_the_park_types_the_farewell_moves_the_rig_and_completes()
     {
-        var f = new GameplayFixture(10);
+        using var f = new GameplayFixture(10);
         f.Run(2f);
         var text = f.MissionUI.dialogText;
 

@@ -13,7 +13,7 @@ public sealed class Level10Tests
     [InlineData(0.1f)]
     public void Autoplay_sets_the_span_and_the_tour_closes_the_opening_day(float frame)
     {
-        var f = new GameplayFixture(10, levelUnlock: 10);
+        using var f = new GameplayFixture(10, levelUnlock: 10);
         var play = Autoplay.Start(f.Engine, 10)!;
         Assert.True(f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 420f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
@@ -47,7 +47,7 @@ public sealed class Level10Tests
     [InlineData(777)]
     public void Random_input_breaks_nothing_at_the_stream_and_the_autoplay_still_completes(int seed)
     {
-        var f = new GameplayFixture(10, levelUnlock: 10);
+        using var f = new GameplayFixture(10, levelUnlock: 10);
         f.Step();
         var monkey = new Monkey(seed);
         f.Engine.Input.AddFeeder(monkey);

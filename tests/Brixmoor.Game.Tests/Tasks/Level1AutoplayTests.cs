@@ -13,9 +13,9 @@ public sealed class Level1AutoplayTests
     [InlineData(0.1f)]
     public void Autoplay_skips_the_tour_parks_and_sets_both_panels_into_the_wall(float frame)
     {
-        using var scene = new Level2Scene(levelUnlock: 1, level: 1);
+        using var scene = new GameplayFixture(1, levelUnlock: 1);
         var play = Autoplay.Start(scene.Engine, 1)!;
-        Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 440f, frame), "autoplay still running: " + string.Join(" | ", scene.Log.Lines.Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal)).TakeLast(30)));
+        Assert.True(scene.TryRunUntil(() => play.Outcome != AutoplayOutcome.Running, 440f, frame), "autoplay still running: " + string.Join(" | ", scene.Log.Lines.Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal)).TakeLast(30)));
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report + " | " + string.Join(" | ", scene.Log.Lines.TakeLast(20)));
         Assert.Equal("level 1 complete", play.Report);
         Assert.Equal(2, Preferences.Instance.LevelUnlock);

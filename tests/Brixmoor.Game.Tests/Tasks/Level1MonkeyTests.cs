@@ -12,8 +12,8 @@ public sealed class Level1MonkeyTests
     [InlineData(31337)]
     public void Minutes_of_random_input_break_nothing_and_the_level_still_completes(int seed)
     {
-        using var scene = new Level2Scene(levelUnlock: 1, level: 1);
-        scene.Engine.Step(Level2Scene.Frame);
+        using var scene = new GameplayFixture(1, levelUnlock: 1);
+        scene.Engine.Step(GameplayFixture.Frame);
         var monkey = new Monkey(seed);
         scene.Engine.Input.AddFeeder(monkey);
         var level = GameObject.Find("Park site")!;
@@ -21,7 +21,7 @@ public sealed class Level1MonkeyTests
         var frames = 4 * 60 * 60;
         for (var i = 0; i < frames; i++)
         {
-            scene.Engine.Step(Level2Scene.Frame);
+            scene.Engine.Step(GameplayFixture.Frame);
             if (i % 120 == 0)
             {
                 Assert.All(parts, t => Assert.True(t.IsDestroyed || float.IsFinite(t.Position.X + t.Position.Y + t.Position.Z), $"{t.Name} at {t.Position}"));
@@ -30,10 +30,10 @@ public sealed class Level1MonkeyTests
 
         Assert.True(scene.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene");
         monkey.Running = false;
-        scene.Engine.Step(Level2Scene.Frame);
+        scene.Engine.Step(GameplayFixture.Frame);
 
         var play = Autoplay.Start(scene.Engine, 1)!;
-        scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
+        scene.TryRunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report + " | " + string.Join(" | ", scene.Log.Lines.Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal)).TakeLast(12)));
         Assert.Empty(scene.Exceptions);
         Assert.DoesNotContain(scene.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));

@@ -151,8 +151,8 @@ public sealed class Level2MonkeyTests
     [InlineData(90210)]
     public void Ten_minutes_of_random_input_break_nothing_and_the_level_still_completes(int seed)
     {
-        using var scene = new Level2Scene();
-        scene.Engine.Step(Level2Scene.Frame);
+        using var scene = new GameplayFixture(2, levelUnlock: 2);
+        scene.Engine.Step(GameplayFixture.Frame);
         var monkey = new Monkey(seed);
         scene.Engine.Input.AddFeeder(monkey);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
@@ -163,7 +163,7 @@ public sealed class Level2MonkeyTests
         var frames = 10 * 60 * 60;
         for (var i = 0; i < frames; i++)
         {
-            scene.Engine.Step(Level2Scene.Frame);
+            scene.Engine.Step(GameplayFixture.Frame);
             pausedFrames += scene.Hub.pnPause.ActiveSelf ? 1 : 0;
             if (i % 60 == 0)
             {
@@ -179,10 +179,10 @@ public sealed class Level2MonkeyTests
         Assert.True(scene.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene: " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
         Assert.False(scene.Hub.pnLevelComplete.ActiveSelf, "the monkey finished the level by itself");
         monkey.Running = false;
-        scene.Engine.Step(Level2Scene.Frame);
+        scene.Engine.Step(GameplayFixture.Frame);
 
         var play = Autoplay.Start(scene.Engine, 2)!;
-        scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
+        scene.TryRunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
         Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} timescale={Time.TimeScale} pause={scene.Hub.pnPause.ActiveSelf} game={scene.Engine.Clock.GameTime:0} | " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
         Assert.Empty(scene.Exceptions);
         Assert.DoesNotContain(scene.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));

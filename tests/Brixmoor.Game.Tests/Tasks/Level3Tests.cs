@@ -13,7 +13,7 @@ public sealed class Level3Tests
     [InlineData(0.1f)]
     public void Autoplay_sets_both_girders_and_the_pour_opens_the_bridge(float frame)
     {
-        var f = new GameplayFixture(3, levelUnlock: 3);
+        using var f = new GameplayFixture(3, levelUnlock: 3);
         var play = Autoplay.Start(f.Engine, 3)!;
         Assert.True(f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 420f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
@@ -46,7 +46,7 @@ public sealed class Level3Tests
     [InlineData(2027)]
     public void Random_input_breaks_nothing_at_the_river_and_the_autoplay_still_completes(int seed)
     {
-        var f = new GameplayFixture(3, levelUnlock: 3);
+        using var f = new GameplayFixture(3, levelUnlock: 3);
         f.Step();
         var monkey = new Monkey(seed);
         f.Engine.Input.AddFeeder(monkey);

@@ -13,7 +13,7 @@ public sealed class Level5AutoplayTests
     [InlineData(0.1f)]
     public void Autoplay_clears_the_ramp_and_breaks_the_ten_rocks(float frame)
     {
-        var f = new GameplayFixture(5, levelUnlock: 5);
+        using var f = new GameplayFixture(5, levelUnlock: 5);
         var play = Autoplay.Start(f.Engine, 5)!;
         Assert.True(f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 420f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
@@ -32,7 +32,7 @@ public sealed class Level5AutoplayTests
     [Fact]
     public void The_pit_mouth_hands_over_to_the_side_view_once_and_shows_the_rock_page()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(6f);
         var backhoe = EngineObject.FindObjectOfType<ExcavatorControl>()!.GameObject;
         var mouth = EngineObject.FindObjectOfType<PitMouth>()!;

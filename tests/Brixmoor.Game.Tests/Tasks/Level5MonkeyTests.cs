@@ -12,7 +12,7 @@ public sealed class Level5MonkeyTests
     [InlineData(2027)]
     public void Random_input_breaks_nothing_in_the_quarry_and_the_autoplay_still_completes(int seed)
     {
-        var f = new GameplayFixture(5, levelUnlock: 5);
+        using var f = new GameplayFixture(5, levelUnlock: 5);
         f.Step();
         var monkey = new Monkey(seed);
         f.Engine.Input.AddFeeder(monkey);

@@ -13,7 +13,7 @@ public sealed class Level6AutoplayTests
     [InlineData(0.1f)]
     public void Autoplay_parks_loads_sand_and_gravel_and_pours_the_plinth(float frame)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         var play = Autoplay.Start(game.Engine, 6)!;
         Assert.True(game.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f, frame), "autoplay still running");
         Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);

@@ -11,7 +11,7 @@ public sealed class Level6MonkeyTests
     [InlineData(2027)]
     public void Random_input_breaks_nothing_and_the_level_still_completes(int seed)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Step();
         var monkey = new Monkey(seed);
         game.Engine.Input.AddFeeder(monkey);

@@ -17,7 +17,7 @@ public sealed class MixerPileTests
     [InlineData(1.1f, 0.5f, 0.6f, true)] // into its flank
     public void The_pile_fills_the_bucket_only_when_the_bucket_goes_into_it(float dx, float dy, float dz, bool fills)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var site = GameObject.Find("Mixer yard site")!.Transform;
@@ -39,7 +39,7 @@ public sealed class MixerPileTests
     [Fact]
     public void A_bucket_of_sand_dug_into_the_gravel_takes_no_gravel()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var site = GameObject.Find("Mixer yard site")!.Transform;

@@ -22,7 +22,7 @@ public sealed class QuarryTouchTests
     [InlineData("a rock's width away", 0.3f, 2.3f, false)]
     public void A_rock_breaks_only_when_the_bucket_touches_it(string where, float bottom, float side, bool breaks)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(1f);
         var real = EngineObject.FindObjectOfType<ExcavatorControl>()!.hand!.GetComponent<BoxCollider>()!;
         var rock = EngineObject.FindObjectsOfType<BlastHandler>().OrderBy(r => r.Name, StringComparer.Ordinal).First();
@@ -47,7 +47,7 @@ public sealed class QuarryTouchTests
     [Fact]
     public void The_plumb_ring_turns_green_over_a_standing_rock()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(1f);
         var plumb = f.Catalogue(5).GetComponentsInChildren<HookPlumbMarker>(includeInactive: true).Single();
         plumb.GameObject.SetActive(true);
@@ -78,7 +78,7 @@ public sealed class QuarryTouchTests
     [Fact]
     public void The_rear_arm_stops_at_the_ground_and_lifts_off_it_again()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var drawn = new[] { ex.lBow!, ex.arm!, ex.hand! }
@@ -120,7 +120,7 @@ public sealed class QuarryTouchTests
     [InlineData("pressed against the heap", true, false)]
     public void The_rubble_heap_goes_only_when_the_loader_bucket_reaches_it(string how, bool driveFirst, bool driveAfter)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var heap = f.Part(5, Level05.Parts.RubbleHeap);
         var loader = EngineObject.FindObjectOfType<LoaderScript>()!;

@@ -261,7 +261,7 @@ public sealed class AmbientBehaviourTests
     [Fact]
     public void The_scripted_animation_runs_nine_seconds_then_hands_over_to_the_next_vehicle_and_page_1()
     {
-        var game = new GameplayFixture(level: 4);
+        using var game = new GameplayFixture(level: 4);
         var objects = Enumerable.Range(0, 13).Select(i => At("obj " + i, new Vector3(i, 0, 0))).ToArray();
         objects[12].SetActive(false);
         var script = At("Cut-scene", Vector3.Zero).AddComponent<animationScript>();

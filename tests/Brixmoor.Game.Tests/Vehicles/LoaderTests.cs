@@ -31,7 +31,7 @@ public sealed class LoaderTests
     [InlineData("D", 2f, "moved sideways", 0f)]
     public void Quarry_controls_move_their_parts_and_stop_at_their_limits(string key, float seconds, string probe, float expected)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var backhoe = EngineObject.FindObjectOfType<LoaderScript>()!;
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
@@ -73,7 +73,7 @@ public sealed class LoaderTests
     [Fact]
     public void A_loader_press_before_the_catalogue_is_known_is_skipped()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var loader = EngineObject.FindObjectOfType<LoaderScript>()!;
         loader.LoaderDown();
@@ -92,7 +92,7 @@ public sealed class LoaderTests
     [Fact]
     public void The_trailer_tips_and_opens_then_returns_and_the_grit_stops_when_the_door_has_shut()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var trailer = EngineObject.FindObjectOfType<Loader>()!;
         trailer.UnloadLoader();
@@ -113,7 +113,7 @@ public sealed class LoaderTests
     [Fact]
     public void Under_a_stopped_clock_the_body_still_tips_but_its_return_and_the_door_wait()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var trailer = EngineObject.FindObjectOfType<Loader>()!;
         Time.TimeScale = 0f;

@@ -14,7 +14,7 @@ public sealed class MachineCollisionTests
     [InlineData(7.04f, -14f, 0f, -5.27f - 2.2f)] // at the formwork's south boards
     public void The_excavator_stops_at_the_mixer_truck_and_the_formwork(float x, float z, float yaw, float limit)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(3f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!.Transform;
         var truck = EngineObject.FindObjectOfType<Mixture>()!.Transform;

@@ -9,11 +9,12 @@ namespace Brixmoor.Game.Tests.Vehicles;
 /// <summary>The mixer truck in the real level-6 scene, headless, past its 2 s look-ups.</summary>
 public sealed class MixtureTests
 {
-    private static (GameplayFixture Game, Mixture Mixer) Level6()
+    private static GameplayFixture Level6(out Mixture mixer)
     {
         var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.2f);
-        return (game, EngineObject.FindObjectOfType<Mixture>()!);
+        mixer = EngineObject.FindObjectOfType<Mixture>()!;
+        return game;
     }
 
     private static float ChuteAngle(Mixture m)
@@ -33,7 +34,7 @@ public sealed class MixtureTests
     [InlineData(-1f, 90f, 0f, false)]
     public void The_chute_axis_moves_the_chute_only_when_pushed_past_nine_tenths(float axis, float start, float end, bool handsOver)
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         mixer.mixterPart!.Transform.LocalEulerAngles = new Vector3(start, 0, 0);
         var chuteGroup = game.Hub.mixerBtns[0];
         chuteGroup.SetActive(true);
@@ -57,7 +58,7 @@ public sealed class MixtureTests
     [Fact]
     public void Chute_down_opens_the_pour_page_only_once_the_drum_is_loaded()
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         var bay = game.Part(6, Level06.Parts.BayMarker);
         mixer.MixerDown();
         game.Step();
@@ -75,7 +76,7 @@ public sealed class MixtureTests
     [Fact]
     public void Three_pours_tip_set_upright_and_upright_again_and_the_level_completes_once_8_s_after_the_first()
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         var drum = game.Hub.MixerRotatePart!.Transform;
         var slab = game.Part(6, Level06.Parts.PlinthSlab).Transform;
         var truck = game.Catalogue(6).vehicles[1];
@@ -120,7 +121,7 @@ public sealed class MixtureTests
     [Fact]
     public void A_pour_before_the_look_ups_is_skipped()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(0.5f);
         var mixer = EngineObject.FindObjectOfType<Mixture>()!;
         mixer.Rotate();

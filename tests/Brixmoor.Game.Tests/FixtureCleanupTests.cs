@@ -1,0 +1,29 @@
+using Brixmoor.Game.Tests.Tasks;
+
+namespace Brixmoor.Game.Tests;
+
+public sealed class FixtureCleanupTests
+{
+    public static TheoryData<string> Worlds => new() { "gameplay", "front end", "bare site" };
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_disposed_world_takes_its_data_folder_and_what_the_run_wrote_with_it(string kind)
+    {
+        HeadlessWorld world = kind switch
+        {
+            "gameplay" => new GameplayFixture(2, levelUnlock: 2),
+            "front end" => GameplayFixture.FromFrontEnd(seed: 1),
+            _ => new SiteFixture(),
+        };
+        using (world)
+        {
+            world.Engine.RunFor(1f, GameplayFixture.Frame);
+            world.Engine.Settings.SetInt("level", 3);
+            world.Engine.Settings.Save();
+            Assert.NotEmpty(Directory.GetFiles(world.DataDirectory));
+        }
+
+        Assert.False(Directory.Exists(world.DataDirectory), $"{world.DataDirectory} left behind");
+    }
+}
