@@ -18,15 +18,15 @@ internal sealed class SiteFixture : HeadlessWorld
         Preferences.Instance.Level = level;
     }
 
-    public void Steps(int n = 1)
+    public void Steps(int n = 1, float frame = Step)
     {
         for (var i = 0; i < n; i++)
         {
-            Engine.Step(Step);
+            Engine.Step(frame);
         }
     }
 
-    public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
+    public void Seconds(float s, float frame = Step) => Steps((int)MathF.Round(s / frame), frame);
 
     public static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = true)
     {

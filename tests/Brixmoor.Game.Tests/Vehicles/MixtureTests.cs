@@ -39,6 +39,8 @@ public sealed class MixtureTests
         var chuteGroup = game.Hub.mixerBtns[0];
         chuteGroup.SetActive(true);
         var page = game.MissionUI.currentPage;
+        var closest = game.Hub.WallClip.ClosestDistance;
+        Assert.NotEqual(MixerLoadingGuide.WorkDistance, closest);
 
         game.Engine.Input.SetAxis(Axes.MixerChute, axis);
         game.Step();
@@ -50,7 +52,7 @@ public sealed class MixtureTests
         Assert.Equal(handsOver ? 1 : page, game.MissionUI.currentPage);
         Assert.Equal(handsOver, game.Hub.EXBtnControlls.Any(g => g.ActiveInHierarchy));
         // the arm controls bring the loading view, which stands a little farther out than the truck's
-        Assert.Equal(handsOver ? MixerLoadingGuide.WorkDistance : game.Hub.WallClip.ClosestDistance, game.Hub.WallClip.ClosestDistance);
+        Assert.Equal(handsOver ? MixerLoadingGuide.WorkDistance : closest, game.Hub.WallClip.ClosestDistance);
         Assert.False(game.Catalogue(6).vehicles[1].GetComponent<CarController>()!.Enabled);
         game.AssertNoErrors();
     }

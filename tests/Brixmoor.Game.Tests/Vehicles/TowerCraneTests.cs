@@ -164,40 +164,52 @@ public sealed class TowerCraneTests : IDisposable
         return crane;
     }
 
-    [Fact]
-    public void The_smooth_jib_reaches_its_speed_limit_and_coasts_down_by_the_damping_factor()
+    // the physics step, a 60 fps window and the slowest frames the engine allows: the speeds build with frame time,
+    // the damping is a factor per frame
+    public static TheoryData<float> SmoothFrames => new() { SiteFixture.Step, 1f / 60f, 0.1f };
+
+    [Theory]
+    [MemberData(nameof(SmoothFrames))]
+    public void The_smooth_jib_reaches_its_speed_limit_and_coasts_down_by_the_damping_factor(float frame)
     {
         var crane = Smooth(out _, out _);
         _site.Engine.Input.SetAxis("CraneL&R", 0.99f);
-        _site.Steps(10);
+        _site.Steps(10, frame);
         Assert.Equal(0f, crane.RotationVelocity);
 
         _site.Engine.Input.SetAxis("CraneL&R", 1f);
-        _site.Seconds(3f);
+        _site.Seconds(1f, frame);
+        Assert.Equal(-crane.rotationAccel * 1f, crane.RotationVelocity, 3);
+        _site.Seconds(2f, frame);
         Assert.Equal(-7f, crane.RotationVelocity, 4);
 
         _site.Engine.Input.SetAxis("CraneL&R", 0f);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-7f * 0.985f, crane.RotationVelocity, 4);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-7f * 0.985f * 0.985f, crane.RotationVelocity, 4);
     }
 
-    [Fact]
-    public void The_smooth_trolley_stops_dead_at_the_outer_stop_and_drives_back_at_once()
+    [Theory]
+    [MemberData(nameof(SmoothFrames))]
+    public void The_smooth_trolley_stops_dead_at_the_outer_stop_and_drives_back_at_once(float frame)
     {
         var crane = Smooth(out var trolley, out var outer);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-15f, trolley.LocalPosition.X, 3);
 
+        // from the middle, 0.3 of the track a second more each second: 0.15 of the track in the first second at any rate
         _site.Engine.Input.SetAxis("CraneU&D", -1f);
-        _site.Seconds(6f);
+        _site.Seconds(1f, frame);
+        Assert.Equal(0.3f, crane.TrollyVelocity, 3);
+        Assert.InRange(crane.TrollyPosition, 0.645f, 0.67f);
+        _site.Seconds(5f, frame);
         Assert.Equal(1f, crane.TrollyPosition);
         Assert.Equal(0f, crane.TrollyVelocity);
         Assert.Equal(outer.Position.X, trolley.Position.X, 3);
 
         _site.Engine.Input.SetAxis("CraneU&D", 1f);
-        _site.Steps(2);
+        _site.Steps(2, frame);
         Assert.True(crane.TrollyVelocity < 0f);
         Assert.True(crane.TrollyPosition < 1f);
     }
