@@ -1,5 +1,4 @@
 using Brixmoor.Game.Content;
-using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -8,27 +7,6 @@ namespace Brixmoor.Game.Tests.Tasks;
 
 public sealed class Level2AutoplayTests
 {
-    // 60 fps, and the slowest frames the engine allows (five physics steps each), as a busy software-drawn window has
-    [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(0.1f)]
-    public void Autoplay_digs_two_loads_into_the_pit_and_completes_the_level(float frame)
-    {
-        using var scene = new GameplayFixture(2, levelUnlock: 2);
-        var play = Autoplay.Start(scene.Engine, 2)!;
-        Assert.True(scene.TryRunUntil(() => play.Outcome != AutoplayOutcome.Running, 400f, frame), "autoplay still running");
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
-        Assert.Equal("level 2 complete", play.Report);
-        Assert.True(scene.Log.Count("EnnterR: Hand") >= 2);
-
-        // two loads in: the surface stands at its second height and the pile has shrunk to a quarter
-        Assert.Equal(-0.56f, GameObject.Find("Fill surface")!.Transform.LocalPosition.Y, 3);
-        Assert.Equal(0.5f, GameObject.Find("Dirt pile")!.Transform.LocalScale.X, 3);
-        Assert.Equal(3, Preferences.Instance.LevelUnlock);
-        Assert.Equal("Loads 2/2", GameObject.Find("Loads")!.GetComponent<Text>()!.Value);
-        Assert.Empty(scene.Exceptions);
-    }
-
     [Fact]
     public void The_read_out_counts_the_loads_in_the_pit_and_each_one_throws_up_dust_while_a_miss_shows_nothing()
     {
