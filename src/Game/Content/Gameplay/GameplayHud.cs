@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud
 {
-    public sealed record Refs(Canvas Canvas);
+    public sealed record Refs(Canvas Canvas, HudFit Fit);
 
     public static Refs Build(GameManager hub, MissionUI missionUi)
     {
@@ -18,8 +18,10 @@ internal static class GameplayHud
         BuildInPlay(hub, missionUi, hud);
         BuildDropAttach(hub, hud);
         BuildDialog(hub, missionUi, hud);
-        BuildBriefing(missionUi, hud);
-        BuildDriving(hub);
+        var fit = hudCanvas.GameObject.AddComponent<HudFit>();
+        fit.Canvases.Add(hudCanvas);
+        BuildBriefing(missionUi, fit);
+        fit.Canvases.Add(BuildDriving(hub));
 
         // the pause and level-complete panels fill the window as laid out, whatever the interface scale
         var panelsCanvas = Ui.Canvas("Panels", 5);
@@ -33,7 +35,7 @@ internal static class GameplayHud
         var black = Ui.Image("BlackScreen", fade, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black);
         black.GameObject.SetActive(false);
         hub.BlackScreen = black;
-        return new Refs(hudCanvas);
+        return new Refs(hudCanvas, fit);
     }
 
     private static void BuildInPlay(GameManager hub, MissionUI missionUi, Transform hud)
@@ -75,19 +77,24 @@ internal static class GameplayHud
         missionUi.dialogText = text;
     }
 
-    private static void BuildBriefing(MissionUI missionUi, Transform hud)
+    private static void BuildBriefing(MissionUI missionUi, HudFit fit)
     {
+        // a panel like the pause one: it keeps its fit to the window, above the machine controls, and the scaled
+        // corner controls keep clear of where it hangs
+        var canvas = Ui.Canvas("Briefing", 2);
+        canvas.FollowsInterfaceScale = false;
         // pivot on the bottom edge: at Y -200 the panel hangs in the top 200 units, at Y 400 it is above the screen
-        var panel = Ui.Panel("panelMission", hud, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1240f, 172f));
+        var panel = Ui.Panel("panelMission", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1000f, 176f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 32, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-56f, -32f), TextAnchor.MiddleLeft);
+        fit.Reserve(panel.RectTransform, new Vector2(0f, -200f));
+        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleLeft);
         text.RichText = true;
         panel.GameObject.SetActive(false);
         missionUi.panelMission = panel.GameObject;
         missionUi.txtMission = text;
     }
 
-    private static void BuildDriving(GameManager hub)
+    private static Canvas BuildDriving(GameManager hub)
     {
         var canvas = Ui.Canvas("driveCanvas", 1);
         var t = canvas.Transform;
@@ -102,6 +109,7 @@ internal static class GameplayHud
             Ui.Bind(Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Ui.KeyOf("Driving.SteerRight"), AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight), "Driving.SteerRight").GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
+        return canvas;
     }
 
     private static void BuildPause(GameManager hub, Transform panels, OptionsScreen options)
