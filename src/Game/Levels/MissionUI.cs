@@ -36,7 +36,8 @@ public partial class MissionUI : Behaviour
 
     private GameObject Part(int n) => SV!.VehiclesParts[n];
 
-    private string Line(int index) => gm.DText[Preferences.Instance.Level - 1].DialogsText[index];
+    // a line names keys as "{Machine.Action}", shown as the keys bound now
+    private string Line(int index) => BoundText.Fill(gm.DText[Preferences.Instance.Level - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     protected override void Start()
     {

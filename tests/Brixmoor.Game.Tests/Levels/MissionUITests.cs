@@ -1,3 +1,5 @@
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;
@@ -6,7 +8,34 @@ public sealed class MissionUITests
 {
     private static float PanelY(GameplayFixture f) => ((RectTransform)f.MissionUI.panelMission.Transform).AnchoredPosition.Y;
 
-    private static string Line(GameplayFixture f, int level, int index) => f.Hub.DText[level - 1].DialogsText[index];
+    private static string Line(GameplayFixture f, int level, int index) =>
+        BoundText.Fill(f.Hub.DText[level - 1].DialogsText[index], GameOptions.Current.Bindings);
+
+    [Fact]
+    public void The_briefing_names_the_key_bound_now_not_the_default()
+    {
+        var f = new GameplayFixture(2);
+        var bindings = GameOptions.Current.Bindings;
+        Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomDown")!, Key.K));
+        f.Run(2f);
+
+        Assert.Contains("<b>Boom ↓</b> [K]", f.MissionUI.txtMission.Value);
+        Assert.DoesNotContain("[F]", f.MissionUI.txtMission.Value);
+    }
+
+    // a misspelt action would show its braces to the player
+    [Fact]
+    public void Every_key_a_briefing_names_is_a_bound_action()
+    {
+        var bindings = new KeyBindings(LevelBook.All);
+        foreach (var recipe in LevelBook.All)
+        {
+            foreach (var line in recipe.Lines)
+            {
+                Assert.DoesNotContain("{", BoundText.Fill(line, bindings));
+            }
+        }
+    }
 
     [Fact]
     public void Page_0_slides_in_at_the_start_and_out_five_seconds_later()

@@ -30,12 +30,12 @@ public static class Level01
         Level = 1,
         Lines =
         [
-            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the white frame.",
-            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top wall panel: the ring under the hook turns green over it. Set it down inside the ring on the pad, then fetch the second one.",
+            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}]. Follow the blinking arrows and park inside the white frame.",
+            "Well parked! Swing the crane with <b>Jib</b> [{TowerCrane.SlewLeft}/{TowerCrane.SlewRight}], run the trolley with <b>Trolley</b> [{TowerCrane.TrolleyOut}/{TowerCrane.TrolleyIn}] and lower the hook with <b>Hook ↓</b> [{TowerCrane.HookDown}] onto the top wall panel: the ring under the hook turns green over it. Set it down inside the ring on the pad, then fetch the second one.",
 
             // never opened here: every piece is let go as it enters its zone
             "",
-            "Drive the truck to the green ring with the pedals [W/S] and steering [A/D].",
+            "Drive the truck to the green ring with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
         ],
 
         // built hidden (the crane keys act only once the parking shows them) and listed where the parking looks

@@ -21,8 +21,8 @@ public static class Level02
         Level = 2,
         Lines =
         [
-            "Fill the pit with two loads of dirt. At the pile: <b>Boom ↓</b> [F], <b>Curl</b> [Z]. Then <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> [X].",
-            "Lift the load with <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] over the pit and <b>Tip</b> the bucket out [X]. Two loads fill it.",
+            "Fill the pit with two loads of dirt. At the pile: <b>Boom ↓</b> [{Excavator.BoomDown}], <b>Curl</b> [{Excavator.BucketCurl}]. Then <b>Boom ↑</b> [{Excavator.BoomUp}], <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}] over the pit and <b>Tip</b> [{Excavator.BucketTip}].",
+            "Lift the load with <b>Boom ↑</b> [{Excavator.BoomUp}], <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}] over the pit and <b>Tip</b> the bucket out [{Excavator.BucketTip}]. Two loads fill it.",
             "One more load! Slew back to the pile, dig again and tip it into the pit.",
         ],
         Controls = ControlGroups.Excavator(active: true),

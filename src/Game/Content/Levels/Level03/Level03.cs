@@ -25,7 +25,7 @@ public static class Level03
         Level = 3,
         Lines =
         [
-            "Use the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Hook</b> [PgUp/PgDn]. Lift each piece onto its glowing place.",
+            "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
             "Hold <b>Attach</b> [Enter] when the hook touches a piece, and <b>Drop</b> [Enter] over the place. Four pieces finish the bridge.",
             "The concrete is in. Drive the mixer back to the yard with the pedals [W/S] and steering [A/D].",
             "Well done! Watch the bridge settle.",

@@ -20,8 +20,8 @@ public static class Level05
         Level = 5,
         Lines =
         [
-            "Quarry day! The steering is locked on the quarry ramp: drive only with <b>Drive</b> [W] and <b>Back</b> [S]. Lower the front loader into the rubble heap with <b>Loader ↓</b> [PgDn] to clear the way, then roll down into the pit. <b>Tip</b> [Space] spreads grit at the ramp head.",
-            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G] and lower the bucket onto a rock, then creep on to the next pair.",
+            "Quarry day! The steering is locked on the quarry ramp: drive only with <b>Drive</b> [{Driving.Throttle}] and <b>Back</b> [{Driving.Reverse}]. Lower the front loader into the rubble heap with <b>Loader ↓</b> [{Loader.ArmDown}] to clear the way, then roll down into the pit. <b>Tip</b> [{Loader.TrailerTip}] spreads grit at the ramp head.",
+            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}] and <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}] and lower the bucket onto a rock, then creep on to the next pair.",
         ],
         Controls = ControlGroups.Excavator(active: true),
         Hub = new(DriveButtons: true),
