@@ -122,10 +122,26 @@ internal static class GameplayHud
         Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
         Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
         Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
-        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        var leave = BuildLeaveConfirm(hub, panels);
+        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, () => leave.SetActive(true), Key.Backspace, SpriteShape.Home);
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
+    }
+
+    // leaving from the pause panel loses the level's progress, so it asks first
+    private static GameObject BuildLeaveConfirm(GameManager hub, Transform panels)
+    {
+        var shade = Ui.Image("Leave level", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black with { A = 0.55f });
+        var card = Ui.Panel("Card", shade.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900f, 420f)).Transform;
+        Ui.Label("Question", card, "Leave this level?", 56, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(840f, 80f), TextAnchor.MiddleCenter, true);
+        Ui.Label("Note", card, "Its progress is lost; finished levels stay unlocked.", 32, AnchorPreset.TopCenter, new Vector2(0f, -130f), new Vector2(840f, 50f));
+        var size = new Vector2(360f, 110f);
+        Ui.Button("Leave", card, "Main menu", AnchorPreset.BottomCenter, new Vector2(-200f, 48f), size, hub.btn_MainMenu, Key.Enter, SpriteShape.Home);
+        Ui.Button("Stay", card, "Keep playing", AnchorPreset.BottomCenter, new Vector2(200f, 48f), size, () => shade.GameObject.SetActive(false), Key.Escape, SpriteShape.ArrowLeft);
+        shade.GameObject.AddComponent<ModalScreen>();
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
     }
 
     /// <summary>The machine whose panels show now; driving when none does.</summary>
