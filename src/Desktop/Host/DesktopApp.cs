@@ -256,7 +256,8 @@ internal sealed class DesktopApp : IDisposable
         var font = _fonts.Get(true, size);
         var extent = Raylib.MeasureTextEx(font, _toast, size, 0);
         var alpha = (float)Math.Clamp(left / 0.5, 0, 1);
-        var box = new Rectangle((w - extent.X) * 0.5f - 20, h - extent.Y - 60, extent.X + 40, extent.Y + 20);
+        // above the menus' banner ad and the HUD's bottom row
+        var box = new Rectangle(((w - extent.X) * 0.5f) - 20, (h * 0.72f) - extent.Y, extent.X + 40, extent.Y + 20);
         Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(16, 20, 24, (int)(230 * alpha)));
         Raylib.DrawTextEx(font, _toast, new System.Numerics.Vector2(box.X + 20, box.Y + 10), size, 0, new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha)));
     }
