@@ -282,8 +282,10 @@ internal sealed class DesktopApp : IDisposable
         var text = FrameTimeText(mean);
         var font = _fonts!.Get(true, size);
         var extent = Raylib.MeasureTextEx(font, text, size, 0);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
-        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(16, 12), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
+        // beside the HUD's corner buttons rather than over their key caps
+        var at = _ui?.FreeTopSpot(extent.X + 16, extent.Y + 8, 8f) ?? new System.Numerics.Vector2(8, 8);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(at.X + 8, at.Y + 4), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
     }
 
     private string _frameText = "";

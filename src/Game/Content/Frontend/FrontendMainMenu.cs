@@ -119,12 +119,12 @@ internal static class FrontendMainMenu
             }
         }
 
-        var next = FrontendUi.Button(p, "nextLevel", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var next = FrontendUi.Button(p, "Next page", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.nextLevel();
             pager.Next();
         }, Key.Right, primary: false);
-        var previous = FrontendUi.Button(p, "PreLevel", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var previous = FrontendUi.Button(p, "Previous page", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.PreLevel();
             pager.Previous();
