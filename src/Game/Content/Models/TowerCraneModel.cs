@@ -296,7 +296,7 @@ internal static class TowerCraneModel
         ModelKit.Shape(trolley, "Sheave", ModelKit.CylinderLow, p.Steel, new Vector3(0, -0.32f, 0), new Vector3(0.42f, 0.12f, 0.42f), new Vector3(90, 0, 0), shadows: false);
     }
 
-    private static (GameObject Hook, AttachOnCollision_QR2 Attach) HookBlock(Transform t, Palette p, Vector3 at)
+    internal static (GameObject Hook, AttachOnCollision_QR2 Attach) HookBlock(Transform t, Palette p, Vector3 at)
     {
         // the hook hangs from its top (the rope's end) and keeps a world-fixed rotation
         var hook = ModelKit.Node(t, "Hook", Vector3.Zero);
@@ -352,7 +352,7 @@ internal static class TowerCraneModel
     }
 
     /// <summary>A short motor hum between two harmonics; the crane's sources play it once per start.</summary>
-    private static AudioClip Hum(string name, float seconds, double low, double high) =>
+    internal static AudioClip Hum(string name, float seconds, double low, double high) =>
         AudioClip.Synthesize(name, seconds, t =>
         {
             var env = Math.Min(1.0, Math.Min(t / 0.04, (seconds - t) / 0.12));
