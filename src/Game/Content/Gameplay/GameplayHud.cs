@@ -109,6 +109,8 @@ internal static class GameplayHud
             Ui.Bind(Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Ui.KeyOf("Driving.SteerRight"), AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight), "Driving.SteerRight").GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
+        // the brake has no pedal of its own on screen: its key holds it beside every machine
+        hub.GameObject.AddComponent<BrakeKey>();
         return canvas;
     }
 
