@@ -23,7 +23,7 @@ public sealed class MissionUITests
         Assert.DoesNotContain("[F]", f.MissionUI.txtMission.Value);
     }
 
-    // a misspelt action would show its braces to the player
+    // a key written out would go stale on a rebinding; a misspelt action would show its braces to the player
     [Fact]
     public void Every_key_a_briefing_names_is_a_bound_action()
     {
@@ -32,6 +32,7 @@ public sealed class MissionUITests
         {
             foreach (var line in recipe.Lines)
             {
+                Assert.DoesNotMatch(@"\[[^\]{]*\]", line);
                 Assert.DoesNotContain("{", BoundText.Fill(line, bindings));
             }
         }

@@ -26,8 +26,8 @@ public static class Level03
         Lines =
         [
             "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
-            "Hold <b>Attach</b> [Enter] when the hook touches a piece, and <b>Drop</b> [Enter] over the place. Four pieces finish the bridge.",
-            "The concrete is in. Drive the mixer back to the yard with the pedals [W/S] and steering [A/D].",
+            "Hold <b>Attach</b> [{Hub.AttachDrop}] when the hook touches a piece, and <b>Drop</b> [{Hub.AttachDrop}] over the place. Four pieces finish the bridge.",
+            "The concrete is in. Drive the mixer back to the yard with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
             "Well done! Watch the bridge settle.",
         ],
         Controls = ControlGroups.MobileCrane,

@@ -36,7 +36,7 @@ public static class Level10
         Lines =
         [
             "Take the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}], <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}].",
-            "Hold <b>Attach</b> [Enter] on a bridge piece, lift it onto its glowing place and press <b>Drop</b>.",
+            "Hold <b>Attach</b> [{Hub.AttachDrop}] on a bridge piece, lift it onto its glowing place and press <b>Drop</b>.",
             "Bridge done! Tap the goods to put them on the shop racks.",
             "Tap each item and then its shelf until the shop is full.",
             "Director: \"Look at that, the whole park is ready!\"",
