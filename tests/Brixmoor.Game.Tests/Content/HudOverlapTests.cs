@@ -34,7 +34,7 @@ public sealed class HudOverlapTests
         var seconds = play is null ? 20f : 400f;
         var fit = EngineObject.FindObjectOfType<HudFit>()!;
         var checks = 0;
-        var largest = 0f;
+        var smallest = float.MaxValue;
         for (var frame = 0; frame < seconds * 60f && play?.Outcome is null or AutoplayOutcome.Running; frame++)
         {
             game.Step();
@@ -54,13 +54,13 @@ public sealed class HudOverlapTests
                 }
             }
 
-            largest = MathF.Max(largest, fit.Scale);
+            smallest = MathF.Min(smallest, fit.Scale);
             checks++;
         }
 
         Assert.True(checks > 20);
-        // the fit gives up only what it must: the chosen scale, or a step towards it on a crowded screen
-        Assert.InRange(largest, 1f + ((scale - 100) / 200f) - 0.01f, (scale / 100f) + 0.001f);
+        // the fit gives up only what it must: most of the chosen growth stays on every screen of the level
+        Assert.InRange(smallest, 1f + (0.6f * (scale - 100) / 100f) - 0.001f, (scale / 100f) + 0.001f);
         if (play is not null)
         {
             Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);

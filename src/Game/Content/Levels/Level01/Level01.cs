@@ -41,9 +41,9 @@ public static class Level01
         // built hidden (the crane keys act only once the parking shows them) and listed where the parking looks
         Controls =
         [
-            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftLow, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false) { AlsoIn = ControlSet.SmoothCrane },
             new(ControlSet.TowerCrane, "Trolley", "Trolley", Axes.TowerCraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp), false) { AlsoIn = ControlSet.SmoothCrane },
-            new(ControlSet.TowerCrane, "Hook", "Hook", "", ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Hook", "Hook", "", ControlSlot.RightLow, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false) { AlsoIn = ControlSet.SmoothCrane },
         ],
         Hub = new(CraneControls: false, DriveButtons: false),
         Start = new()
