@@ -134,8 +134,11 @@ internal static class GameplayHud
     // leaving from the pause panel loses the level's progress, so it asks first
     private static GameObject BuildLeaveConfirm(GameManager hub, Transform panels)
     {
-        var shade = Ui.Image("Leave level", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black with { A = 0.55f });
-        var card = Ui.Panel("Card", shade.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900f, 420f)).Transform;
+        var shade = Ui.Image("Leave level", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black with { A = 0.7f });
+        var panel = Ui.Panel("Card", shade.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900f, 420f));
+        // opaque: the pause panel's buttons must not show through the question
+        panel.Color = Color.FromHex("#1C2227");
+        var card = panel.Transform;
         Ui.Label("Question", card, "Leave this level?", 56, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(840f, 80f), TextAnchor.MiddleCenter, true);
         Ui.Label("Note", card, "Its progress is lost; finished levels stay unlocked.", 32, AnchorPreset.TopCenter, new Vector2(0f, -130f), new Vector2(840f, 50f));
         var size = new Vector2(360f, 110f);
