@@ -49,6 +49,8 @@ public sealed class FrontendFlowTests : IDisposable
             Assert.Equal(open, selection.Levels[i].Interactable);
             Assert.Equal(open, selection.outerrotateImage[i].Interactable);
             Assert.Equal(!open, selection.locks[i].ActiveSelf);
+            // no number plate shows faintly round a padlock
+            Assert.Equal(open, selection.RotateImage[i].ActiveSelf);
         }
     }
 
