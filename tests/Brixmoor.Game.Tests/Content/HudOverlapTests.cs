@@ -7,15 +7,18 @@ public sealed class HudOverlapTests
 {
     private static readonly string[] s_hudCanvases = ["HUD", "driveCanvas", "Level controls", "Briefing"];
 
-    public static TheoryData<int, int> Cases()
+    // the default window, and a 4:3 one where the corner controls meet sooner
+    public static TheoryData<int, int, int, int> Cases()
     {
-        var cases = new TheoryData<int, int>();
+        var cases = new TheoryData<int, int, int, int>();
         for (var level = 1; level <= 10; level++)
         {
             foreach (var scale in new[] { 100, 125, 150 })
             {
-                cases.Add(level, scale);
+                cases.Add(level, scale, 1280, 720);
             }
+
+            cases.Add(level, 150, 1024, 768);
         }
 
         return cases;
@@ -24,11 +27,11 @@ public sealed class HudOverlapTests
     // the whole level by its script where it has one (every screen its play shows), else its first 20 s
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_two_visible_HUD_pieces_overlap(int level, int scale)
+    public void No_two_visible_HUD_pieces_overlap(int level, int scale, int width, int height)
     {
         var game = new GameplayFixture(level, levelUnlock: level);
-        game.Engine.ScreenWidth = 1280;
-        game.Engine.ScreenHeight = 720;
+        game.Engine.ScreenWidth = width;
+        game.Engine.ScreenHeight = height;
         game.Engine.UiScale = scale / 100f;
         var play = Autoplay.Start(game.Engine, level);
         var seconds = play is null ? 20f : 400f;
@@ -50,7 +53,7 @@ public sealed class HudOverlapTests
                 {
                     Assert.False(
                         HudFit.Overlap(pieces[i].Rect, pieces[j].Rect),
-                        $"level {level} at {scale} % (HUD at {fit.Scale:0.00}), {game.Engine.Clock.GameTime:0.0} s: {pieces[i].Name} {pieces[i].Rect} overlaps {pieces[j].Name} {pieces[j].Rect}");
+                        $"level {level} at {scale} % in {width}×{height} (HUD at {fit.Scale:0.00}), {game.Engine.Clock.GameTime:0.0} s: {pieces[i].Name} {pieces[i].Rect} overlaps {pieces[j].Name} {pieces[j].Rect}");
                 }
             }
 
@@ -59,8 +62,9 @@ public sealed class HudOverlapTests
         }
 
         Assert.True(checks > 20);
-        // the fit gives up only what it must: most of the chosen growth stays on every screen of the level
-        Assert.InRange(smallest, 1f + (0.6f * (scale - 100) / 100f) - 0.001f, (scale / 100f) + 0.001f);
+        // the fit gives up only what it must: in the default window most of the chosen growth stays on every screen
+        var least = width * 9 == height * 16 ? 1f + (0.6f * (scale - 100) / 100f) : 1f;
+        Assert.InRange(smallest, least - 0.001f, (scale / 100f) + 0.001f);
         if (play is not null)
         {
             Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
