@@ -372,9 +372,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             AddHint(KeyNames.Short(key), HintLabel(control.GameObject));
         }
 
-        // a stick shows the keys bound to its axes
+        // a stick shows the keys bound to its axes; live pedals bring the brake key, which has no control of its own
+        var driving = false;
         foreach (var item in _live)
         {
+            driving |= item.Graphic.GameObject.GetComponent<HoldButton>() is { Axis: Brixmoor.Game.Core.Axes.Vertical };
             if (item.Graphic.GameObject.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
             {
                 var label = HintLabel(stick.GameObject);
@@ -385,6 +387,14 @@ internal sealed unsafe class UiRenderer : IDisposable
                         AddHint(neg == Key.None ? KeyNames.Short(pos) : $"{KeyNames.Short(neg)} {KeyNames.Short(pos)}", label);
                     }
                 }
+            }
+        }
+
+        if (driving)
+        {
+            foreach (var (_, brake) in _engine.Input.KeysFor(Brixmoor.Game.Core.Axes.Jump))
+            {
+                AddHint(KeyNames.Short(brake), "Brake");
             }
         }
 
