@@ -25,9 +25,9 @@ public static class Level03
         Level = 3,
         Lines =
         [
-            "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
-            "Hold <b>Attach</b> [{Hub.AttachDrop}] when the hook touches a piece, and <b>Drop</b> [{Hub.AttachDrop}] over the place. Four pieces finish the bridge.",
-            "The concrete is in. Drive the mixer back to the yard with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
+            "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
+            "The north span is standing! Lift the second girder and lower it onto the green ring on the pier.",
+            "Concrete poured and set — the river bridge is open!",
             "Well done! Watch the bridge settle.",
         ],
         Controls = ControlGroups.MobileCrane,
