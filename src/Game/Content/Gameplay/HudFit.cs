@@ -5,7 +5,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>
 /// Keeps the HUD's pieces apart at every interface scale. The chosen scale grows the corner-anchored controls towards
 /// each other; where two visible pieces would meet, the HUD takes the largest scale below the chosen one (in steps of
-/// 5 %) at which none do. The fit is found again when the set of visible pieces, the window or the chosen scale changes.
+/// 5 %) at which none do (none but those that meet at 100 % too). The fit is found again when the set of visible pieces, the window or the chosen scale changes.
 /// A piece is an outermost visible image or text, or one inside it that reaches out of it; backdrops that stretch
 /// across the whole window are not pieces.
 /// </summary>
@@ -37,6 +37,12 @@ public sealed class HudFit : Behaviour
     // for each rectangle, the piece it reaches out of (-1 for none): a piece and its own rim are not a clash
     [NonSerialized]
     private readonly List<int> _rectOwner = [];
+
+    [NonSerialized]
+    private readonly HashSet<long> _atBase = [];
+
+    [NonSerialized]
+    private readonly HashSet<long> _atScale = [];
 
     [NonSerialized]
     private long _signature = long.MinValue;
@@ -94,12 +100,16 @@ public sealed class HudFit : Behaviour
         Scale = Fit(engine.UiScale);
     }
 
+    // a clash that is there at 100 % too is the layout's, not the scale's: shrinking would not mend it
     private float Fit(float chosen)
     {
+        Apply(1f);
+        Overlaps(_atBase);
         for (var scale = chosen; scale > 1f + (Step * 0.5f); scale -= Step)
         {
             Apply(scale);
-            if (!AnyOverlap())
+            Overlaps(_atScale);
+            if (_atBase.IsSupersetOf(_atScale))
             {
                 return scale;
             }
@@ -117,8 +127,9 @@ public sealed class HudFit : Behaviour
         }
     }
 
-    private bool AnyOverlap()
+    private void Overlaps(HashSet<long> pairs)
     {
+        pairs.Clear();
         _rects.Clear();
         _rectOwner.Clear();
         for (var i = 0; i < _pieces.Count; i++)
@@ -159,12 +170,10 @@ public sealed class HudFit : Behaviour
             {
                 if (_rectOwner[j] != i && _rectOwner[i] != j && Overlap(_rects[i], _rects[j]))
                 {
-                    return true;
+                    pairs.Add(((long)i << 32) | (uint)j);
                 }
             }
         }
-
-        return false;
     }
 
     private void CollectInner(Transform node, int owner)
