@@ -36,9 +36,10 @@ internal sealed class CraneLift(MobileCranePilot pilot, string piece, Vector3 ta
         switch (_phase)
         {
             case Phase.Raise:
-                if (pilot.LuffTo(luff) & pilot.HookTo(travelHeight))
+                // a piece already on the hook (hooked by hand before the script took over) is carried from here
+                if (pilot.LuffTo(luff) & (AttachOnCollision_QR2.Picked || pilot.HookTo(travelHeight)))
                 {
-                    Next(Phase.Over, t);
+                    Next(AttachOnCollision_QR2.Picked ? Phase.Lift : Phase.Over, t);
                 }
 
                 break;

@@ -34,7 +34,7 @@ public static class Level06
         Lines =
         [
             "Mixer day! Drive the <b>excavator</b> straight ahead into the marked work bay beside the mixer truck with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
-            "Parked! Press <b>Chute ↑</b> [{Mixer.ChuteUp}] to fold up the mixer's chute. Then dig <b>sand</b> from the yellow pile and <b>gravel</b> from the grey pile (<b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}], <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}], <b>Bucket</b> [{Excavator.BucketCurl}/{Excavator.BucketTip}]) and swing each load into the mixer's hopper.",
+            "Parked! Press <b>Chute ↑</b> [{Mixer.ChuteUp}] to fold up the mixer's chute. Then dig <b>sand</b> from the cream pile and <b>gravel</b> from the grey pile, one bucket at a time (<b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}], <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}], <b>Bucket</b> [{Excavator.BucketCurl}/{Excavator.BucketTip}]): lower the bucket into the pile, swing it over the mixer's hopper and tip it out [{Excavator.BucketTip}].",
             "The mixer is full! Press <b>Chute ↓</b> [{Mixer.ChuteDown}] to lower the chute over the formwork, then press <b>Pour</b> [{Mixer.Pour}].",
             "Chute down. Press <b>Pour</b> [{Mixer.Pour}] to fill the formwork with concrete.",
             "Great pour! Pick up the cement bags with the forklift and bring them to the store.",
