@@ -23,6 +23,19 @@ public sealed class MissionUITests
         Assert.DoesNotContain("[F]", f.MissionUI.txtMission.Value);
     }
 
+    // level 5's first page is its longest: it takes a smaller size, and at that size its wrapped lines fit the panel
+    [Fact]
+    public void A_long_page_shrinks_to_fit_the_briefing_panel()
+    {
+        var f = new GameplayFixture(5);
+        f.Run(2f);
+        var text = f.MissionUI.txtMission;
+        var box = text.RectTransform.LocalRect;
+
+        Assert.InRange(text.FontSize, 22, 29);
+        Assert.True(TextMeasurer.WrappedLines(RichText.Strip(text.Value), text.FontSize, box.Width) * text.FontSize * 1.2f <= box.Height);
+    }
+
     // a key written out would go stale on a rebinding; a misspelt action would show its braces to the player
     [Fact]
     public void Every_key_a_briefing_names_is_a_bound_action()
