@@ -57,7 +57,23 @@ public sealed class HudFit : Behaviour
         ReservedRest.Add(rest);
     }
 
-    protected override void LateUpdate() => Refit();
+    [NonSerialized]
+    private Action? _refit;
+
+    // after the frame's late updates and destroys, so a piece shown by any of them is in the fit before drawing
+    protected override void OnEnable()
+    {
+        _refit ??= Refit;
+        GameObject.Engine.AddPhaseHandler(FramePhase.EndOfFrame, _refit);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_refit is not null)
+        {
+            GameObject.Engine.RemovePhaseHandler(FramePhase.EndOfFrame, _refit);
+        }
+    }
 
     /// <summary>Finds the fit again if what it depends on changed since the last time.</summary>
     public void Refit()
