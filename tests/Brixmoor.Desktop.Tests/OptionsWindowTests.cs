@@ -22,7 +22,7 @@ public sealed class OptionsWindowTests : IDisposable
     }
 
     [Fact]
-    public void Volume_and_a_rebound_boom_key_survive_a_restart_and_the_new_key_works_the_boom()
+    public void VolumeAndAReboundBoomKeySurviveARestartAndTheNewKeyWorksTheBoom()
     {
         // first run: pause, options, volume one step down; controls, boom up rebound to Y; then quit from the menu
         StartGame();

@@ -49,7 +49,7 @@ public sealed class SoundWindowTests : IDisposable
     }
 
     [SoundServerFact]
-    public void The_excavator_motor_is_heard_at_full_volume_six_decibels_lower_at_half_and_not_at_all_at_zero()
+    public void TheExcavatorMotorIsHeardAtFullVolumeSixDecibelsLowerAtHalfAndNotAtAllAtZero()
     {
         int[] volumes = [100, 50, 0];
         using var server = new SoundServer(Path.Combine(_dir, "pulse"), [.. volumes.Select(Sink)]);

@@ -25,7 +25,7 @@ public sealed class WindowLifeTests : IDisposable
     [InlineData("TERM", 15)]
     [InlineData("INT", 2)]
     [InlineData("HUP", 1)]
-    public void A_signal_ends_the_run_as_closing_the_window_does_and_the_window_place_is_kept(string signal, int number)
+    public void ASignalEndsTheRunAsClosingTheWindowDoesAndTheWindowPlaceIsKept(string signal, int number)
     {
         var game = StartGame();
         game.WaitFor("OpenGL:", 60);
@@ -47,7 +47,7 @@ public sealed class WindowLifeTests : IDisposable
     }
 
     [Fact]
-    public void An_alt_enter_chord_shorter_than_a_frame_toggles_fullscreen_every_time()
+    public void AnAltEnterChordShorterThanAFrameTogglesFullscreenEveryTime()
     {
         var game = StartGame();
         game.WaitFor("OpenGL:", 60);

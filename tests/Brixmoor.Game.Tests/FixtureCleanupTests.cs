@@ -8,7 +8,7 @@ public sealed class FixtureCleanupTests
 
     [Theory]
     [MemberData(nameof(Worlds))]
-    public void A_disposed_world_takes_its_data_folder_and_what_the_run_wrote_with_it(string kind)
+    public void ADisposedWorldTakesItsDataFolderAndWhatTheRunWroteWithIt(string kind)
     {
         HeadlessWorld world = kind switch
         {

@@ -13,7 +13,7 @@ public sealed class BrakeKeyTests
 
     // the brake key brakes the machine in play, follows a rebinding and stays behind when the level is left
     [Fact]
-    public void The_brake_key_brakes_the_driven_machine_and_follows_its_binding()
+    public void TheBrakeKeyBrakesTheDrivenMachineAndFollowsItsBinding()
     {
         using var f = new GameplayFixture(2);
         f.Run(2.5f);

@@ -9,7 +9,7 @@ public sealed class Level2PitMarkerTests
     /// colour × (sky ambient + sun × diffuse) + glow, clamped per channel.
     /// </summary>
     [Fact]
-    public void Lit_by_the_scene_sun_the_highlighted_outline_reads_as_another_colour_than_the_plain_one()
+    public void LitByTheSceneSunTheHighlightedOutlineReadsAsAnotherColourThanThePlainOne()
     {
         using var scene = new GameplayFixture(2, levelUnlock: 2);
         Assert.True(scene.TryRunUntil(() => GameObject.Find("Old pit")?.Transform.Find("Outline highlighted") is not null, 3f), "no pit outlines");

@@ -8,7 +8,7 @@ namespace Brixmoor.Game.Tests.Core;
 public sealed class GameplayRoundTripTests
 {
     [Fact]
-    public void A_finished_level_unlocks_the_next_which_the_next_button_loads_and_a_restart_remembers()
+    public void AFinishedLevelUnlocksTheNextWhichTheNextButtonLoadsAndARestartRemembers()
     {
         using var f = GameplayFixture.FromFrontEnd(seed: 3);
         var engine = f.Engine;

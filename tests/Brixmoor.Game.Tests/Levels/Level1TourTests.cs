@@ -10,7 +10,7 @@ public sealed class Level1TourTests
     private static bool Driving(GameplayFixture f) => f.Hub.driveBtn.All(b => b.GetComponent<Image>()!.Enabled);
 
     [Fact]
-    public void A_skip_during_the_start_black_is_ignored_and_a_later_one_hands_over_to_the_truck()
+    public void ASkipDuringTheStartBlackIsIgnoredAndALaterOneHandsOverToTheTruck()
     {
         using var f = new GameplayFixture(1);
         f.Run(1.5f);
@@ -28,7 +28,7 @@ public sealed class Level1TourTests
     }
 
     [Fact]
-    public void The_clip_end_and_a_skip_in_its_last_second_end_the_tour_once()
+    public void TheClipEndAndASkipInItsLastSecondEndTheTourOnce()
     {
         using var f = new GameplayFixture(1);
         var tour = f.Part(1, Level01.Parts.TourRig).GetComponent<Animator>()!;

@@ -23,7 +23,7 @@ public sealed class LevelManagerTests
 
     [Theory]
     [MemberData(nameof(Recipes))]
-    public void Each_level_switches_on_its_object_and_sets_cameras_and_weights_by_its_recipe(Recipe r)
+    public void EachLevelSwitchesOnItsObjectAndSetsCamerasAndWeightsByItsRecipe(Recipe r)
     {
         using var f = new GameplayFixture(r.Level);
         f.Step(4);
@@ -83,7 +83,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void Level_1_keeps_both_cameras_off_and_reveals_the_welcome_text_after_the_opening_delay()
+    public void Level1KeepsBothCamerasOffAndRevealsTheWelcomeTextAfterTheOpeningDelay()
     {
         using var f = new GameplayFixture(1);
         f.Step(2);
@@ -104,7 +104,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void Level_5_drives_with_two_buttons_the_reverse_one_standing_where_steering_was()
+    public void Level5DrivesWithTwoButtonsTheReverseOneStandingWhereSteeringWas()
     {
         using var f = new GameplayFixture(5);
         f.Step(3);
@@ -122,7 +122,7 @@ public sealed class LevelManagerTests
     [InlineData(7, true, false)]
     [InlineData(8, false, false)]
     [InlineData(10, false, true)]
-    public void Level_recipes_switch_the_control_groups_they_name(int level, bool helicopter, bool crane)
+    public void LevelRecipesSwitchTheControlGroupsTheyName(int level, bool helicopter, bool crane)
     {
         using var f = new GameplayFixture(level);
         f.Step(3);
@@ -147,7 +147,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void A_test_level_switch_stores_that_level_and_switches_on_its_object()
+    public void ATestLevelSwitchStoresThatLevelAndSwitchesOnItsObject()
     {
         using var f = new GameplayFixture(2, 2);
         f.LevelManager.testLevel = true;
@@ -161,7 +161,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_level_1_opening_ends_on_the_first_vehicle_with_the_briefing()
+    public void TheLevel1OpeningEndsOnTheFirstVehicleWithTheBriefing()
     {
         using var f = new GameplayFixture(1);
         f.Run(3f);
@@ -185,7 +185,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_second_phase_of_level_1_hides_the_machine_panels_and_opens_page_1()
+    public void TheSecondPhaseOfLevel1HidesTheMachinePanelsAndOpensPage1()
     {
         // without the bay: the phase sets the truck there, and the parking would take it over
         using var f = new GameplayFixture(1).WithoutLevelTasks(1);
@@ -207,7 +207,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_third_scene_of_level_8_starts_five_seconds_after_it_is_asked_for()
+    public void TheThirdSceneOfLevel8StartsFiveSecondsAfterItIsAskedFor()
     {
         using var f = new GameplayFixture(8);
         f.Run(6f);

@@ -17,7 +17,7 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_start_row_sets_cameras_orbit_parts_weight_and_button_groups()
+    public void TheStartRowSetsCamerasOrbitPartsWeightAndButtonGroups()
     {
         var ran = new List<string>();
         using var f = WithRow(r => r with
@@ -56,7 +56,7 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_spawn_row_weighs_and_stops_the_vehicles_it_points_at()
+    public void TheSpawnRowWeighsAndStopsTheVehiclesItPointsAt()
     {
         GameObject? handed = null;
         using var f = WithRow(r => r with
@@ -90,7 +90,7 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_ending_row_is_called_by_name_after_its_delay()
+    public void TheEndingRowIsCalledByNameAfterItsDelay()
     {
         using var f = WithRow(r => r with { Ending = new(nameof(MissionAI.levelcompleteup), 1.5f) });
         new GameObject("Drop zone").AddComponent<BridgeAI>().Transform.SetParent(f.LevelManager.Levels[3].Transform, false);
@@ -103,7 +103,7 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void Every_level_has_a_row_with_its_number_and_the_hub_reads_its_lines()
+    public void EveryLevelHasARowWithItsNumberAndTheHubReadsItsLines()
     {
         using var f = new GameplayFixture(2);
         Assert.Equal(Enumerable.Range(1, 10), LevelBook.All.Select(r => r.Level));

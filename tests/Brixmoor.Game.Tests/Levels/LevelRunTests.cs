@@ -39,7 +39,7 @@ public abstract class LevelRunTests<TLevel>
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
-    public void The_autoplay_completes_the_level_and_leaves_what_it_built(float frame)
+    public void TheAutoplayCompletesTheLevelAndLeavesWhatItBuilt(float frame)
     {
         var level = TLevel.Level;
         using var f = new GameplayFixture(level, levelUnlock: level);
@@ -54,7 +54,7 @@ public abstract class LevelRunTests<TLevel>
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void Minutes_of_random_input_break_nothing_and_the_autoplay_still_completes(int seed)
+    public void MinutesOfRandomInputBreakNothingAndTheAutoplayStillCompletes(int seed)
     {
         var level = TLevel.Level;
         var run = Row.Monkey;
@@ -131,7 +131,7 @@ public sealed class Level10Run : LevelRunTests<Level10Run>, IPlayedLevel
 public sealed class LevelRunTableTests
 {
     [Fact]
-    public void Every_level_with_content_has_an_autoplay_a_row_and_a_run_class()
+    public void EveryLevelWithContentHasAnAutoplayARowAndARunClass()
     {
         var withContent = typeof(ILevelContent).Assembly.GetTypes()
             .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(ILevelContent).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)

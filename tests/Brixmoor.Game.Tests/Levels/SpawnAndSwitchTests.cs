@@ -33,7 +33,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void Spawning_a_vehicle_puts_it_on_its_spawn_point_follows_it_and_weighs_it_a_frame_later()
+    public void SpawningAVehiclePutsItOnItsSpawnPointFollowsItAndWeighsItAFrameLater()
     {
         using var f = new GameplayFixture(2);
         f.Step(3);
@@ -56,7 +56,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void On_level_4_the_spawned_vehicle_gets_the_weight_but_the_first_vehicle_loses_its_driving_controller()
+    public void OnLevel4TheSpawnedVehicleGetsTheWeightButTheFirstVehicleLosesItsDrivingController()
     {
         using var f = new GameplayFixture(4);
         f.Step(3);
@@ -78,7 +78,7 @@ public sealed class SpawnAndSwitchTests
     [Theory]
     [InlineData("Mixture", true)]
     [InlineData("Loader", false)]
-    public void On_level_6_only_the_mixer_truck_takes_the_orbit_camera(string name, bool onVehicle)
+    public void OnLevel6OnlyTheMixerTruckTakesTheOrbitCamera(string name, bool onVehicle)
     {
         using var f = new GameplayFixture(6);
         f.Step(3);
@@ -92,7 +92,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_switcher_runs_through_the_vehicles_and_wraps_to_the_first()
+    public void TheSwitcherRunsThroughTheVehiclesAndWrapsToTheFirst()
     {
         using var f = new GameplayFixture(2);
         f.Step(3);
@@ -110,7 +110,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void With_one_vehicle_every_switch_brings_it_back_to_its_spawn_point()
+    public void WithOneVehicleEverySwitchBringsItBackToItsSpawnPoint()
     {
         using var f = new GameplayFixture(2);
         f.Step(3);
@@ -126,7 +126,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_switcher_holds_the_played_levels_list_though_every_level_has_a_catalogue()
+    public void TheSwitcherHoldsThePlayedLevelsListThoughEveryLevelHasACatalogue()
     {
         using var f = new GameplayFixture(6);
         f.Step(3);
@@ -136,7 +136,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void Level_3_spawns_its_first_vehicle_through_the_switcher_at_the_start()
+    public void Level3SpawnsItsFirstVehicleThroughTheSwitcherAtTheStart()
     {
         using var f = new GameplayFixture(3);
         f.Step(3);
@@ -147,7 +147,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void A_quick_switch_ignores_everything_but_the_player()
+    public void AQuickSwitchIgnoresEverythingButThePlayer()
     {
         using var f = new GameplayFixture(2);
         f.Step(3);
@@ -169,7 +169,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void A_quick_switch_brings_the_first_vehicle_to_its_place_behind_a_fade()
+    public void AQuickSwitchBringsTheFirstVehicleToItsPlaceBehindAFade()
     {
         using var f = new GameplayFixture(2);
         f.Run(2.5f);
@@ -195,7 +195,7 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_concrete_pour_ends_on_the_mixer_with_the_driving_camera_and_page_2()
+    public void TheConcretePourEndsOnTheMixerWithTheDrivingCameraAndPage2()
     {
         using var f = new GameplayFixture(3);
         f.Run(6f);

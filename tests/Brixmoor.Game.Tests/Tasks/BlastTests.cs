@@ -32,7 +32,7 @@ public sealed class BlastTests
     private static BlastHandler[] Rocks() => [.. EngineObject.FindObjectsOfType<BlastHandler>().OrderBy(r => r.Name, StringComparer.Ordinal)];
 
     [Fact]
-    public void Nine_rocks_read_ninety_per_cent_and_the_tenth_completes_the_level_a_second_later()
+    public void NineRocksReadNinetyPerCentAndTheTenthCompletesTheLevelASecondLater()
     {
         using var f = new GameplayFixture(5, levelUnlock: 5);
         f.Run(1f);
@@ -77,7 +77,7 @@ public sealed class BlastTests
     }
 
     [Fact]
-    public void Anything_but_the_bucket_only_writes_the_entry_line()
+    public void AnythingButTheBucketOnlyWritesTheEntryLine()
     {
         using var f = new GameplayFixture(5);
         f.Run(1f);
@@ -94,7 +94,7 @@ public sealed class BlastTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_blast_flashes_throws_stones_and_dust_and_shakes_the_camera_only_when_the_option_allows(bool shake)
+    public void ABlastFlashesThrowsStonesAndDustAndShakesTheCameraOnlyWhenTheOptionAllows(bool shake)
     {
         using var f = new GameplayFixture(5);
         f.Run(2.5f);

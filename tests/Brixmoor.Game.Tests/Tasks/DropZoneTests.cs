@@ -91,7 +91,7 @@ public sealed class DropZoneTests
     [InlineData(10, 1, 0, 2, 1, 2, 0f)]
     [InlineData(2, 1, 0, 0, -1, 0, 0f)]
     [InlineData(9, 1, 0, 0, -1, 0, 0f)]
-    public void A_drop_releases_the_piece_builds_the_level_branch_and_counts_once(int level, int pickCount, int first, int moved, int parentPart, int limit, float retag)
+    public void ADropReleasesThePieceBuildsTheLevelBranchAndCountsOnce(int level, int pickCount, int first, int moved, int parentPart, int limit, float retag)
     {
         using var r = Build(level, pickCount, parentPart, limit);
         var f = r.F;
@@ -156,7 +156,7 @@ public sealed class DropZoneTests
     }
 
     [Fact]
-    public void The_first_level_1_drop_hands_over_to_the_second_piece()
+    public void TheFirstLevel1DropHandsOverToTheSecondPiece()
     {
         using var r = Build(1, 1, 6, 0);
         var c = r.F.Catalogue(1);
@@ -179,7 +179,7 @@ public sealed class DropZoneTests
     }
 
     [Fact]
-    public void A_collider_that_is_not_a_piece_only_writes_the_entry_line()
+    public void AColliderThatIsNotAPieceOnlyWritesTheEntryLine()
     {
         using var r = Build(1, 1, 6, 0);
         var truck = SiteFixture.Box("Truck", new Vector3(-30, 1, 10), new Vector3(2, 2, 4), trigger: false);

@@ -49,7 +49,7 @@ public sealed class HookAttachTests
     [InlineData(1, false)]
     [InlineData(4, false)]
     [InlineData(5, true)]
-    public void A_piece_touching_the_hook_is_taken_at_once(int level, bool keepsBody)
+    public void APieceTouchingTheHookIsTakenAtOnce(int level, bool keepsBody)
     {
         using var r = Build(level);
         var marker = r.F.Catalogue(level).placingAnimation[0];
@@ -77,7 +77,7 @@ public sealed class HookAttachTests
     }
 
     [Fact]
-    public void An_untagged_piece_or_any_piece_while_carrying_leaves_the_hook_as_it_is()
+    public void AnUntaggedPieceOrAnyPieceWhileCarryingLeavesTheHookAsItIs()
     {
         using var r = Build(1);
         r.Piece.Tag = "Un";
@@ -97,7 +97,7 @@ public sealed class HookAttachTests
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
-    public void The_Attach_button_settles_the_taken_piece(int level)
+    public void TheAttachButtonSettlesTheTakenPiece(int level)
     {
         using var r = Build(level);
         r.F.Hub.BtnAttach();
@@ -126,7 +126,7 @@ public sealed class HookAttachTests
     }
 
     [Fact]
-    public void Any_collider_leaving_the_hook_hides_the_Attach_button()
+    public void AnyColliderLeavingTheHookHidesTheAttachButton()
     {
         using var r = Build(1);
         var crate = SiteFixture.Box("Crate", new Vector3(0, 5.5f, 4), new Vector3(0.5f), trigger: false);

@@ -11,7 +11,7 @@ public sealed class Level1BriefingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_crane_briefing_slides_in_by_itself_after_parking(bool taskPageOpen)
+    public void TheCraneBriefingSlidesInByItselfAfterParking(bool taskPageOpen)
     {
         using var scene = new GameplayFixture(1, levelUnlock: 1);
         var play = Autoplay.Start(scene.Engine, 1)!;

@@ -9,7 +9,7 @@ namespace Brixmoor.Game.Tests.Tasks;
 public sealed class Level1FromMenuTests
 {
     [Fact]
-    public void A_new_player_picks_level_1_from_the_menu_finishes_it_and_finds_level_2_unlocked()
+    public void ANewPlayerPicksLevel1FromTheMenuFinishesItAndFindsLevel2Unlocked()
     {
         using var f = GameplayFixture.FromFrontEnd(seed: 5);
         var engine = f.Engine;

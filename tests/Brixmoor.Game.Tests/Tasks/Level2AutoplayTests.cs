@@ -9,7 +9,7 @@ namespace Brixmoor.Game.Tests.Tasks;
 public sealed class Level2AutoplayTests
 {
     [Fact]
-    public void The_read_out_counts_the_loads_in_the_pit_and_each_one_throws_up_dust_while_a_miss_shows_nothing()
+    public void TheReadOutCountsTheLoadsInThePitAndEachOneThrowsUpDustWhileAMissShowsNothing()
     {
         using var scene = new GameplayFixture(2, levelUnlock: 2);
         scene.TryRunUntil(() => false, 2.5f);
@@ -48,7 +48,7 @@ public sealed class Level2AutoplayTests
 
     [Theory]
     [MemberData(nameof(LeftBehind))]
-    public void Autoplay_completes_from_what_a_player_left(string state)
+    public void AutoplayCompletesFromWhatAPlayerLeft(string state)
     {
         using var scene = new GameplayFixture(2, levelUnlock: 2);
         scene.TryRunUntil(() => false, 3f);
@@ -82,7 +82,7 @@ public sealed class Level2AutoplayTests
     }
 
     [Fact]
-    public void Out_of_time_it_reports_the_briefing_page_and_the_log_tail()
+    public void OutOfTimeItReportsTheBriefingPageAndTheLogTail()
     {
         using var scene = new GameplayFixture(2, levelUnlock: 2);
         var play = Autoplay.Start(scene.Engine, new Level02Autoplay(), budgetSeconds: 6f);

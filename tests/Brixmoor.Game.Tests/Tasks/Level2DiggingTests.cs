@@ -85,7 +85,7 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_high_over_the_pit_counts_without_lowering_the_bucket_into_it()
+    public void ATipHighOverThePitCountsWithoutLoweringTheBucketIntoIt()
     {
         var pit = _hole.Transform.Position;
         var bucket = Pose(pit, 3.5f, 30f);
@@ -103,7 +103,7 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_beside_the_pit_drops_the_dirt_to_the_ground_as_a_heap_and_counts_nothing()
+    public void ATipBesideThePitDropsTheDirtToTheGroundAsAHeapAndCountsNothing()
     {
         // to the right of the machine, behind the pit and well clear of it and of the pile
         var bucket = Pose(_site.TransformPoint(new Vector3(5f, 0f, -6f)), 3f, 30f);
@@ -131,7 +131,7 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_scoop_at_the_heaps_edge_with_the_bucket_open_fills_it_and_a_curl_beside_the_heap_does_not()
+    public void AScoopAtTheHeapsEdgeWithTheBucketOpenFillsItAndACurlBesideTheHeapDoesNot()
     {
         var pile = GameObject.Find("Dirt pile")!.Transform;
 
@@ -158,7 +158,7 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void The_boom_lowered_all_the_way_stops_with_the_bucket_dug_into_the_yard_not_sunk_under_it()
+    public void TheBoomLoweredAllTheWayStopsWithTheBucketDugIntoTheYardNotSunkUnderIt()
     {
         // straight ahead of the work spot, clear of pile and pit, the arm reached out
         Pose(_site.TransformPoint(Level02Site.WorkSpot + new Vector3(0f, 0f, 6f)), 2f, 0f);

@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Tests.Tasks;
 public sealed class Level5PitMouthTests
 {
     [Fact]
-    public void The_pit_mouth_hands_over_to_the_side_view_once_and_shows_the_rock_page()
+    public void ThePitMouthHandsOverToTheSideViewOnceAndShowsTheRockPage()
     {
         using var f = new GameplayFixture(5);
         f.Run(6f);

@@ -15,7 +15,7 @@ public sealed class MixerPileTests
     [InlineData(2.9f, 0.6f, 0f, false)] // beside the foot
     [InlineData(0f, 0.8f, 0f, true)] // into the mound
     [InlineData(1.1f, 0.5f, 0.6f, true)] // into its flank
-    public void The_pile_fills_the_bucket_only_when_the_bucket_goes_into_it(float dx, float dy, float dz, bool fills)
+    public void ThePileFillsTheBucketOnlyWhenTheBucketGoesIntoIt(float dx, float dy, float dz, bool fills)
     {
         using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);
@@ -37,7 +37,7 @@ public sealed class MixerPileTests
     }
 
     [Fact]
-    public void A_bucket_of_sand_dug_into_the_gravel_takes_no_gravel()
+    public void ABucketOfSandDugIntoTheGravelTakesNoGravel()
     {
         using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);

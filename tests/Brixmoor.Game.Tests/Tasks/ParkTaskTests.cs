@@ -20,7 +20,7 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void The_mower_cuts_each_patch_once_and_the_180th_completes_the_level_in_the_same_contact()
+    public void TheMowerCutsEachPatchOnceAndThe180thCompletesTheLevelInTheSameContact()
     {
         using var game = new GameplayFixture(level: 4, levelUnlock: 4);
         game.Run(2.5f);
@@ -116,7 +116,7 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void Trees_are_planted_in_list_order_at_their_exact_poses_and_spot_18_completes_a_second_later()
+    public void TreesArePlantedInListOrderAtTheirExactPosesAndSpot18CompletesASecondLater()
     {
         using var p = Planter(18);
         for (var i = 0; i < 17; i++)
@@ -142,7 +142,7 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void A_second_contact_inside_the_hop_acts_on_the_same_tree_and_a_last_spot_not_named_18_never_completes()
+    public void ASecondContactInsideTheHopActsOnTheSameTreeAndALastSpotNotNamed18NeverCompletes()
     {
         using var p = Planter(3);
         // both contacts hop tree 0 and remove trigger 0; each hop's end then places the tree the count names
@@ -164,7 +164,7 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void Penguins_walk_their_speed_per_frame_only_while_the_shared_switch_is_on()
+    public void PenguinsWalkTheirSpeedPerFrameOnlyWhileTheSharedSwitchIsOn()
     {
         using var game = new GameplayFixture(level: 10, levelUnlock: 10);
         var penguins = Enumerable.Range(0, 2).Select(i =>

@@ -57,7 +57,7 @@ public sealed class ParkingTests
     [InlineData(new[] { 1, 2 }, "Untagged", "Trigger-Back", true)]
     [InlineData(new[] { 1, 2 }, "Untagged", "Cab", false)]
     [InlineData(new[] { 1, 2 }, "PlacingBody", "place1", false)]
-    public void A_place_is_taken_only_when_a_vehicle_covers_both_end_volumes(int[] covered, string tag, string name, bool accepted)
+    public void APlaceIsTakenOnlyWhenAVehicleCoversBothEndVolumes(int[] covered, string tag, string name, bool accepted)
     {
         using var game = new GameplayFixture(level: 2);
         var place = BuildPlace();
@@ -80,7 +80,7 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void A_place_covered_early_waits_for_its_look_up_and_leaving_afterwards_keeps_it_taken()
+    public void APlaceCoveredEarlyWaitsForItsLookUpAndLeavingAfterwardsKeepsItTaken()
     {
         using var game = new GameplayFixture(level: 2);
         var place = BuildPlace();
@@ -107,7 +107,7 @@ public sealed class ParkingTests
     [InlineData(4, new[] { 3 }, new[] { 2, 4, 6, 8 }, 14.2f, true)]
     [InlineData(6, new[] { 1 }, new[] { 0 }, 4f, false)]
     [InlineData(9, new[] { 1, 2 }, new[] { 0 }, 4f, false)]
-    public void Each_level_with_a_parking_branch_freezes_its_truck_and_hands_over_behind_a_fade(
+    public void EachLevelWithAParkingBranchFreezesItsTruckAndHandsOverBehindAFade(
         int level, int[] partsOn, int[] partsOff, float doneAfter, bool completes)
     {
         using var game = new GameplayFixture(level).WithoutLevelTasks(level);

@@ -42,7 +42,7 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void The_scoop_takes_the_controls_poses_the_arm_and_hands_them_back_with_page_1()
+    public void TheScoopTakesTheControlsPosesTheArmAndHandsThemBackWithPage1()
     {
         using var game = Rig(stage: 1, out var pick, out var e, out var hand);
         var ex = pick.ex!;
@@ -73,7 +73,7 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void The_dump_hands_over_to_the_next_vehicle_and_opens_page_2_and_never_runs_again()
+    public void TheDumpHandsOverToTheNextVehicleAndOpensPage2AndNeverRunsAgain()
     {
         using var game = Rig(stage: 2, out var pick, out var e, out var hand);
         Enter(game, hand);
@@ -98,7 +98,7 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void Water_brings_the_truck_in_with_page_4_and_the_concrete_fill_completes_the_level_after_11_5_s()
+    public void WaterBringsTheTruckInWithPage4AndTheConcreteFillCompletesTheLevelAfter115S()
     {
         using var game = Rig(stage: 0, out var pick, out var e, out _);
         var truck = game.Catalogue(6).vehicles[1];

@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Tests.Vehicles;
 public sealed class GuidanceMarkerTests
 {
     [Fact]
-    public void An_arrow_watched_for_2_2_seconds_turns_red_twice_and_yellow_twice()
+    public void AnArrowWatchedFor22SecondsTurnsRedTwiceAndYellowTwice()
     {
         using var site = new SiteFixture();
         var arrow = new GameObject("Arrow");
@@ -34,7 +34,7 @@ public sealed class GuidanceMarkerTests
     }
 
     [Fact]
-    public void A_penguin_through_the_entrance_completes_the_level_once_behind_a_fade()
+    public void APenguinThroughTheEntranceCompletesTheLevelOnceBehindAFade()
     {
         using var scene = new GameplayFixture(2, levelUnlock: 2);
         scene.Engine.RunFor(3f, GameplayFixture.Frame);

@@ -29,7 +29,7 @@ public sealed class LoaderTests
     [InlineData("T", 8f, "arm", 20f)]
     [InlineData("W", 2f, "moved ahead", 1f)]
     [InlineData("D", 2f, "moved sideways", 0f)]
-    public void Quarry_controls_move_their_parts_and_stop_at_their_limits(string key, float seconds, string probe, float expected)
+    public void QuarryControlsMoveTheirPartsAndStopAtTheirLimits(string key, float seconds, string probe, float expected)
     {
         using var f = new GameplayFixture(5);
         f.Run(2.7f);
@@ -71,7 +71,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void A_loader_press_before_the_catalogue_is_known_is_skipped()
+    public void ALoaderPressBeforeTheCatalogueIsKnownIsSkipped()
     {
         using var f = new GameplayFixture(5);
         f.Step();
@@ -90,7 +90,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void The_trailer_tips_and_opens_then_returns_and_the_grit_stops_when_the_door_has_shut()
+    public void TheTrailerTipsAndOpensThenReturnsAndTheGritStopsWhenTheDoorHasShut()
     {
         using var f = new GameplayFixture(5);
         f.Step();
@@ -111,7 +111,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void Under_a_stopped_clock_the_body_still_tips_but_its_return_and_the_door_wait()
+    public void UnderAStoppedClockTheBodyStillTipsButItsReturnAndTheDoorWait()
     {
         using var f = new GameplayFixture(5);
         f.Step();
@@ -130,7 +130,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void A_wheel_mover_turns_about_each_chosen_axis_in_order_every_frame()
+    public void AWheelMoverTurnsAboutEachChosenAxisInOrderEveryFrame()
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
         var wheel = new GameObject("Wheel").AddComponent<WheelMover>();

@@ -32,7 +32,7 @@ public sealed class MixtureTests
     [InlineData(-0.9f, 90f, 90f, false)]
     [InlineData(-0.91f, 90f, 0f, false)]
     [InlineData(-1f, 90f, 0f, false)]
-    public void The_chute_axis_moves_the_chute_only_when_pushed_past_nine_tenths(float axis, float start, float end, bool handsOver)
+    public void TheChuteAxisMovesTheChuteOnlyWhenPushedPastNineTenths(float axis, float start, float end, bool handsOver)
     {
         using var game = Level6(out var mixer);
         mixer.mixterPart!.Transform.LocalEulerAngles = new Vector3(start, 0, 0);
@@ -58,7 +58,7 @@ public sealed class MixtureTests
     }
 
     [Fact]
-    public void Chute_down_opens_the_pour_page_only_once_the_drum_is_loaded()
+    public void ChuteDownOpensThePourPageOnlyOnceTheDrumIsLoaded()
     {
         using var game = Level6(out var mixer);
         var bay = game.Part(6, Level06.Parts.BayMarker);
@@ -76,7 +76,7 @@ public sealed class MixtureTests
     }
 
     [Fact]
-    public void Three_pours_tip_set_upright_and_upright_again_and_the_level_completes_once_8_s_after_the_first()
+    public void ThreePoursTipSetUprightAndUprightAgainAndTheLevelCompletesOnce8SAfterTheFirst()
     {
         using var game = Level6(out var mixer);
         var drum = game.Hub.MixerRotatePart!.Transform;
@@ -121,7 +121,7 @@ public sealed class MixtureTests
     }
 
     [Fact]
-    public void A_pour_before_the_look_ups_is_skipped()
+    public void APourBeforeTheLookUpsIsSkipped()
     {
         using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(0.5f);
