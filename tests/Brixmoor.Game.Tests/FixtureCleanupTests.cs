@@ -1,10 +1,11 @@
+using Brixmoor.Game.Tests.Frontend;
 using Brixmoor.Game.Tests.Tasks;
 
 namespace Brixmoor.Game.Tests;
 
 public sealed class FixtureCleanupTests
 {
-    public static TheoryData<string> Worlds => new() { "gameplay", "front end", "bare site" };
+    public static TheoryData<string> Worlds => new() { "gameplay", "front end", "bare site", "front world" };
 
     [Theory]
     [MemberData(nameof(Worlds))]
@@ -14,7 +15,8 @@ public sealed class FixtureCleanupTests
         {
             "gameplay" => new GameplayFixture(2, levelUnlock: 2),
             "front end" => GameplayFixture.FromFrontEnd(seed: 1),
-            _ => new SiteFixture(),
+            "bare site" => new SiteFixture(),
+            _ => new FrontWorld(),
         };
         using (world)
         {
