@@ -49,7 +49,7 @@ public abstract class LevelRunTests<TLevel>
         Assert.Equal($"level {level} complete", play.Report);
         Assert.Equal(Math.Min(level + 1, 10), f.Prefs.LevelUnlock);
         Assert.Empty(f.Exceptions);
-        Row.End(f);
+        Row.End(f, frame);
     }
 
     [Theory]
@@ -139,9 +139,15 @@ public sealed class LevelRunTableTests
             .Order()
             .ToArray();
         Assert.NotEmpty(withContent);
-        Assert.All(withContent, l => Assert.True(Autoplay.ScriptFor(l) is not null, $"level {l} has no autoplay"));
+        foreach (var level in withContent)
+        {
+            Assert.True(Autoplay.ScriptFor(level) is not null, $"level {level} has content but no autoplay script");
+            Assert.True(LevelRuns.All.Any(r => r.Level == level), $"level {level} has content but no row in LevelRuns");
+        }
+
         Assert.Equal(withContent, LevelRuns.All.Select(r => r.Level).Order());
 
+        // a run class per row, so each level's runs go side by side with the others'
         var classes = typeof(LevelRunTableTests).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && typeof(IPlayedLevel).IsAssignableFrom(t))
             .Select(t => (int)t.GetProperty(nameof(IPlayedLevel.Level), BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!)

@@ -7,8 +7,10 @@ namespace Brixmoor.Game.Tests.Levels;
 
 /// <summary>How a level is played through in <see cref="LevelRunTests{TLevel}"/>, one row per level with content.</summary>
 /// <param name="Budget">game seconds the autoplay may take before the run counts as hung</param>
-/// <param name="End">what the finished level leaves that only this level has</param>
-internal sealed record LevelRun(int Level, float Budget, Action<GameplayFixture> End, MonkeyRun Monkey);
+/// <param name="End">
+/// what the finished level leaves that only this level has, given the fixture and the frame length the autoplay ran at
+/// </param>
+internal sealed record LevelRun(int Level, float Budget, Action<GameplayFixture, float> End, MonkeyRun Monkey);
 
 /// <summary>Random input for some minutes before the autoplay takes over.</summary>
 /// <param name="Watched">the transforms that must stay finite (looked up after the start)</param>
@@ -20,12 +22,12 @@ internal static class LevelRuns
 {
     public static readonly LevelRun[] All =
     [
-        new(1, 440f, Level1End, new([7, 1234, 31337], 4, () => Under(GameObject.Find("Park site")!))),
-        new(2, 400f, Level2End, new([11, 2027, 90210], 10, () => Under(Excavator), () => Excavator.Transform, Pauses: true)),
-        new(3, 420f, Level3End, new([3, 2027], 4, () => Under(Crane).Append(EngineObject.FindObjectOfType<AttachOnCollision_QR2>()!.Transform))),
-        new(5, 420f, Level5End, new([5, 4711, 2027], 8, () => Under(EngineObject.FindObjectOfType<LoaderScript>()!).Concat(Under(EngineObject.FindObjectOfType<Loader>()!)), () => EngineObject.FindObjectOfType<LoaderScript>()!.Transform)),
-        new(6, 400f, Level6End, new([11, 2027], 5, () => Under(Excavator).Concat(Under(EngineObject.FindObjectOfType<Mixture>()!)).Concat(Under(GameObject.Find("Yard forklift")!)))),
-        new(10, 420f, Level10End, new([10, 777], 3, () => Under(Crane))),
+        new(1, 440f, (f, _) => Level1End(f), new([7, 1234, 31337], 4, () => Under(GameObject.Find("Park site")!))),
+        new(2, 400f, (f, _) => Level2End(f), new([11, 2027, 90210], 10, () => Under(Excavator), () => Excavator.Transform, Pauses: true)),
+        new(3, 420f, (f, _) => Level3End(f), new([3, 2027], 4, () => Under(Crane).Append(EngineObject.FindObjectOfType<AttachOnCollision_QR2>()!.Transform))),
+        new(5, 420f, (f, _) => Level5End(f), new([5, 4711, 2027], 8, () => Under(EngineObject.FindObjectOfType<LoaderScript>()!).Concat(Under(EngineObject.FindObjectOfType<Loader>()!)), () => EngineObject.FindObjectOfType<LoaderScript>()!.Transform)),
+        new(6, 400f, (f, _) => Level6End(f), new([11, 2027], 5, () => Under(Excavator).Concat(Under(EngineObject.FindObjectOfType<Mixture>()!)).Concat(Under(GameObject.Find("Yard forklift")!)))),
+        new(10, 420f, (f, _) => Level10End(f), new([10, 777], 3, () => Under(Crane))),
     ];
 
     public static LevelRun Of(int level) => All.Single(r => r.Level == level);
