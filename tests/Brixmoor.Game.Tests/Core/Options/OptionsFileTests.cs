@@ -141,7 +141,8 @@ public sealed class OptionsFileTests : IDisposable
 
         Assert.Equal(20, new GameOptions(_folder, _logger).Also(o => o.Load()).EffectsVolume);
         Assert.Equal(95f, new BestTimes(_folder, _logger).Get(2));
-        Assert.Equal(0.2f * 1f, engine.Audio.Volume, 3);
+        Assert.Equal(1f, engine.Audio.Volume, 3);
+        Assert.Equal(0.2f, engine.Audio.BusVolume(AudioBus.Effects), 3);
     }
 }
 
