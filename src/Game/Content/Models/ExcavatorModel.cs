@@ -78,7 +78,6 @@ internal static class ExcavatorModel
         control.minHand = -70f;
         control.maxHand = 40f;
         control.ObjectPick = picker;
-        control.clipCrane = MotorClip();
         root.AddComponent<ExControlls>().ex = control;
         // the tracks' footprint with a margin for the slewing deck; the reaching arm would make a meshes' measure too big
         var shadow = root.AddComponent<ContactShadow>();
@@ -232,6 +231,7 @@ internal static class ExcavatorModel
         drive.SuspensionTravel = 0.15f;
         drive.SuspensionFrequency = 2.2f;
         drive.Grip = 0.9f;
+        MachineSounds.Excavator(root, drive, parts.Body, parts.Boom, parts.Arm, parts.Bucket, parts.Dirt, parts.FallingDirt);
     }
 
     internal static void Pin(Transform parent, Palette p, Vector3 at, float length) =>

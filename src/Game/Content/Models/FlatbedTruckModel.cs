@@ -93,6 +93,7 @@ internal static class FlatbedTruckModel
         car.WheelRadius = WheelRadius;
         car.TopSpeed = 12f;
         car.Acceleration = 3.5f;
+        MachineSounds.Truck(root, car);
         return new FlatbedTruck(root, body, car, bed.Transform);
     }
 }

@@ -213,7 +213,8 @@ public sealed class Level01Site : ILevelContent
     private static void Parking(ParkObjects park)
     {
         var frame = park.Bay.Transform.Find("Bay frame")!.GameObject;
-        frame.AddComponent<ParkingManager>();
+        var parking = frame.AddComponent<ParkingManager>();
+        ProgressStinger.Watch(frame, () => parking.t0 && parking.t1 ? 1 : 0, GameSounds.Stinger);
         (Vector3 At, Vector3 Size)[] volumes =
         [
             (new Vector3(0, 1, 4.5f), new Vector3(3, 2, 2)),
@@ -407,6 +408,17 @@ public sealed class Level01Site : ILevelContent
             .Event(TourCut, Level01Tour.CutMark);
     }
 
+    private static int PanelsSet(WallPanelCount count)
+    {
+        var set = 0;
+        foreach (var icon in count.icons)
+        {
+            set += icon.Color == WallPanelCount.Set ? 1 : 0;
+        }
+
+        return set;
+    }
+
     private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
     /// <summary>Letterbox bars, the welcome banner, the objective card and the "Skip tour" button, on the level's canvas.</summary>
@@ -433,6 +445,7 @@ public sealed class Level01Site : ILevelContent
         var count = card.GameObject.AddComponent<WallPanelCount>();
         count.icons = [upper, lower];
         count.label = label;
+        ProgressStinger.Watch(card.GameObject, () => PanelsSet(count), GameSounds.Stinger);
 
         // after the bars, so it is drawn over them; no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);

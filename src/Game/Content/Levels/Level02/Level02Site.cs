@@ -164,6 +164,7 @@ public sealed class Level02Site : ILevelContent
         progress.hole = pit.GetComponent<HoleFill>();
         progress.readout = readout;
         progress.dust = dust;
+        ProgressStinger.Watch(pit, () => progress.hole?.loads ?? 0, GameSounds.Stinger);
     }
 
     /// <summary>A square ring of four bars on top of the kerb.</summary>

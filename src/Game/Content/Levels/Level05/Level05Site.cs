@@ -1,4 +1,5 @@
 using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -65,6 +66,8 @@ public sealed class Level05Site : ILevelContent
                 rock.TextObj = screen.Percent.GameObject;
             }
         }
+
+        ProgressStinger.Watch(rocks.GameObject, () => BlastHandler.count, GameSounds.Stinger);
 
         // the rear bucket's plumb ring, from the pit mouth on: the side view alone cannot tell near rock from far
         var plumb = HookPlumbMarker.Build(site, backhoe.Control.hand!.Transform, 0.4f);
