@@ -6,7 +6,7 @@ namespace Brixmoor.Platform;
 /// </summary>
 public static class Synth
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     /// <summary>Seeded white noise in -1..1; the same sequence every run.</summary>
     public struct Noise(uint seed)

@@ -15,12 +15,7 @@ public static partial class GameSounds
 
     /// <summary>Makes every sound on a worker thread; a sound asked for before then is made on the spot.</summary>
     public static Task Warm() => Task.Run(() =>
-    {
-        foreach (var clip in s_all)
-        {
-            _ = clip.Value;
-        }
-    });
+        Parallel.ForEach(s_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, clip => _ = clip.Value));
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render, float peak = 0.8f)
     {

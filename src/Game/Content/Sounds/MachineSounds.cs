@@ -94,7 +94,10 @@ public static class MachineSounds
         winch.Release = 0.35f;
         winch.Near = 35f;
 
-        var creak = root.AddComponent<SwingCreak>();
+        // on a node of its own: the crane's root keeps the components the level's hand-overs look up
+        var creaking = new GameObject("Hook creak");
+        creaking.Transform.SetParent(root.Transform, false);
+        var creak = creaking.AddComponent<SwingCreak>();
         creak.Watched = hook;
         creak.Creak = GameSounds.RopeCreak;
         creak.Chain = GameSounds.ChainClink;
