@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brixmoor.Platform;
 using Raylib_cs;
@@ -6,16 +5,19 @@ using Raylib_cs;
 namespace Brixmoor.Desktop.Audio;
 
 /// <summary>
-/// Makes the engine's audio audible: one stereo float stream whose device thread pulls the mix straight from the
-/// engine's <see cref="AudioMixer"/>, so loops have no seam and sound goes on through a slow frame. Without a device
-/// (as on a build machine) this only logs once and play goes on silently with the same timing.
+/// Makes the engine's audio audible: one stereo float stream, fed with the engine's <see cref="AudioMixer"/> by a
+/// thread of its own, so loops have no seam and sound goes on through a slow frame. The device reads the stream's
+/// two blocks without running managed code, so a garbage collection's pause never leaves it without samples.
+/// Without a device (as on a build machine) this only logs once and play goes on silently with the same timing.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    // the device thread finds the mixer here; there is one audio device per process
-    private static AudioMixer? s_mixer;
+    // 70 ms a block: a click still feels immediate, and the feeder may be late by a block before the device runs dry
+    private const int BlockFrames = 3072;
 
     private readonly AudioStream _stream;
+    private readonly Thread? _feeder;
+    private volatile bool _running;
 
     public RaylibAudio(Logger log)
     {
@@ -26,16 +28,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
         Available = Raylib.IsAudioDeviceReady();
         if (Available)
         {
-            // about 23 ms a block: short enough for a button's click to feel immediate
-            Raylib.SetAudioStreamBufferSizeDefault(1024);
+            Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
             _stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 2);
             Available = Raylib.IsAudioStreamValid(_stream);
         }
 
         if (Available)
         {
-            s_mixer = Mixer;
-            Raylib.SetAudioStreamCallback(_stream, &Fill);
+            _running = true;
+            _feeder = new Thread(Feed) { IsBackground = true, Name = "Audio feeder", Priority = ThreadPriority.AboveNormal };
+            _feeder.Start();
             Raylib.PlayAudioStream(_stream);
         }
 
@@ -64,25 +66,22 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(void* buffer, uint frames)
+    private void Feed()
     {
-        var output = new Span<float>(buffer, (int)frames * 2);
-        try
+        var block = new float[BlockFrames * 2];
+        while (_running)
         {
-            if (s_mixer is { } mixer)
+            if (!Raylib.IsAudioStreamProcessed(_stream))
             {
-                mixer.Render(output);
+                Thread.Sleep(3);
+                continue;
             }
-            else
+
+            Mixer.Render(block);
+            fixed (float* p = block)
             {
-                output.Clear();
+                Raylib.UpdateAudioStream(_stream, p, BlockFrames);
             }
-        }
-        catch
-        {
-            // an exception must not cross into the device thread's native frames
-            output.Clear();
         }
     }
 
@@ -93,9 +92,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
+        _running = false;
+        _feeder?.Join();
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        s_mixer = null;
         Raylib.CloseAudioDevice();
     }
 }
