@@ -380,9 +380,9 @@ public static partial class GameSounds
         {
             var t = i / (double)Rate;
             var n = noise.Next();
-            var bang = Env(t, 0.0008, 28) * ((0.9f * crack.Process(n)) + (0.6f * n));
-            var thump = Env(t, 0.003, 5) * ((1.0f * (float)Math.Sin(2 * Math.PI * ((55 * t) - (6 * t * t)))) + (0.5f * Sin(t, 118)) + (0.6f * boom.Process(n * 3)));
-            var roll = Env(t, 0.08, 1.4) * ((0.8f * rumble.Process(n * 2)) + (0.6f * rumbleMid.Process(n)));
+            var bang = Env(t, 0.0008, 16) * ((0.9f * crack.Process(n)) + (0.6f * n));
+            var thump = Env(t, 0.003, 2.8) * ((1.0f * (float)Math.Sin(2 * Math.PI * ((55 * t) - (6 * t * t)))) + (0.6f * Sin(t, 118)) + (0.9f * boom.Process(n * 3)));
+            var roll = Env(t, 0.05, 0.9) * ((1.6f * rumble.Process(n * 2)) + (1.2f * rumbleMid.Process(n)));
             dry[i] = bang + thump + roll;
         }
 
@@ -408,6 +408,18 @@ public static partial class GameSounds
             {
                 wet[i] += gain * filter.Process(dry[i - offset]);
             }
+        }
+
+        // driven into a soft limit, as a close blast overloads the air and the ear: loud for a whole second, not only at its crack
+        var peak = 0f;
+        foreach (var v in wet)
+        {
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+
+        for (var i = 0; i < wet.Length; i++)
+        {
+            wet[i] = MathF.Tanh(3f * wet[i] / peak);
         }
 
         return Tail(wet, 0.3);

@@ -32,6 +32,7 @@ public sealed class OptionsFileTests : IDisposable
     {
         var options = Read();
         options.MasterVolume = 35;
+        options.MusicVolume = 20;
         options.Shadows = ShadowChoice.Off;
         options.InterfaceScale = 150;
         options.InvertCameraY = true;
@@ -43,6 +44,7 @@ public sealed class OptionsFileTests : IDisposable
         var again = Read();
 
         Assert.Equal(35, again.MasterVolume);
+        Assert.Equal(20, again.MusicVolume);
         Assert.Equal(ShadowChoice.Off, again.Shadows);
         Assert.Equal(150, again.InterfaceScale);
         Assert.True(again.InvertCameraY);
