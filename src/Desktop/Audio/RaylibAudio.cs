@@ -42,6 +42,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
 
         log.Info(Available ? "Audio device ready" : "No audio device: the game plays silently");
+        if (Available)
+        {
+            log.Info($"Sound stream: {AudioMixer.Rate} Hz stereo, blocks of {BlockFrames} frames");
+        }
     }
 
     public bool Available { get; }
