@@ -49,6 +49,7 @@ public static class Program
         BenchScene.Register(engine);
         TestTrackScene.Register(engine.Scenes);
         TowerCraneYardScene.Register(engine.Scenes);
+        MobileCraneYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);

@@ -64,6 +64,15 @@ public static class Tags
 
     /// <summary>A vehicle that has driven through an entrance.</summary>
     public const string Un = "Un";
+
+    /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
+    public const string PlacingBody = "PlacingBody";
+
+    /// <summary>A patch of tall grass the mower cuts.</summary>
+    public const string Grass = "grass";
+
+    /// <summary>A planting spot's trigger.</summary>
+    public const string Tree = "tree";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>

@@ -78,6 +78,17 @@ public partial class MissionUI : Behaviour
         panelMission.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows page <paramref name="page"/> whatever the panel's state: a level's own step opens its page this way, so a
+    /// page the player had just opened with the Task button is replaced rather than toggled out.
+    /// </summary>
+    public void ShowPage(int page)
+    {
+        currentPage = page;
+        active = false;
+        btnOpenBriefing();
+    }
+
     public void btnCloseBriefing()
     {
         panelMission.SetActive(false);

@@ -213,8 +213,8 @@ public sealed class ParkingManager : Behaviour
 
     private void BriefingPage(int page)
     {
+        Log.Info($"Parking: briefing page {page}");
         gm.BlackScreen.GameObject.SetActive(false);
-        MUI!.currentPage = page;
-        MUI.btnOpenBriefing();
+        MUI!.ShowPage(page);
     }
 }

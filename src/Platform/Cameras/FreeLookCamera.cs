@@ -10,24 +10,23 @@ public enum CameraUpdateType
 }
 
 /// <summary>
-/// Free-look orbit camera: circles a target at a look angle (yaw) and tilt angle (pitch, degrees). The player turns
-/// it by dragging with the mouse and through the look axes, which a touch pad or the gamepad's right stick writes.
-/// A <see cref="WallClipProtection"/> on the same object pulls it in when geometry is in the way.
+/// Free-look orbit camera: circles a target at the view's look angle (yaw) and tilt angle (pitch, degrees), which
+/// the level sets. The player turns it away from that view and zooms it by the <see cref="OrbitRule"/>; a new view
+/// (target or angles) starts unturned and unzoomed, and a target that drives off takes the view back. A
+/// <see cref="WallClipProtection"/> on the same object pulls it in when the world is in the way.
 /// </summary>
 public sealed class FreeLookCamera : Behaviour
 {
     public Transform? Target;
 
-    /// <summary>Yaw around the target in degrees.</summary>
+    /// <summary>The view's yaw around the target in degrees.</summary>
     public float LookAngle;
 
-    /// <summary>Pitch in degrees; positive looks down on the target.</summary>
+    /// <summary>The view's pitch in degrees; positive looks down on the target.</summary>
     public float TiltAngle = 20f;
 
+    /// <summary>The view's highest pitch; the orbit rule's limits bound it.</summary>
     public float TiltMax = 75f;
-
-    /// <summary>How far below the horizon the camera may look up (degrees).</summary>
-    public float TiltMin = 45f;
 
     /// <summary>Distance from the pivot when nothing is in the way.</summary>
     public float Distance = 10f;
@@ -38,18 +37,9 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>How quickly the rig catches up with the target (per second); 0 snaps.</summary>
     public float MoveSpeed = 5f;
 
-    /// <summary>Degrees per second at full deflection of a look axis.</summary>
-    public float TurnSpeed = 150f;
-
-    /// <summary>Degrees per pixel of mouse drag (left button held); 0 turns dragging off.</summary>
-    public float DragSensitivity = 0.25f;
-
     public CameraUpdateType UpdateType = CameraUpdateType.Frame;
 
-    public string LookXAxis = "Mouse X";
-    public string LookYAxis = "Mouse Y";
-
-    /// <summary>Read the look axes; off when code sets the angles.</summary>
+    /// <summary>Take orbit and zoom input from the player; off when code sets the angles.</summary>
     public bool ReadInput = true;
 
     [NonSerialized]
@@ -57,6 +47,21 @@ public sealed class FreeLookCamera : Behaviour
 
     [NonSerialized]
     private bool _placed;
+
+    [NonSerialized]
+    private Transform? _viewTarget;
+
+    [NonSerialized]
+    private float _viewLook = float.NaN;
+
+    [NonSerialized]
+    private float _viewTilt = float.NaN;
+
+    [NonSerialized]
+    private bool _returning;
+
+    [NonSerialized]
+    private DriveOffWatch _driveOff;
 
     /// <summary>Whether the rig follows every physics step rather than every frame.</summary>
     public bool FollowInFixedStep
@@ -68,8 +73,31 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>Where the camera orbits: above the target, smoothed.</summary>
     public Vector3 PivotPosition => _rig + (Vector3.UnitY * PivotHeight);
 
-    /// <summary>Distance actually used after wall-clip protection.</summary>
+    /// <summary>Distance actually used after zoom and wall-clip protection.</summary>
     public float CurrentDistance { get; private set; }
+
+    /// <summary>The player's turn away from the view (degrees).</summary>
+    public float OrbitYaw { get; private set; }
+
+    public float OrbitPitch { get; private set; }
+
+    /// <summary>Factor on the view's distance; the wheel changes it between the zoom limits.</summary>
+    public float Zoom { get; private set; } = 1f;
+
+    /// <summary>Seconds since the last camera input.</summary>
+    public float IdleSeconds { get; private set; }
+
+    /// <summary>The yaw and pitch the camera looks from, the player's turn included and the pitch clamped.</summary>
+    public float Yaw => Mathf.Repeat360(LookAngle + OrbitYaw);
+
+    public float Pitch
+    {
+        get
+        {
+            var (low, high) = OrbitRule.PitchRange(TiltMax);
+            return Math.Clamp(TiltAngle + OrbitPitch, low, high);
+        }
+    }
 
     public void SetTarget(GameObject? target)
     {
@@ -77,44 +105,88 @@ public sealed class FreeLookCamera : Behaviour
         _placed = false;
     }
 
-    protected override void OnEnable() => _placed = false;
+    protected override void OnEnable()
+    {
+        _placed = false;
+        _driveOff.Reset();
+    }
 
     protected override void LateUpdate()
     {
+        var dt = Time.DeltaTime;
+        TakeInput(dt);
         if (UpdateType == CameraUpdateType.Frame)
         {
-            Follow(Time.DeltaTime);
+            MoveRig(dt);
         }
+
+        Place(dt);
     }
 
     protected override void FixedUpdate()
     {
         if (UpdateType == CameraUpdateType.FixedStep)
         {
-            Follow(Time.FixedDeltaTime);
+            MoveRig(Time.FixedDeltaTime);
         }
     }
 
-    /// <summary>Moves the rig once; the frame or fixed step calls it.</summary>
-    public void Follow(float dt)
+    // input is read once a frame, whichever step moves the rig, so a drag turns the camera by its pixels only once
+    private void TakeInput(float dt)
     {
-        if (ReadInput)
+        if (_viewTarget != Target || _viewLook != LookAngle || _viewTilt != TiltAngle)
         {
-            var input = GameObject.Engine.Input;
-            LookAngle += input.GetAxis(LookXAxis) * TurnSpeed * dt;
-            TiltAngle -= input.GetAxis(LookYAxis) * TurnSpeed * dt;
-            // a press on an on-screen control works that control and does not also turn the camera
-            if (DragSensitivity > 0f && input.GetMouseButton(MouseButton.Left)
-                && !GameObject.Engine.EventSystem.IsPressOnUI(PointerEventData.MousePointerId))
+            // a view the level has just set shows as it was composed
+            _viewTarget = Target;
+            _viewLook = LookAngle;
+            _viewTilt = TiltAngle;
+            OrbitYaw = 0f;
+            OrbitPitch = 0f;
+            Zoom = 1f;
+            IdleSeconds = 0f;
+            _returning = false;
+            _driveOff.Reset();
+        }
+
+        // frozen time (pause) takes no camera input and does not count as idle
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        if (Target is not null && !Target.IsDestroyed)
+        {
+            _driveOff.Update(Target, dt);
+        }
+
+        if (ReadInput && OrbitRule.Read(GameObject.Engine, dt, out var yaw, out var pitch, out var wheel))
+        {
+            OrbitYaw += yaw;
+            OrbitPitch += pitch;
+            Zoom = OrbitRule.Zoomed(Zoom, wheel);
+            IdleSeconds = 0f;
+            _returning = false;
+        }
+        else
+        {
+            IdleSeconds += dt;
+            _returning |= IdleSeconds >= OrbitRule.DriveOffSeconds && _driveOff.Seconds >= OrbitRule.DriveOffSeconds;
+            if (_returning)
             {
-                // pixels grow downwards: dragging up looks up
-                LookAngle += input.MouseDelta.X * DragSensitivity;
-                TiltAngle += input.MouseDelta.Y * DragSensitivity;
+                var k = FollowCamera.Blend(OrbitRule.ReturnRate, dt);
+                OrbitYaw -= OrbitYaw * k;
+                OrbitPitch -= OrbitPitch * k;
             }
         }
 
-        LookAngle = Mathf.Repeat360(LookAngle);
-        TiltAngle = Math.Clamp(TiltAngle, -TiltMin, TiltMax);
+        // the turn is kept within the pitch limits, so dragging back from a limit answers at once
+        var (low, high) = OrbitRule.PitchRange(TiltMax);
+        OrbitPitch = Math.Clamp(TiltAngle + OrbitPitch, low, high) - TiltAngle;
+        OrbitYaw = Mathf.DeltaAngle(0f, OrbitYaw);
+    }
+
+    private void MoveRig(float dt)
+    {
         if (Target is not null && !Target.IsDestroyed)
         {
             var goal = Target.Position;
@@ -126,17 +198,21 @@ public sealed class FreeLookCamera : Behaviour
             _rig = Transform.Position;
             _placed = true;
         }
+    }
 
-        var rotation = Rotations.Euler(TiltAngle, LookAngle, 0f);
-        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var pivot = PivotPosition;
-        var distance = MathF.Max(0f, Distance);
-        var clip = GetComponent<WallClipProtection>();
-        if (clip is { IsActiveAndEnabled: true })
+    private void Place(float dt)
+    {
+        if (!_placed)
         {
-            distance = clip.Protect(pivot, back, distance, Target, dt);
+            MoveRig(dt);
         }
 
+        var rotation = Rotations.Euler(Pitch, Yaw, 0f);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var pivot = PivotPosition;
+        var own = MathF.Max(0f, Distance);
+        var clip = GetComponent<WallClipProtection>();
+        var distance = clip is { IsActiveAndEnabled: true } ? clip.Protect(pivot, back, own, Zoom, Target, dt) : own * Zoom;
         CurrentDistance = distance;
         Transform.SetPositionAndRotation(pivot + (back * distance), rotation);
     }

@@ -2,10 +2,10 @@ namespace Brixmoor.Platform;
 
 /// <summary>
 /// Third-person chase camera of the driving controls: stays <see cref="Distance"/> behind and <see cref="Height"/>
-/// above the followed vehicle, swings round smoothly behind it and looks at it. The player may orbit it round the
-/// vehicle (right-button drag or the look axes) and zoom it with the wheel; after <see cref="ReturnDelay"/> seconds
-/// without camera input it eases back behind the vehicle. A <see cref="WallClipProtection"/> on the same object
-/// keeps it out of walls and the ground.
+/// above the followed vehicle, swings round smoothly behind it and looks at it. The player orbits it round the
+/// vehicle and zooms it by the <see cref="OrbitRule"/>; it stays where they put it while they steer, creep or reverse,
+/// and eases back behind the vehicle (keeping the zoom) once it drives off with no camera input. A
+/// <see cref="WallClipProtection"/> on the same object keeps it out of walls and the ground.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -32,34 +32,6 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Take orbit and zoom input from the player.</summary>
     public bool ReadInput = true;
 
-    /// <summary>Degrees per pixel of a right-button drag.</summary>
-    public float DragSensitivity = 0.3f;
-
-    /// <summary>Degrees per second at full deflection of a look axis.</summary>
-    public float TurnSpeed = 120f;
-
-    public string LookXAxis = "Mouse X";
-    public string LookYAxis = "Mouse Y";
-
-    /// <summary>Share by which one wheel notch brings the camera closer (or, turned back, farther).</summary>
-    public float ZoomStep = 0.1f;
-
-    /// <summary>Zoom limits as factors of the distance to the resting place.</summary>
-    public float MinZoom = 0.5f;
-
-    public float MaxZoom = 2.5f;
-
-    /// <summary>Lowest and highest elevation over the look point an orbit may reach (degrees).</summary>
-    public float MinElevation = 3f;
-
-    public float MaxElevation = 80f;
-
-    /// <summary>Seconds without camera input before the camera heads back behind the vehicle.</summary>
-    public float ReturnDelay = 3f;
-
-    /// <summary>How quickly it eases back (per second).</summary>
-    public float ReturnRate = 2f;
-
     [NonSerialized]
     private bool _placed;
 
@@ -68,6 +40,12 @@ public sealed class FollowCamera : Behaviour
 
     [NonSerialized]
     private float _height;
+
+    [NonSerialized]
+    private bool _returning;
+
+    [NonSerialized]
+    private DriveOffWatch _driveOff;
 
     /// <summary>Yaw of the orbit away from straight behind the vehicle (degrees, -180..180).</summary>
     public float OrbitYaw { get; private set; }
@@ -112,6 +90,8 @@ public sealed class FollowCamera : Behaviour
         OrbitYaw = 0f;
         OrbitPitch = 0f;
         IdleSeconds = 0f;
+        _returning = false;
+        _driveOff.Reset();
     }
 
     private void Follow(float dt)
@@ -147,12 +127,8 @@ public sealed class FollowCamera : Behaviour
         var yaw = (_yaw + OrbitYaw) * Mathf.Deg2Rad;
         var elevation = (restElevation + OrbitPitch) * Mathf.Deg2Rad;
         var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(elevation), MathF.Sin(elevation), -MathF.Cos(yaw) * MathF.Cos(elevation));
-        var distance = restDistance * Zoom;
         var clip = GetComponent<WallClipProtection>();
-        if (clip is { IsActiveAndEnabled: true })
-        {
-            distance = clip.Protect(look, back, distance, Target, dt);
-        }
+        var distance = clip is { IsActiveAndEnabled: true } ? clip.Protect(look, back, restDistance, Zoom, Target, dt) : restDistance * Zoom;
 
         CurrentDistance = distance;
         var wanted = look + (back * distance);
@@ -167,16 +143,23 @@ public sealed class FollowCamera : Behaviour
         // frozen time (pause) takes no camera input and does not count as idle
         if (dt > 0f)
         {
-            if (ReadInput && ReadOrbitInput(dt))
+            _driveOff.Update(Target!, dt);
+            if (ReadInput && OrbitRule.Read(GameObject.Engine, dt, out var yaw, out var pitch, out var wheel))
             {
+                OrbitYaw += yaw;
+                OrbitPitch += pitch;
+                Zoom = OrbitRule.Zoomed(Zoom, wheel);
                 IdleSeconds = 0f;
+                _returning = false;
             }
             else
             {
+                // steering a parking truck is no reason to take the view the player chose; driving off is
                 IdleSeconds += dt;
-                if (IdleSeconds >= ReturnDelay)
+                _returning |= IdleSeconds >= OrbitRule.DriveOffSeconds && _driveOff.Seconds >= OrbitRule.DriveOffSeconds;
+                if (_returning)
                 {
-                    var k = Blend(ReturnRate, dt);
+                    var k = Blend(OrbitRule.ReturnRate, dt);
                     OrbitYaw -= OrbitYaw * k;
                     OrbitPitch -= OrbitPitch * k;
                 }
@@ -184,47 +167,10 @@ public sealed class FollowCamera : Behaviour
         }
 
         // the resting view is always reachable, whatever the limits say
-        var low = MathF.Min(0f, MinElevation - restElevation);
-        var high = MathF.Max(0f, MaxElevation - restElevation);
+        var low = MathF.Min(0f, OrbitRule.LowestPitch - restElevation);
+        var high = MathF.Max(0f, OrbitRule.HighestPitch - restElevation);
         OrbitPitch = Mathf.Clamp(OrbitPitch, low, high);
         OrbitYaw = Mathf.DeltaAngle(0f, OrbitYaw);
-    }
-
-    /// <summary>Applies the frame's drag, look axes and wheel; true when there was any.</summary>
-    private bool ReadOrbitInput(float dt)
-    {
-        var input = GameObject.Engine.Input;
-        var active = false;
-        if (input.GetMouseButton(MouseButton.Right))
-        {
-            // holding the button holds the view; pixels grow downwards, so dragging down looks down from higher up
-            var d = input.MouseDelta;
-            OrbitYaw += d.X * DragSensitivity;
-            OrbitPitch += d.Y * DragSensitivity;
-            active = true;
-        }
-        else
-        {
-            // the desktop writes a right-button drag into the look axes too; read them only without it
-            var x = input.GetAxis(LookXAxis);
-            var y = input.GetAxis(LookYAxis);
-            if (x != 0f || y != 0f)
-            {
-                OrbitYaw += x * TurnSpeed * dt;
-                OrbitPitch -= y * TurnSpeed * dt;
-                active = true;
-            }
-        }
-
-        var wheel = input.MouseWheel;
-        if (wheel != 0f)
-        {
-            // away from the player comes closer
-            Zoom = Mathf.Clamp(Zoom * MathF.Pow(1f - ZoomStep, wheel), MathF.Min(MinZoom, MaxZoom), MathF.Max(MinZoom, MaxZoom));
-            active = true;
-        }
-
-        return active;
     }
 
     /// <summary>Frame-rate independent share of the way to go this frame.</summary>

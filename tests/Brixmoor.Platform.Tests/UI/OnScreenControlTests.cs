@@ -130,10 +130,10 @@ public class OnScreenControlTests
     }
 
     [Theory]
-    [InlineData(MouseButton.Left, true, true, false, false)] // on a control: works it, the view stays
-    [InlineData(MouseButton.Left, false, false, true, false)] // on open screen: turns the orbit camera
-    [InlineData(MouseButton.Right, true, false, false, true)] // right-drag over a control orbits the driving camera only
-    public void ADragWorksEitherAControlOrACameraNeverBoth(MouseButton button, bool onControl, bool pressed, bool lookTurned, bool orbitTurned)
+    [InlineData(MouseButton.Left, true, true, false)] // on a control: works it, the views stay
+    [InlineData(MouseButton.Left, false, false, true)] // on open screen: turns the cameras
+    [InlineData(MouseButton.Right, true, false, true)] // a right-drag over a control turns them and presses nothing
+    public void ADragWorksEitherAControlOrTheCamerasNeverBoth(MouseButton button, bool onControl, bool pressed, bool turned)
     {
         var (f, stick) = Stick();
         var hold = f.Element("hoistDown", stick.Transform.Parent!, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
@@ -144,7 +144,6 @@ public class OnScreenControlTests
         var follow = new GameObject("driveCamera").AddComponent<FollowCamera>();
         follow.SetTarget(target);
         f.T.Step();
-        var lookAngle = look.LookAngle;
         var from = onControl ? UiFixture.Screen(1700, 300) : UiFixture.Screen(900, 600);
 
         f.Input.SetMousePosition(from);
@@ -154,8 +153,10 @@ public class OnScreenControlTests
         f.MouseMove(from + new Vector2(-240f, 0f));
 
         Assert.Equal(pressed, hold.IsHeld);
-        Assert.Equal(lookTurned, Mathf.DeltaAngle(lookAngle, look.LookAngle) != 0f);
-        Assert.Equal(orbitTurned, follow.OrbitYaw != 0f);
+        // both views by the same angle a pixel
+        var yaw = turned ? -240f * OrbitRule.DegreesPerPixel : 0f;
+        Assert.Equal(yaw, look.OrbitYaw, 3);
+        Assert.Equal(yaw, follow.OrbitYaw, 3);
         f.Input.SetMouseButton(button, false);
         f.T.Step();
         Assert.False(hold.IsHeld);

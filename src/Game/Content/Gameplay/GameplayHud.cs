@@ -43,7 +43,11 @@ internal static class GameplayHud
         hub.pnGamePlay = gamePlay.GameObject;
 
         var panel = Ui.Fill("pnpanel", hud);
-        Ui.Bind(Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Ui.KeyOf("Hub.Skip"), SpriteShape.Play), "Hub.Skip");
+        var skip = Ui.Bind(Ui.Button("Skip", panel, "Skip", AnchorPreset.TopRight, new Vector2(-168f, -24f), new Vector2(120f, 120f), hub.Skip, Ui.KeyOf("Hub.Skip"), SpriteShape.Play), "Hub.Skip");
+
+        // a pointer held on Skip fast-forwards from the press, not only from the click at its release
+        skip.PointerDown.AddListener(hub.Skip);
+        hub.SkipButton = skip;
         Ui.Bind(Ui.Button("Mission", panel, "Task", AnchorPreset.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f), missionUi.btnOpenBriefing, Ui.KeyOf("Hub.Task"), SpriteShape.Star), "Hub.Task");
         hub.pnpanel = panel.GameObject;
     }

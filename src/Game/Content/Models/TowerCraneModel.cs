@@ -109,6 +109,9 @@ internal static class TowerCraneModel
         control.hook = hook;
         control.hookPosition = bob.Transform;
         MachineSounds.TowerCrane(root, slewing, trolley, ropeObject, bob.Transform);
+        attach.ropeEnd = bobBody;
+        attach.rope = rope;
+        attach.stopHoist = control.UpPointerUp;
         var feed = root.AddComponent<FreakManager>();
         feed.cranControlls = control;
 
@@ -294,7 +297,7 @@ internal static class TowerCraneModel
         ModelKit.Shape(trolley, "Sheave", ModelKit.CylinderLow, p.Steel, new Vector3(0, -0.32f, 0), new Vector3(0.42f, 0.12f, 0.42f), new Vector3(90, 0, 0), shadows: false);
     }
 
-    private static (GameObject Hook, AttachOnCollision_QR2 Attach) HookBlock(Transform t, Palette p, Vector3 at)
+    internal static (GameObject Hook, AttachOnCollision_QR2 Attach) HookBlock(Transform t, Palette p, Vector3 at)
     {
         // the hook hangs from its top (the rope's end) and keeps a world-fixed rotation
         var hook = ModelKit.Node(t, "Hook", Vector3.Zero);
@@ -348,4 +351,13 @@ internal static class TowerCraneModel
         var m = Matrix4x4.CreateScale(thickness, length, thickness) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
         merge.Add(ModelKit.Cube, m);
     }
+
+    /// <summary>A short motor hum between two harmonics; the crane's sources play it once per start.</summary>
+    internal static AudioClip Hum(string name, float seconds, double low, double high) =>
+        AudioClip.Synthesize(name, seconds, t =>
+        {
+            var env = Math.Min(1.0, Math.Min(t / 0.04, (seconds - t) / 0.12));
+            var wave = (Math.Sin(t * Math.Tau * low) * 0.5) + (Math.Sin(t * Math.Tau * high) * 0.22);
+            return (float)(wave * 0.3 * env);
+        });
 }

@@ -67,7 +67,6 @@ public static class TowerCraneYardScene
         orbit.Distance = 46f;
         orbit.TiltAngle = 14f;
         orbit.LookAngle = 12f;
-        orbit.DragSensitivity = 0f;
 
         var pilot = new GameObject("Crane pilot").AddComponent<TowerCraneYardPilot>();
         pilot.crane = crane.Controller;

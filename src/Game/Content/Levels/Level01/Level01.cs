@@ -30,8 +30,8 @@ public static class Level01
         Level = 1,
         Lines =
         [
-            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the white frame.",
-            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top wall panel: the ring under the hook turns green over it. Set it down inside the ring on the pad, then fetch the second one.",
+            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the yellow frame: it turns green when the truck is in.",
+            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top panel: it hooks on as it touches and <b>Attach</b> [Enter] flashes. Set it down inside the pad's ring, then fetch the second one.",
 
             // never opened here: every piece is let go as it enters its zone
             "",
@@ -98,8 +98,7 @@ public static class Level01
             gm.DriveBtnOnOFF(true);
             ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
             {
-                lm.MUI.currentPage = 0;
-                lm.MUI.btnOpenBriefing();
+                lm.MUI.ShowPage(0);
             });
         });
     }

@@ -78,7 +78,7 @@ public sealed class Level01Site : ILevelContent
         var target = ModelKit.Node(site, "Crane view target", CraneViewTarget);
 
         var (rig, camera) = TourRig(site);
-        var screen = ScreenElements(slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
+        var screen = ScreenElements(slot.Root.Transform, slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
         screen.Count.wallFrame = park.WallFrame.Transform;
         screen.Count.panels = [panel1.Transform, panel2.Transform];
 
@@ -215,10 +215,11 @@ public sealed class Level01Site : ILevelContent
         var frame = park.Bay.Transform.Find("Bay frame")!.GameObject;
         var parking = frame.AddComponent<ParkingManager>();
         ProgressStinger.Watch(frame, () => parking.t0 && parking.t1 ? 1 : 0, GameSounds.Stinger);
+        // the ends take a truck up to about 2 m off the bay's middle either way: the parking sets it square anyway
         (Vector3 At, Vector3 Size)[] volumes =
         [
-            (new Vector3(0, 1, 4.5f), new Vector3(3, 2, 2)),
-            (new Vector3(0, 1, -4.5f), new Vector3(3, 2, 2)),
+            (new Vector3(0, 1, 4.5f), new Vector3(3.5f, 2, 3)),
+            (new Vector3(0, 1, -4.5f), new Vector3(3.5f, 2, 3)),
             (new Vector3(-2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
             (new Vector3(2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
         ];
@@ -421,10 +422,14 @@ public sealed class Level01Site : ILevelContent
 
     private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
-    /// <summary>Letterbox bars, the welcome banner, the objective card and the "Skip tour" button, on the level's canvas.</summary>
-    private static TourScreen ScreenElements(Transform root, Level01Tour tour)
+    /// <summary>
+    /// The welcome banner, the objective card and the "Skip tour" button on the level's canvas; the letterbox bars on
+    /// a canvas of their own under the hub's, so its Task, Skip and Pause buttons stay whole over them.
+    /// </summary>
+    private static TourScreen ScreenElements(Transform level, Transform root, Level01Tour tour)
     {
-        var bars = Ui.Node("Letterbox", root, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        var barsCanvas = Ui.Canvas("Letterbox canvas", -1, level);
+        var bars = Ui.Node("Letterbox", barsCanvas.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         Ui.Image("Letterbox top", bars, AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0f, 96f), Color.Black).RaycastTarget = false;
         Ui.Image("Letterbox bottom", bars, AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, 96f), Color.Black).RaycastTarget = false;
 
@@ -447,7 +452,7 @@ public sealed class Level01Site : ILevelContent
         count.label = label;
         ProgressStinger.Watch(card.GameObject, () => PanelsSet(count), GameSounds.Stinger);
 
-        // after the bars, so it is drawn over them; no key: a stray key in the start's black must not end the tour
+        // no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);
         skip.GameObject.SetActive(false);
         return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject, count);

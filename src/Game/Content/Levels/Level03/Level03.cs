@@ -25,9 +25,9 @@ public static class Level03
         Level = 3,
         Lines =
         [
-            "Use the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Hook</b> [PgUp/PgDn]. Lift each piece onto its glowing place.",
-            "Hold <b>Attach</b> [Enter] when the hook touches a piece, and <b>Drop</b> [Enter] over the place. Four pieces finish the bridge.",
-            "The concrete is in. Drive the mixer back to the yard with the pedals [W/S] and steering [A/D].",
+            "Use the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Telescope</b> [Home/End], <b>Hook</b> [PgUp/PgDn]. Lift each piece onto its glowing place.",
+            "The north span is standing! Lift the second girder and lower it onto the green ring on the pier.",
+            "Concrete poured and set — the river bridge is open!",
             "Well done! Watch the bridge settle.",
         ],
         Controls = ControlGroups.MobileCrane,
