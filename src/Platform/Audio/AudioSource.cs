@@ -59,6 +59,12 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => _playing;
 
+    /// <summary>One-shots played from here so far, with or without a device to hear them.</summary>
+    public int OneShots { get; private set; }
+
+    /// <summary>The clip of the latest one-shot.</summary>
+    public AudioClip? LastOneShot { get; private set; }
+
     /// <summary>The backend's voice for this source, or -1.</summary>
     internal int Voice { get; set; } = -1;
 
@@ -108,6 +114,8 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        OneShots++;
+        LastOneShot = clip;
         var audio = GameObject.Engine.Audio;
         if (audio.Backend is { } backend && !audio.Paused)
         {

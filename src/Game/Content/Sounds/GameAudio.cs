@@ -95,7 +95,8 @@ public sealed class GameAudio : Behaviour
     protected override void Update()
     {
         var scene = GameObject.Engine.Scenes.ActiveSceneName;
-        var level = Preferences.Instance.Level;
+        // the stored level matters only in play; elsewhere the settings need not be read at all
+        var level = scene == GameplayScene.Name ? Preferences.Instance.Level : 0;
         if (scene != _scene || level != _level)
         {
             _scene = scene;
