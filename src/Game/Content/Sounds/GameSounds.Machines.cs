@@ -233,7 +233,7 @@ public static partial class GameSounds
         });
         for (var k = 0; k < 16; k++)
         {
-            AddWrapped(loop, k / 16.0, 0.03, t => 0.25f * Ring(t, 3100, 140));
+            AddWrapped(loop, k / 16.0, 0.03, t => 0.25f * Ring(t, 1900, 140));
         }
 
         return loop;

@@ -13,9 +13,9 @@ public static partial class GameSounds
 {
     private static readonly List<Lazy<AudioClip>> s_all = [];
 
-    /// <summary>Makes every sound on a worker thread; a sound asked for before then is made on the spot.</summary>
+    /// <summary>Makes every sound on two worker threads, leaving the rest of the machine to the start and the sound device; a sound asked for before then is made on the spot.</summary>
     public static Task Warm() => Task.Run(() =>
-        Parallel.ForEach(s_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, clip => _ = clip.Value));
+        Parallel.ForEach(s_all, new ParallelOptions { MaxDegreeOfParallelism = 2 }, clip => _ = clip.Value));
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> render, float peak = 0.8f)
     {
