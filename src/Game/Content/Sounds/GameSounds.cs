@@ -24,8 +24,6 @@ public static partial class GameSounds
         return lazy;
     }
 
-    private static float Hz(double f) => (float)f;
-
     /// <summary>Adds <paramref name="wave"/>(t, seconds since start) from <paramref name="at"/> for <paramref name="seconds"/>, wrapping past the buffer's end.</summary>
     private static void AddWrapped(float[] buffer, double at, double seconds, Func<double, float> wave)
     {
