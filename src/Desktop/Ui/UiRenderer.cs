@@ -24,8 +24,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<(string Key, string Label)> _hints = [];
 
     // downloaded pictures come and go with the feeds: their GPU copies are dropped once unseen for a while
-    private readonly Dictionary<Platform.Texture2D, int> _lastDrawn = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Platform.Texture2D> _stale = [];
+    // pictures and sprites by the frame they were last drawn: what a left scene made is let go after a while
+    private readonly Dictionary<object, int> _lastDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = [];
     private readonly List<KeyBinding> _bindings = [];
     private readonly List<UiDrawItem> _live = [];
     private RlTexture _placeholder;
@@ -624,6 +625,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private RlTexture TextureFor(Sprite sprite)
     {
+        _lastDrawn[sprite] = _frame;
         if (_textures.TryGetValue(sprite, out var tex))
         {
             return tex;

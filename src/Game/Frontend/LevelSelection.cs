@@ -51,24 +51,25 @@ public sealed class LevelSelection : Behaviour
             }
         }
 
-        ShowMarks(unlocked);
+        ShowMarks();
         MMUI = FindObjectOfType<MainMenuUI>();
         QuenzoSdk.Instance.HideBanner();
     }
 
-    // a level counts as finished when it has a best time or a later level is open
-    private void ShowMarks(int unlocked)
+    // a tick and a best time mean the player finished the level: an open later level may have been chosen with
+    // --level, and a scripted play records no time
+    private void ShowMarks()
     {
         var times = BestTimes.Current;
         for (var i = 0; i < marks.Length; i++)
         {
             var level = i + 1;
             var best = times.Get(level);
-            var finished = best is not null || level < unlocked;
+            var finished = best is not null;
             marks[i].SetActive(finished);
             if (i < bestTimes.Length)
             {
-                bestTimes[i].Value = best is { } b ? "Best " + BestTimes.Format(b) : finished ? "Finished" : "";
+                bestTimes[i].Value = best is { } b ? "Best " + BestTimes.Format(b) : "";
             }
         }
 

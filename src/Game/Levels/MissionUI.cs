@@ -20,8 +20,28 @@ public partial class MissionUI : Behaviour
     [NonSerialized]
     public bool active;
 
-    /// <summary>Slide the panel out 5 s after it opens.</summary>
+    /// <summary>Slide the panel out once the player gets going, at least <see cref="readSeconds"/> after it opens.</summary>
     public bool autoclose = true;
+
+    /// <summary>The least time an opened briefing stays, so a key already on its way does not sweep it off unread.</summary>
+    public float readSeconds = 3f;
+
+    // the machines' axes: a stick pushed (a gamepad, the on-screen controls, a script) is the player getting going
+    private static readonly string[] s_actAxes =
+    [
+        Axes.Vertical, Axes.Horizontal, Axes.ExcavatorSlew, Axes.ExcavatorBucket, Axes.ExcavatorBoom, Axes.ExcavatorArm,
+        Axes.TowerCraneSlew, Axes.TowerCraneTrolley, Axes.CraneSlew, Axes.CraneTrolley, Axes.MobileCraneSlew,
+        Axes.MobileCraneBoom, Axes.MobileCraneRope, Axes.MobileCraneTelescope, Axes.HelicopterRope, Axes.MixerChute,
+    ];
+
+    [NonSerialized]
+    private bool _closeOnAct;
+
+    [NonSerialized]
+    private int _shownPage = -1;
+
+    [NonSerialized]
+    private float _openedAt;
 
     /// <summary>Briefing page (line index) shown on the next opening.</summary>
     public int currentPage;
@@ -54,10 +74,14 @@ public partial class MissionUI : Behaviour
 
     public void lateget() => SV = FindObjectOfType<SwitchVehicle>();
 
-    /// <summary>Toggles the panel: slides it out if it is in, else slides it in with page <see cref="currentPage"/>.</summary>
+    /// <summary>
+    /// Toggles the panel: slides it out if it is in, else slides it in with page <see cref="currentPage"/>. A new page
+    /// asked for while another shows replaces it: the panel stays up until the player acts, so a task moving the
+    /// briefing on must not slide it out instead.
+    /// </summary>
     public void btnOpenBriefing()
     {
-        if (active)
+        if (active && !(panelMission.ActiveSelf && currentPage != _shownPage))
         {
             Slide(SlidOutY, 0.5f);
             active = false;
@@ -67,15 +91,44 @@ public partial class MissionUI : Behaviour
             CancelInvoke(nameof(close));
             Slide(SlidInY, 1f).SetEase(Ease.OutBounce);
             active = true;
-            if (autoclose)
-            {
-                Invoke(nameof(close), 5f);
-            }
+            _closeOnAct = autoclose;
+            _openedAt = Time.GameTime;
+            _shownPage = currentPage;
 
             Reveal(txtMission, () => Line(currentPage), 1.5f, null);
         }
 
         panelMission.SetActive(true);
+    }
+
+    /// <summary>The briefing stays until the player acts (a key, a click, a stick) or closes it.</summary>
+    protected override void Update()
+    {
+        if (!_closeOnAct || !active || Time.GameTime - _openedAt < readSeconds || !PlayerActs())
+        {
+            return;
+        }
+
+        _closeOnAct = false;
+        close();
+    }
+
+    private static bool PlayerActs()
+    {
+        if (Input.AnyKeyDown || Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            return true;
+        }
+
+        foreach (var axis in s_actAxes)
+        {
+            if (MathF.Abs(Input.GetAxis(axis)) > 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -97,6 +150,7 @@ public partial class MissionUI : Behaviour
 
     public void close()
     {
+        _closeOnAct = false;
         Slide(SlidOutY, 0.5f);
         active = false;
     }

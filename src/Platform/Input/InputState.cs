@@ -58,6 +58,8 @@ public sealed class InputState
 
     internal bool RawAnyKeyDown => _keys.AnyDown;
 
+    internal bool RawAnyKey => _keys.AnyHeld;
+
     internal IReadOnlyList<Touch> RawTouches => _touches;
 
     /// <summary>Which keys the gamepad's sticks, triggers and buttons press.</summary>

@@ -259,7 +259,7 @@ public sealed class EventSystem
             }
         }
 
-        if (input.RawAnyKeyDown || _heldKeys.Count > 0)
+        if (input.RawAnyKeyDown || input.RawAnyKey || _heldKeys.Count > 0)
         {
             ProcessKeys(input);
         }
@@ -453,13 +453,21 @@ public sealed class EventSystem
         return _handlers;
     }
 
+    /// <summary>
+    /// Presses on a key's press the top-most live control that carries it, and lets go when the key does. A held key
+    /// whose control goes (hidden, switched off, covered by a screen) lets that control go, and presses the next live
+    /// control carrying it that acts while held as soon as there is one; a click is only ever made by a fresh press.
+    /// </summary>
     private void ProcessKeys(InputState input)
     {
+        Refresh();
+        _keyControls.Clear();
+        _tree.CopyKeyControls(_keyControls);
         if (_heldKeys.Count > 0)
         {
             foreach (var (key, held) in _heldKeys.ToArray())
             {
-                if (!input.RawKey(key))
+                if (!input.RawKey(key) || !held.Control.IsInteractable() || !_keyControls.Contains(held.Control))
                 {
                     _heldKeys.Remove(key);
                     Call((Behaviour)held.Control, "key release", () => held.Control.KeyUp(held.PressId));
@@ -467,19 +475,12 @@ public sealed class EventSystem
             }
         }
 
-        if (!input.RawAnyKeyDown)
-        {
-            return;
-        }
-
-        Refresh();
-        _keyControls.Clear();
-        _tree.CopyKeyControls(_keyControls);
         for (var i = _keyControls.Count - 1; i >= 0; i--)
         {
             var control = _keyControls[i];
             var key = control.KeyHint!.Value;
-            if (!input.RawKeyDown(key) || _heldKeys.ContainsKey(key) || !control.IsInteractable())
+            var pressed = input.RawKeyDown(key) || (control.ActsWhileHeld && input.RawKey(key));
+            if (!pressed || _heldKeys.ContainsKey(key) || !control.IsInteractable())
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;
@@ -9,7 +10,7 @@ public sealed class MissionUITests
     private static string Line(GameplayFixture f, int level, int index) => f.Hub.DText[level - 1].DialogsText[index];
 
     [Fact]
-    public void Page_0_slides_in_at_the_start_and_out_five_seconds_later()
+    public void Page_0_slides_in_at_the_start_and_stays_until_the_player_acts()
     {
         var f = new GameplayFixture(2);
         f.Step(2);
@@ -19,29 +20,60 @@ public sealed class MissionUITests
         f.Run(2f);
         Assert.Equal(-200f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
-        f.Run(3.6f);
+
+        // left alone it stays, however long the player reads
+        f.Run(20f);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(-200f, PanelY(f), 1);
+
+        // the first key of play slides it out
+        f.Engine.Input.SetKey(Key.W, true);
+        f.Step(2);
+        f.Engine.Input.SetKey(Key.W, false);
+        f.Run(0.6f);
         Assert.False(f.MissionUI.active);
         Assert.Equal(400f, PanelY(f), 1);
     }
 
     [Fact]
-    public void Opening_again_while_the_panel_is_in_slides_it_out_without_a_new_page()
+    public void A_key_pressed_as_the_briefing_opens_does_not_sweep_it_off_unread()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(2);
+        f.Engine.Input.SetKey(Key.W, true);
+        f.Run(2.5f);
+        Assert.True(f.MissionUI.active);
+
+        // a stick pushed after the reading time, as a gamepad or the on-screen controls push it
+        f.Engine.Input.SetKey(Key.W, false);
+        f.Run(1f);
+        f.Engine.Input.SetAxis(Axes.ExcavatorBoom, 1f);
+        f.Step(2);
+        Assert.False(f.MissionUI.active);
+    }
+
+    [Fact]
+    public void Opening_again_with_the_same_page_slides_it_out_and_a_new_page_replaces_the_one_shown()
     {
         var f = new GameplayFixture(2);
         f.Run(2f);
-        f.MissionUI.currentPage = 1;
 
         f.MissionUI.btnOpenBriefing();
         f.Run(0.6f);
-
         Assert.False(f.MissionUI.active);
         Assert.Equal(400f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
 
-        // the pending auto-close of the first opening still runs, harmlessly
         f.MissionUI.btnOpenBriefing();
         f.Run(2f);
         Assert.True(f.MissionUI.active);
+
+        // a task moving the briefing on while page 0 is still up
+        f.MissionUI.currentPage = 1;
+        f.MissionUI.btnOpenBriefing();
+        f.Run(2f);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(-200f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 1), f.MissionUI.txtMission.Value);
     }
 

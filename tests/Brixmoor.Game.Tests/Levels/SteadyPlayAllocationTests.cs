@@ -153,7 +153,7 @@ public class SteadyPlayAllocationTests
         // past the hopper's and the excavator's own look-ups, 2 s after they start
         f.Step(150);
         Assert.True(marker.ring!.GameObject.ActiveSelf);
-        Assert.Equal(Game.Content.MixerLoadingGuide.LowerIn, guide.status.Value);
+        Assert.Equal(guide.TipOut, guide.status.Value);
         GC.Collect(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(120);

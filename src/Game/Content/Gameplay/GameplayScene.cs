@@ -23,6 +23,7 @@ public static class GameplayScene
     private static IEnumerable<float> Build()
     {
         var random = new Random(20260);
+        MachineBody.ApplyLayerRules(PhysicsWorld.Attach(Engine.Current));
 
         // creation order is start order: the hub sets its control groups before the level object switches on, and
         // the mission behaviours find the current level's catalogue after it is on

@@ -69,6 +69,10 @@ public sealed class DemoRunner : Behaviour
     {
         StopAutoplay();
         DemoMode.Level = 0;
+        DemoMode.AttractRun = false;
+        // the demo's changes to the progress were never saved; the player's own take over again
+        Preferences.Instance.Load();
+        DemoMode.NoteEnded();
         Current = null;
         Time.TimeScale = 1f;
         Destroy(GameObject);

@@ -307,5 +307,6 @@ public sealed class KeyBindings
         yield return A(Machine.Hub, "FrameTime", "Frame-time read-out", Key.F3, null);
         yield return A(Machine.Hub, "Fullscreen", "Fullscreen", Key.F11, null, fixedKey: true);
         yield return A(Machine.Hub, "Screenshot", "Screenshot", Key.F12, null, fixedKey: true);
+        yield return A(Machine.Hub, "AdAction", "Open an ad's offer", Ads.AdKeys.Action, null, fixedKey: true);
     }
 }

@@ -288,38 +288,8 @@ internal static class Level01Park
         flags[1].Attach(d, "Bunting yellow", p.Yellow, shadows: false);
         flags[2].Attach(d, "Bunting blue", new Material(Color.FromHex("#3B82F6"), "bunting"), shadows: false);
 
-        Visitors(d, random, new Vector3(0, 0, 8f), 10f, 6f, 26);
+        ParkProps.Visitors(d, random, new Vector3(0, 0, 8f), 10f, 6f, 26);
         return dressing;
-    }
-
-    private static void Visitors(Transform parent, Random random, Vector3 centre, float spreadX, float spreadZ, int count)
-    {
-        Color[] shirts = [Color.FromHex("#E74C3C"), Color.FromHex("#3B82F6"), Color.FromHex("#F2B705"), Color.FromHex("#F4F1E8"), Color.FromHex("#34D399"), Color.FromHex("#9B59B6")];
-        var bodies = new MeshMerge[shirts.Length];
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            bodies[i] = new MeshMerge();
-        }
-
-        var heads = new MeshMerge();
-        var legs = new MeshMerge();
-        for (var i = 0; i < count; i++)
-        {
-            var at = centre + new Vector3(((float)random.NextDouble() - 0.5f) * 2f * spreadX, 0, ((float)random.NextDouble() - 0.5f) * 2f * spreadZ);
-            var child = random.NextDouble() < 0.3;
-            var s = child ? 0.65f : 1f;
-            legs.Add(ModelKit.CylinderLow, at + new Vector3(0, 0.45f * s, 0), new Vector3(0.34f * s, 0.9f * s, 0.28f * s));
-            bodies[i % bodies.Length].Add(ModelKit.CylinderLow, at + new Vector3(0, 1.2f * s, 0), new Vector3(0.46f * s, 0.7f * s, 0.34f * s));
-            heads.Add(ModelKit.Sphere, at + new Vector3(0, 1.75f * s, 0), new Vector3(0.3f * s));
-        }
-
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            bodies[i].Attach(parent, "Visitor shirts", new Material(shirts[i], "shirt"), shadows: false);
-        }
-
-        heads.Attach(parent, "Visitor heads", new Material(Color.FromHex("#E8B58F"), "skin"), shadows: false);
-        legs.Attach(parent, "Visitor legs", new Material(Color.FromHex("#34495E"), "trousers"), shadows: false);
     }
 
     private static (GameObject Train, GameObject[] Waypoints, GameObject Marker) Lake(Transform park, Palette p)
@@ -410,7 +380,7 @@ internal static class Level01Park
 
         wheels.Attach(t, "Train wheels", p.Tyre, shadows: false);
         ModelKit.Shape(t, "Lamp", ModelKit.Sphere, p.Warning, new Vector3(0, 1.5f, 2.15f), new Vector3(0.3f), shadows: false);
-        Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
+        ParkProps.Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
 
         // The trigger that meets the station marker; kinematic, so it is moved, never pushed.
         var box = train.AddComponent<BoxCollider>();
@@ -599,37 +569,8 @@ internal static class Level01Park
 
         var path = new[] { new Vector3(2, 0, 25), new Vector3(14, 0, 26), new Vector3(16, 0, 36), new Vector3(4, 0, 38) }
             .Select((v, i) => ModelKit.Node(yard, "Giraffe waypoint " + i, v)).ToArray();
-        var giraffes = new[] { Giraffe(yard, p, new Vector3(6, 0, 25.5f), 90f, 1f), Giraffe(yard, p, new Vector3(15, 0, 32), 0f, 0.8f) };
+        var giraffes = new[] { ParkProps.Giraffe(yard, p, new Vector3(6, 0, 25.5f), 90f, 1f), ParkProps.Giraffe(yard, p, new Vector3(15, 0, 32), 0f, 0.8f) };
         return (giraffes, path);
-    }
-
-    /// <summary>A giraffe facing its local +Z, about 5 m tall at scale 1.</summary>
-    private static GameObject Giraffe(Transform parent, Palette p, Vector3 at, float yaw, float scale)
-    {
-        var g = ModelKit.Node(parent, "Giraffe", at, new Vector3(0, yaw, 0));
-        g.Transform.LocalScale = new Vector3(scale);
-        var coat = new Material(Color.FromHex("#E0A84A"), "giraffe coat");
-        var spots = new Material(Color.FromHex("#8A5A2B"), "giraffe spots");
-        var body = new MeshMerge()
-            .Add(ModelKit.Sphere, new Vector3(0, 2.4f, 0), new Vector3(1.1f, 1.1f, 2.2f))
-            .Add(ModelKit.Cube, new Vector3(0, 3.6f, 0.9f), new Vector3(0.35f, 2.6f, 0.4f), new Vector3(22, 0, 0))
-            .Add(ModelKit.Cube, new Vector3(0, 4.9f, 1.55f), new Vector3(0.4f, 0.4f, 0.9f));
-        foreach (var (x, z) in new[] { (-0.35f, 0.7f), (0.35f, 0.7f), (-0.35f, -0.7f), (0.35f, -0.7f) })
-        {
-            body.Add(ModelKit.CylinderLow, new Vector3(x, 1f, z), new Vector3(0.18f, 2f, 0.18f));
-        }
-
-        body.Attach(g.Transform, "Giraffe body", coat);
-        var dots = new MeshMerge();
-        foreach (var (x, y, z) in new[] { (0.5f, 2.6f, 0.4f), (-0.5f, 2.5f, -0.3f), (0.48f, 2.3f, -0.6f), (-0.5f, 2.7f, 0.5f), (0.2f, 2.95f, 0f), (0.15f, 3.6f, 1.05f), (-0.15f, 4.1f, 1.2f) })
-        {
-            dots.Add(ModelKit.Sphere, new Vector3(x, y, z), new Vector3(0.28f, 0.24f, 0.32f));
-        }
-
-        dots.Add(ModelKit.CylinderLow, new Vector3(-0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
-        dots.Add(ModelKit.CylinderLow, new Vector3(0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
-        dots.Attach(g.Transform, "Giraffe spots", spots, shadows: false);
-        return g;
     }
 
     private static (GameObject Bay, Material Look) Bay(Transform park, Palette p)

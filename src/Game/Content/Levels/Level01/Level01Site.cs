@@ -291,8 +291,8 @@ public sealed class Level01Site : ILevelContent
         var creator = traffic.AddComponent<TrafficCreater>();
         var templates = ModelKit.Node(site, "Car templates", Vector3.Zero);
         Color[] paints = [Color.FromHex("#C0392B"), Color.FromHex("#3B82F6"), Color.FromHex("#F4F1E8"), Color.FromHex("#2E7D5B")];
-        var shapes = CarShapes.Build();
-        creator.cars = [.. paints.Select((c, i) => Car(templates.Transform, p, shapes, c, i))];
+        var shapes = ParkProps.CarShapes.Build();
+        creator.cars = [.. paints.Select((c, i) => ParkProps.Car(templates.Transform, p, shapes, c, i))];
 
         var track = ModelKit.Node(site, "Railway path", Vector3.Zero).AddComponent<WayPoints>();
         track.paht_objs = park.TrainWaypoints;
@@ -316,48 +316,6 @@ public sealed class Level01Site : ILevelContent
             g.rotationSpeed = 1.5f;
             g.currentWayPointID = (i * 2) % walk.paht_objs.Length;
         }
-    }
-
-    /// <summary>The meshes every car shares, whatever its paint: all cars on the road go in the same few draws.</summary>
-    private sealed record CarShapes(Mesh Body, Mesh Wheels, Mesh Headlights)
-    {
-        public static CarShapes Build()
-        {
-            var wheels = new MeshMerge();
-            foreach (var z in new[] { -1.35f, 1.35f })
-            {
-                foreach (var x in new[] { -0.85f, 0.85f })
-                {
-                    wheels.Add(ModelKit.CylinderLow, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), new Vector3(0, 0, 90));
-                }
-            }
-
-            return new CarShapes(
-                new MeshMerge()
-                    .Add(ModelKit.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.7f, 4.2f))
-                    .Add(ModelKit.Cube, new Vector3(0, 1.35f, 0.3f), new Vector3(1.6f, 0.6f, 2.2f))
-                    .Build("Car body"),
-                wheels.Build("Car wheels"),
-                new MeshMerge()
-                    .Add(ModelKit.Cube, new Vector3(-0.6f, 0.8f, -2.11f), new Vector3(0.35f, 0.18f, 0.04f))
-                    .Add(ModelKit.Cube, new Vector3(0.6f, 0.8f, -2.11f), new Vector3(0.35f, 0.18f, 0.04f))
-                    .Build("Car headlights"));
-        }
-    }
-
-    /// <summary>A small car, off, whose front is its local -Z (the traffic drives it backwards along its forward).</summary>
-    private static GameObject Car(Transform parent, Palette p, CarShapes shapes, Color paint, int index)
-    {
-        var car = ModelKit.Node(parent, "Car " + index, Vector3.Zero);
-        var t = car.Transform;
-        ModelKit.Shape(t, "Car body", shapes.Body, new Material(paint, "car paint"), Vector3.Zero, Vector3.One);
-        ModelKit.Box(t, "Car glass", p.Glass, new Vector3(0, 1.36f, 0.3f), new Vector3(1.64f, 0.45f, 2.1f));
-        ModelKit.Shape(t, "Car wheels", shapes.Wheels, p.Tyre, Vector3.Zero, Vector3.One, shadows: false);
-        var headlight = new Material(Color.FromHex("#FFF6D5"), "headlight") { Emission = Color.FromHex("#8A8060") };
-        ModelKit.Shape(t, "Car headlights", shapes.Headlights, headlight, Vector3.Zero, Vector3.One, shadows: false);
-        car.AddComponent<TrafficMover>();
-        car.SetActive(false);
-        return car;
     }
 
     /// <summary>The tour rig, flown by its clip, and its camera pitched 20° down.</summary>
