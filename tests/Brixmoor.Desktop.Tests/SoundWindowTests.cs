@@ -82,28 +82,37 @@ public sealed class SoundWindowTests : IDisposable
         using var server = new SoundServer(Path.Combine(_dir, "pulse"), [.. levels.Select(LevelSink)]);
         var runs = levels.Select(l => (Level: l, Display: StartXvfb()))
             .Select(r => Task.Run(() => PlayThrough(server, r.Display, r.Level))).ToArray();
-        Task.WhenAll(runs).GetAwaiter().GetResult();
-        var loaded = Environment.ProcessorCount * 2 < Load();
+
+        // the machine's load while the games play, at its highest
+        var load = Load();
+        var all = Task.WhenAll(runs);
+        while (!all.Wait(TimeSpan.FromSeconds(2)))
+        {
+            load = Math.Max(load, Load());
+        }
+
+        all.GetAwaiter().GetResult();
+        var loaded = Environment.ProcessorCount * 2 < load;
         var heard = levels.Zip(runs).ToDictionary(r => r.First, r => Heard.Of(r.Second.Result));
         foreach (var (level, h) in heard)
         {
             _out.WriteLine($"level {level}: {h}");
         }
 
-        var all = string.Join("; ", heard.Select(h => $"level {h.Key}: {h.Value}"));
+        var heardAll = $"{string.Join("; ", heard.Select(h => $"level {h.Key}: {h.Value}"))}; load up to {load:0} on {Environment.ProcessorCount} cores";
         foreach (var (level, h) in heard)
         {
-            Assert.True(h.Seconds >= 20, $"level {level} sounded for only {h.Seconds} s: {all}");
-            Assert.True(h.SilentShare <= 0.10, $"level {level} is silent in {h.SilentShare:P0} of its seconds: {all}");
-            Assert.True(h.HighPassMedian >= -35, $"level {level}'s median second above 200 Hz is {h.HighPassMedian:0.0} dBFS: {all}");
-            Assert.True(h.Clipped == 0, $"level {level} clips in {h.Clipped} samples: {all}");
-            Assert.True(h.Gaps == 0 || loaded, $"level {level} falls to digital silence {h.Gaps} times: {all}");
+            Assert.True(h.Seconds >= 20, $"level {level} sounded for only {h.Seconds} s: {heardAll}");
+            Assert.True(h.SilentShare <= 0.10, $"level {level} is silent in {h.SilentShare:P0} of its seconds: {heardAll}");
+            Assert.True(h.HighPassMedian >= -35, $"level {level}'s median second above 200 Hz is {h.HighPassMedian:0.0} dBFS: {heardAll}");
+            Assert.True(h.Clipped == 0, $"level {level} clips in {h.Clipped} samples: {heardAll}");
+            Assert.True(h.Gaps == 0 || loaded, $"level {level} falls to digital silence {h.Gaps} times: {heardAll}");
         }
 
-        Assert.True(heard[5].LoudestOverMedian >= 6, $"level 5's blasts do not stand out: {all}");
+        Assert.True(heard[5].LoudestOverMedian >= 6, $"level 5's blasts do not stand out: {heardAll}");
         if (loaded && heard.Values.Any(h => h.Gaps > 0))
         {
-            _out.WriteLine($"load average {Load():0} on {Environment.ProcessorCount} cores: the gaps above are the starved sound server's");
+            _out.WriteLine($"load up to {load:0} on {Environment.ProcessorCount} cores: the gaps above are the starved sound server's");
         }
     }
 
