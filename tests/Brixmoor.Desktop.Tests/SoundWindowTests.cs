@@ -79,9 +79,12 @@ public sealed class SoundWindowTests : IDisposable
     public void Every_playable_level_sounds_throughout_its_work_carries_above_200_Hz_and_its_blasts_stand_out()
     {
         int[] levels = [1, 2, 5, 6];
-        using var server = new SoundServer(Path.Combine(_dir, "pulse"), [.. levels.Select(LevelSink)]);
-        var runs = levels.Select(l => (Level: l, Display: StartXvfb()))
-            .Select(r => Task.Run(() => PlayThrough(server, r.Display, r.Level))).ToArray();
+
+        // a server per game: a game that ends and closes its device then never waits on another's traffic
+        var servers = levels.Select(l => new SoundServer(Path.Combine(_dir, $"pulse-{l}"), LevelSink(l))).ToArray();
+        using var stop = new Disposer(servers);
+        var runs = levels.Zip(servers).Select(r => (Level: r.First, Server: r.Second, Display: StartXvfb()))
+            .Select(r => Task.Run(() => PlayThrough(r.Server, r.Display, r.Level))).ToArray();
 
         // the machine's load while the games play, at its highest
         var load = Load();
@@ -118,6 +121,17 @@ public sealed class SoundWindowTests : IDisposable
 
     private static string LevelSink(int level) => $"level_{level}";
 
+    private sealed class Disposer(IEnumerable<IDisposable> all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var d in all)
+            {
+                d.Dispose();
+            }
+        }
+    }
+
     private static double Load() =>
         double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 
@@ -129,9 +143,10 @@ public sealed class SoundWindowTests : IDisposable
         using var game = new PlayedGame(server, LevelSink(level), display, ["--autoplay", "--level", $"{level}", "--data-dir", data, "--seed", "1", "--shadows", "off", "--verbose"]);
         game.Focus();
         var recording = server.StartRecording(LevelSink(level));
-        var ended = game.WaitForExit(360);
+        game.WaitFor($"level {level} complete", 360);
+        var ended = game.WaitForExit(60);
         var samples = recording.Stop();
-        Assert.True(ended, $"level {level} did not end in 360 s:\n{game.Output}");
+        Assert.True(ended, $"level {level} did not exit in 60 s after completing:\n{game.Output}");
         Assert.True(game.ExitCode == 0, $"level {level} exited with {game.ExitCode}:\n{game.Output}");
         Assert.Contains($"level {level} complete", game.Output);
         Assert.DoesNotContain("[error]", game.Output);

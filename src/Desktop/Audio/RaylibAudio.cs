@@ -96,8 +96,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
+        // the feeder sleeps a few milliseconds between blocks; a feeder stuck in the device's lock must not hold up the exit
         _running = false;
-        _feeder?.Join();
+        _feeder?.Join(TimeSpan.FromSeconds(1));
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
