@@ -13,7 +13,7 @@ internal sealed class WindowedGame : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    public WindowedGame(XServer x, string dataDirectory, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public WindowedGame(XServer x, string dataDirectory, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         _x = x;
         DataDirectory = dataDirectory;
@@ -24,7 +24,7 @@ internal sealed class WindowedGame : IDisposable
         }
 
         psi.Environment["DISPLAY"] = x.Display;
-        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[k] = v;
         }
