@@ -16,6 +16,12 @@ internal sealed class GameplayFixture : HeadlessWorld
 {
     public const float Frame = 1f / 60f;
 
+    private GameManager? _hub;
+    private LevelManager? _levelManager;
+    private SwitchControl? _switcher;
+    private MissionUI? _missionUI;
+    private MissionAI? _missionAI;
+
     public GameplayFixture(int level, int levelUnlock = 10, AdsConfig? ads = null, int seed = 1)
         : base(seed)
     {
@@ -103,12 +109,6 @@ internal sealed class GameplayFixture : HeadlessWorld
 
     /// <summary>Runs until the condition holds or the game seconds run out, in frames of the given length; says which.</summary>
     public bool TryRunUntil(Func<bool> condition, float maxSeconds, float frame = Frame) => Engine.RunUntil(condition, maxSeconds, frame);
-
-    private GameManager? _hub;
-    private LevelManager? _levelManager;
-    private SwitchControl? _switcher;
-    private MissionUI? _missionUI;
-    private MissionAI? _missionAI;
 
     private static T Live<T>(ref T? cached)
         where T : Behaviour
