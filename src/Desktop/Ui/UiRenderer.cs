@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using System.Runtime.CompilerServices;
 using Brixmoor.Platform;
 using Raylib_cs;
@@ -528,7 +529,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             for (var i = 0; i < group.ChildCount; i++)
             {
                 var sibling = group.GetChild(i).GameObject;
-                if (sibling.Name == "Caption" && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
+                if (sibling.Name == ObjectNames.Caption && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
                 {
                     return $"{RichText.Strip(caption.Value)} {own}";
                 }

@@ -226,15 +226,15 @@ public partial class GameManager : Behaviour
         }
 
         StartSpinner();
-        SceneManager.LoadScene("LoadingScene");
+        SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
-    public void btn_Replay() => SceneManager.LoadScene("LoadingScene");
+    public void btn_Replay() => SceneManager.LoadScene(SceneNames.LoadingScene);
 
     public void btn_MainMenu()
     {
         StartSpinner();
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void LateGet() => A = FindObjectOfType<AttachOnCollision_QR2>();

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using System.Collections;
 using Brixmoor.Platform;
 
@@ -6,7 +7,7 @@ namespace Brixmoor.Game.Frontend;
 /// <summary>Shows the busy indicator and opens the main menu after 3 s.</summary>
 public sealed class SplashScene : Behaviour
 {
-    public const string MainMenuSceneName = "MainMenu";
+    public const string MainMenuSceneName = SceneNames.MainMenu;
 
     protected override void Start()
     {

@@ -11,7 +11,7 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "Gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     public const int LevelCount = 10;
 

@@ -131,9 +131,9 @@ public sealed class Level01Site : ILevelContent
 
         bearers.Attach(t, "Timber bearers", p.Wood, shadows: false);
         var panel2 = WallPieces.Panel(t, p, "place2", new Vector3(0, lower, bed.Z));
-        panel2.Tag = "Untagged";
+        panel2.Tag = GameObject.Untagged;
         var panel1 = WallPieces.Panel(t, p, "place1", new Vector3(0, upper, bed.Z));
-        panel1.Tag = "PlacingBody";
+        panel1.Tag = Tags.PlacingBody;
         return (panel1, panel2);
     }
 

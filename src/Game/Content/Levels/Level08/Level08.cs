@@ -4,7 +4,7 @@ using Brixmoor.Game.Levels;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 8: the forklift brings the keeper's crates up to the loft, then the litter picker clears the yard.</summary>
-public static class Level08
+public static partial class Level08
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
