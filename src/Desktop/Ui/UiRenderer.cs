@@ -1,5 +1,5 @@
-using Brixmoor.Game.Core;
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 using Raylib_cs;
 using Color = Brixmoor.Platform.Color;

@@ -11,8 +11,7 @@ public sealed class Preferences
     public const int FirstLevel = 1;
     public const int LastLevel = 10;
 
-    [ThreadStatic]
-    private static Preferences? _instance;
+    private static readonly PerEngine<Preferences?> s_instance = new();
 
     private readonly SettingsStore _store;
 
@@ -44,19 +43,22 @@ public sealed class Preferences
         get
         {
             var store = Engine.Current.Settings;
-            if (_instance is null || !ReferenceEquals(_instance._store, store))
+            if (s_instance.Value is not { } instance || !ReferenceEquals(instance._store, store))
             {
-                _instance = new Preferences(store);
+                s_instance.Value = instance = new Preferences(store);
             }
 
-            return _instance;
+            return instance;
         }
     }
 
-    /// <summary>The level to play; while a demo plays, the level it shows (the stored value stays as it was).</summary>
+    /// <summary>The level being played: while a demo plays, the level it shows; otherwise the stored <see cref="Level"/>.</summary>
+    public int PlayedLevel => DemoMode.Level is var demo and not 0 ? demo : _level;
+
+    /// <summary>The stored level to play; a demo leaves it as it was.</summary>
     public int Level
     {
-        get => DemoMode.Level is var demo and not 0 ? demo : _level;
+        get => _level;
         set
         {
             _level = value;

@@ -1,5 +1,5 @@
-using Brixmoor.Game.Core;
 using System.Collections;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Frontend;

@@ -70,7 +70,7 @@ public partial class AttachOnCollision_QR2 : Behaviour
         var piece = other.GameObject;
         PickObject = piece;
         FlashAttachButton();
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         if (level == 7)
         {
             Level07.Hooked(piece, sv);
@@ -141,7 +141,7 @@ public partial class AttachOnCollision_QR2 : Behaviour
 
         Picked = true;
         PickObject.Transform.SetParent(Transform, worldPositionStays: true);
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         if (level == 4 && PickObject.Name == ObjectNames.Wall2)
         {
             sv?.VehiclesParts[Level04.Parts.WallShell].SetActive(false);

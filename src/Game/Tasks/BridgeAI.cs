@@ -122,7 +122,7 @@ public partial class BridgeAI : Behaviour
         placingBody.Transform.SetParent(null, worldPositionStays: true);
         placingBody.Tag = Tags.Un;
 
-        switch (Preferences.Instance.Level)
+        switch (Preferences.Instance.PlayedLevel)
         {
             case 1 when pickCount is 1 or 2:
                 Level01.Drop(this);
@@ -198,7 +198,7 @@ public partial class BridgeAI : Behaviour
         var position = target.Position;
         var scale = target.LocalScale;
         var segment = placing[index].Transform;
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         var parent = level switch
         {
             3 => Catalogue.VehiclesParts[pickCount == 1 ? Level03.Parts.NorthSpan : Level03.Parts.SouthSpan],

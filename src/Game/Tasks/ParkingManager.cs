@@ -71,7 +71,7 @@ public sealed class ParkingManager : Behaviour
         }
 
         inProcess = true;
-        switch (Preferences.Instance.Level)
+        switch (Preferences.Instance.PlayedLevel)
         {
             case 1:
                 Freeze();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
@@ -133,7 +134,7 @@ public sealed class Mixture : Behaviour
             StartCoroutine(LateOFFOn(MixerParticle, false, 3f));
         }
 
-        sv.VehiclesParts[8].Transform.DoLocalMoveY(0.68f, 2f);
+        sv.VehiclesParts[Level06.Parts.PlinthSlab].Transform.DoLocalMoveY(0.68f, 2f);
         if (lm.playervehicles[5].Vehicles[1].GetComponent<Rigidbody>() is { } body)
         {
             body.Constraints = RigidbodyConstraints.FreezeAll;
@@ -169,9 +170,9 @@ public sealed class Mixture : Behaviour
             return;
         }
 
-        sv.VehiclesParts[8].Transform.DoLocalMoveY(1.55f, 2f);
-        sv.VehiclesParts[6].SetActive(false);
-        sv.VehiclesParts[2].SetActive(false);
+        sv.VehiclesParts[Level06.Parts.PlinthSlab].Transform.DoLocalMoveY(1.55f, 2f);
+        sv.VehiclesParts[Level06.Parts.FormworkArrow].SetActive(false);
+        sv.VehiclesParts[Level06.Parts.Formwork].SetActive(false);
         Invoke(nameof(LateLevelCOmpleteUp), 3f);
     }
 
@@ -192,7 +193,7 @@ public sealed class Mixture : Behaviour
         }
 
         mixterPart?.Transform.DoLocalRotate(ChuteUpPose, 2f);
-        if (Preferences.Instance.Level == 6)
+        if (Preferences.Instance.PlayedLevel == 6)
         {
             gm.mixerBtns[0].SetActive(false);
             Invoke(nameof(Level6Switching), 2f);
@@ -215,8 +216,8 @@ public sealed class Mixture : Behaviour
         mixterPart?.Transform.DoLocalRotate(Vector3.Zero, 2f);
         if (MC is { SpeacialCheck: true })
         {
-            sv.VehiclesParts[0].SetActive(false);
-            sv.VehiclesParts[1].SetActive(true);
+            sv.VehiclesParts[Level06.Parts.BayMarker].SetActive(false);
+            sv.VehiclesParts[Level06.Parts.MixerPanel].SetActive(true);
             MUI.currentPage = 3;
             MUI.btnOpenBriefing();
         }

@@ -93,7 +93,8 @@ public static class GameplayScene
         return new LevelSlot { Level = level, Root = root, Catalogue = catalogue, ControlsRoot = controlsRoot };
     }
 
-    private static Dictionary<int, Type> FindContents()
+    /// <summary>The levels whose content is built in code, by level; the README status table follows it.</summary>
+    internal static Dictionary<int, Type> FindContents()
     {
         var found = new Dictionary<int, Type>();
         foreach (var type in typeof(GameplayScene).Assembly.GetTypes())

@@ -110,7 +110,6 @@ public sealed class Level01Site : ILevelContent
         c.PickAnimation = [cyanRing, greenRing];
         slot.Vehicles.Add(truck.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 
     /// <summary>Bearers on the bed, then panel 2, more bearers, and panel 1 on top, long sides along the truck.</summary>

@@ -14,6 +14,10 @@ public static partial class Level08
         public const int ForkliftGroup = 2;
         public const int ForkliftStage = 3;
         public const int DialogBox = 4;
+
+        /// <summary>Hidden as the dock conversation ends.</summary>
+        public const int ConversationCue = 5;
+
         public const int RockArrow = 6;
         public const int CrateInLoft = 7;
         public const int LitterHud = 8;
