@@ -110,6 +110,22 @@ internal static class SiteKit
         return parts;
     }
 
+    /// <summary>
+    /// The crane operator's view beside the level's orbit: a "Crane view" button (V) under the pause button, shown
+    /// with the crane's Slew panel, that puts the orbit camera behind the superstructure and turns it with the slew.
+    /// </summary>
+    public static CraneCabView CabView(LevelSlot slot, MobileCraneParts crane)
+    {
+        var view = crane.Root.AddComponent<CraneCabView>();
+        view.slewing = crane.Slewing;
+        view.pivot = crane.Slewing.GameObject;
+        view.shownWith = slot.ControlsRoot.Find("Slew")?.GameObject;
+        var button = Ui.Button("Crane view", slot.ControlsRoot, "Crane view", AnchorPreset.TopRight, new Vector2(-24f, -168f), new Vector2(120f, 120f), view.Toggle, Key.V, SpriteShape.Refresh);
+        button.GameObject.SetActive(false);
+        view.button = button.GameObject;
+        return view;
+    }
+
     /// <summary>One of the level's on-screen hold buttons, by name.</summary>
     public static HoldButton HoldIn(LevelSlot slot, string name) =>
         slot.ControlsRoot.GetComponentsInChildren<HoldButton>(true).First(h => h.GameObject.Name == name);

@@ -32,6 +32,7 @@ public sealed class Level03Site : ILevelContent
         crane.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         MobileCraneModel.BindWinch(crane.Winch, SiteKit.HoldIn(slot, "Hook -"), SiteKit.HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
+        SiteKit.CabView(slot, crane);
 
         var (girderA, girderB) = Girders(site, p);
         var shellA = SiteKit.PulseShell(girderA.Transform, "place1 pulse", GirderSize);

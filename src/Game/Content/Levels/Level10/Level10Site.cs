@@ -47,6 +47,7 @@ public sealed class Level10Site : ILevelContent
         crane.Winch.RopeExtensionSpeed = 2f;
         MobileCraneModel.BindWinch(crane.Winch, SiteKit.HoldIn(slot, "Hook -"), SiteKit.HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
+        SiteKit.CabView(slot, crane);
 
         Trailer(site, p);
         var span = Span(site, p);
