@@ -98,7 +98,7 @@ public sealed class ParkingManager : Behaviour
         }
     }
 
-    public void level1Scene3() => Level01.Parked(this);
+    public void level1Scene3() => FadeIn(() => Level01.Parked(this));
 
     public void scene4jumpAnimation() => FadeIn(() =>
     {
@@ -144,9 +144,17 @@ public sealed class ParkingManager : Behaviour
         inProcess = false;
     }
 
-    public IEnumerator scene2animationleve6(float time) => Level06.Parked(this, time);
+    public IEnumerator scene2animationleve6(float time)
+    {
+        yield return new WaitForSeconds(time);
+        FadeIn(() => Level06.Parked(this));
+    }
 
-    public IEnumerator level9scene2(float time) => Level09.Parked(this, time);
+    public IEnumerator level9scene2(float time)
+    {
+        yield return new WaitForSeconds(time);
+        FadeIn(() => Level09.Parked(this));
+    }
 
     private GameObject Part(int n) => sv!.VehiclesParts[n];
 
@@ -176,7 +184,7 @@ public sealed class ParkingManager : Behaviour
         gm.FreeLook.LookAngle = 0f;
     }
 
-    internal void FadeIn(Action onBlack) => ScreenFade.ToBlack(gm.BlackScreen, 1f, onBlack);
+    private void FadeIn(Action onBlack) => ScreenFade.ToBlack(gm.BlackScreen, 1f, onBlack);
 
     internal void FadeOut(float seconds, float delay, Action onClear) => ScreenFade.ToClear(gm.BlackScreen, seconds, delay, onClear);
 

@@ -195,11 +195,7 @@ public sealed class Mixture : Behaviour
         mixterPart?.Transform.DoLocalRotate(ChuteUpPose, 2f);
         if (Preferences.Instance.PlayedLevel == 6)
         {
-            gm.mixerBtns[0].SetActive(false);
-            Invoke(nameof(Level6Switching), 2f);
-            gm.WallClip.ClosestDistance = 20f;
-            MUI.currentPage = 1;
-            MUI.btnOpenBriefing();
+            Level06.ChuteFolded(this, gm, MUI);
         }
 
         return true;

@@ -35,8 +35,8 @@ public static partial class Level01
         }
     }
 
-    /// <summary>The truck parked: behind a fade the tour props go, the crane takes over and its first piece comes up.</summary>
-    public static void Parked(ParkingManager place) => place.FadeIn(() =>
+    /// <summary>The truck parked, behind the fade: the tour props go, the crane takes over and its first piece comes up.</summary>
+    public static void Parked(ParkingManager place)
     {
         var gm = place.Hub;
         var sv = place.Site;
@@ -55,5 +55,5 @@ public static partial class Level01
 
         sv.PickAnimation[0].SetActive(true);
         place.FadeOut(1f, 1f, () => place.BriefingPage(1));
-    });
+    }
 }

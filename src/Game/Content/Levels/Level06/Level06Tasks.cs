@@ -1,5 +1,7 @@
-using System.Collections;
+using Brixmoor.Game.Core;
+using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -35,19 +37,25 @@ public static partial class Level06
         });
     }
 
-    /// <summary>The truck parked in the bay: behind a fade the bay marker gives way to the mixer panel, the view turns to the excavator.</summary>
-    public static IEnumerator Parked(ParkingManager place, float time)
+    /// <summary>The truck parked in the bay, behind the fade: the bay marker gives way to the mixer panel, the view turns to the excavator.</summary>
+    public static void Parked(ParkingManager place)
     {
-        yield return new WaitForSeconds(time);
-        place.FadeIn(() =>
-        {
-            var sv = place.Site;
-            sv.VehiclesParts[Parts.BayMarker].SetActive(false);
-            sv.VehiclesParts[Parts.MixerPanel].SetActive(true);
-            // the excavator is frozen on its work spot and nothing else drives: the driving buttons go
-            place.Hub.DriveBtnOnOFF(false);
-            place.OrbitOn(sv.vehicles[1], closest: 20f);
-            place.FadeOut(1f, 1f, () => place.BriefingPage(1));
-        });
+        var sv = place.Site;
+        sv.VehiclesParts[Parts.BayMarker].SetActive(false);
+        sv.VehiclesParts[Parts.MixerPanel].SetActive(true);
+        // the excavator is frozen on its work spot and nothing else drives: the driving buttons go
+        place.Hub.DriveBtnOnOFF(false);
+        place.OrbitOn(sv.vehicles[1], closest: 20f);
+        place.FadeOut(1f, 1f, () => place.BriefingPage(1));
+    }
+
+    /// <summary>The chute folded after the pour's set-up: the work goes to the excavator, briefing page 1.</summary>
+    public static void ChuteFolded(Mixture mixer, GameManager gm, MissionUI briefing)
+    {
+        gm.mixerBtns[0].SetActive(false);
+        mixer.Invoke(nameof(Mixture.Level6Switching), 2f);
+        gm.WallClip.ClosestDistance = 20f;
+        briefing.currentPage = 1;
+        briefing.btnOpenBriefing();
     }
 }

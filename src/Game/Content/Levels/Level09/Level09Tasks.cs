@@ -1,25 +1,19 @@
-using System.Collections;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
 // level 9's branches of the shared task behaviours
 public static partial class Level09
 {
-    /// <summary>Parked on the road: behind a fade the tap spots and the shop's display come up, the view turns to the second vehicle.</summary>
-    public static IEnumerator Parked(ParkingManager place, float time)
+    /// <summary>Parked on the road, behind the fade: the tap spots and the shop's display come up, the view turns to the second vehicle.</summary>
+    public static void Parked(ParkingManager place)
     {
-        yield return new WaitForSeconds(time);
-        place.FadeIn(() =>
-        {
-            var sv = place.Site;
-            place.Hub.DriveBtnOnOFF(false);
-            sv.VehiclesParts[Parts.TapSpots].SetActive(true);
-            sv.VehiclesParts[Parts.RoadStage].SetActive(false);
-            sv.VehiclesParts[Parts.ShopHud].SetActive(true);
-            place.OrbitOn(sv.vehicles[1], closest: 0f);
-            place.FadeOut(1f, 1f, () => place.BriefingPage(1));
-        });
+        var sv = place.Site;
+        place.Hub.DriveBtnOnOFF(false);
+        sv.VehiclesParts[Parts.TapSpots].SetActive(true);
+        sv.VehiclesParts[Parts.RoadStage].SetActive(false);
+        sv.VehiclesParts[Parts.ShopHud].SetActive(true);
+        place.OrbitOn(sv.vehicles[1], closest: 0f);
+        place.FadeOut(1f, 1f, () => place.BriefingPage(1));
     }
 }
