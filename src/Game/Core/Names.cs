@@ -65,6 +65,11 @@ public static class ObjectNames
 
     /// <summary>A button's key cap, which follows the key bound to it.</summary>
     public const string KeyCap = "Key";
+
+    /// <summary>The end volumes a vehicle may carry, which a parking place counts as the vehicle.</summary>
+    public const string TriggerFront = "Trigger-Front";
+
+    public const string TriggerBack = "Trigger-Back";
 }
 
 /// <summary>Scene names.</summary>

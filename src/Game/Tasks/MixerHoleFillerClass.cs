@@ -166,7 +166,7 @@ public sealed class MixerHoleFillerClass : Behaviour
         parts[Level06.Parts.FormworkArrow].SetActive(true);
 
         // the excavator fades out over the 2 s before it goes, rather than vanishing from the bay
-        var excavator = lm.playervehicles[5].Vehicles[0];
+        var excavator = Level06.Excavator(lm);
         ModelFade.Out(excavator, 0.5f, 1.5f);
         StartCoroutine(LateOFFOn(excavator, false, 2f));
         MUI.currentPage = 2;

@@ -135,7 +135,7 @@ public sealed class Mixture : Behaviour
         }
 
         sv.VehiclesParts[Level06.Parts.PlinthSlab].Transform.DoLocalMoveY(0.68f, 2f);
-        if (lm.playervehicles[5].Vehicles[1].GetComponent<Rigidbody>() is { } body)
+        if (Level06.MixerTruck(lm).GetComponent<Rigidbody>() is { } body)
         {
             body.Constraints = RigidbodyConstraints.FreezeAll;
         }
@@ -148,9 +148,8 @@ public sealed class Mixture : Behaviour
             return;
         }
 
-        var vehicles = lm.playervehicles[5].Vehicles;
-        gm.FreeLook.SetTarget(vehicles[0]);
-        if (vehicles[1].GetComponent<CarController>() is { } drive)
+        gm.FreeLook.SetTarget(Level06.Excavator(lm));
+        if (Level06.MixerTruck(lm).GetComponent<CarController>() is { } drive)
         {
             drive.Enabled = false;
         }

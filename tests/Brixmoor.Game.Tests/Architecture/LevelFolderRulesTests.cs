@@ -37,6 +37,8 @@ public partial class LevelFolderRulesTests
     [InlineData("parts[Level06.Parts.PourButton].SetActive(true);", null)]
     [InlineData("Part(8).SetActive(false);", "Part(8)")]
     [InlineData("Part(Level04.Parts.Bay).SetActive(false);", null)]
+    [InlineData("var truck = lm.playervehicles[5].Vehicles[1];", "playervehicles[5]")]
+    [InlineData("var vehicles = playervehicles[level - 1].Vehicles;", null)]
     [InlineData("// parts[3] is the hopper\nvar s = \"VehiclesParts[2]\";", null)]
     public void BareIndexRuleCatchesNumbersNotNames(string source, string? expected)
     {
@@ -101,7 +103,7 @@ public partial class LevelFolderRulesTests
     /// <summary>The source without comments and string literals.</summary>
     internal static string Code(string source) => CommentsAndStrings().Replace(source, m => m.Value.StartsWith('/') ? " " : "\"\"");
 
-    /// <summary>Catalogue look-ups by a number: <c>VehiclesParts[3]</c>, <c>parts[12]</c>, <c>Part(8)</c>.</summary>
+    /// <summary>Catalogue look-ups by a number: <c>VehiclesParts[3]</c>, <c>parts[12]</c>, <c>Part(8)</c>, a level's machines by its index.</summary>
     internal static IEnumerable<string> BareIndices(string code) => BareIndex().Matches(code).Select(m => m.Value);
 
     internal static IEnumerable<string> LevelFolderUses(string code, IReadOnlySet<string> folderTypes) =>
@@ -126,7 +128,7 @@ public partial class LevelFolderRulesTests
     [GeneratedRegex("""//[^\n]*|/\*.*?\*/|@?"(?:[^"\\\n]|\\.)*"|'(?:[^'\\\n]|\\.)'""", RegexOptions.Singleline)]
     private static partial Regex CommentsAndStrings();
 
-    [GeneratedRegex(@"\b\w*[Pp]arts\s*\[\s*\d[^\]]*\]|\bPart\(\s*\d[^)]*\)")]
+    [GeneratedRegex(@"\b\w*[Pp]arts\s*\[\s*\d[^\]]*\]|\bPart\(\s*\d[^)]*\)|\bplayervehicles\s*\[\s*\d[^\]]*\]")]
     private static partial Regex BareIndex();
 
     [GeneratedRegex(@"\b[A-Za-z_]\w*\b")]

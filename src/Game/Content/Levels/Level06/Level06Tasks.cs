@@ -9,6 +9,12 @@ namespace Brixmoor.Game.Content;
 // level 6's branches of the shared task behaviours
 public static partial class Level06
 {
+    /// <summary>The level's first machine: the excavator.</summary>
+    public static GameObject Excavator(LevelManager lm) => lm.playervehicles[Recipe.Level - 1].Vehicles[0];
+
+    /// <summary>The level's second machine: the mixer truck.</summary>
+    public static GameObject MixerTruck(LevelManager lm) => lm.playervehicles[Recipe.Level - 1].Vehicles[1];
+
     /// <summary>Where the dropped hopper piece is carried before its chain runs.</summary>
     public static readonly Vector3 HopperPoint = new(-49.96f, 36.1f, 92.59648f);
 
