@@ -128,6 +128,9 @@ public static class Tags
     public const string Vehicle = "Vehicle";
 
     public const string Trailer = "Trailer";
+
+    /// <summary>A penguin, which the enclosure entrance takes in.</summary>
+    public const string Penguin = "Penguin";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>

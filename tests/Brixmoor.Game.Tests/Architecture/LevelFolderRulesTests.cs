@@ -81,6 +81,44 @@ public partial class LevelFolderRulesTests
         Assert.Empty(LevelFolderUses(Code("Level03.Drop(this); sv.VehiclesParts[Level03.Parts.NorthSpan];"), folder));
     }
 
+    /// <summary>Tags, scene names, store keys and layers come from the names table, not typed as strings or numbers.</summary>
+    [Fact]
+    public void TagsScenesStoreKeysAndLayersAreNamed()
+    {
+        var root = RepositoryRoot();
+        var found = new[] { "src/Game", "src/Desktop" }
+            .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.EndsWith("Names.cs", StringComparison.Ordinal))
+            .SelectMany(f => TypedNames(File.ReadAllText(f)).Select(hit => $"{Path.GetRelativePath(root, f)}: {hit}"))
+            .ToList();
+        Assert.True(found.Count == 0, "names typed in place:\n" + string.Join("\n", found));
+    }
+
+    [Theory]
+    [InlineData("if (!other.CompareTag(\"PlacingBody\"))", "CompareTag(\"PlacingBody\"")]
+    [InlineData("placingBody.Tag = \"Un\";", "Tag = \"Un\"")]
+    [InlineData("if (other.Tag != \"Penguin\")", "Tag != \"Penguin\"")]
+    [InlineData("SceneManager.LoadScene(\"MainMenu\");", "LoadScene(\"MainMenu\"")]
+    [InlineData("engine.Settings.SetInt(\"levelUnlock\", 3);", "SetInt(\"levelUnlock\"")]
+    [InlineData("Hook.Layer = 13;", "Layer = 13")]
+    [InlineData("placingBody.Tag = Tags.Un; Hook.Layer = LayerMask.Hook; SceneManager.LoadScene(SceneNames.MainMenu);", null)]
+    [InlineData("hook.Layer = root.Layer;", null)]
+    public void TypedNameRuleCatchesLiterals(string source, string? expected)
+    {
+        var hits = TypedNames(source).ToList();
+        if (expected is null)
+        {
+            Assert.Empty(hits);
+        }
+        else
+        {
+            Assert.Equal(expected, Assert.Single(hits));
+        }
+    }
+
+    internal static IEnumerable<string> TypedNames(string source) =>
+        TypedName().Matches(CommentsAndTextsOnly().Replace(source, " ")).Select(m => m.Value);
+
     private static IEnumerable<(string Path, string Code)> BehaviourSources()
     {
         var root = RepositoryRoot();
@@ -130,6 +168,13 @@ public partial class LevelFolderRulesTests
 
     [GeneratedRegex(@"\b\w*[Pp]arts\s*\[\s*\d[^\]]*\]|\bPart\(\s*\d[^)]*\)|\bplayervehicles\s*\[\s*\d[^\]]*\]")]
     private static partial Regex BareIndex();
+
+    // a tag test or write, a scene load, a store key, a layer number
+    [GeneratedRegex("""(?:CompareTag\(\s*|\bTag\s*(?:==|!=|=)\s*|LoadScene\(\s*|\b(?:Get|Set)Int\(\s*)"[^"]*"?|\bLayer\s*=\s*\d+""")]
+    private static partial Regex TypedName();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex CommentsAndTextsOnly();
 
     [GeneratedRegex(@"\b[A-Za-z_]\w*\b")]
     private static partial Regex Identifier();
