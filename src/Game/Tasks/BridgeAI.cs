@@ -178,6 +178,17 @@ public partial class BridgeAI : Behaviour
         delay += 1f;
     }
 
+    /// <summary>The zone's first segment under <paramref name="parent"/>, into its slot's local pose, linear.</summary>
+    internal Transform SettleFirst(Transform parent, float seconds)
+    {
+        var segment = placing[0].Transform;
+        var target = picks[0].Transform;
+        segment.SetParent(parent, worldPositionStays: true);
+        segment.DoLocalRotate(target.LocalEulerAngles, seconds).SetEase(Ease.Linear);
+        segment.DoLocalMove(target.LocalPosition, seconds).SetEase(Ease.Linear);
+        return segment;
+    }
+
     /// <summary>One step of the segment chain: segment <paramref name="index"/> into its pose, then the next.</summary>
     public void placeAnimationspeed(int index, float speed)
     {

@@ -85,7 +85,7 @@ public partial class LevelFolderRulesTests
     [Fact]
     public void TagsScenesStoreKeysAndLayersAreNamed()
     {
-        var root = RepositoryRoot();
+        var root = SourceTree.Root();
         var found = new[] { "src/Game", "src/Desktop" }
             .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.EndsWith("Names.cs", StringComparison.Ordinal))
@@ -121,7 +121,7 @@ public partial class LevelFolderRulesTests
 
     private static IEnumerable<(string Path, string Code)> BehaviourSources()
     {
-        var root = RepositoryRoot();
+        var root = SourceTree.Root();
         var files = BehaviourFolders.SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .ToList();
@@ -131,7 +131,7 @@ public partial class LevelFolderRulesTests
 
     private static HashSet<string> LevelContentTypes()
     {
-        var root = RepositoryRoot();
+        var root = SourceTree.Root();
         return LevelContentFolders
             .SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, d), "*.cs", SearchOption.AllDirectories))
             .SelectMany(f => TopLevelTypes(File.ReadAllText(f)))
@@ -150,18 +150,6 @@ public partial class LevelFolderRulesTests
     /// <summary>Types declared at a file's top level (file-scoped namespaces), except the <c>LevelNN</c> classes.</summary>
     internal static IEnumerable<string> TopLevelTypes(string source) =>
         TopLevelType().Matches(source).Select(m => m.Groups[1].Value).Where(n => !LevelClass().IsMatch(n));
-
-    private static string RepositoryRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Brixmoor.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        Assert.NotNull(dir);
-        return dir;
-    }
 
     [GeneratedRegex("""//[^\n]*|/\*.*?\*/|@?"(?:[^"\\\n]|\\.)*"|'(?:[^'\\\n]|\\.)'""", RegexOptions.Singleline)]
     private static partial Regex CommentsAndStrings();

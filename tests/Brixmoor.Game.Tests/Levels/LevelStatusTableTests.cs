@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brixmoor.Game.Content;
+using Brixmoor.Game.Tests.Architecture;
 
 namespace Brixmoor.Game.Tests.Levels;
 
@@ -9,7 +10,7 @@ public partial class LevelStatusTableTests
     [Fact]
     public void ReadmeLevelTableMatchesTheLevelsWithContent()
     {
-        var rows = StatusRows(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")));
+        var rows = StatusRows(File.ReadAllText(Path.Combine(SourceTree.Root(), "README.md")));
         Assert.Equal(Enumerable.Range(1, 10), rows.Keys.Order());
 
         var built = GameplayScene.FindContents().Keys.ToHashSet();
@@ -48,18 +49,6 @@ public partial class LevelStatusTableTests
         var end = readme.IndexOf("\n## ", start + 1, StringComparison.Ordinal);
         var section = readme[start..(end < 0 ? readme.Length : end)];
         return Row().Matches(section).ToDictionary(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), m => m.Groups[2].Value.Trim());
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Brixmoor.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        Assert.NotNull(dir);
-        return dir;
     }
 
     [GeneratedRegex(@"^\|\s*(\d+)\s*\|(.*)\|\s*$", RegexOptions.Multiline)]

@@ -12,11 +12,7 @@ public static partial class Level07
     {
         var c = zone.Site;
         BridgeAI.stop = false;
-        var segment = zone.placing[0].Transform;
-        var target = zone.picks[0].Transform;
-        segment.SetParent(c.VehiclesParts[Parts.Gate].Transform, worldPositionStays: true);
-        segment.DoLocalRotate(target.LocalEulerAngles, 1f).SetEase(Ease.Linear);
-        segment.DoLocalMove(target.LocalPosition, 1f).SetEase(Ease.Linear);
+        zone.SettleFirst(c.VehiclesParts[Parts.Gate].Transform, 1f);
         c.PickAnimation[0].SetActive(false);
         c.placingAnimation[1].SetActive(false);
     }

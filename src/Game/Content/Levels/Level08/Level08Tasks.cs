@@ -11,12 +11,8 @@ public static partial class Level08
     {
         var c = zone.Site;
         BridgeAI.stop = false;
-        var segment = zone.placing[0].Transform;
-        var target = zone.picks[0].Transform;
-        segment.SetParent(c.VehiclesParts[Parts.RockArrow].Transform, worldPositionStays: true);
-        segment.DoLocalRotate(target.LocalEulerAngles, 2f).SetEase(Ease.Linear);
-        segment.DoLocalMove(target.LocalPosition, 2f).SetEase(Ease.Linear);
-        segment.DoScale(target.LocalScale, 2f).SetEase(Ease.Linear);
+        var segment = zone.SettleFirst(c.VehiclesParts[Parts.RockArrow].Transform, 2f);
+        segment.DoScale(zone.picks[0].Transform.LocalScale, 2f).SetEase(Ease.Linear);
         c.PickAnimation[0].SetActive(false);
     }
 }
