@@ -53,7 +53,7 @@ internal static class MobileCraneModel
     {
         var root = ModelKit.Node(parent, "Mobile crane", position, new Vector3(0, yaw, 0));
         root.Tag = Tags.Player;
-        root.Layer = LayerMask.NameToLayer("Vehicle");
+        root.Layer = LayerMask.Vehicle;
         var t = root.Transform;
         Carrier(t, p);
         var outriggers = Outriggers(t, p, outriggersOut);

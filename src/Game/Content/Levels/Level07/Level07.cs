@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 7: the helicopter sets the arch on the gate pillars; the deer come home.</summary>
-public static class Level07
+public static partial class Level07
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
