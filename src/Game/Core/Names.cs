@@ -68,6 +68,9 @@ public static class Tags
     /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
     public const string PlacingBody = "PlacingBody";
 
+    /// <summary>A load the helicopter's <c>Hook</c> takes up.</summary>
+    public const string PickAble = "PickAble";
+
     /// <summary>A patch of tall grass the mower cuts.</summary>
     public const string Grass = "grass";
 
