@@ -26,13 +26,17 @@ public static class Level07
         Level = 7,
         Lines =
         [
-            "Fly the <b>helicopter</b> over the roof pieces: move with the stick, let the rope down with <b>Rope ↓</b>.",
-            "Hook a piece, lift it with <b>Rope ↑</b> and set it on the glowing place of the aviary.",
+            "The deer gate needs its arch. Fly the <b>helicopter</b> over the arch in the yard (<b>Fly</b> [W/S], <b>Turn</b> [Q/E], <b>Climb</b> [R/F]) and hold <b>Rope ↓</b> [PgDn] until the hook catches the sling ring. Drag the view to look down on the hook.",
+            "Hooked! Lift with <b>Rope ↑</b> [PgUp] as needed, fly the arch to the light beam over the deer gate and lower it onto the two pillars.",
             "All pieces are in. Watch the deer move into their new home.",
         ],
         Controls =
         [
             new(ControlSet.Helicopter, "Rope", "Rope", Axes.HelicopterRope, ControlSlot.RightHigh, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+            new(ControlSet.Helicopter, "Climb", "Climb", Axes.HelicopterClimb, ControlSlot.LeftHigh, new("Down", Key.F, SpriteShape.ArrowDown), new("Up", Key.R, SpriteShape.ArrowUp), false),
+            new(ControlSet.Helicopter, "Turn", "Turn", Axes.HelicopterTurn, ControlSlot.LeftLow, new("Left", Key.Q, SpriteShape.ArrowLeft), new("Right", Key.E, SpriteShape.ArrowRight), false),
+            new(ControlSet.Helicopter, "Fly", "Fly", Axes.HelicopterForward, ControlSlot.RightLow, new("Back", Key.S, SpriteShape.ArrowDown), new("Forward", Key.W, SpriteShape.ArrowUp), false),
+            new(ControlSet.Helicopter, "Side", "Side", Axes.HelicopterSideways, ControlSlot.LeftTop, new("Left", Key.A, SpriteShape.ArrowLeft), new("Right", Key.D, SpriteShape.ArrowRight), false),
         ],
         Hub = new(DriveButtons: false),
         Start = new()
