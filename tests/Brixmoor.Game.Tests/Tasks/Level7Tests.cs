@@ -88,7 +88,7 @@ public sealed class Level7Tests
         f.Run(3f);
 
         var groups = f.Hub.helicopterControlls.Select(g => g.Name).ToArray();
-        Assert.Equal(["Rope", "Climb", "Turn", "Fly", "Side"], groups);
+        Assert.Equal(["Rope", "Climb", "Turn", "Fly"], groups);
         Assert.All(f.Hub.helicopterControlls, g => Assert.True(g.ActiveInHierarchy, g.Name));
         Assert.Contains("Fly", f.MissionUI.txtMission.Value, StringComparison.Ordinal);
         Assert.DoesNotContain("stick", f.MissionUI.txtMission.Value, StringComparison.Ordinal);
@@ -101,6 +101,14 @@ public sealed class Level7Tests
         Assert.True(moved.Z < -3f && moved.X < -1f, $"moved {moved}");
         f.Run(3f);
         Assert.True(heli.Velocity.Length() < 0.01f);
+
+        // D slides it to its right (west-north-west), with no panel of its own
+        var before = heli.Transform.Position;
+        f.Engine.Input.SetKey(Key.D, true);
+        f.Run(2f);
+        f.Engine.Input.SetKey(Key.D, false);
+        var right = Vector3.Transform(Vector3.UnitX, Rotations.Euler(0f, Level07Site.StartHeading, 0f));
+        Assert.True(Vector3.Dot(heli.Transform.Position - before, right) > 2f, $"slid {heli.Transform.Position - before}");
         Assert.Empty(f.Log.Errors);
     }
 

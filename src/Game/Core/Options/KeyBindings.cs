@@ -298,15 +298,16 @@ public sealed class KeyBindings
         yield return A(Machine.Forklift, "TiltBack", "Mast tilt back", Key.Home, PadInput.RightStickLeft);
         yield return A(Machine.Forklift, "TiltForward", "Mast tilt forward", Key.End, PadInput.RightStickRight);
 
-        // two sticks as flight games have them: left climbs and turns, right flies and slides; the d-pad works the rope
+        // two sticks: the left climbs and slides (it steers, so it presses the driving keys A/D on every level), the
+        // right flies forward and back and turns; the d-pad works the rope
         yield return A(Machine.Helicopter, "ClimbUp", "Climb", Key.R, PadInput.LeftStickUp);
         yield return A(Machine.Helicopter, "ClimbDown", "Sink", Key.F, PadInput.LeftStickDown);
-        yield return A(Machine.Helicopter, "TurnLeft", "Turn left", Key.Q, PadInput.LeftStickLeft);
-        yield return A(Machine.Helicopter, "TurnRight", "Turn right", Key.E, PadInput.LeftStickRight);
+        yield return A(Machine.Helicopter, "TurnLeft", "Turn left", Key.Q, PadInput.RightStickLeft);
+        yield return A(Machine.Helicopter, "TurnRight", "Turn right", Key.E, PadInput.RightStickRight);
         yield return A(Machine.Helicopter, "FlyForward", "Fly forward", Key.W, PadInput.RightStickUp);
         yield return A(Machine.Helicopter, "FlyBack", "Fly back", Key.S, PadInput.RightStickDown);
-        yield return A(Machine.Helicopter, "SideLeft", "Slide left", Key.A, PadInput.RightStickLeft);
-        yield return A(Machine.Helicopter, "SideRight", "Slide right", Key.D, PadInput.RightStickRight);
+        yield return A(Machine.Helicopter, "SideLeft", "Slide left", Key.A, PadInput.LeftStickLeft);
+        yield return A(Machine.Helicopter, "SideRight", "Slide right", Key.D, PadInput.LeftStickRight);
         yield return A(Machine.Helicopter, "RopeUp", "Rope up", Key.PageUp, PadInput.DpadUp);
         yield return A(Machine.Helicopter, "RopeDown", "Rope down", Key.PageDown, PadInput.DpadDown);
 

@@ -36,7 +36,6 @@ public static class Level07
             new(ControlSet.Helicopter, "Climb", "Climb", Axes.HelicopterClimb, ControlSlot.LeftHigh, new("Down", Key.F, SpriteShape.ArrowDown), new("Up", Key.R, SpriteShape.ArrowUp), false),
             new(ControlSet.Helicopter, "Turn", "Turn", Axes.HelicopterTurn, ControlSlot.LeftLow, new("Left", Key.Q, SpriteShape.ArrowLeft), new("Right", Key.E, SpriteShape.ArrowRight), false),
             new(ControlSet.Helicopter, "Fly", "Fly", Axes.HelicopterForward, ControlSlot.RightLow, new("Back", Key.S, SpriteShape.ArrowDown), new("Forward", Key.W, SpriteShape.ArrowUp), false),
-            new(ControlSet.Helicopter, "Side", "Side", Axes.HelicopterSideways, ControlSlot.LeftTop, new("Left", Key.A, SpriteShape.ArrowLeft), new("Right", Key.D, SpriteShape.ArrowRight), false),
         ],
         Hub = new(DriveButtons: false),
         Start = new()

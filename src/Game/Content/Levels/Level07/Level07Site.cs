@@ -72,10 +72,11 @@ public sealed class Level07Site : ILevelContent
         var closing = ModelKit.Node(site, "Closing set", new Vector3(-83.48f, 4.66f, 12.17f));
         var camera = ModelKit.Node(closing.Transform, "Closing camera", new Vector3(83.48f, 6f, 40f), new Vector3(12f, 180f, 0f));
         camera.AddComponent<Camera>().FarClip = 600f;
-        closing.AddComponent<Level07ClosingStarter>();
+        var card = JobCard(slot.ControlsRoot);
+        var starter = closing.AddComponent<Level07ClosingStarter>();
+        starter.hidden = [beam, card];
         closing.SetActive(false);
 
-        var card = JobCard(slot.ControlsRoot);
         var yardPoint = ModelKit.Node(site, "Yard point", FrameYard);
         var spawn = ModelKit.Node(site, "Helicopter start", HelicopterStart, new Vector3(0f, StartHeading, 0f));
 
@@ -330,26 +331,30 @@ public sealed class Level07Site : ILevelContent
         return sin < 1e-5f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, n)));
     }
 
-    /// <summary>The job card: the arch over the gate, in the top-left corner under the pause button.</summary>
+    /// <summary>The job card: the arch over the gate, low in the middle, between the two columns of controls.</summary>
     private static GameObject JobCard(Transform controls)
     {
-        var card = Ui.Image("Job card", controls, AnchorPreset.TopLeft, new Vector2(24f, -150f), new Vector2(150f, 96f), Ui.PanelColor, 12f);
+        var card = Ui.Image("Job card", controls, AnchorPreset.BottomCenter, new Vector2(0f, 16f), new Vector2(150f, 104f), Ui.PanelColor, 12f);
         card.RaycastTarget = false;
         var t = card.Transform;
-        Ui.Image("Arch icon", t, AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(96f, 16f), Ui.Cyan, 8f).RaycastTarget = false;
-        Ui.Image("West pillar icon", t, AnchorPreset.TopCenter, new Vector2(-40f, -34f), new Vector2(14f, 46f), Ui.KeyCap, 2f).RaycastTarget = false;
-        Ui.Image("East pillar icon", t, AnchorPreset.TopCenter, new Vector2(40f, -34f), new Vector2(14f, 46f), Ui.KeyCap, 2f).RaycastTarget = false;
-        Ui.Label("Job", t, "Arch → gate", 18, AnchorPreset.BottomStretch, new Vector2(0f, 4f), new Vector2(0f, 22f));
+        Ui.Image("Arch icon", t, AnchorPreset.TopCenter, new Vector2(0f, -10f), new Vector2(96f, 14f), Ui.Cyan, 7f).RaycastTarget = false;
+        Ui.Image("West pillar icon", t, AnchorPreset.TopCenter, new Vector2(-40f, -26f), new Vector2(14f, 40f), Ui.KeyCap, 2f).RaycastTarget = false;
+        Ui.Image("East pillar icon", t, AnchorPreset.TopCenter, new Vector2(40f, -26f), new Vector2(14f, 40f), Ui.KeyCap, 2f).RaycastTarget = false;
+        Ui.Label("Job", t, "Arch → gate", 18, AnchorPreset.BottomStretch, new Vector2(0f, 6f), new Vector2(0f, 24f));
         return card.GameObject;
     }
 }
 
 /// <summary>
 /// Level 7's helicopter hand: the flight controller takes no input while the screen is black (the start blackout and
-/// the fades), and hovers instead.
+/// the fades), and hovers instead. Sliding sideways has no panel of its own (a third row of panels does not fit the
+/// larger interface scales): its keys (A/D, the right stick across) write the axis here while the flight panels show.
 /// </summary>
 public sealed class Level07Flight : Behaviour
 {
+    public const string SideLeft = "Helicopter.SideLeft";
+    public const string SideRight = "Helicopter.SideRight";
+
     public HelicopterController? flight;
 
     [NonSerialized]
@@ -373,12 +378,28 @@ public sealed class Level07Flight : Behaviour
             flight.Turn = 0f;
             flight.Side = 0f;
         }
+
+        var side = 0f;
+        if (!black && gm is not null && gm.helicopterControlls.Any(g => g.ActiveInHierarchy))
+        {
+            var keys = GameOptions.Current.Bindings;
+            side = (Input.GetKey(keys.KeyOf(SideRight)) ? 1f : 0f) - (Input.GetKey(keys.KeyOf(SideLeft)) ? 1f : 0f);
+        }
+
+        GameObject.Engine.Input.SetAxis(Axes.HelicopterSideways, side, this);
     }
+
+    protected override void OnDisable() => GameObject.Engine.Input.SetAxis(Axes.HelicopterSideways, 0f, this);
 }
 
-/// <summary>On the closing set: 2 s after it comes on (as the closing fade clears), the closing camera's glide; once.</summary>
+/// <summary>
+/// On the closing set: as it comes on in the closing fade's black, the light beam and the job card's icons go too;
+/// 2 s later (as the fade clears) the closing camera's glide starts; once.
+/// </summary>
 public sealed class Level07ClosingStarter : Behaviour
 {
+    public GameObject[] hidden = [];
+
     [NonSerialized]
     private bool started;
 
@@ -387,6 +408,11 @@ public sealed class Level07ClosingStarter : Behaviour
         if (!started)
         {
             started = true;
+            foreach (var go in hidden)
+            {
+                go.SetActive(false);
+            }
+
             Invoke(nameof(Begin), 2f);
         }
     }
