@@ -1,7 +1,6 @@
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;

@@ -131,7 +131,7 @@ internal static class HelicopterModel
             .Add(ModelKit.Cube, Vector3.Zero, new Vector3(diameter, 0.06f, diameter * 0.045f))
             .Add(ModelKit.Cylinder, Vector3.Zero, new Vector3(0.35f, 0.2f, 0.35f));
         var rotor = ModelKit.Node(hub.Transform, name, Vector3.Zero);
-        blades.Attach(rotor.Transform, name + " blades", p.DarkGrey, shadows: name == "Main rotor");
+        blades.Attach(rotor.Transform, name + " blades", p.DarkGrey, shadows: false);
         return rotor;
     }
 
