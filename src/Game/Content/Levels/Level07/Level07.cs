@@ -26,8 +26,8 @@ public static class Level07
         Level = 7,
         Lines =
         [
-            "The deer gate needs its arch. Fly the <b>helicopter</b> over the arch in the yard (<b>Fly</b> [W/S], <b>Turn</b> [Q/E], <b>Climb</b> [R/F]) and hold <b>Rope ↓</b> [PgDn] until the hook catches the sling ring. Drag the view to look down on the hook.",
-            "Hooked! Lift with <b>Rope ↑</b> [PgUp] as needed, fly the arch to the light beam over the deer gate and lower it onto the two pillars.",
+            "The deer gate needs its arch. Fly the <b>helicopter</b> over the arch in the yard (<b>Fly</b> [{Helicopter.FlyForward}/{Helicopter.FlyBack}], <b>Turn</b> [{Helicopter.TurnLeft}/{Helicopter.TurnRight}], <b>Climb</b> [{Helicopter.ClimbUp}/{Helicopter.ClimbDown}]) and hold <b>Rope ↓</b> [{Helicopter.RopeDown}] until the hook catches the sling ring. Drag the view to look down on the hook.",
+            "Hooked! Lift with <b>Rope ↑</b> [{Helicopter.RopeUp}] as needed, fly the arch to the light beam over the deer gate and lower it onto the two pillars.",
             "All pieces are in. Watch the deer move into their new home.",
         ],
         Controls =
