@@ -50,6 +50,7 @@ public static class Program
         TestTrackScene.Register(engine.Scenes);
         TowerCraneYardScene.Register(engine.Scenes);
         MobileCraneYardScene.Register(engine.Scenes);
+        HelicopterYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);

@@ -31,6 +31,13 @@ public static class Axes
 
     public const string HelicopterRope = "HelicopterRope";
 
+    // the helicopter's flight controller reads its axis names from scene settings; + climbs, flies nose first,
+    // turns right (clockwise from above) and slides right
+    public const string HelicopterClimb = "HelicopterU&D";
+    public const string HelicopterForward = "HelicopterF&B";
+    public const string HelicopterTurn = "HelicopterL&R";
+    public const string HelicopterSideways = "HelicopterSideways";
+
     public const string MixerChute = "MiserUp&Down";
 }
 
@@ -111,6 +118,9 @@ public static class Tags
 
     /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
     public const string PlacingBody = "PlacingBody";
+
+    /// <summary>A load the helicopter's <c>Hook</c> takes up.</summary>
+    public const string PickAble = "PickAble";
 
     /// <summary>A patch of tall grass the mower cuts.</summary>
     public const string Grass = "grass";
