@@ -100,7 +100,6 @@ public sealed class Level07Site : ILevelContent
         slot.Vehicles.Add(heli.ViewAnchor);
         slot.Spawns.Add(spawn);
         _ = deer;
-        slot.HasContent = true;
     }
 
     /// <summary>The rope buttons' press and release, bound to the helicopter's rope: + pays out, - hauls in.</summary>
