@@ -20,7 +20,7 @@ internal static class Level04Ground
         (new(36.3f, -7f), new(30f, 1.7f)),
         (new(43.7f, -34f), new(43.7f, 10.3f)),
         (new(36.3f, -34f), new(43.7f, -34f)),
-        (new(30f, 1.7f), new(-10.5f, 1.7f)),
+        (new(30f, 1.7f), new(3f, 1.7f)),
         (new(43.7f, 10.3f), new(3f, 10.3f)),
         // transporter road: north along x = -70, then east along z = 16 to the bay
         (new(-73.7f, -34f), new(-73.7f, 19.7f)),
@@ -63,12 +63,22 @@ internal static class Level04Ground
         // the crane pad's slab, and the strip footing in the fence's gap
         ModelKit.BevelBox(site, "Crane pad slab", p.Concrete, p.Gravel, new Vector3(-4.35f, 0.04f, 6f), new Vector3(12f, 0.08f, 8f));
         ModelKit.Box(site, "Wall footing", p.Concrete, new Vector3(-4.35f, -0.05f, FenceZ), new Vector3(6.3f, 0.14f, 0.5f));
-        DriveKit.Bollards(site, "Pad bollards", p.Warning, new Vector3(-10f, 0f, 2.6f), new Vector3(-10f, 0f, 9.4f), 5);
+        DriveKit.Bollards(site, "Pad bollards", p.Warning, new Vector3(-10.7f, 0f, 2.6f), new Vector3(-10.7f, 0f, 9.4f), 5);
         DriveKit.Bollards(site, "Bay bollards", p.Warning, new Vector3(-41.5f, 0f, 13.2f), new Vector3(-41.5f, 0f, 18.8f), 4);
 
         var lawn = new MeshMerge().Add(Shapes.Plane(1f), new Vector3(-5f, 0.01f, -28f), new Vector3(68f, 1f, 34f));
         lawn.Attach(site, "Lawn", p.GrassDark, shadows: false);
 
+        // beside the pad only kerbs, so the crane view from the south sees the truck, the wall and the gap
+        var kerbs = new MeshMerge();
+        foreach (var z in new[] { 1.7f, 10.3f })
+        {
+            var at = new Vector3(-4f, 0.12f, z);
+            kerbs.Add(ModelKit.Cube, at, new Vector3(13f, 0.24f, 0.3f));
+            ModelKit.Solid(site, "Pad kerb solid", at, new Vector3(13f, 0.24f, 0.3f), 0f);
+        }
+
+        kerbs.Attach(site, "Pad kerbs", p.Concrete, shadows: false);
         Hedges(site, p);
         Meadow(site, p);
         Trees(site, p, random);

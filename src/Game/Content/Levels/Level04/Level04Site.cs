@@ -29,8 +29,12 @@ public sealed class Level04Site : ILevelContent
 
     public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, 6), new(-66, 0, 14), new(-58, 0, 16), new(-50, 0, 16), new(-46.8f, 0, 16)];
 
-    /// <summary>The mower's loop round the lawn.</summary>
-    public static readonly Vector3[] MowerLoop = [new(-34, 0, -40), new(24, 0, -40), new(24, 0, -16), new(-34, 0, -16)];
+    /// <summary>
+    /// The mower's loop round the lawn's corners (-34, -40), (24, -40), (24, -16), (-34, -16). The walker turns 1 m
+    /// short of each point, so each point stands 1 m past its corner along the leg that runs into it: then the turn
+    /// comes at the corner itself and every leg runs exactly along its rows of grass.
+    /// </summary>
+    public static readonly Vector3[] MowerLoop = [new(-34, 0, -41), new(25, 0, -40), new(24, 0, -15), new(-35, 0, -16)];
 
     public const int GrassTufts = 96;
 
@@ -232,7 +236,7 @@ public sealed class Level04Site : ILevelContent
     {
         var loop = ModelKit.Node(site, "Mower loop", Vector3.Zero).AddComponent<WayPoints>();
         loop.paht_objs = [.. MowerLoop.Select((at, i) => ModelKit.Node(loop.Transform, "Mower point " + i, at))];
-        var mower = ModelKit.Node(site, "Park mower", MowerLoop[3], new Vector3(0, 180f, 0));
+        var mower = ModelKit.Node(site, "Park mower", new Vector3(-34f, 0f, -16f), new Vector3(0, 180f, 0));
         var t = mower.Transform;
         var red = new Material(Color.FromHex("#C0392B"), "mower red");
         ModelKit.BevelBox(t, "Mower bonnet", red, p.White, new Vector3(0, 0.9f, 0.7f), new Vector3(1.0f, 0.7f, 1.4f));
@@ -290,7 +294,7 @@ public sealed class Level04Site : ILevelContent
         var group = ModelKit.Node(site, "Tall grass", Vector3.Zero);
         var look = new Material(Color.FromHex("#8DB255"), "tall grass");
         var perRow = GrassTufts / 4;
-        foreach (var z in new[] { MowerLoop[0].Z, MowerLoop[2].Z })
+        foreach (var z in new[] { -40f, -16f })
         {
             foreach (var dz in new[] { -1.2f, 1.2f })
             {
