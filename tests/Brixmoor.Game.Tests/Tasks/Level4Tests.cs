@@ -172,6 +172,6 @@ public sealed class Level4Tests
         var play = Autoplay.Start(f.Engine, 4)!;
         f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f, GameplayFixture.Frame);
         Assert.DoesNotContain(f.Log.Errors, e => e.StartsWith("Exception", StringComparison.Ordinal) || e.Contains("non-finite", StringComparison.Ordinal));
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} | " + string.Join(" | ", f.Log.Lines.TakeLast(15)));
+        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} | truck at {cat.vehicles[0].Transform.Position} | " + string.Join(" | ", f.Log.Lines.Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal))));
     }
 }

@@ -11,7 +11,7 @@ namespace Brixmoor.Game.Content;
 internal sealed class DrivePilot
 {
     private readonly Vector3[] _route;
-    private int _next;
+    private int _next = -1;
     private float _stuckSince = -1f;
     private float _backUntil = -1f;
     private float _backSteer;
@@ -39,6 +39,11 @@ internal sealed class DrivePilot
         }
 
         var t = machine.Transform;
+        if (_next < 0)
+        {
+            _next = Nearest(t.Position);
+        }
+
         var forward = t.Forward with { Y = 0 };
         forward = Vector3.Normalize(forward);
         var target = _route[_next];
@@ -91,6 +96,27 @@ internal sealed class DrivePilot
         var cruise = last ? MathF.Min(Approach, 0.8f + (to.Length() * 0.4f)) : MathF.Abs(error) > 25f ? MathF.Min(Cruise, 3f) : Cruise;
         input.Axis(Axes.Vertical, speed < cruise ? 1f : speed > cruise + 1f ? -0.3f : 0f);
         return false;
+    }
+
+    // a machine somebody else drove away from the start joins the route at the point nearest it, or the next one
+    // when it already stands past that point
+    private int Nearest(Vector3 at)
+    {
+        var best = 0;
+        for (var i = 1; i < _route.Length; i++)
+        {
+            if (Vector3.DistanceSquared(_route[i] with { Y = at.Y }, at) < Vector3.DistanceSquared(_route[best] with { Y = at.Y }, at))
+            {
+                best = i;
+            }
+        }
+
+        if (best < _route.Length - 1 && Vector3.Dot(_route[best + 1] - _route[best], at - _route[best]) > 0f)
+        {
+            best++;
+        }
+
+        return best;
     }
 
     /// <summary>Lets go of the driving axes.</summary>

@@ -16,11 +16,11 @@ internal static class Level04Ground
     private static readonly (Vector2 From, Vector2 To)[] s_hedges =
     [
         // crane lane: north along x = 40, round a widened corner, west along z = 6 to the pad
-        (new(36.3f, -34f), new(36.3f, -7f)),
-        (new(36.3f, -7f), new(30f, 1.7f)),
+        (new(36.3f, -34f), new(36.3f, -14f)),
+        (new(36.3f, -14f), new(22f, 1.7f)),
         (new(43.7f, -34f), new(43.7f, 10.3f)),
         (new(36.3f, -34f), new(43.7f, -34f)),
-        (new(30f, 1.7f), new(3f, 1.7f)),
+        (new(22f, 1.7f), new(3f, 1.7f)),
         (new(43.7f, 10.3f), new(3f, 10.3f)),
         // transporter road: north along x = -70, then east along z = 16 to the bay
         (new(-73.7f, -34f), new(-73.7f, 19.7f)),
@@ -41,19 +41,19 @@ internal static class Level04Ground
 
         var paving = new MeshMerge()
             .Add(Shapes.Plane(1f), new Vector3(40f, 0.02f, -13.5f), new Vector3(6f, 1f, 41f))
-            .Add(Shapes.Plane(1f), new Vector3(34f, 0.021f, 3f), new Vector3(14f, 1f, 12f))
+            .Add(Shapes.Plane(1f), new Vector3(33f, 0.021f, -2f), new Vector3(21.4f, 1f, 24.6f))
             .Add(Shapes.Plane(1f), new Vector3(15f, 0.02f, 6f), new Vector3(34f, 1f, 6f))
             .Add(Shapes.Plane(1f), new Vector3(-70f, 0.02f, -7f), new Vector3(6f, 1f, 54f))
             .Add(Shapes.Plane(1f), new Vector3(-57f, 0.021f, 16f), new Vector3(32f, 1f, 6f));
         paving.Attach(site, "Roads", p.Asphalt, shadows: false);
         var paint = new MeshMerge();
-        for (var z = -30f; z < -4f; z += 5f)
+        for (var z = -30f; z < -14f; z += 5f)
         {
             paint.Add(Shapes.Plane(1f), new Vector3(40f, 0.03f, z), new Vector3(0.16f, 1f, 2.2f));
             paint.Add(Shapes.Plane(1f), new Vector3(-70f, 0.03f, z), new Vector3(0.16f, 1f, 2.2f));
         }
 
-        for (var x = 26f; x > 3f; x -= 5f)
+        for (var x = 20f; x > 3f; x -= 5f)
         {
             paint.Add(Shapes.Plane(1f), new Vector3(x, 0.03f, 6f), new Vector3(2.2f, 1f, 0.16f));
         }

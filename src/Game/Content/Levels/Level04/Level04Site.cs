@@ -25,7 +25,7 @@ public sealed class Level04Site : ILevelContent
     public static readonly Vector3 WallSize = new(6.0f, 2.4f, 0.25f);
 
     /// <summary>The drives, site coordinates: the crane truck to the pad, the transporter into the bay.</summary>
-    public static readonly Vector3[] LaneRoute = [new(40, 0, -20), new(40, 0, -4), new(36, 0, 3.5f), new(28, 0, 6), new(10, 0, 6), Pad];
+    public static readonly Vector3[] LaneRoute = [new(40, 0, -20), new(40, 0, -12), new(35, 0, -1), new(26, 0, 5.5f), new(10, 0, 6), Pad];
 
     public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, 6), new(-66, 0, 14), new(-58, 0, 16), new(-50, 0, 16), new(-46.8f, 0, 16)];
 
@@ -101,7 +101,7 @@ public sealed class Level04Site : ILevelContent
         var arrival = trigger.AddComponent<Level04PadArrival>();
         arrival.truck = crane.Root;
 
-        var arrows = DriveKit.RouteArrows(site, "Route arrows", (new Vector3(40, 0, -24), 0f), (new Vector3(40, 0, -8), 0f), (new Vector3(34, 0, 6), -90f), (new Vector3(18, 0, 6), -90f), (new Vector3(5, 0, 6), -90f));
+        var arrows = DriveKit.RouteArrows(site, "Route arrows", (new Vector3(40, 0, -24), 0f), (new Vector3(38.5f, 0, -8), -45f), (new Vector3(30, 0, 3), -70f), (new Vector3(16, 0, 6), -90f), (new Vector3(5, 0, 6), -90f));
         var hint = Ui.Label("Crane pad hint", slot.ControlsRoot, "Drive to the crane pad", 34, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(700f, 60f), TextAnchor.MiddleCenter, true, Ui.Yellow);
         hint.RaycastTarget = false;
 
