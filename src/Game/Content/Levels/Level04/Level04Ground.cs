@@ -24,9 +24,10 @@ internal static class Level04Ground
         (new(43.7f, 10.3f), new(3f, 10.3f)),
         // transporter road: north along x = -70, then east along z = 16 to the bay
         (new(-73.7f, -34f), new(-73.7f, 19.7f)),
-        (new(-66.3f, -34f), new(-66.3f, 12.3f)),
+        (new(-66.3f, -34f), new(-66.3f, -2f)),
+        (new(-66.3f, -2f), new(-54f, 12.3f)),
         (new(-73.7f, -34f), new(-66.3f, -34f)),
-        (new(-66.3f, 12.3f), new(-41.5f, 12.3f)),
+        (new(-54f, 12.3f), new(-41.5f, 12.3f)),
         (new(-73.7f, 19.7f), new(-52.2f, 19.7f)),
     ];
 
@@ -41,10 +42,12 @@ internal static class Level04Ground
 
         var paving = new MeshMerge()
             .Add(Shapes.Plane(1f), new Vector3(40f, 0.02f, -13.5f), new Vector3(6f, 1f, 41f))
-            .Add(Shapes.Plane(1f), new Vector3(33f, 0.021f, -2f), new Vector3(21.4f, 1f, 24.6f))
             .Add(Shapes.Plane(1f), new Vector3(15f, 0.02f, 6f), new Vector3(34f, 1f, 6f))
             .Add(Shapes.Plane(1f), new Vector3(-70f, 0.02f, -7f), new Vector3(6f, 1f, 54f))
             .Add(Shapes.Plane(1f), new Vector3(-57f, 0.021f, 16f), new Vector3(32f, 1f, 6f));
+        // each corner is cut wide, so a long truck can swing round it
+        Fillet(paving, new Vector2(36.3f, -14f), new Vector2(22f, 1.7f), new Vector2(36.3f, 1.7f));
+        Fillet(paving, new Vector2(-66.3f, -2f), new Vector2(-54f, 12.3f), new Vector2(-66.3f, 12.3f));
         paving.Attach(site, "Roads", p.Asphalt, shadows: false);
         var paint = new MeshMerge();
         for (var z = -30f; z < -14f; z += 5f)
@@ -82,6 +85,23 @@ internal static class Level04Ground
         Hedges(site, p);
         Meadow(site, p);
         Trees(site, p, random);
+    }
+
+    /// <summary>Paves the triangle between a corner's diagonal hedge (a to b) and the corner it cuts off (c).</summary>
+    private static void Fillet(MeshMerge paving, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var along = b - a;
+        var length = along.Length();
+        var n = new Vector2(-along.Y, along.X) / length;
+        if (Vector2.Dot(c - a, n) < 0f)
+        {
+            n = -n;
+        }
+
+        var depth = Vector2.Dot(c - a, n);
+        var mid = ((a + b) * 0.5f) + (n * (depth * 0.5f));
+        var yaw = MathF.Atan2(along.X, along.Y) * Mathf.Rad2Deg;
+        paving.Add(Shapes.Plane(1f), new Vector3(mid.X, 0.021f, mid.Y), new Vector3(depth, 1f, length), new Vector3(0, yaw, 0));
     }
 
     private static float Hills(float x, float z)

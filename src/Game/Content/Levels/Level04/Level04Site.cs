@@ -27,7 +27,7 @@ public sealed class Level04Site : ILevelContent
     /// <summary>The drives, site coordinates: the crane truck to the pad, the transporter into the bay.</summary>
     public static readonly Vector3[] LaneRoute = [new(40, 0, -20), new(40, 0, -12), new(35, 0, -1), new(26, 0, 5.5f), new(10, 0, 6), Pad];
 
-    public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, 6), new(-66, 0, 14), new(-58, 0, 16), new(-50, 0, 16), new(-46.8f, 0, 16)];
+    public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, -4), new(-64, 0, 8), new(-56, 0, 15.5f), new(-50, 0, 16), new(-46.8f, 0, 16)];
 
     /// <summary>
     /// The mower's loop round the lawn's corners (-34, -40), (24, -40), (24, -16), (-34, -16). The walker turns 1 m
@@ -50,7 +50,7 @@ public sealed class Level04Site : ILevelContent
         sky.RotationPerSecond = 0.5f;
 
         Fence(site, p);
-        var mower = Mower(site, p);
+        Mower(site, p);
         Grass(site);
 
         // the crane truck in its road pose at the lane's start
@@ -102,6 +102,8 @@ public sealed class Level04Site : ILevelContent
         arrival.truck = crane.Root;
 
         var arrows = DriveKit.RouteArrows(site, "Route arrows", (new Vector3(40, 0, -24), 0f), (new Vector3(38.5f, 0, -8), -45f), (new Vector3(30, 0, 3), -70f), (new Vector3(16, 0, 6), -90f), (new Vector3(5, 0, 6), -90f));
+        var roadArrows = DriveKit.RouteArrows(site, "Road arrows", (new Vector3(-70, 0, -20), 0f), (new Vector3(-68.5f, 0, -4), 45f), (new Vector3(-60, 0, 11), 70f));
+        roadArrows.SetActive(false);
         var hint = Ui.Label("Crane pad hint", slot.ControlsRoot, "Drive to the crane pad", 34, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(700f, 60f), TextAnchor.MiddleCenter, true, Ui.Yellow);
         hint.RaycastTarget = false;
 
@@ -126,14 +128,16 @@ public sealed class Level04Site : ILevelContent
         arrival.rig = script;
 
         var shot1 = Level04Herd.Shot1(site, p, BayCentre);
-        shot1.AddComponent<Level04BayReset>().place = place;
+        var reset = shot1.AddComponent<Level04BayReset>();
+        reset.place = place;
+        reset.roadArrows = roadArrows;
         var badge = Badge(slot.ControlsRoot);
 
         var meadow = slot.Root.AddComponent<Level04Meadow>();
         meadow.wall = wall;
         meadow.outline = outline;
         meadow.bayVolumes = bayVolumes;
-        meadow.mower = mower;
+        meadow.roadArrows = roadArrows;
 
         var c = slot.Catalogue;
         c.vehicles = [crane.Root, transporter];
@@ -232,7 +236,7 @@ public sealed class Level04Site : ILevelContent
     }
 
     /// <summary>The park mower: a small tractor with a rear reel whose deck cuts the tall grass, circling the lawn.</summary>
-    private static GameObject Mower(Transform site, Palette p)
+    private static void Mower(Transform site, Palette p)
     {
         var loop = ModelKit.Node(site, "Mower loop", Vector3.Zero).AddComponent<WayPoints>();
         loop.paht_objs = [.. MowerLoop.Select((at, i) => ModelKit.Node(loop.Transform, "Mower point " + i, at))];
@@ -272,7 +276,6 @@ public sealed class Level04Site : ILevelContent
         follow.speed = 2.5f;
         follow.rotationSpeed = 3f;
         follow.currentWayPointID = 0;
-        return mower;
     }
 
     private static readonly Lazy<Mesh> s_tuft = new(() =>
@@ -380,7 +383,7 @@ public sealed class Level04Meadow : Behaviour
     public GameObject? wall;
     public GameObject? outline;
     public GameObject? bayVolumes;
-    public GameObject? mower;
+    public GameObject? roadArrows;
 
     [NonSerialized]
     private bool set;
@@ -412,6 +415,11 @@ public sealed class Level04Meadow : Behaviour
             sv.StartCoroutine(sv.lateONoff(bayVolumes, true, 0f));
         }
 
+        if (roadArrows is not null)
+        {
+            sv.StartCoroutine(sv.lateONoff(roadArrows, true, 0f));
+        }
+
         gm.DriveBtnOnOFF(true);
         FindObjectOfType<SwitchControl>()?.SwitchVehicle();
         Invoke(nameof(TakeTransporter), 2f);
@@ -428,10 +436,14 @@ public sealed class Level04Meadow : Behaviour
     }
 }
 
-/// <summary>When the first closing shot starts, the bay forgets what covered it, so it cannot accept a second time.</summary>
+/// <summary>
+/// When the first closing shot starts, the bay forgets what covered it, so it cannot accept a second time, and the
+/// road's arrows go.
+/// </summary>
 public sealed class Level04BayReset : Behaviour
 {
     public ParkingManager? place;
+    public GameObject? roadArrows;
 
     protected override void OnEnable()
     {
@@ -440,5 +452,7 @@ public sealed class Level04BayReset : Behaviour
             place.t0 = false;
             place.t1 = false;
         }
+
+        roadArrows?.SetActive(false);
     }
 }
