@@ -24,10 +24,10 @@ internal static class Level04Ground
         (new(43.7f, 10.3f), new(3f, 10.3f)),
         // transporter road: north along x = -70, then east along z = 16 to the bay
         (new(-73.7f, -34f), new(-73.7f, 19.7f)),
-        (new(-66.3f, -34f), new(-66.3f, -2f)),
-        (new(-66.3f, -2f), new(-54f, 12.3f)),
+        (new(-66.3f, -34f), new(-66.3f, 5f)),
+        (new(-66.3f, 5f), new(-60f, 12.3f)),
         (new(-73.7f, -34f), new(-66.3f, -34f)),
-        (new(-54f, 12.3f), new(-41.5f, 12.3f)),
+        (new(-60f, 12.3f), new(-41.5f, 12.3f)),
         (new(-73.7f, 19.7f), new(-52.2f, 19.7f)),
     ];
 
@@ -41,13 +41,13 @@ internal static class Level04Ground
         ModelKit.Node(site, "Ground solid", new Vector3(-10f, -2f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(420f, 4f, 420f);
 
         var paving = new MeshMerge()
-            .Add(Shapes.Plane(1f), new Vector3(40f, 0.02f, -13.5f), new Vector3(6f, 1f, 41f))
+            .Add(Shapes.Plane(1f), new Vector3(40f, 0.02f, -13.5f), new Vector3(7.4f, 1f, 41f))
             .Add(Shapes.Plane(1f), new Vector3(15f, 0.02f, 6f), new Vector3(34f, 1f, 6f))
-            .Add(Shapes.Plane(1f), new Vector3(-70f, 0.02f, -7f), new Vector3(6f, 1f, 54f))
-            .Add(Shapes.Plane(1f), new Vector3(-57f, 0.021f, 16f), new Vector3(32f, 1f, 6f));
+            .Add(Shapes.Plane(1f), new Vector3(-70f, 0.02f, -7f), new Vector3(7.4f, 1f, 54f))
+            .Add(Shapes.Plane(1f), new Vector3(-57.5f, 0.021f, 16f), new Vector3(32f, 1f, 7.4f));
         // each corner is cut wide, so a long truck can swing round it
         Fillet(paving, new Vector2(36.3f, -14f), new Vector2(22f, 1.7f), new Vector2(36.3f, 1.7f));
-        Fillet(paving, new Vector2(-66.3f, -2f), new Vector2(-54f, 12.3f), new Vector2(-66.3f, 12.3f));
+        Fillet(paving, new Vector2(-66.3f, 5f), new Vector2(-60f, 12.3f), new Vector2(-66.3f, 12.3f));
         paving.Attach(site, "Roads", p.Asphalt, shadows: false);
         var paint = new MeshMerge();
         for (var z = -30f; z < -14f; z += 5f)

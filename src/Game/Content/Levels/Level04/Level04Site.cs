@@ -27,7 +27,7 @@ public sealed class Level04Site : ILevelContent
     /// <summary>The drives, site coordinates: the crane truck to the pad, the transporter into the bay.</summary>
     public static readonly Vector3[] LaneRoute = [new(40, 0, -20), new(40, 0, -12), new(35, 0, -1), new(26, 0, 5.5f), new(10, 0, 6), Pad];
 
-    public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, -4), new(-64, 0, 8), new(-56, 0, 15.5f), new(-50, 0, 16), new(-46.8f, 0, 16)];
+    public static readonly Vector3[] RoadRoute = [new(-70, 0, -18), new(-70, 0, 2), new(-66, 0, 11), new(-58, 0, 15.8f), new(-50, 0, 16), new(-46.8f, 0, 16)];
 
     /// <summary>
     /// The mower's loop round the lawn's corners (-34, -40), (24, -40), (24, -16), (-34, -16). The walker turns 1 m
@@ -75,7 +75,7 @@ public sealed class Level04Site : ILevelContent
         var marker = HookPlumbMarker.Build(site, crane.Hook.Transform, 1.2f);
         marker.pieces = [wall.GetComponent<Collider>()!];
         var outline = Outline(site);
-        SiteKit.Zone(site, "Wall 2 footing", new Vector3(Gap.X, -0.25f, Gap.Z), new Vector3(5.8f, 0.6f, 0.6f), 1, [], [], crane.Attach);
+        SiteKit.Zone(site, "Wall 2 footing", new Vector3(Gap.X, -0.25f, Gap.Z), new Vector3(5.8f, 0.6f, 1.0f), 1, [], [], crane.Attach);
 
         var transporter = Level04Herd.Transporter(site, p, YardGate, 0f);
         (Vector3, Vector3)[] volumes =
@@ -102,7 +102,7 @@ public sealed class Level04Site : ILevelContent
         arrival.truck = crane.Root;
 
         var arrows = DriveKit.RouteArrows(site, "Route arrows", (new Vector3(40, 0, -24), 0f), (new Vector3(38.5f, 0, -8), -45f), (new Vector3(30, 0, 3), -70f), (new Vector3(16, 0, 6), -90f), (new Vector3(5, 0, 6), -90f));
-        var roadArrows = DriveKit.RouteArrows(site, "Road arrows", (new Vector3(-70, 0, -20), 0f), (new Vector3(-68.5f, 0, -4), 45f), (new Vector3(-60, 0, 11), 70f));
+        var roadArrows = DriveKit.RouteArrows(site, "Road arrows", (new Vector3(-70, 0, -20), 0f), (new Vector3(-69, 0, 3), 40f), (new Vector3(-63, 0, 13.5f), 75f));
         roadArrows.SetActive(false);
         var hint = Ui.Label("Crane pad hint", slot.ControlsRoot, "Drive to the crane pad", 34, AnchorPreset.TopCenter, new Vector2(0f, -200f), new Vector2(700f, 60f), TextAnchor.MiddleCenter, true, Ui.Yellow);
         hint.RaycastTarget = false;
