@@ -70,8 +70,9 @@ public static class CommandLine
           --bench            time a fixed camera path through a test scene (or through --level N) against raw drawing
           --demo             play every level's autoplay in turn (attract mode); any key returns to the menu
           --seed N           seed of the game's random numbers
-          --windowed         start in a 1280x720 window (the default)
-          --fullscreen       start fullscreen
+          --windowed         start in a window for this run, as large and where it was left (1280x720 at first)
+          --fullscreen       start fullscreen for this run
+                             without either: as the options say (windowed at first; a saved fullscreen choice wins)
           --shadows MODE     sun shadows: auto (off if a scene's first seconds run over 16.7 ms a frame), on or off
           --scene NAME       open a registered scene by name (development)
           --dev              development build: ad requests ask for test ads (always so in Debug builds)

@@ -88,6 +88,7 @@ public static class Program
 
         // the attract mode starts from the menu like the idle demo, at once and through every level in turn
         MenuIdle.AttractMode = options.Demo;
+        DemoMode.AttractRun = options.Demo;
         engine.Scenes.LoadScene(startScene);
         var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
 

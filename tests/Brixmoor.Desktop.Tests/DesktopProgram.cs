@@ -9,7 +9,8 @@ internal static class DesktopProgram
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
+    /// <param name="display">under Xvfb, a shell word that rewrites the server's DISPLAY (":7") before the program starts</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180, string? display = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -20,10 +21,20 @@ internal static class DesktopProgram
         if (underXvfb)
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Dll })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" })
             {
                 psi.ArgumentList.Add(a);
             }
+
+            if (display is not null)
+            {
+                psi.ArgumentList.Add("sh");
+                psi.ArgumentList.Add("-c");
+                psi.ArgumentList.Add($"DISPLAY={display} exec \"$0\" \"$@\"");
+            }
+
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(Dll);
         }
         else
         {

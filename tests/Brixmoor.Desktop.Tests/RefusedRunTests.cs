@@ -51,6 +51,23 @@ public sealed class RefusedRunTests : IDisposable
         Assert.True(File.Exists(settings));
     }
 
+    // the server answers, but the display name asks for what it can't open: a second screen it doesn't have, or the
+    // socket-path form that the X library on Linux doesn't read. Opening the window would crash the process.
+    [Theory]
+    [InlineData("${DISPLAY}.1")]
+    [InlineData("/tmp/.X11-unix/X${DISPLAY#:}:0")]
+    public void ADisplayThatAnswersButDoesNotOpenIsRefusedWithOneLine(string display)
+    {
+        var data = Path.Combine(_dir, "data");
+
+        var run = DesktopProgram.Run(["--level", "2", "--frames", "5", "--data-dir", data], underXvfb: true, display: display);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("does not open that display", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data));
+    }
+
     [Fact]
     public void TheConsoleShowsOnlyWarningsAndErrorsUnlessVerboseWhileTheLogKeepsEveryLine()
     {

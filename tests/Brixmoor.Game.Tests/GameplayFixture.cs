@@ -15,7 +15,7 @@ internal sealed class GameplayFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameplayFixture(int level, int levelUnlock = 10)
+    public GameplayFixture(int level, int levelUnlock = 10, AdsConfig? ads = null)
     {
         Log = new CapturingLogSink();
         var logger = new Logger();
@@ -23,7 +23,7 @@ internal sealed class GameplayFixture
         DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = DataDirectory });
         // ads with default settings: nothing configured, nothing shown, nothing read from disk
-        AdLayer.Config = new AdsConfig();
+        AdLayer.Config = ads ?? new AdsConfig();
         Preferences.Instance.Level = level;
         Preferences.Instance.LevelUnlock = levelUnlock;
         GameplayScene.Register(Engine.Scenes);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brixmoor.Desktop.Audio;
 using Brixmoor.Desktop.Input;
 using Brixmoor.Desktop.Rendering;
@@ -34,6 +35,10 @@ internal sealed class DesktopApp : IDisposable
     private int _frameTimeIndex;
     private WindowPlace? _windowPlace;
     private ShadowChoice _appliedShadows;
+    private volatile int _stopSignal;
+    private Scene? _sceneSeen;
+    private int _collectIn = -1;
+    private PosixSignalRegistration[] _signals = [];
 
     public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
     {
@@ -57,6 +62,9 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
+        // a logout, a kill or Ctrl+C in the terminal ends the run as closing the window does, so the window's place
+        // and the options are saved; a second signal while that is under way is left to end the process at once
+        _signals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, StopOnSignal))];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // minimised, raylib would otherwise block in its event wait and stop the game's clock, sounds and ads
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -75,6 +83,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        DisplayCheck.Release();
         // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -132,7 +141,7 @@ internal sealed class DesktopApp : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var first = true;
-        while (!Raylib.WindowShouldClose() && !quitRequested())
+        while (!Raylib.WindowShouldClose() && !quitRequested() && _stopSignal == 0)
         {
             var now = clock.Elapsed.TotalSeconds;
             // the first frame has no previous one to measure against
@@ -143,6 +152,7 @@ internal sealed class DesktopApp : IDisposable
             _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = (float)dt;
             SyncScreenSize();
             _engine.Step((float)dt);
+            ReleaseLeftScenes();
             HandleWindowKeys();
             FollowFocus();
             _audio?.Update();
@@ -162,7 +172,9 @@ internal sealed class DesktopApp : IDisposable
             TimeFrame(_frameClock);
             if (Pressed(KeyboardKey.F12))
             {
-                SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                var shot = Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+                // the toast shows from the next frame, so the picture itself stays clean
+                ShowToast(SaveShot(shot) ? $"Screenshot saved: {Path.GetFileName(shot)}" : "Screenshot could not be saved");
             }
 
             if (isLast && screenshot is not null && !SaveShot(screenshot))
@@ -179,6 +191,13 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
+        if (_stopSignal != 0)
+        {
+            _engine.Logger.Info($"Stopping on signal {_stopSignal}");
+            // as a shell reports a process a signal ended
+            return 128 + _stopSignal;
+        }
+
         // closed by the player or the game: the screenshot still shows the last frame
         if (screenshot is not null)
         {
@@ -190,6 +209,49 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return 0;
+    }
+
+    // A scene's meshes and pictures live on the GPU only as long as the game holds them. Shortly after a scene change
+    // (a restart, the next level) the left scene's objects are collected at once, while the new scene fades in, and
+    // their GPU copies freed, so memory stays flat however often a level restarts.
+    private const int CollectAfterFrames = 30;
+
+    private void ReleaseLeftScenes()
+    {
+        var active = _engine.Scenes.ActiveScene;
+        if (active != _sceneSeen)
+        {
+            _sceneSeen = active;
+            _collectIn = CollectAfterFrames;
+        }
+
+        if (_collectIn < 0 || _collectIn-- > 0 || _scene is null)
+        {
+            return;
+        }
+
+        var took = Stopwatch.StartNew();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var freed = _scene.Meshes.ReleaseCollected();
+        _engine.Logger.Info($"Renderer: {freed} meshes of left scenes freed, {_scene.Meshes.Count} on the GPU, in {took.Elapsed.TotalMilliseconds:0} ms; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+    }
+
+    private void StopOnSignal(PosixSignalContext context)
+    {
+        if (_stopSignal != 0)
+        {
+            return;
+        }
+
+        context.Cancel = true;
+        _stopSignal = context.Signal switch
+        {
+            PosixSignal.SIGHUP => 1,
+            PosixSignal.SIGINT => 2,
+            _ => 15,
+        };
     }
 
     /// <summary>Draws the 3D view and the UI of the current engine state.</summary>
@@ -219,6 +281,45 @@ internal sealed class DesktopApp : IDisposable
         {
             DrawFrameTime();
         }
+
+        DrawToast();
+    }
+
+    private const double ToastSeconds = 2.5;
+    private string? _toast;
+    private double _toastUntil;
+
+    private void ShowToast(string text)
+    {
+        _toast = text;
+        _toastUntil = Raylib.GetTime() + ToastSeconds;
+    }
+
+    // a short note along the bottom edge, over everything, fading in its last half second
+    private void DrawToast()
+    {
+        if (_toast is null || _fonts is null)
+        {
+            return;
+        }
+
+        var left = _toastUntil - Raylib.GetTime();
+        if (left <= 0)
+        {
+            _toast = null;
+            return;
+        }
+
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var size = MathF.Max(15f, 28f * MathF.Min(w / 1920f, h / 1080f));
+        var font = _fonts.Get(true, size);
+        var extent = Raylib.MeasureTextEx(font, _toast, size, 0);
+        var alpha = (float)Math.Clamp(left / 0.5, 0, 1);
+        // above the menus' banner ad and the HUD's bottom row
+        var box = new Rectangle(((w - extent.X) * 0.5f) - 20, (h * 0.72f) - extent.Y, extent.X + 40, extent.Y + 20);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(16, 20, 24, (int)(230 * alpha)));
+        Raylib.DrawTextEx(font, _toast, new System.Numerics.Vector2(box.X + 20, box.Y + 10), size, 0, new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha)));
     }
 
     // the mean frame interval over the last half second, small in the top-left corner
@@ -241,8 +342,10 @@ internal sealed class DesktopApp : IDisposable
         var text = FrameTimeText(mean);
         var font = _fonts!.Get(true, size);
         var extent = Raylib.MeasureTextEx(font, text, size, 0);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
-        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(16, 12), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
+        // beside the HUD's corner buttons rather than over their key caps
+        var at = _ui?.FreeTopSpot(extent.X + 16, extent.Y + 8, 8f) ?? new System.Numerics.Vector2(8, 8);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(at.X + 8, at.Y + 4), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
     }
 
     private string _frameText = "";
@@ -376,8 +479,9 @@ internal sealed class DesktopApp : IDisposable
 
     private void HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter)))
+        var altEnter = _input?.AltEnterPressed
+            ?? ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        if (Pressed(KeyboardKey.F11) || altEnter)
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
             ToggleFullscreen();
@@ -458,6 +562,11 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.CloseWindow();
             _windowOpen = false;
+        }
+
+        foreach (var signal in _signals)
+        {
+            signal.Dispose();
         }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class DesktopBackend(Logger log) : IAppBackend
         }
         catch (Exception e)
         {
-            log.Warning($"Couldn't open {url.AbsoluteUri} in a browser: {e.Message}");
+            log.Warning($"Couldn't open {AppServices.ForLog(url.AbsoluteUri)} in a browser: {e.Message}");
         }
     }
 

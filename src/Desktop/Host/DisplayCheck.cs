@@ -1,11 +1,18 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Brixmoor.Desktop.Host;
 
 /// <summary>Finds out whether a window can be opened before raylib tries (it takes the process down natively when it can't).</summary>
-internal static class DisplayCheck
+internal static partial class DisplayCheck
 {
+    // the connection that proved the display opens; held until the window library has its own, so the server never
+    // sees its last client leave (and reset) between the two
+    private static nint s_probe;
+    private const int OpenAttempts = 6;
+    private const int OpenRetryMilliseconds = 250;
+
     private static readonly TimeSpan s_answerTimeout = TimeSpan.FromSeconds(3);
 
     private const string Advice = "start the game from a desktop session, under an X server "
@@ -32,8 +39,56 @@ internal static class DisplayCheck
             return "no X display: DISPLAY is not set (Wayland alone is not supported; start XWayland or set DISPLAY)";
         }
 
-        return XServerProblem(x, s_answerTimeout);
+        return XServerProblem(x, s_answerTimeout) ?? OpenProblem(x);
     }
+
+    /// <summary>Lets go of the proving connection once the window is open.</summary>
+    public static void Release()
+    {
+        if (s_probe != 0)
+        {
+            XCloseDisplay(s_probe);
+            s_probe = 0;
+        }
+    }
+
+    // An answering server can still refuse the display (a screen it doesn't have, a socket path the client library
+    // reads differently); the window library would then crash the process instead of failing, so open it here first.
+    private static string? OpenProblem(string display)
+    {
+        if (s_probe != 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            // a server that has just started or is resetting after its last client left refuses for a moment
+            for (var attempt = 0; attempt < OpenAttempts && s_probe == 0; attempt++)
+            {
+                if (attempt > 0)
+                {
+                    Thread.Sleep(OpenRetryMilliseconds);
+                }
+
+                s_probe = XOpenDisplay(0);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "no X client library: libX11.so.6 could not be loaded (install libx11-6), or run with --headless";
+        }
+
+        return s_probe != 0
+            ? null
+            : $"no display: the X server at DISPLAY={display} answers but does not open that display (a screen it does not have, or a form of the name the X library does not read). Set DISPLAY to one it serves, such as :0, or run with --headless";
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 
     /// <summary>Null when an X server answers at <paramref name="display"/> (host:number[.screen]).</summary>
     internal static string? XServerProblem(string display, TimeSpan timeout)
@@ -49,8 +104,10 @@ internal static class DisplayCheck
         var host = display[..colon];
         if (host.StartsWith('/'))
         {
-            // a launcher's socket path: nothing to guess, let the window library try
-            return null;
+            // a launcher's socket path: the server listens on that file itself
+            return File.Exists(host) && Handshake(new UnixDomainSocketEndPoint(host), timeout)
+                ? null
+                : $"no display: no X server answers at DISPLAY={display}. Check that it is running, {Advice}";
         }
 
         var slash = host.IndexOf('/');

@@ -26,6 +26,7 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
     private readonly HashSet<KeyboardKey> _queued = [];
     private readonly X11ClickWatch? _clicks;
     private bool _hadFocus = true;
+    private bool _altWasDown;
     private int _unseenReleases;
     private Vector2 _lookStick;
     private Key[] _rightStickKeys = [];
@@ -50,9 +51,13 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
     /// </summary>
     public bool Pressed(KeyboardKey key) => _queued.Contains(key) || Raylib.IsKeyPressed(key);
 
+    /// <summary>Whether Enter went down with Alt held this frame, however short the chord was.</summary>
+    public bool AltEnterPressed { get; private set; }
+
     public bool Feed(InputState input)
     {
         _queued.Clear();
+        AltEnterPressed = false;
         Focused = Raylib.IsWindowFocused();
         if (!Focused)
         {
@@ -62,6 +67,7 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
             }
 
             _hadFocus = false;
+            _altWasDown = false;
             DrainQueues();
             _clicks?.TakeLeftReleases();
             _unseenReleases = 0;
@@ -70,17 +76,35 @@ internal sealed class RaylibInput : IInputFeeder, IDisposable
 
         _hadFocus = true;
         ReadGamepad();
-        var windowEnter = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var windowEnter = altDown;
 
-        // presses shorter than a frame only show in the queue: press them, the poll below releases them again
+        // presses shorter than a frame only show in the queue: press them, the poll below releases them again. The
+        // queue keeps their order, so an Alt+Enter chord pressed and let go within one frame is still a chord: Alt
+        // held since the last frame, or pressed in this one before the Enter.
+        var altInChord = _altWasDown || altDown;
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            _queued.Add((KeyboardKey)k);
-            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key) && !(windowEnter && key == Key.Enter))
+            var rl = (KeyboardKey)k;
+            _queued.Add(rl);
+            if (rl is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                altInChord = true;
+            }
+            else if (rl == KeyboardKey.Enter && altInChord)
+            {
+                AltEnterPressed = true;
+                windowEnter = true;
+                continue;
+            }
+
+            if (_byRaylib.TryGetValue(rl, out var key) && !(windowEnter && key == Key.Enter))
             {
                 input.SetKey(key, true);
             }
         }
+
+        _altWasDown = altDown;
 
         while (Raylib.GetCharPressed() != 0)
         {

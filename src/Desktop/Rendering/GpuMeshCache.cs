@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brixmoor.Platform;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -15,24 +16,49 @@ internal sealed class GpuMesh
     public int[]? Indices;
 }
 
-/// <summary>Uploads engine meshes on first use and again when their <see cref="Mesh.Version"/> changes.</summary>
+/// <summary>
+/// Uploads engine meshes on first use and again when their <see cref="Mesh.Version"/> changes. The cache does not keep
+/// a mesh alive: once the scene that built it is gone and the mesh collected, <see cref="ReleaseCollected"/> frees
+/// its GPU copy, so restarting a level does not pile up the meshes of every earlier run.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = [];
+    private readonly List<(WeakReference<Mesh> Mesh, GpuMesh Gpu)> _uploaded = [];
     private readonly Logger _log;
     private int _nextId;
 
     public GpuMeshCache(Logger log) => _log = log;
 
-    public int Count => _meshes.Count;
+    public int Count => _uploaded.Count;
 
     /// <summary>Uploads a mesh not uploaded yet; one already there waits for <see cref="Get"/> to bring it up to date.</summary>
     public void Prepare(Mesh mesh)
     {
-        if (!_meshes.ContainsKey(mesh))
+        if (!_meshes.TryGetValue(mesh, out _))
         {
             Get(mesh);
         }
+    }
+
+    /// <summary>Frees the GPU copies of meshes the game no longer holds; the number freed.</summary>
+    public int ReleaseCollected()
+    {
+        var freed = 0;
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Mesh.TryGetTarget(out _))
+            {
+                continue;
+            }
+
+            Release(_uploaded[i].Gpu);
+            _uploaded[i] = _uploaded[^1];
+            _uploaded.RemoveAt(_uploaded.Count - 1);
+            freed++;
+        }
+
+        return freed;
     }
 
     public GpuMesh Get(Mesh mesh)
@@ -56,7 +82,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         else
         {
             gpu = new GpuMesh { Id = _nextId++ };
-            _meshes[mesh] = gpu;
+            _meshes.Add(mesh, gpu);
+            _uploaded.Add((new WeakReference<Mesh>(mesh), gpu));
         }
 
         gpu.Version = mesh.Version;
@@ -208,11 +235,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values)
+        foreach (var (_, gpu) in _uploaded)
         {
             Release(gpu);
         }
 
+        _uploaded.Clear();
         _meshes.Clear();
     }
 }

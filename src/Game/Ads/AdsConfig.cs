@@ -148,6 +148,8 @@ public sealed class AdsConfig
 
     public LocalAdsConfig localAds { get; set; } = new();
 
+    public FullScreenAdRules fullScreenRules { get; set; } = new();
+
     public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
 
     /// <summary>The bundled file with the data folder's copy laid over it; never throws.</summary>
@@ -162,7 +164,7 @@ public sealed class AdsConfig
 
         if (overridePath is not null && !File.Exists(overridePath))
         {
-            logger.Warning($"Ads: no {FileName} in the data folder ({overridePath}); using the bundled settings");
+            logger.Info($"Ads: no {FileName} in the data folder ({overridePath}); using the bundled settings");
         }
         else if (overridePath is not null)
         {
@@ -247,6 +249,16 @@ public sealed class AdsConfig
         if (testDevices.Any(d => d is null))
         {
             return "testDevices must be strings";
+        }
+
+        if (fullScreenRules is null)
+        {
+            return "fullScreenRules must be an object";
+        }
+
+        if (fullScreenRules.Validate() is { } rules)
+        {
+            return rules;
         }
 
         return adSequences.Any(s => s is null || s.adSequence is null) ? "adSequences entries need an adSequence list" : null;

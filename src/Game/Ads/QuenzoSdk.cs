@@ -87,7 +87,7 @@ public sealed class QuenzoSdk : Behaviour
                 if (sdk is null)
                 {
                     // every caller expects an SDK; a scene started without the splash gets one from the configuration
-                    Log.Warning("QuenzoSdk: no SDK object in the loaded scenes; creating one from the ad configuration");
+                    Log.Info("QuenzoSdk: no SDK object in the loaded scenes; creating one from the ad configuration");
                     sdk = Create(DefaultCrossPromoTemplate?.Invoke());
                 }
 

@@ -70,10 +70,56 @@ public partial class GameManager
         }
     }
 
+    public const float SkipRate = 10f;
+
+    /// <summary>Real seconds a press of Skip runs the game fast.</summary>
+    public const float SkipRealSeconds = 0.5f;
+
+    /// <summary>The hub's Skip button, whose hold keeps the fast-forward going.</summary>
+    public Button? SkipButton;
+
+    [NonSerialized]
+    private float skipUntil;
+
+    [NonSerialized]
+    private bool skipping;
+
+    protected override void Update() => EndSkipWhenDue();
+
+    /// <summary>
+    /// Fast-forward: the game runs <see cref="SkipRate"/> times faster for <see cref="SkipRealSeconds"/> of real time
+    /// after a press, and for as long as the Skip button or its key is held. Timed in real time, so it is seen.
+    /// </summary>
     public void Skip()
     {
-        Time.TimeScale = 10f;
-        Invoke(nameof(TimeReset), 0.5f);
+        // a paused or stopped game stays as it is
+        if (Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        Time.TimeScale = SkipRate;
+        skipUntil = Time.UnscaledTime + SkipRealSeconds;
+        skipping = true;
+    }
+
+    /// <summary>Whether a fast-forward runs.</summary>
+    public bool Skipping => skipping;
+
+    private void EndSkipWhenDue()
+    {
+        if (!skipping || (SkipButton is { IsPressed: true } && SkipButton.IsActiveAndEnabled) || Time.UnscaledTime < skipUntil)
+        {
+            return;
+        }
+
+        skipping = false;
+
+        // only the fast-forward's own rate is undone: a pause that came meanwhile keeps the game stopped
+        if (Time.TimeScale == SkipRate)
+        {
+            TimeReset();
+        }
     }
 
     public void TimeReset() => Time.TimeScale = 1f;

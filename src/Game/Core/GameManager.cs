@@ -102,7 +102,10 @@ public partial class GameManager : Behaviour
         {
             sdk.HideBanner();
             sdk.HideNative();
-            sdk.ShowSequence(1);
+            if (FullScreenAdAllowed(AdMoment.LevelStart, 0f))
+            {
+                sdk.ShowSequence(1);
+            }
         });
         ActivitySpinner.Stop();
     }
@@ -184,12 +187,12 @@ public partial class GameManager : Behaviour
         WinSound();
     }
 
-    /// <summary>Game seconds since the level started, so a paused game does not count; a demo records nothing.</summary>
+    /// <summary>Game seconds since the level started, so a paused game does not count; a scripted play records nothing.</summary>
     private void ShowLevelTime(int level, float seconds)
     {
         var times = BestTimes.Current;
         var previous = times.Get(level);
-        var isNew = !DemoMode.Running && times.Record(level, seconds);
+        var isNew = !ScriptedPlay.Running && times.Record(level, seconds);
         if (levelTimeText is null)
         {
             return;
@@ -204,8 +207,15 @@ public partial class GameManager : Behaviour
     public void LateAdds() => WithAds(sdk =>
     {
         sdk.ShowBanner();
-        sdk.ShowSequence(2);
+        if (FullScreenAdAllowed(non_reapeatLC ? AdMoment.LevelComplete : AdMoment.Pause, Time.GameTime - _startedAt))
+        {
+            sdk.ShowSequence(2);
+        }
     });
+
+    /// <summary>The ad configuration's rules: no full-screen ad early in a level, over a briefing, on pause or in the demo.</summary>
+    private static bool FullScreenAdAllowed(AdMoment moment, float secondsIntoLevel) =>
+        AdLayer.Config.fullScreenRules.Allows(moment, secondsIntoLevel, DemoMode.Running, FindObjectOfType<MissionUI>() is { active: true });
 
     public void btn_Next()
     {

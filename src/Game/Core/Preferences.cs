@@ -181,6 +181,12 @@ public sealed class Preferences
 
     public void Save()
     {
+        // a demo's menu visits and level starts count nothing; what they changed is dropped as it ends
+        if (DemoMode.HoldsProgress)
+        {
+            return;
+        }
+
         _store.SetInt("level", _level);
         _store.SetInt("levelUnlock", _levelUnlock);
         _store.SetInt("score", _score);

@@ -22,8 +22,9 @@ public sealed class LevelSelection : Behaviour
     public GameObject[] marks = [];
     public Text[] bestTimes = [];
 
-    /// <summary>Says which level opens a locked one when it is clicked.</summary>
+    /// <summary>Says which level opens a locked one when it is clicked, on the panel that shows it.</summary>
     public Text? lockNote;
+    public GameObject? lockNotePanel;
 
     /// <summary>Shows the large busy indicator; the gameplay hub stops it.</summary>
     public static void startDialog()
@@ -49,30 +50,37 @@ public sealed class LevelSelection : Behaviour
             {
                 locks[i].SetActive(!open);
             }
+
+            // the number plate would show faintly round the padlock
+            if (i < RotateImage.Length)
+            {
+                RotateImage[i].SetActive(open);
+            }
         }
 
-        ShowMarks(unlocked);
+        ShowMarks();
         MMUI = FindObjectOfType<MainMenuUI>();
         QuenzoSdk.Instance.HideBanner();
     }
 
-    // a level counts as finished when it has a best time or a later level is open
-    private void ShowMarks(int unlocked)
+    // a tick and a best time mean the player finished the level: an open later level may have been chosen with
+    // --level, and a scripted play records no time
+    private void ShowMarks()
     {
         var times = BestTimes.Current;
         for (var i = 0; i < marks.Length; i++)
         {
             var level = i + 1;
             var best = times.Get(level);
-            var finished = best is not null || level < unlocked;
+            var finished = best is not null;
             marks[i].SetActive(finished);
             if (i < bestTimes.Length)
             {
-                bestTimes[i].Value = best is { } b ? "Best " + BestTimes.Format(b) : finished ? "Finished" : "";
+                bestTimes[i].Value = best is { } b ? "Best " + BestTimes.Format(b) : "";
             }
         }
 
-        lockNote?.GameObject.SetActive(false);
+        HideLockNote();
     }
 
     /// <summary>A click on a locked level: which level's finish opens it.</summary>
@@ -85,12 +93,12 @@ public sealed class LevelSelection : Behaviour
         }
 
         lockNote.Value = $"Level {levelNum} opens when you finish level {levelNum - 1}";
-        lockNote.GameObject.SetActive(true);
+        (lockNotePanel ?? lockNote.GameObject).SetActive(true);
         CancelInvoke(nameof(HideLockNote));
         Invoke(nameof(HideLockNote), 3f);
     }
 
-    public void HideLockNote() => lockNote?.GameObject.SetActive(false);
+    public void HideLockNote() => (lockNotePanel ?? lockNote?.GameObject)?.SetActive(false);
 
     public void btnSelectLevel(int levelNum)
     {

@@ -32,8 +32,12 @@ public sealed class MainMenuUI : Behaviour
         AudioListener.Pause = false;
         Time.TimeScale = 1f;
         var prefs = Preferences.Instance;
-        prefs.RateUs += 1;
-        Log.Info("RateUs: " + prefs.RateUs);
+        // menu visits, counted towards the rating prompt; the way back from a demo is not one
+        if (!DemoMode.TakeEnded())
+        {
+            prefs.RateUs += 1;
+            Log.Info("RateUs: " + prefs.RateUs);
+        }
         changecheck = false;
         QuenzoSdk.Instance.ShowBanner();
     }

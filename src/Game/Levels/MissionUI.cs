@@ -20,8 +20,28 @@ public partial class MissionUI : Behaviour
     [NonSerialized]
     public bool active;
 
-    /// <summary>Slide the panel out 5 s after it opens.</summary>
+    /// <summary>Slide the panel out once the player gets going, at least <see cref="readSeconds"/> after it opens.</summary>
     public bool autoclose = true;
+
+    /// <summary>The least time an opened briefing stays, so a key already on its way does not sweep it off unread.</summary>
+    public float readSeconds = 3f;
+
+    // the machines' axes: a stick pushed (a gamepad, the on-screen controls, a script) is the player getting going
+    private static readonly string[] s_actAxes =
+    [
+        Axes.Vertical, Axes.Horizontal, Axes.ExcavatorSlew, Axes.ExcavatorBucket, Axes.ExcavatorBoom, Axes.ExcavatorArm,
+        Axes.TowerCraneSlew, Axes.TowerCraneTrolley, Axes.CraneSlew, Axes.CraneTrolley, Axes.MobileCraneSlew,
+        Axes.MobileCraneBoom, Axes.MobileCraneRope, Axes.MobileCraneTelescope, Axes.HelicopterRope, Axes.MixerChute,
+    ];
+
+    [NonSerialized]
+    private bool _closeOnAct;
+
+    [NonSerialized]
+    private int _shownPage = -1;
+
+    [NonSerialized]
+    private float _openedAt;
 
     /// <summary>Briefing page (line index) shown on the next opening.</summary>
     public int currentPage;
@@ -36,7 +56,8 @@ public partial class MissionUI : Behaviour
 
     private GameObject Part(int n) => SV!.VehiclesParts[n];
 
-    private string Line(int index) => gm.DText[Preferences.Instance.Level - 1].DialogsText[index];
+    // a line names keys as "{Machine.Action}", shown as the keys bound now
+    private string Line(int index) => BoundText.Fill(gm.DText[Preferences.Instance.Level - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     protected override void Start()
     {
@@ -54,10 +75,14 @@ public partial class MissionUI : Behaviour
 
     public void lateget() => SV = FindObjectOfType<SwitchVehicle>();
 
-    /// <summary>Toggles the panel: slides it out if it is in, else slides it in with page <see cref="currentPage"/>.</summary>
+    /// <summary>
+    /// Toggles the panel: slides it out if it is in, else slides it in with page <see cref="currentPage"/>. A new page
+    /// asked for while another shows replaces it: the panel stays up until the player acts, so a task moving the
+    /// briefing on must not slide it out instead.
+    /// </summary>
     public void btnOpenBriefing()
     {
-        if (active)
+        if (active && !(panelMission.ActiveSelf && currentPage != _shownPage))
         {
             Slide(SlidOutY, 0.5f);
             active = false;
@@ -67,15 +92,79 @@ public partial class MissionUI : Behaviour
             CancelInvoke(nameof(close));
             Slide(SlidInY, 1f).SetEase(Ease.OutBounce);
             active = true;
-            if (autoclose)
-            {
-                Invoke(nameof(close), 5f);
-            }
+            _closeOnAct = autoclose;
+            _openedAt = Time.GameTime;
+            _shownPage = currentPage;
 
+            FitPage(Line(currentPage));
             Reveal(txtMission, () => Line(currentPage), 1.5f, null);
         }
 
         panelMission.SetActive(true);
+    }
+
+    /// <summary>The briefing stays until the player acts (a key, a click, a stick) or closes it.</summary>
+    protected override void Update()
+    {
+        if (!_closeOnAct || !active || Time.GameTime - _openedAt < readSeconds || !PlayerActs())
+        {
+            return;
+        }
+
+        _closeOnAct = false;
+        close();
+    }
+
+    private static bool PlayerActs()
+    {
+        if (Input.AnyKeyDown || Input.GetMouseButtonDown(MouseButton.Left))
+        {
+            return true;
+        }
+
+        foreach (var axis in s_actAxes)
+        {
+            if (MathF.Abs(Input.GetAxis(axis)) > 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Shows page <paramref name="page"/> whatever the panel's state: a level's own step opens its page this way, so a
+    /// page the player had just opened with the Task button is replaced rather than toggled out.
+    /// </summary>
+    public void ShowPage(int page)
+    {
+        currentPage = page;
+        active = false;
+        btnOpenBriefing();
+    }
+
+    [NonSerialized]
+    private int _fullSize;
+
+    /// <summary>A long page takes a few points less rather than running out of the panel.</summary>
+    private void FitPage(string page)
+    {
+        if (_fullSize == 0)
+        {
+            _fullSize = txtMission.FontSize;
+        }
+
+        var box = txtMission.RectTransform.LocalRect;
+        var plain = RichText.Strip(page);
+        var size = _fullSize;
+        // bold words run a little wider than the regular measure
+        while (size > _fullSize - 8 && TextMeasurer.WrappedLines(plain, size, box.Width * 0.95f) * size * 1.2f > box.Height)
+        {
+            size--;
+        }
+
+        txtMission.FontSize = size;
     }
 
     public void btnCloseBriefing()
@@ -86,6 +175,7 @@ public partial class MissionUI : Behaviour
 
     public void close()
     {
+        _closeOnAct = false;
         Slide(SlidOutY, 0.5f);
         active = false;
     }

@@ -7,7 +7,8 @@ namespace Brixmoor.Game.Tasks;
 /// <summary>
 /// The load hook's trigger volume: a piece tagged "PlacingBody" that touches it is taken at once and follows the
 /// hook; the hub's Attach button flashes for a second and, pressed, settles the piece's collider and body. The drop
-/// zones clear the class-wide carried flag when they take the piece.
+/// zones clear the class-wide carried flag when they take the piece. On a hook that hangs from a rope end, the
+/// carried piece hangs centred under the hook and collides with the world, and is let go where it is set down.
 /// </summary>
 public partial class AttachOnCollision_QR2 : Behaviour
 {
@@ -47,9 +48,20 @@ public partial class AttachOnCollision_QR2 : Behaviour
 
     public void SetPicked(bool value) => Picked = value;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Take(other);
+
+    // a piece that becomes liftable while the hook already touches it is taken then, with no lift-off and retouch
+    protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("PlacingBody") || Picked)
+        if (!Picked)
+        {
+            Take(other);
+        }
+    }
+
+    private void Take(Collider other)
+    {
+        if (!other.CompareTag("PlacingBody") || Picked || other == setDown)
         {
             return;
         }
@@ -94,6 +106,10 @@ public partial class AttachOnCollision_QR2 : Behaviour
         {
             Log.Info("Enter");
             box.IsTrigger = true;
+            if (level != 7)
+            {
+                HangUnder(piece, box);
+            }
         }
 
         GM?.AttachSound();
@@ -101,6 +117,11 @@ public partial class AttachOnCollision_QR2 : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (other == setDown)
+        {
+            setDown = null;
+        }
+
         // the piece just taken joins the hook's body, which ends its contact with the hook without it leaving
         if (other.Transform.IsChildOf(Transform))
         {
@@ -127,7 +148,8 @@ public partial class AttachOnCollision_QR2 : Behaviour
             sv?.VehiclesParts[5].SetActive(false);
         }
 
-        if (level is 7 or 9)
+        // with a solid stand-in the load already keeps out of the world, and its own box stays the zones' trigger
+        if (load is null && level is (7 or 9))
         {
             if (PickObject.GetComponent<Rigidbody>() is { } held)
             {
@@ -135,7 +157,7 @@ public partial class AttachOnCollision_QR2 : Behaviour
                 held.IsKinematic = true;
             }
         }
-        else
+        else if (load is null)
         {
             if (PickObject.GetComponent<BoxCollider>() is { } box)
             {

@@ -77,7 +77,7 @@ public sealed class BlastHandler : Behaviour
             return;
         }
 
-        if (GetComponent<BoxCollider>() is { } own)
+        if (GetComponent<Collider>() is { } own)
         {
             own.Enabled = false;
         }

@@ -73,12 +73,12 @@ public sealed class HoleFill : Behaviour
         {
             fillSand?.Transform.DoLocalMoveY(-0.85f, 2f);
             twoDrop = true;
-            pile?.Transform.DoScale(new Vector3(1.5f), 2f);
+            Shrink(pile, 1.5f);
             return;
         }
 
         fillSand?.Transform.DoLocalMoveY(-0.56f, 2f);
-        pile?.Transform.DoScale(new Vector3(0.5f), 2f);
+        Shrink(pile, 0.5f);
         if (Preferences.Instance.Level == 2)
         {
             Invoke(nameof(LateLevelCompleteUP), 3f);
@@ -86,4 +86,13 @@ public sealed class HoleFill : Behaviour
     }
 
     public void LateLevelCompleteUP() => gm?.LevelComplete();
+
+    // a load spilled beside the pit was dug from the pile too: the pile never grows back to a fill's size
+    private static void Shrink(GameObject? pile, float scale)
+    {
+        if (pile is not null && pile.Transform.LocalScale.X > scale)
+        {
+            pile.Transform.DoScale(new Vector3(scale), 2f);
+        }
+    }
 }

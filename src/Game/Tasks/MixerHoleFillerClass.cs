@@ -7,8 +7,8 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Tasks;
 
 /// <summary>
-/// The mixer's loading area of level 6: takes the sand and gravel loads from the bucket and, once both are in, hands
-/// control from the excavator to the mixer truck.
+/// The mixer's loading area of level 6: takes the sand and gravel loads from the bucket when the bucket is tipped out
+/// over it and, once both are in, hands control from the excavator to the mixer truck.
 /// </summary>
 public sealed class MixerHoleFillerClass : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class MixerHoleFillerClass : Behaviour
     public bool SpeacialCheck;
     public GameObject? sandAnimation;
     public GameObject? gravelAnimation;
+
+    /// <summary>What the orbit camera turns to at the hand-over; without one, the excavator.</summary>
+    public GameObject? pourView;
 
     [NonSerialized]
     private bool area;
@@ -59,24 +62,34 @@ public sealed class MixerHoleFillerClass : Behaviour
 
     public bool getArea() => area;
 
+    // The machine's boom and arm are solid too and pass in and out of the volume while the bucket stays inside it;
+    // only the bucket leaving ends the bucket's stay.
     protected override void OnTriggerExit(Collider other)
     {
         Log.Info("Exxitenter:");
-        area = false;
+        if (other.GameObject.Name == ObjectNames.Hand)
+        {
+            area = false;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("Eenter:" + other.Tag);
-        if (other.GameObject.Name != ObjectNames.Hand)
+        if (other.GameObject.Name == ObjectNames.Hand)
         {
-            return;
+            area = true;
         }
+    }
 
-        area = true;
-
-        // The area relies on LateGet having run; an entry before that has no load to take.
-        if (ex is null || sv is null || gm is null || lm is null || MUI is null)
+    /// <summary>
+    /// The bucket was tipped out over the hopper (the excavator calls this): takes whatever load it shows, and hands
+    /// over to the mixer truck once both are in. Swinging a loaded bucket into the volume alone takes nothing.
+    /// </summary>
+    public void TakeLoad()
+    {
+        // The area relies on LateGet having run; a tip before that has no load to take.
+        if (!area || ex is null || sv is null || gm is null || lm is null || MUI is null)
         {
             return;
         }
@@ -119,8 +132,7 @@ public sealed class MixerHoleFillerClass : Behaviour
             conC = true;
         }
 
-        // the tip volume is wide, so the bucket may leave and re-enter it before the excavator goes off; a second
-        // hand-over would only slide the new briefing page out again
+        // a second tip in the 2 s before the excavator goes off would only slide the new briefing page out again
         if (!sandC || !conC || handedOver)
         {
             return;
@@ -152,11 +164,13 @@ public sealed class MixerHoleFillerClass : Behaviour
         parts[8].SetActive(true);
         parts[6].SetActive(true);
 
-        var mixer = lm.playervehicles[5].Vehicles[0];
-        StartCoroutine(LateOFFOn(mixer, false, 2f));
+        // the excavator fades out over the 2 s before it goes, rather than vanishing from the bay
+        var excavator = lm.playervehicles[5].Vehicles[0];
+        ModelFade.Out(excavator, 0.5f, 1.5f);
+        StartCoroutine(LateOFFOn(excavator, false, 2f));
         MUI.currentPage = 2;
         MUI.btnOpenBriefing();
-        StartCoroutine(lm.LateFreeCamaraSet(mixer, 2f));
+        StartCoroutine(lm.LateFreeCamaraSet(pourView ?? excavator, 2f));
     }
 
     public IEnumerator LateOFFOn(GameObject obj, bool value, float time)

@@ -167,6 +167,8 @@ public sealed class ParkingManager : Behaviour
         {
             Part(0).SetActive(false);
             Part(1).SetActive(true);
+            // the excavator is frozen on its work spot and nothing else drives: the driving buttons go
+            gm.DriveBtnOnOFF(false);
             OrbitOn(sv!.vehicles[1], closest: 20f);
             FadeOut(1f, 1f, () => BriefingPage(1));
         });
@@ -213,8 +215,8 @@ public sealed class ParkingManager : Behaviour
 
     private void BriefingPage(int page)
     {
+        Log.Info($"Parking: briefing page {page}");
         gm.BlackScreen.GameObject.SetActive(false);
-        MUI!.currentPage = page;
-        MUI.btnOpenBriefing();
+        MUI!.ShowPage(page);
     }
 }

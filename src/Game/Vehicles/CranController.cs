@@ -135,6 +135,15 @@ public sealed class CranController : Behaviour
         }
     }
 
+    // the rope end moved in the physics steps since: the hook and its load follow it in the same frame
+    protected override void LateUpdate()
+    {
+        if (hook is not null && hookPosition is not null)
+        {
+            hook.Transform.Position = hookPosition.Position;
+        }
+    }
+
     private void Slew()
     {
         var euler = rotatPart!.LocalEulerAngles;

@@ -38,11 +38,26 @@ public sealed class ExcavatorControl : Behaviour
     public ObjectsPicker? ObjectPick;
     public AudioClip? clipCrane;
 
+    /// <summary>Keeps the arm out of the ground where a level sets one; without it the arm moves through anything.</summary>
+    [NonSerialized]
+    public BucketGroundStop? groundStop;
+
     private const float BodyStep = 0.4f;
     private const float BoomStep = 0.3f;
     private const float ArmStep = 0.3f;
     private const float HandStep = 1f;
     private const float TipAngle = -50f;
+
+    /// <summary>The middle of the bucket in its own frame, where its trigger sits and a load falls from.</summary>
+    public static readonly Vector3 BucketMiddle = new(0.65f, -0.15f, 0f);
+
+    private static readonly Vector3 BucketTeeth = new(1.45f, -0.25f, 0f);
+    private static readonly Vector3 BucketBack = new(0.72f, -0.46f, 0f);
+
+    /// <summary>Whether the boom and the arm stop before the bucket goes more than <see cref="groundDepth"/> below the tracks.</summary>
+    public bool stopAtGround;
+
+    public float groundDepth = 0.4f;
 
     [NonSerialized]
     private AudioSource? srcCrane;
@@ -62,6 +77,9 @@ public sealed class ExcavatorControl : Behaviour
     [NonSerialized]
     private MixerHoleFillerClass? mh;
 
+    [NonSerialized]
+    private DirtSpill? spill;
+
     protected override void Start()
     {
         lm = FindObjectOfType<LevelManager>();
@@ -74,6 +92,7 @@ public sealed class ExcavatorControl : Behaviour
         hf = FindObjectOfType<HoleFill>();
         SG = FindObjectOfType<SandGravelHandler>();
         mh = FindObjectOfType<MixerHoleFillerClass>();
+        spill = FindObjectOfType<DirtSpill>();
     }
 
     public void PickObject()
@@ -91,12 +110,12 @@ public sealed class ExcavatorControl : Behaviour
             PlayMotor();
         }
 
-        if (StateLBow != 0 && lBow is not null && Turn(lBow.Transform, Axis.Z, StateLBow, BoomStep, minLBow, maxLBow))
+        if (StateLBow != 0 && lBow is not null && TurnAboveGround(lBow.Transform, StateLBow, BoomStep, minLBow, maxLBow))
         {
             PlayMotor();
         }
 
-        if (StateArm != 0 && arm is not null && Turn(arm.Transform, Axis.Z, StateArm, ArmStep, minArm, maxArm))
+        if (StateArm != 0 && arm is not null && TurnAboveGround(arm.Transform, StateArm, ArmStep, minArm, maxArm))
         {
             PlayMotor();
         }
@@ -110,6 +129,11 @@ public sealed class ExcavatorControl : Behaviour
             {
                 Tipped();
             }
+            else if (StateHand == 1 && angle <= TipAngle && Preferences.Instance.Level == 6)
+            {
+                // held tipped at its limit: a load swung in tipped still goes into the hopper
+                TippedOverMixer();
+            }
             else if (moved && StateHand == -1)
             {
                 Curled();
@@ -121,6 +145,41 @@ public sealed class ExcavatorControl : Behaviour
     {
         Y,
         Z,
+    }
+
+    /// <summary>
+    /// A boom or arm step; with <see cref="stopAtGround"/> a step that would take the bucket deeper below the tracks
+    /// than <see cref="groundDepth"/> is taken back, so the bucket digs in but never sinks out of sight.
+    /// </summary>
+    private bool TurnAboveGround(Transform part, int sign, float step, float min, float max)
+    {
+        if (!stopAtGround || hand is null)
+        {
+            return Turn(part, Axis.Z, sign, step, min, max);
+        }
+
+        var before = part.LocalEulerAngles;
+        var depthBefore = BucketBottom();
+        if (!Turn(part, Axis.Z, sign, step, min, max))
+        {
+            return false;
+        }
+
+        var bottom = BucketBottom();
+        if (bottom < Transform.Position.Y - groundDepth && bottom < depthBefore)
+        {
+            part.LocalEulerAngles = before;
+            return false;
+        }
+
+        return true;
+    }
+
+    // the lower of the teeth and the bucket's back, in the world
+    private float BucketBottom()
+    {
+        var t = hand!.Transform;
+        return MathF.Min(t.TransformPoint(BucketTeeth).Y, t.TransformPoint(BucketBack).Y);
     }
 
     /// <summary>One fixed step towards the limit in the direction of <paramref name="sign"/>, tested before the step.</summary>
@@ -143,6 +202,8 @@ public sealed class ExcavatorControl : Behaviour
             return false;
         }
 
+        var before = part.LocalRotation;
+        var depth = groundStop?.Depth() ?? 0f;
         if (axis == Axis.Y)
         {
             euler.Y += delta;
@@ -153,6 +214,12 @@ public sealed class ExcavatorControl : Behaviour
         }
 
         part.LocalEulerAngles = euler;
+        if (groundStop is not null && groundStop.Sank(depth))
+        {
+            part.LocalRotation = before;
+            return false;
+        }
+
         return true;
     }
 
@@ -165,7 +232,7 @@ public sealed class ExcavatorControl : Behaviour
         if (level == 2)
         {
             // Until LateFind has run there is no hole to pour into; the tip simply does nothing.
-            if (hf is not null && hf.areaFill && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
+            if (hf is not null && ObjectPick?.exDirt is { ActiveSelf: true } dirt)
             {
                 ObjectPick.picked = false;
                 dirt.SetActive(false);
@@ -175,27 +242,72 @@ public sealed class ExcavatorControl : Behaviour
                     StartCoroutine(LateObjectOnOff(particle, false, 1f));
                 }
 
-                hf.FillSand();
+                // The pit's volume reaches up over its open top, so a tip from any height above it counts. Tipped
+                // anywhere else the load still falls out: it lands as a small heap where it falls.
+                if (hf.areaFill)
+                {
+                    hf.FillSand();
+                }
+                else if (hand is not null)
+                {
+                    spill?.Spill(hand.Transform.TransformPoint(BucketMiddle));
+                }
             }
         }
-        else if (level == 6 && SG is not null && mh is not null)
+        else if (level == 6)
         {
-            var over = mh.getArea();
-            if (SG.getSandCheck() && !SG.getgravelcheck() && over)
-            {
-                SandMesh?.SetActive(false);
-            }
+            TippedOverMixer();
+        }
+    }
 
-            if (!SG.getSandCheck() && SG.getgravelcheck() && over)
-            {
-                gravelMesh?.SetActive(false);
-            }
+    /// <summary>
+    /// Level 6: a load tipped out over the hopper goes into the mixer; tipped out anywhere else it falls out and
+    /// is lost, so the bucket has to dig again.
+    /// </summary>
+    private void TippedOverMixer()
+    {
+        if (SG is null || mh is null)
+        {
+            return;
+        }
+
+        var sand = SandMesh is { ActiveSelf: true };
+        var gravel = gravelMesh is { ActiveSelf: true };
+        if (!sand && !gravel)
+        {
+            return;
+        }
+
+        if (mh.getArea())
+        {
+            mh.TakeLoad();
+            return;
+        }
+
+        Log.Info("Spilled");
+        if (sand)
+        {
+            SandMesh!.SetActive(false);
+            SG.setSandCheck(false);
+        }
+
+        if (gravel)
+        {
+            gravelMesh!.SetActive(false);
+            SG.setgravelcheck(false);
+        }
+
+        if (sandEffect is { } spill)
+        {
+            spill.SetActive(true);
+            StartCoroutine(LateObjectOnOff(spill, false, 1f));
         }
     }
 
     private void Curled()
     {
-        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true })
+        // a full bucket takes no more, so the pile shrinks once per load
+        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true } || ObjectPick.exDirt is { ActiveSelf: true })
         {
             return;
         }

@@ -4,7 +4,11 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Vehicles;
 
-/// <summary>The front loader's two-part arm: each button press swings the arms and the bucket to a pose in one second.</summary>
+/// <summary>
+/// The front loader's two-part arm: each button press swings the arms and the bucket to a pose in one second. Lowered,
+/// the bucket clears what lies ahead (the rubble heap) once its cutting edge reaches it, whether it comes down into
+/// the heap or the machine drives it in.
+/// </summary>
 public sealed class LoaderScript : Behaviour
 {
     public static readonly Vector3 ArmsUp = new(0f, 90f, -47.92f);
@@ -17,11 +21,29 @@ public sealed class LoaderScript : Behaviour
 
     private const float Seconds = 1f;
 
+    /// <summary>How close to the cleared part's drawn outline the cutting edge has to come.</summary>
+    public const float Reach = 0.1f;
+
+    /// <summary>How near the arms have to be to their lowered pose before the bucket bites: the press alone clears nothing.</summary>
+    public const float BiteAngle = 3f;
+
     /// <summary>The arms.</summary>
     public GameObject? loaderUpPart;
 
     /// <summary>The bucket at the arms' end.</summary>
     public GameObject? loadersecondPart;
+
+    /// <summary>The bucket's cutting edge, which has to reach the part it clears.</summary>
+    public Transform? lip;
+
+    [NonSerialized]
+    private bool _lowered;
+
+    [NonSerialized]
+    private GameObject? _shapeOf;
+
+    [NonSerialized]
+    private MeshRenderer[] _shape = [];
 
     [NonSerialized]
     private SwitchVehicle? sv;
@@ -37,9 +59,13 @@ public sealed class LoaderScript : Behaviour
 
     public void lateget() => sv = FindObjectOfType<SwitchVehicle>();
 
-    public void LoaderUp() => Pose(ArmsUp, BucketCarry);
+    public void LoaderUp()
+    {
+        _lowered = false;
+        Pose(ArmsUp, BucketCarry);
+    }
 
-    /// <summary>Lowers the bucket into what lies ahead and clears it; a press before the catalogue is known is skipped.</summary>
+    /// <summary>Lowers the bucket; a press before the catalogue is known is skipped.</summary>
     public void LoaderDown()
     {
         if (sv is null)
@@ -47,10 +73,45 @@ public sealed class LoaderScript : Behaviour
             return;
         }
 
+        _lowered = true;
         Pose(ArmsDown, BucketTipped);
-        if (sv.VehiclesParts.Length > ClearedPart)
+    }
+
+    /// <summary>Whether the lowered bucket's edge has reached what is drawn of the part it clears.</summary>
+    public bool Reaches(GameObject part)
+    {
+        if (!_lowered || lip is null || loaderUpPart is null
+            || Rotations.Angle(loaderUpPart.Transform.LocalRotation, Rotations.Euler(ArmsDown)) > BiteAngle)
         {
-            sv.VehiclesParts[ClearedPart].SetActive(false);
+            return false;
+        }
+
+        if (_shapeOf != part)
+        {
+            _shapeOf = part;
+            _shape = part.GetComponentsInChildren<MeshRenderer>();
+        }
+
+        var at = lip.Position;
+        foreach (var r in _shape)
+        {
+            var b = r.Bounds;
+            if (at.X >= b.Min.X - Reach && at.X <= b.Max.X + Reach && at.Y >= b.Min.Y - Reach && at.Y <= b.Max.Y + Reach
+                && at.Z >= b.Min.Z - Reach && at.Z <= b.Max.Z + Reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_lowered && sv is not null && sv.VehiclesParts.Length > ClearedPart
+            && sv.VehiclesParts[ClearedPart] is { ActiveSelf: true } part && Reaches(part))
+        {
+            part.SetActive(false);
         }
     }
 

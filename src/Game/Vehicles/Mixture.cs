@@ -154,7 +154,8 @@ public sealed class Mixture : Behaviour
             drive.Enabled = false;
         }
 
-        gm.DriveBtnOnOFF(true);
+        // the excavator stays frozen on its work spot and the truck's controller is off: nothing here drives, so
+        // the driving buttons stay hidden
         foreach (var group in gm.EXBtnControlls)
         {
             group.SetActive(true);
@@ -196,7 +197,6 @@ public sealed class Mixture : Behaviour
             gm.mixerBtns[0].SetActive(false);
             Invoke(nameof(Level6Switching), 2f);
             gm.WallClip.ClosestDistance = 20f;
-            gm.DriveBtnOnOFF(true);
             MUI.currentPage = 1;
             MUI.btnOpenBriefing();
         }

@@ -9,11 +9,14 @@ public sealed class OutlineHandler : Behaviour
     public GameObject? obj1;
     public GameObject? obj2;
 
+    /// <summary>Another load the bucket may hold; while it shows, the bucket is full and this one is not taken.</summary>
+    public GameObject? fullWith;
+
     protected override void Start() => ShowNormalOnLevel2();
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Name == ObjectNames.Hand)
+        if (other.GameObject.Name == ObjectNames.Hand && fullWith is not { ActiveSelf: true })
         {
             obj1?.SetActive(false);
             obj2?.SetActive(true);

@@ -22,6 +22,12 @@ public sealed class FreeLookCamera : Behaviour
     /// <summary>The view's yaw around the target in degrees.</summary>
     public float LookAngle;
 
+    /// <summary>
+    /// A yaw added to the view that does not count as a new view: a view that turns with a machine sets it every
+    /// frame, and the player's own orbit stays on top of it.
+    /// </summary>
+    public float LookOffset;
+
     /// <summary>The view's pitch in degrees; positive looks down on the target.</summary>
     public float TiltAngle = 20f;
 
@@ -88,7 +94,7 @@ public sealed class FreeLookCamera : Behaviour
     public float IdleSeconds { get; private set; }
 
     /// <summary>The yaw and pitch the camera looks from, the player's turn included and the pitch clamped.</summary>
-    public float Yaw => Mathf.Repeat360(LookAngle + OrbitYaw);
+    public float Yaw => Mathf.Repeat360(LookAngle + LookOffset + OrbitYaw);
 
     public float Pitch
     {

@@ -14,7 +14,7 @@ public sealed partial class Engine
     public AudioSystem Audio => _audio ??= new AudioSystem(this);
 
     /// <summary>Identifier, platform, build flag, addresses, quit, spinner, sleep timeout and random numbers seeded from <see cref="EngineOptions.Seed"/>.</summary>
-    public AppServices App => _app ??= new AppServices(Logger, Options.DevelopmentBuild, Options.Seed);
+    public AppServices App => _app ??= new AppServices(Logger, Options.DevelopmentBuild, Options.Seed, () => Clock.UnscaledTime);
 
     /// <summary>The stored settings in <see cref="EngineOptions.DataDirectory"/> (or the user's data folder), loaded on first use.</summary>
     public SettingsStore Settings => _settings ??= new SettingsStore(DataFolder.Resolve(Options.DataDirectory), Logger);

@@ -1,11 +1,16 @@
 namespace Brixmoor.Platform;
 
-/// <summary>The 32 layers by name. The hook of a crane lives on layer 13; "racks" is used by the touch camera.</summary>
+/// <summary>
+/// The 32 layers by name. The hook of a crane lives on layer 13; "racks" is used by the touch camera; machines are on
+/// "Vehicle", and the reaching parts of their working gear (booms, arms) on "Works".
+/// </summary>
 public static class LayerMask
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
+    public const int Vehicle = 8;
+    public const int Works = 11;
     public const int Hook = 13;
     public const int Racks = 14;
 
@@ -42,9 +47,10 @@ public static class LayerMask
         names[IgnoreRaycast] = "Ignore Raycast";
         names[4] = "Water";
         names[UI] = "UI";
-        names[8] = "Vehicle";
+        names[Vehicle] = "Vehicle";
         names[9] = "Ground";
         names[10] = "Pieces";
+        names[Works] = "Works";
         names[Hook] = "hook";
         names[Racks] = "racks";
         return names;

@@ -10,6 +10,7 @@ namespace Brixmoor.Platform;
 public abstract class Collider : Behaviour
 {
     private bool _isTrigger;
+    private bool _carriesMass = true;
 
     [NonSerialized]
     internal PhysicsWorld? World;
@@ -59,6 +60,25 @@ public abstract class Collider : Behaviour
             }
 
             _isTrigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// Whether the shape counts towards its body's mass distribution. A bumper that only has to stop the body (a
+    /// machine's cab or boom) may be left out, so that it does not move the centre of mass the body handles by.
+    /// </summary>
+    public bool CarriesMass
+    {
+        get => _carriesMass;
+        set
+        {
+            if (_carriesMass == value)
+            {
+                return;
+            }
+
+            _carriesMass = value;
             Changed();
         }
     }

@@ -70,13 +70,24 @@ public sealed class AppServices
 
     private const int MaxLoggedUrl = 200;
 
-    private readonly Logger _logger;
+    /// <summary>Longer addresses are refused: no page needs one, and the opener's command line has a limit.</summary>
+    public const int MaxUrlLength = 8192;
 
-    public AppServices(Logger logger, bool developmentBuild, int seed)
+    /// <summary>Seconds after an opened address before the next is opened: a burst of clicks opens one page.</summary>
+    public const double MinOpenInterval = 3.0;
+
+    private readonly Logger _logger;
+    private readonly Func<double> _now;
+    private double _lastOpen = double.NegativeInfinity;
+
+    /// <param name="now">seconds of real (unscaled) time, for the pace of opened addresses</param>
+    public AppServices(Logger logger, bool developmentBuild, int seed, Func<double>? now = null)
     {
         _logger = logger;
         IsDevelopmentBuild = developmentBuild;
         Random = new GameRandomSource(seed);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        _now = now ?? (() => clock.Elapsed.TotalSeconds);
     }
 
     public string Identifier { get; set; } = DefaultIdentifier;
@@ -100,10 +111,16 @@ public sealed class AppServices
     /// <summary>The last address handed on for opening, for hosts without a browser and for tests.</summary>
     public Uri? LastOpenedUrl { get; private set; }
 
-    /// <summary>Opens an http or https address in the browser or store; anything else is refused with a log line.</summary>
+    /// <summary>
+    /// Opens an http or https address in the browser or store; anything else is refused with a log line, and so is an
+    /// address with invisible characters (they can make one host look like another) or longer than
+    /// <see cref="MaxUrlLength"/>. A host name in other scripts goes to the opener in its ASCII (IDN) form. One
+    /// address opens per <see cref="MinOpenInterval"/> seconds; the others are dropped.
+    /// </summary>
     public bool OpenUrl(string? url)
     {
-        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri)
+        url = url?.Trim();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             || string.IsNullOrEmpty(uri.Host))
         {
@@ -111,10 +128,35 @@ public sealed class AppServices
             return false;
         }
 
+        if (url!.Length > MaxUrlLength)
+        {
+            _logger.Warning($"OpenUrl refused, the address is {url.Length} characters long (at most {MaxUrlLength}): \"{ForLog(url)}\"");
+            return false;
+        }
+
+        if (HasInvisibleCharacter(url))
+        {
+            _logger.Warning($"OpenUrl refused, the address holds invisible characters: \"{ForLog(url)}\"");
+            return false;
+        }
+
+        if (!string.Equals(uri.Host, uri.IdnHost, StringComparison.Ordinal))
+        {
+            uri = new UriBuilder(uri) { Host = uri.IdnHost }.Uri;
+        }
+
+        var now = _now();
+        if (now - _lastOpen < MinOpenInterval)
+        {
+            _logger.Info($"OpenUrl: {ForLog(uri.AbsoluteUri)} not opened, another address opened {now - _lastOpen:0.0} s ago");
+            return false;
+        }
+
+        _lastOpen = now;
         LastOpenedUrl = uri;
         if (Backend is null)
         {
-            _logger.Info($"OpenUrl: {uri.AbsoluteUri} (no browser on this host)");
+            _logger.Info($"OpenUrl: {ForLog(uri.AbsoluteUri)} (no browser on this host)");
             return true;
         }
 
@@ -125,9 +167,44 @@ public sealed class AppServices
         }
         catch (Exception e)
         {
-            _logger.Error($"OpenUrl failed for {uri.AbsoluteUri}: {e.Message}");
+            _logger.Error($"OpenUrl failed for {ForLog(uri.AbsoluteUri)}: {e.Message}");
             return false;
         }
+    }
+
+    // format characters (soft hyphen, zero-width space and joiners, direction marks) and the other default-ignorable
+    // fillers draw as nothing, so "exa\u00ADmple.com" reads as a host it is not
+    internal static bool HasInvisibleCharacter(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsControl(c)
+                || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format
+                || c is '\u034F' or '\u115F' or '\u1160' or '\u17B4' or '\u17B5' or '\u3164' or '\uFFA0'
+                || c is >= '\u180B' and <= '\u180F' || c is >= '\uFE00' and <= '\uFE0F')
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Outside text made safe for one log line: control characters replaced, at most 200 characters.</summary>
+    public static string ForLog(string? text)
+    {
+        if (text is null)
+        {
+            return "(null)";
+        }
+
+        var sb = new StringBuilder(Math.Min(text.Length, MaxLoggedUrl) + 1);
+        foreach (var c in text.AsSpan(0, Math.Min(text.Length, MaxLoggedUrl)))
+        {
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return text.Length > MaxLoggedUrl ? sb.Append('…').ToString() : sb.ToString();
     }
 
     public void Quit()
@@ -150,21 +227,4 @@ public sealed class AppServices
         : OperatingSystem.IsWindows() ? RuntimePlatform.Windows
         : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
         : RuntimePlatform.Other;
-
-    // an address can come from a web feed: keep the log line one line and bounded
-    private static string ForLog(string? text)
-    {
-        if (text is null)
-        {
-            return "(null)";
-        }
-
-        var sb = new StringBuilder(Math.Min(text.Length, MaxLoggedUrl));
-        foreach (var c in text.AsSpan(0, Math.Min(text.Length, MaxLoggedUrl)))
-        {
-            sb.Append(char.IsControl(c) ? '?' : c);
-        }
-
-        return text.Length > MaxLoggedUrl ? sb.Append('…').ToString() : sb.ToString();
-    }
 }

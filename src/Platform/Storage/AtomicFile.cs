@@ -3,11 +3,43 @@ namespace Brixmoor.Platform;
 /// <summary>
 /// Replaces a small file in one step: the bytes go to a unique temp file in the same folder, are flushed to disk and
 /// renamed over the old file, so a crash or a kill at any moment leaves either the previous file or the new one.
+/// A kill between the write and the rename leaves the temp file behind; those older than
+/// <see cref="StaleTempAge"/> are removed by the next write or <see cref="RemoveStaleTemps"/>.
 /// </summary>
 public static class AtomicFile
 {
     internal const string TempSuffix = ".tmp";
     private const int MoveAttempts = 5;
+
+    // a temp file this old belongs to a write that was killed, not to one in progress
+    internal static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>Deletes the temp files of <paramref name="path"/> that killed writes left behind.</summary>
+    public static void RemoveStaleTemps(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full)!;
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            var cutoff = DateTime.UtcNow - StaleTempAge;
+            foreach (var temp in Directory.EnumerateFiles(folder, Path.GetFileName(full) + ".*" + TempSuffix))
+            {
+                if (File.GetLastWriteTimeUtc(temp) < cutoff)
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // leftovers only cost disk space
+        }
+    }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false with the reason when it can't.</summary>
     public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error)
@@ -17,6 +49,7 @@ public static class AtomicFile
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
+            RemoveStaleTemps(path);
             tmp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {

@@ -23,27 +23,22 @@ public sealed class SettingsStore
 
     private const string Header = "brixmoor-settings 1";
     private const string ChecksumPrefix = "sha256 ";
-    private const string CorruptSuffix = ".corrupt";
-    private const string TempSuffix = AtomicFile.TempSuffix;
 
     // a settings file holds a handful of keys; anything this large is not ours
     internal const long MaxFileBytes = 4 * 1024 * 1024;
 
-    // a temp file this old belongs to a save that was killed, not to one in progress
-    internal static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+    internal static TimeSpan StaleTempAge => AtomicFile.StaleTempAge;
 
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Logger _logger;
-    private readonly string _fileName;
 
     public SettingsStore(string folder, Logger logger, string fileName = DefaultFileName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         Folder = Path.GetFullPath(folder);
-        _fileName = fileName;
         FilePath = Path.Combine(Folder, fileName);
         _logger = logger;
         Reload();
@@ -124,7 +119,7 @@ public sealed class SettingsStore
     public void Reload()
     {
         _values.Clear();
-        RemoveStaleTempFiles();
+        AtomicFile.RemoveStaleTemps(FilePath);
 
         var bytes = SmallFile.TryRead(FilePath, MaxFileBytes, out var fault, out var why);
         switch (fault)
@@ -132,7 +127,7 @@ public sealed class SettingsStore
             case SmallFileFault.None:
                 break;
             case SmallFileFault.Missing:
-                _logger.Warning($"Settings: no stored settings at {FilePath}; starting empty");
+                _logger.Info($"Settings: no stored settings at {FilePath}; starting empty");
                 return;
             case SmallFileFault.TooLarge:
                 SetAside(why!);
@@ -252,60 +247,5 @@ public sealed class SettingsStore
         _logger.Warning($"Settings: {FilePath} is unreadable ({reason}); starting empty, {where}");
     }
 
-    // never overwrites an earlier .corrupt copy; a racing process may take a name first, so claim by move
-    private string? KeepDamagedCopy()
-    {
-        for (var n = 1; n < 1000; n++)
-        {
-            var target = n == 1 ? FilePath + CorruptSuffix : $"{FilePath}.{n}{CorruptSuffix}";
-            if (File.Exists(target))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-                return target;
-            }
-            catch (FileNotFoundException)
-            {
-                return null;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // taken between the check and the move
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-
-        return null;
-    }
-
-    private void RemoveStaleTempFiles()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder))
-            {
-                return;
-            }
-
-            var cutoff = DateTime.UtcNow - StaleTempAge;
-            foreach (var path in Directory.EnumerateFiles(Folder, _fileName + ".*" + TempSuffix))
-            {
-                if (File.GetLastWriteTimeUtc(path) < cutoff)
-                {
-                    AtomicFile.TryDelete(path);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // leftovers only cost disk space
-        }
-    }
+    private string? KeepDamagedCopy() => DamagedFile.SetAside(FilePath);
 }

@@ -77,6 +77,31 @@ public static class SmallFile
         }
     }
 
+    /// <summary>
+    /// The first <paramref name="maxBytes"/> of a regular file that is larger than its cap (to salvage what it starts
+    /// with), or null when it can't be read.
+    /// </summary>
+    public static byte[]? TryReadHead(string path, int maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        try
+        {
+            if (!File.Exists(path) || NotRegular(path) is not null)
+            {
+                return null;
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            var head = new byte[maxBytes];
+            var read = stream.ReadAtLeast(head, maxBytes, throwOnEndOfStream: false);
+            return head[..read];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>What the path is when it is not a regular file (after following links), or null.</summary>
     internal static string? NotRegular(string path)
     {

@@ -15,6 +15,7 @@ public sealed class EventSystem
     private readonly UiTree _tree;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly Dictionary<Key, (IKeyControl Control, int PressId)> _heldKeys = [];
+    private readonly List<KeyValuePair<Key, (IKeyControl Control, int PressId)>> _heldScratch = [];
     private readonly List<IKeyControl> _keyControls = [];
     private readonly List<Behaviour> _handlers = [];
     private readonly List<UiDrawItem> _hittable = [];
@@ -256,7 +257,7 @@ public sealed class EventSystem
             }
         }
 
-        if (input.RawAnyKeyDown || _heldKeys.Count > 0)
+        if (input.RawAnyKeyDown || input.RawAnyKey || _heldKeys.Count > 0)
         {
             ProcessKeys(input);
         }
@@ -450,41 +451,60 @@ public sealed class EventSystem
         return _handlers;
     }
 
+    /// <summary>
+    /// Presses on a key's press the top-most live control that carries it, and lets go when the key does. A held key
+    /// whose control goes (hidden, switched off, covered by a screen) lets that control go, and presses the next live
+    /// control carrying it that acts while held as soon as there is one; a click is only ever made by a fresh press.
+    /// </summary>
     private void ProcessKeys(InputState input)
     {
+        Refresh();
+        _keyControls.Clear();
+        _tree.CopyKeyControls(_keyControls);
         if (_heldKeys.Count > 0)
         {
-            foreach (var (key, held) in _heldKeys.ToArray())
+            // a list kept for the purpose: a key held down runs this every frame, which must allocate nothing
+            _heldScratch.Clear();
+            foreach (var entry in _heldKeys)
             {
-                if (!input.RawKey(key))
+                _heldScratch.Add(entry);
+            }
+
+            foreach (var (key, held) in _heldScratch)
+            {
+                if (!input.RawKey(key) || !held.Control.IsInteractable() || !_keyControls.Contains(held.Control))
                 {
-                    _heldKeys.Remove(key);
-                    Call((Behaviour)held.Control, "key release", () => held.Control.KeyUp(held.PressId));
+                    Release(key, held.Control, held.PressId);
                 }
             }
         }
 
-        if (!input.RawAnyKeyDown)
-        {
-            return;
-        }
-
-        Refresh();
-        _keyControls.Clear();
-        _tree.CopyKeyControls(_keyControls);
         for (var i = _keyControls.Count - 1; i >= 0; i--)
         {
             var control = _keyControls[i];
             var key = control.KeyHint!.Value;
-            if (!input.RawKeyDown(key) || _heldKeys.ContainsKey(key) || !control.IsInteractable())
+            var pressed = input.RawKeyDown(key) || (control.ActsWhileHeld && input.RawKey(key));
+            if (!pressed || _heldKeys.ContainsKey(key) || !control.IsInteractable())
             {
                 continue;
             }
 
-            var pressId = KeyPressId(key);
-            _heldKeys[key] = (control, pressId);
-            Call((Behaviour)control, "key press", () => control.KeyDown(pressId));
+            Press(control, key);
         }
+    }
+
+    private void Release(Key key, IKeyControl control, int pressId)
+    {
+        _heldKeys.Remove(key);
+        Call((Behaviour)control, "key release", () => control.KeyUp(pressId));
+    }
+
+    // apart from the loops, so their closures are made only for a press or release, not for every control every frame
+    private void Press(IKeyControl control, Key key)
+    {
+        var pressId = KeyPressId(key);
+        _heldKeys[key] = (control, pressId);
+        Call((Behaviour)control, "key press", () => control.KeyDown(pressId));
     }
 
     private void ReleaseAll()

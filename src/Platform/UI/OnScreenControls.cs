@@ -135,7 +135,8 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
 
 /// <summary>
 /// A button that drives a named axis: <see cref="Value"/> while any pointer (or its key) holds it, 0 otherwise, with
-/// <see cref="PointerDown"/> on the first press and <see cref="PointerUp"/> when the last one lets go.
+/// <see cref="PointerDown"/> on the first press and <see cref="PointerUp"/> when the last one lets go. Its key acts
+/// while held, also when it was pressed before the button came on screen.
 /// </summary>
 public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IKeyControl
 {
@@ -171,6 +172,8 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => Press(eventData.PointerId);
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Release(eventData.PointerId);
+
+    bool IKeyControl.ActsWhileHeld => true;
 
     void IKeyControl.KeyDown(int pressId) => Press(pressId);
 

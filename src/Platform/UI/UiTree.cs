@@ -263,6 +263,9 @@ internal interface IKeyControl
 {
     Key? KeyHint { get; }
 
+    /// <summary>Acts for as long as it is held, so a key already held when it comes on presses it at once.</summary>
+    bool ActsWhileHeld => false;
+
     bool IsInteractable();
 
     void KeyDown(int pressId);

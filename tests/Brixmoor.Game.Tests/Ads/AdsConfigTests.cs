@@ -29,9 +29,9 @@ public sealed class AdsConfigTests : IDisposable
         Assert.Equal(6, config.testDevices.Count);
         Assert.StartsWith("file:", config.promoHost, StringComparison.Ordinal);
 
-        // the data folder has no copy here: one warning says the bundled settings are used
-        var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
-        Assert.Equal(LogLevel.Warning, warning.Level);
+        // the data folder has no copy here, as on a first run: one info line (no warning) says the bundled settings are used
+        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Single(_log.Entries, e => e.Message.Contains("using the bundled settings", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class QuenzoSdkTests
     [Theory]
     [InlineData(1.0)]
     [InlineData(0.0)]
-    public void TheBundledPauseAndLevelCompleteSlotShowsAFullScreenAdAtMostOnceInThreeCalls(double fill)
+    public void TheBundledLevelCompleteSlotShowsAFullScreenAdAtMostOnceInThreeCallsAndNeverTheHouseAd(double fill)
     {
         using var world = new FrontWorld();
         var config = AdsConfig.Load(AdsConfig.BundledPath, null, new Logger());
@@ -72,6 +72,7 @@ public sealed class QuenzoSdkTests
         var sdk = QuenzoSdk.Create(Game.Content.CrossPromoTemplate.Build());
         var houseAd = sdk.GetComponentInChildren<CrossPromo>()!;
         var shown = new List<bool>();
+        var houseShown = 0;
 
         for (var call = 0; call < 18; call++)
         {
@@ -80,7 +81,8 @@ public sealed class QuenzoSdkTests
             world.Run(0.5f);
             sdk.ShowSequence(2);
             world.Step();
-            var house = houseAd.GetComponent<CanvasGroup>()!.Alpha > 0f;
+            var house = houseAd.GetComponent<CanvasGroup>()!.Alpha > 0f || world.Ads!.FullScreen?.Kind == LocalAdKind.HouseInterstitial;
+            houseShown += house ? 1 : 0;
             shown.Add(world.Ads!.FullScreen is not null || house);
             world.Ads.FullScreen?.Close();
             if (house)
@@ -94,8 +96,20 @@ public sealed class QuenzoSdkTests
             Assert.True(shown.Skip(i).Take(3).Count(s => s) <= 1, $"calls {i + 1}..{i + 3}: {string.Join(", ", shown)}");
         }
 
-        // with everything filled the networks show; with nothing filled the house ad stands in
-        Assert.Equal(6, shown.Count(s => s));
+        // with everything filled the interstitial shows every third time; nothing stands in for it, least of all a
+        // house ad over the level-complete panel
+        Assert.Equal(fill > 0 ? 6 : 0, shown.Count(s => s));
+        Assert.Equal(0, houseShown);
+
+        // the level-start slot (start, restart, replay, next level) shows nothing, filled or not
+        for (var call = 0; call < 6; call++)
+        {
+            world.Run(0.5f);
+            sdk.ShowSequence(1);
+            world.Step();
+            Assert.Null(world.Ads!.FullScreen);
+            Assert.Equal(0f, houseAd.GetComponent<CanvasGroup>()!.Alpha);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Tests.Tasks;
 using Brixmoor.Game.Vehicles;
@@ -9,7 +10,7 @@ namespace Brixmoor.Game.Tests.Content;
 public sealed class LoadingGuideTests
 {
     [Fact]
-    public void The_mixer_hopper_says_what_the_bucket_holds_lights_green_under_it_and_takes_a_load_swung_in_beside_its_mouth()
+    public void The_mixer_hopper_says_what_the_bucket_holds_lights_green_under_it_and_takes_a_load_tipped_out_beside_its_mouth()
     {
         var game = new GameplayFixture(level: 6, levelUnlock: 6);
         // past the hopper's look-ups and the opening page's own close, so the hand-over's page opens rather than toggles
@@ -30,13 +31,16 @@ public sealed class LoadingGuideTests
         // high over the hopper's edge: shown as over it, not yet taken
         hand.Position = hopper + new Vector3(0.8f, 4f, 0.6f);
         game.Step(2);
-        Assert.Equal(MixerLoadingGuide.LowerIn, guide.status.Value);
+        Assert.Equal(guide.TipOut, guide.status.Value);
+        Assert.Contains("[X]", guide.TipOut, StringComparison.Ordinal);
         Assert.Equal(MixerLoadingGuide.RimOver, guide.rimMaterial.Color);
         Assert.False(filler.sandC);
 
-        // lower, but still well above the mouth, where no bucket reached before: the wide tip volume takes it
+        // lower, still well above the mouth: the wide tip volume holds the bucket, which delivers only when tipped out
         hand.Position = hopper + new Vector3(0.8f, 1.6f, 0.6f);
         game.Step(3);
+        Assert.False(filler.sandC);
+        TipOut(game, ex);
         Assert.True(filler.sandC);
         Assert.False(ex.SandMesh.ActiveSelf);
         Assert.Equal(MixerLoadingGuide.DigGravel, guide.status.Value);
@@ -56,19 +60,36 @@ public sealed class LoadingGuideTests
         game.Step(2);
         hand.Position = hopper + new Vector3(-0.8f, 1.6f, -0.6f);
         game.Step(3);
+        TipOut(game, ex);
         Assert.True(filler.conC && filler.SpeacialCheck);
         Assert.Equal(2, game.MissionUI.currentPage);
         Assert.True(game.MissionUI.active);
 
-        // the bucket bobbing out and in again before the excavator goes must not run the hand-over a second time
-        hand.Position = hopper + new Vector3(0, 8f, -6f);
-        game.Step(2);
-        hand.Position = hopper + new Vector3(0, 1.4f, 0);
-        game.Step(3);
+        // a second tip before the excavator goes must not run the hand-over a second time
+        ex.gravelMesh.SetActive(true);
+        TipOut(game, ex);
         Assert.True(game.MissionUI.active);
         game.Step();
         Assert.False(guide.target.ActiveSelf);
         game.AssertNoErrors();
+    }
+
+    /// <summary>Tips the bucket out from its rest by the bucket axis, as the tip key does, and curls it back.</summary>
+    private static void TipOut(GameplayFixture game, ExcavatorControl ex)
+    {
+        var hand = ex.hand!.Transform;
+        var at = hand.Position;
+        hand.LocalEulerAngles = hand.LocalEulerAngles with { Z = ExcavatorModel.BucketRest };
+        game.Engine.Input.SetAxis(Axes.ExcavatorBucket, -1f);
+        for (var i = 0; i < 90; i++)
+        {
+            // the arm is not moved, so the bucket stays where the test put it
+            hand.Position = at;
+            game.Step();
+        }
+
+        game.Engine.Input.SetAxis(Axes.ExcavatorBucket, 0f);
+        hand.LocalEulerAngles = hand.LocalEulerAngles with { Z = ExcavatorModel.BucketRest };
     }
 
     [Fact]

@@ -131,19 +131,45 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Skip_runs_ten_times_faster_for_half_a_second_of_game_time()
+    public void Skip_fast_forwards_ten_times_for_half_a_second_of_real_time_per_press_and_while_held()
     {
         var f = new GameplayFixture(2);
         f.Run(3f);
 
+        // a press: 0.5 s of real time (30 frames) at ten times, so five seconds of the game go by
         f.Hub.Skip();
         var start = f.Engine.Clock.GameTime;
-        f.Step();
-        Assert.Equal(10f, Time.TimeScale);
-        f.RunUntil(() => Time.TimeScale == 1f, 0.2f);
+        var frames = 0;
+        while (Time.TimeScale != 1f && frames < 120)
+        {
+            Assert.Equal(10f, Time.TimeScale);
+            f.Step();
+            frames++;
+        }
 
-        var elapsed = f.Engine.Clock.GameTime - start;
-        Assert.InRange(elapsed, 0.5, 0.5 + (10 * GameplayFixture.Frame));
+        Assert.InRange(frames, 30, 32);
+        Assert.InRange(f.Engine.Clock.GameTime - start, 4.9, 5.4);
+
+        // the key held for two seconds keeps it fast to the end of the hold
+        f.Engine.Input.SetKey(Key.Tab, true);
+        f.Step();
+        for (var i = 0; i < 120; i++)
+        {
+            Assert.Equal(10f, Time.TimeScale);
+            f.Step();
+        }
+
+        f.Engine.Input.SetKey(Key.Tab, false);
+        f.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(f.Hub.Skipping);
+
+        // a pause that comes during a fast-forward is not undone by its end
+        f.Hub.Skip();
+        f.Hub.btn_pause();
+        f.Run(1.8f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(f.Hub.Skipping);
     }
 
     [Theory]

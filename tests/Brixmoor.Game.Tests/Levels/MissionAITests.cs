@@ -106,6 +106,27 @@ public sealed class MissionAITests
     {
         var f = new GameplayFixture(10);
         f.Run(3f);
+
+        // nothing on level 10's layout rolls the credits, whose parts are tour cameras there: give them screen parts
+        var parts = f.Catalogue(10).VehiclesParts;
+        var canvas = new GameObject("Credits canvas").AddComponent<Canvas>().GameObject;
+        foreach (var n in new[] { 6, 8, 9, 10, 12, 13, 14, 15, 16 })
+        {
+            var part = new GameObject($"Credits part {n}");
+            part.AddComponent<RectTransform>().SetParent(canvas.Transform, false);
+            if (n == 16)
+            {
+                part.AddComponent<Text>();
+            }
+            else
+            {
+                part.AddComponent<Image>().Color = n is 12 or 13 or 14 ? Color.White.WithAlpha(0f) : Color.White;
+            }
+
+            part.SetActive(n is not 9);
+            parts[n] = part;
+        }
+
         f.Part(10, 6).SetActive(true);
         f.Part(10, 15).SetActive(true);
         var thanks = f.Part(10, 16).GetComponent<Text>()!;

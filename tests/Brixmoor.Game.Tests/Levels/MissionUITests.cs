@@ -1,3 +1,5 @@
+using Brixmoor.Game.Content;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;
@@ -6,10 +8,51 @@ public sealed class MissionUITests
 {
     private static float PanelY(GameplayFixture f) => ((RectTransform)f.MissionUI.panelMission.Transform).AnchoredPosition.Y;
 
-    private static string Line(GameplayFixture f, int level, int index) => f.Hub.DText[level - 1].DialogsText[index];
+    private static string Line(GameplayFixture f, int level, int index) =>
+        BoundText.Fill(f.Hub.DText[level - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     [Fact]
-    public void Page_0_slides_in_at_the_start_and_out_five_seconds_later()
+    public void The_briefing_names_the_key_bound_now_not_the_default()
+    {
+        var f = new GameplayFixture(2);
+        var bindings = GameOptions.Current.Bindings;
+        Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomDown")!, Key.K));
+        f.Run(2f);
+
+        Assert.Contains("<b>Boom ↓</b> [K]", f.MissionUI.txtMission.Value);
+        Assert.DoesNotContain("[F]", f.MissionUI.txtMission.Value);
+    }
+
+    // level 5's first page is its longest: it takes a smaller size, and at that size its wrapped lines fit the panel
+    [Fact]
+    public void A_long_page_shrinks_to_fit_the_briefing_panel()
+    {
+        var f = new GameplayFixture(5);
+        f.Run(2f);
+        var text = f.MissionUI.txtMission;
+        var box = text.RectTransform.LocalRect;
+
+        Assert.InRange(text.FontSize, 22, 29);
+        Assert.True(TextMeasurer.WrappedLines(RichText.Strip(text.Value), text.FontSize, box.Width) * text.FontSize * 1.2f <= box.Height);
+    }
+
+    // a key written out would go stale on a rebinding; a misspelt action would show its braces to the player
+    [Fact]
+    public void Every_key_a_briefing_names_is_a_bound_action()
+    {
+        var bindings = new KeyBindings(LevelBook.All);
+        foreach (var recipe in LevelBook.All)
+        {
+            foreach (var line in recipe.Lines)
+            {
+                Assert.DoesNotMatch(@"\[[^\]{]*\]", line);
+                Assert.DoesNotContain("{", BoundText.Fill(line, bindings));
+            }
+        }
+    }
+
+    [Fact]
+    public void Page_0_slides_in_at_the_start_and_stays_until_the_player_acts()
     {
         var f = new GameplayFixture(2);
         f.Step(2);
@@ -19,29 +62,60 @@ public sealed class MissionUITests
         f.Run(2f);
         Assert.Equal(-200f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
-        f.Run(3.6f);
+
+        // left alone it stays, however long the player reads
+        f.Run(20f);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(-200f, PanelY(f), 1);
+
+        // the first key of play slides it out
+        f.Engine.Input.SetKey(Key.W, true);
+        f.Step(2);
+        f.Engine.Input.SetKey(Key.W, false);
+        f.Run(0.6f);
         Assert.False(f.MissionUI.active);
         Assert.Equal(400f, PanelY(f), 1);
     }
 
     [Fact]
-    public void Opening_again_while_the_panel_is_in_slides_it_out_without_a_new_page()
+    public void A_key_pressed_as_the_briefing_opens_does_not_sweep_it_off_unread()
+    {
+        var f = new GameplayFixture(2);
+        f.Step(2);
+        f.Engine.Input.SetKey(Key.W, true);
+        f.Run(2.5f);
+        Assert.True(f.MissionUI.active);
+
+        // a stick pushed after the reading time, as a gamepad or the on-screen controls push it
+        f.Engine.Input.SetKey(Key.W, false);
+        f.Run(1f);
+        f.Engine.Input.SetAxis(Axes.ExcavatorBoom, 1f);
+        f.Step(2);
+        Assert.False(f.MissionUI.active);
+    }
+
+    [Fact]
+    public void Opening_again_with_the_same_page_slides_it_out_and_a_new_page_replaces_the_one_shown()
     {
         var f = new GameplayFixture(2);
         f.Run(2f);
-        f.MissionUI.currentPage = 1;
 
         f.MissionUI.btnOpenBriefing();
         f.Run(0.6f);
-
         Assert.False(f.MissionUI.active);
         Assert.Equal(400f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 0), f.MissionUI.txtMission.Value);
 
-        // the pending auto-close of the first opening still runs, harmlessly
         f.MissionUI.btnOpenBriefing();
         f.Run(2f);
         Assert.True(f.MissionUI.active);
+
+        // a task moving the briefing on while page 0 is still up
+        f.MissionUI.currentPage = 1;
+        f.MissionUI.btnOpenBriefing();
+        f.Run(2f);
+        Assert.True(f.MissionUI.active);
+        Assert.Equal(-200f, PanelY(f), 1);
         Assert.Equal(Line(f, 2, 1), f.MissionUI.txtMission.Value);
     }
 

@@ -55,7 +55,7 @@ public sealed class BlastTests
         // a blasted rock is gone: its body, its solid and its trigger are off, and touching it again counts nothing
         Assert.False(rocks[0].Obj!.ActiveInHierarchy);
         Assert.True(rocks[0].Blast!.ActiveSelf);
-        Assert.False(rocks[0].GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(rocks[0].GetComponent<Collider>()!.Enabled);
         Touch(f, hand, rocks[0]);
         Assert.Equal(2, BlastHandler.count);
 

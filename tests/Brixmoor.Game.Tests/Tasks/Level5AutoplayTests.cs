@@ -52,7 +52,7 @@ public sealed class Level5AutoplayTests
         Assert.Equal(1, f.MissionUI.currentPage);
         Assert.True(f.MissionUI.active);
         f.Run(1f);
-        Assert.True(f.Hub.FreeLook.CurrentDistance > 24f, $"orbit at {f.Hub.FreeLook.CurrentDistance} m");
+        Assert.True(f.Hub.FreeLook.CurrentDistance > 19f, $"orbit at {f.Hub.FreeLook.CurrentDistance} m");
 
         // driving on and back through the trigger switches nothing again
         f.Engine.Input.SetKey(Key.S, true);

@@ -2,6 +2,7 @@ using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
@@ -185,6 +186,50 @@ public sealed class LoadingTaskTests : IDisposable
         Assert.False(SandGravelHandler.gravelcheck);
     }
 
+    /// <summary>The rig's excavator tips its bucket out past -50 (from its rest, or held at its limit).</summary>
+    private void Tip(ExcavatorParts ex, bool atLimit = false)
+    {
+        ex.Bucket.Transform.LocalEulerAngles = new Vector3(0, 0, atLimit ? ex.Control.minHand : -55f);
+        ex.Root.GetComponent<ExControlls>()!.Enabled = false;
+        ex.Control.StateHand = 1;
+        _site.Steps(3);
+        ex.Control.StateHand = 0;
+    }
+
+    // A loaded bucket swung into the hopper delivers nothing until it is tipped out there; tipped out anywhere else
+    // (from its rest or held at its limit) the load falls out and is lost.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    public void The_hopper_takes_a_load_only_when_the_bucket_tips_out_over_it(bool sand, bool overHopper, bool atLimit)
+    {
+        var (area, _, catalogue, _, ex, _) = MixerRig();
+        ex.Control.SandMesh!.SetActive(sand);
+        ex.Control.gravelMesh!.SetActive(!sand);
+        SandGravelHandler.sandcheck = sand;
+        SandGravelHandler.gravelcheck = !sand;
+        if (overHopper)
+        {
+            Enter(Hand(), Vector3.Zero);
+            Assert.True(area.getArea());
+        }
+
+        Assert.False(area.sandC || area.conC);
+        Assert.True(ex.Control.SandMesh.ActiveSelf || ex.Control.gravelMesh.ActiveSelf);
+        catalogue.VehiclesParts[3].SetActive(false);
+
+        Tip(ex, atLimit);
+        Assert.False(ex.Control.SandMesh.ActiveSelf || ex.Control.gravelMesh.ActiveSelf);
+        Assert.Equal(overHopper && sand, area.sandC);
+        Assert.Equal(overHopper && !sand, area.conC);
+        Assert.Equal(overHopper, catalogue.VehiclesParts[3].ActiveSelf);
+        Assert.Equal(!overHopper, _site.Log.Contains("Spilled"));
+        Assert.False(SandGravelHandler.sandcheck || SandGravelHandler.gravelcheck);
+    }
+
     [Fact]
     public void Sand_then_gravel_hands_control_to_the_mixer_truck()
     {
@@ -193,6 +238,7 @@ public sealed class LoadingTaskTests : IDisposable
         ex.Control.gravelMesh!.SetActive(false);
         var hand = Hand();
         Enter(hand, Vector3.Zero);
+        Tip(ex);
         Assert.True(area.sandC);
         Assert.False(ex.Control.SandMesh!.ActiveSelf);
         Assert.False(area.sandAnimation!.ActiveSelf);
@@ -206,6 +252,8 @@ public sealed class LoadingTaskTests : IDisposable
         _site.Steps(2);
         ex.Control.gravelMesh.SetActive(true);
         Enter(hand, Vector3.Zero);
+        Assert.False(area.conC);
+        Tip(ex);
         Assert.True(area.conC);
         Assert.True(area.SpeacialCheck);
         Assert.True(hub.mixerBtns[0].ActiveSelf);

@@ -4,7 +4,7 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
-/// <summary>The mower, the tree planter and the penguins, on the real gameplay hub of a stand-in level.</summary>
+/// <summary>The mower, the tree planter and the penguins, on the real gameplay hub.</summary>
 public sealed class ParkTaskTests
 {
     private static readonly Vector3 Away = new(0, 50, -200);
@@ -69,7 +69,8 @@ public sealed class ParkTaskTests
     /// <summary>A truck carrying <paramref name="n"/> trees, their planted poses and spots named 1..n along +X.</summary>
     private static Planting Planter(int n)
     {
-        var game = new GameplayFixture(level: 10, levelUnlock: 10);
+        // a stand-in level: level 10's own tree truck shares the planting count
+        var game = new GameplayFixture(level: 9, levelUnlock: 9);
         game.Run(2.5f);
         var truck = new GameObject("Tree truck");
         truck.Transform.Position = Away;

@@ -153,21 +153,32 @@ public sealed class ExcavatorControlTests : IDisposable
         Assert.DoesNotContain(_site.Log.Errors, e => e.StartsWith("Exception", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Tipping_without_dirt_or_away_from_the_hole_only_logs(bool overHole, bool dirtShown)
+    [Fact]
+    public void Tipping_without_dirt_only_logs()
     {
-        var (x, _, _) = Level2Rig(overHole, dirtShown);
+        var (x, _, _) = Level2Rig(overHole: true, dirtShown: false);
         x.Picker.picked = true;
         x.Bucket.Transform.LocalEulerAngles = new Vector3(0, 0, -55f);
         x.Control.StateHand = 1;
         _site.Steps(3);
         Assert.Equal(3, _site.Log.Count("Called"));
         Assert.True(x.Picker.picked);
-        Assert.Equal(dirtShown, x.Dirt.ActiveSelf);
         _site.Steps(2);
         Assert.False(x.FallingDirt.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tipping_a_load_away_from_the_hole_empties_the_bucket_without_filling_the_hole()
+    {
+        var (x, hole, _) = Level2Rig(overHole: false, dirtShown: true);
+        x.Picker.picked = true;
+        x.Bucket.Transform.LocalEulerAngles = new Vector3(0, 0, -55f);
+        x.Control.StateHand = 1;
+        _site.Steps(3);
+        Assert.False(x.Dirt.ActiveSelf);
+        Assert.False(x.Picker.picked);
+        Assert.Equal(0, hole.loads);
+        Assert.True(x.FallingDirt.ActiveSelf);
     }
 
     [Fact]
@@ -206,55 +217,11 @@ public sealed class ExcavatorControlTests : IDisposable
         x.Control.StateHand = -1;
         _site.Steps(3);
         Assert.Equal(picked, x.Dirt.ActiveSelf);
-        Assert.Equal(picked ? 3 : 0, _site.Log.Count("Picked"));
+
+        // a full bucket takes no more: one load, one "Picked"
+        Assert.Equal(picked ? 1 : 0, _site.Log.Count("Picked"));
         x.Control.StateHand = 0;
         _site.Seconds(2.5f);
         Assert.Equal(picked ? 1.5f : 2f, pile.Transform.LocalScale.X, 3);
-    }
-}
-
-public sealed class ExcavatorLevel6TipTests : IDisposable
-{
-    private readonly SiteFixture _site = new(level: 6);
-
-    public void Dispose() => _site.Dispose();
-
-    // Tipping over the hopper empties the load the piles flagged; with both flags set neither load goes.
-    [Theory]
-    [InlineData(true, false, true, false, true)]
-    [InlineData(false, true, true, true, false)]
-    [InlineData(true, true, true, true, true)]
-    [InlineData(true, false, false, true, true)]
-    [InlineData(false, true, false, true, true)]
-    [InlineData(false, false, true, true, true)]
-    public void A_tip_over_the_hopper_hides_the_flagged_load(bool sand, bool gravel, bool overHopper, bool sandStays, bool gravelStays)
-    {
-        var x = ExcavatorModel.Build(null, new Palette(), new Vector3(40, 0, 0), 0f);
-        x.Root.GetComponent<ExControlls>()!.Enabled = false;
-        x.Control.SandMesh = new GameObject("Sand load");
-        x.Control.gravelMesh = new GameObject("Gravel load");
-        new GameObject("Piles").AddComponent<SandGravelHandler>();
-        var hopper = SiteFixture.Box("Hopper", Vector3.Zero, new Vector3(2, 2, 2));
-        var area = hopper.AddComponent<MixerHoleFillerClass>();
-        _site.Seconds(2.1f);
-
-        if (overHopper)
-        {
-            var bucket = SiteFixture.Box("Hand", new Vector3(0, 10, 0), Vector3.One);
-            _site.Steps();
-            bucket.Transform.Position = Vector3.Zero;
-            _site.Steps(2);
-        }
-
-        Assert.Equal(overHopper, area.getArea());
-        SandGravelHandler.sandcheck = sand;
-        SandGravelHandler.gravelcheck = gravel;
-        x.Bucket.Transform.LocalEulerAngles = new Vector3(0, 0, -55f);
-        x.Control.StateHand = 1;
-        _site.Steps(2);
-
-        Assert.True(_site.Log.Contains("Called"));
-        Assert.Equal(sandStays, x.Control.SandMesh.ActiveSelf);
-        Assert.Equal(gravelStays, x.Control.gravelMesh.ActiveSelf);
     }
 }

@@ -20,9 +20,9 @@ public sealed class LoaderTests
     [Theory]
     [InlineData("PageDown", 1.5f, "loader arms", 0f)]
     [InlineData("PageDown", 1.5f, "loader bucket", 0f)]
-    [InlineData("PageDown", 0.1f, "rubble heap shown", 0f)]
+    [InlineData("PageDown", 1.5f, "rubble heap shown", 1f)]
     [InlineData("PageUp", 1.5f, "loader arms up", 0f)]
-    [InlineData("Space", 2.97f, "trailer tipped", 0f)]
+    [InlineData("V", 2.97f, "trailer tipped", 0f)]
     [InlineData("E", 7f, "slew", 90f)]
     [InlineData("Q", 7f, "slew", -90f)]
     [InlineData("R", 6f, "boom", -62f)]
@@ -82,8 +82,11 @@ public sealed class LoaderTests
         Assert.True(f.Part(5, Level05.Parts.RubbleHeap).ActiveSelf);
         Assert.True(AngleTo(loader.loaderUpPart!.Transform, LoaderScript.ArmsUp) < 0.1f);
 
+        // once it is known the press lowers the arms; the heap far ahead stays
         loader.LoaderDown();
-        Assert.False(f.Part(5, Level05.Parts.RubbleHeap).ActiveSelf);
+        f.Run(1.2f);
+        Assert.True(AngleTo(loader.loaderUpPart!.Transform, LoaderScript.ArmsDown) < 0.1f);
+        Assert.True(f.Part(5, Level05.Parts.RubbleHeap).ActiveSelf);
     }
 
     [Fact]

@@ -78,6 +78,50 @@ public sealed class AppServicesTests
         Assert.Contains(_test.Log.Lines, l => l.Contains("https://example.com/more"));
     }
 
+    [Theory]
+    [InlineData("https://bücher.example/ä?q=1", "https://xn--bcher-kva.example/%C3%A4?q=1")]
+    [InlineData("https://xn--bcher-kva.example/", "https://xn--bcher-kva.example/")]
+    [InlineData("https://exa\u00ADmple.com/", null)]
+    [InlineData("https://example.com/a\u200Bb", null)]
+    [InlineData("https://\u202Emoc.elpmaxe/", null)]
+    [InlineData("https://example.com/\u3164", null)]
+    public void HostsGoOutInTheirAsciiFormAndAddressesWithInvisibleCharactersAreRefused(string url, string? sent)
+    {
+        Assert.Equal(sent is not null, Application.OpenUrl(url));
+
+        Assert.Equal(sent is null ? [] : [sent], _backend.Opened);
+        Assert.Equal(sent is null ? 1 : 0, _test.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("invisible")));
+    }
+
+    [Fact]
+    public void AnAddressPastTheOpenersLimitIsRefusedAndLoggedShort()
+    {
+        var url = "https://example.com/?q=" + new string('a', 180_180);
+
+        Assert.False(Application.OpenUrl(url));
+        Assert.False(Application.OpenUrl("https://example.com/?q=" + new string('b', AppServices.MaxUrlLength)));
+
+        Assert.Empty(_backend.Opened);
+        Assert.Equal(2, _test.Log.Lines.Count());
+        Assert.All(_test.Log.Lines, l => Assert.InRange(l.Length, 1, 400));
+    }
+
+    [Fact]
+    public void ABurstOfClicksOpensOneAddressUntilTheIntervalHasPassed()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            Application.OpenUrl($"https://example.com/{i}");
+            _test.Step(6);
+        }
+
+        Assert.Equal(["https://example.com/0"], _backend.Opened);
+        _test.Step((int)(AppServices.MinOpenInterval * 60));
+        Assert.True(Application.OpenUrl("https://example.com/later"));
+        Assert.False(Application.OpenUrl("https://example.com/at-once"));
+        Assert.Equal(["https://example.com/0", "https://example.com/later"], _backend.Opened);
+    }
+
     [Fact]
     public void QuitIsRequestedOnce()
     {

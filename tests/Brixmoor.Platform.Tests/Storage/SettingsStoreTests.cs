@@ -83,13 +83,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFileLoadsEmptyWithOneWarningAndNothingSetAside()
+    public void MissingFileLoadsEmptyWithOneInfoLineAndNothingSetAside()
     {
         var store = Open();
 
+        // a first run is normal: no warning
         Assert.Equal(0, store.Count);
-        Assert.Equal(1, Warnings());
-        Assert.Single(_log.Entries);
+        Assert.Equal(0, Warnings());
+        Assert.Equal(LogLevel.Info, Assert.Single(_log.Entries).Level);
         Assert.Empty(_folder.FileNames());
     }
 

@@ -116,6 +116,55 @@ public class OnScreenControlTests
         Assert.Equal(0f, f.Input.GetAxis("Vertical"));
     }
 
+    // Q held through a change of controls: the old slew button lets go when it goes, and the new one, which comes on
+    // while Q is still down, acts at once; a click button coming on under a held key is not clicked.
+    [Fact]
+    public void AKeyHeldThroughAChangeOfControlsActsAsSoonAsItsControlIsLive()
+    {
+        var (f, stick) = Stick();
+        var parent = stick.Transform.Parent!;
+        var drive = f.Element("slew on the drive panel", parent, 1600, 200, 200, 200).GameObject.AddComponent<HoldButton>();
+        drive.Axis = "ExBodyLR";
+        drive.Value = -1f;
+        drive.KeyHint = Key.Q;
+        var arm = f.Element("slew on the arm panel", parent, 1600, 500, 200, 200).GameObject.AddComponent<HoldButton>();
+        arm.Axis = "ExBodyLR";
+        arm.Value = -1f;
+        arm.KeyHint = Key.Q;
+        arm.GameObject.SetActive(false);
+        var click = f.Element("next", parent, 1600, 800, 200, 200).GameObject.AddComponent<Button>();
+        click.KeyHint = Key.Enter;
+        click.OnClick.AddListener(() => f.Clicks.Add("next"));
+        click.GameObject.SetActive(false);
+
+        f.Input.SetKey(Key.Q, true);
+        f.Input.SetKey(Key.Enter, true);
+        f.T.Step(2);
+        Assert.True(drive.IsHeld);
+        Assert.Equal(-1f, f.Input.GetAxis("ExBodyLR"));
+
+        drive.GameObject.SetActive(false);
+        f.T.Step(3);
+        Assert.Equal(0f, f.Input.GetAxis("ExBodyLR"));
+
+        arm.GameObject.SetActive(true);
+        click.GameObject.SetActive(true);
+        f.T.Step();
+        Assert.True(arm.IsHeld);
+        Assert.Equal(-1f, f.Input.GetAxis("ExBodyLR"));
+        Assert.Empty(f.Clicks);
+
+        // a fresh press still clicks, and letting go of Q lets the arm panel's button go
+        f.Input.SetKey(Key.Enter, false);
+        f.T.Step();
+        f.Input.SetKey(Key.Enter, true);
+        f.Input.SetKey(Key.Q, false);
+        f.T.Step();
+        Assert.Equal(["next"], f.Clicks);
+        Assert.False(arm.IsHeld);
+        Assert.Equal(0f, f.Input.GetAxis("ExBodyLR"));
+    }
+
     [Fact]
     public void TheEventSystemTellsWhetherAShownControlTakesAKey()
     {

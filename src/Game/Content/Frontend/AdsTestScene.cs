@@ -21,7 +21,7 @@ internal static class AdsTestScene
         sample.text = FrontendUi.Label(box, "Status", "", 32, FrontendUi.Muted, AnchorPreset.TopCenter, new Vector2(0f, -120f), new Vector2(700f, 44f));
         (string Label, SpriteShape Icon, Action Click, Key Key)[] buttons =
         [
-            ("Show slot 0", SpriteShape.Play, sample.ButtonClick, Key.I),
+            ("Show slot 0", SpriteShape.Play, sample.ButtonClick, Key.Digit1),
             ("Rewarded (slot 1)", SpriteShape.Star, sample.btnReward, Key.V),
             ("Native on", SpriteShape.Check, sample.btnShowNative, Key.N),
             ("Native off", SpriteShape.Cross, sample.btnHideNative, Key.B),

@@ -26,9 +26,9 @@ internal static class CrossPromoTemplate
         promo.txtTitle = title;
         promo.imgPromo512 = image;
 
-        var install = FrontendUi.Button(card, "Install", "Get it free", SpriteShape.Play, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(560f, 112f), static () => { }, Key.Enter);
+        var install = FrontendUi.Button(card, "Install", "Get it free", SpriteShape.Play, AnchorPreset.BottomCenter, new Vector2(0f, 70f), new Vector2(560f, 112f), static () => { }, AdKeys.Action);
         Bind(install, promo, nameof(CrossPromo.goPromoGame));
-        var close = FrontendUi.Button(card, "Close", "", SpriteShape.Cross, AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), static () => { }, Key.Escape, primary: false);
+        var close = FrontendUi.Button(card, "Close", "", SpriteShape.Cross, AnchorPreset.TopRight, new Vector2(-24f, -24f), new Vector2(96f, 96f), static () => { }, AdKeys.Close, primary: false);
         Bind(close, promo, nameof(CrossPromo.closePromoGame));
         return canvasObject;
     }

@@ -16,7 +16,7 @@ internal static class FrontendLoading
         // the native ad takes the top right; the busy indicator turns mid-screen
         FrontendUi.Title(root, "Title", "Level " + level, 96, AnchorPreset.TopLeft, new Vector2(110f, -110f), new Vector2(700f, 120f), TextAnchor.MiddleLeft);
         FrontendUi.Label(root, "Subtitle", "Bringing the machines to the site…", 38, FrontendUi.Muted, AnchorPreset.TopLeft, new Vector2(110f, -240f), new Vector2(760f, 56f), alignment: TextAnchor.MiddleLeft);
-        FrontendUi.Label(root, "Tip", "Tip: drive slowly near the drop zones —\nthe cyan rings show where each load goes.", 34, FrontendUi.White, AnchorPreset.TopLeft, new Vector2(110f, -330f), new Vector2(760f, 100f), alignment: TextAnchor.UpperLeft);
+        FrontendUi.Label(root, "Tip", $"Tip: lost? The Task button [{KeyNames.Short(Ui.KeyOf("Hub.Task"))}] shows what to do next,\nand [{KeyNames.Short(Ui.KeyOf("Hub.Hints"))}] lists the keys that act now.", 34, FrontendUi.White, AnchorPreset.TopLeft, new Vector2(110f, -330f), new Vector2(760f, 100f), alignment: TextAnchor.UpperLeft);
 
         var track = FrontendUi.Panel(root, "Bar", AnchorPreset.BottomCenter, new Vector2(0f, 100f), new Vector2(1400f, 44f), FrontendUi.Dark, 22f).Transform;
         var fill = FrontendUi.Panel(track, "Load", AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-8f, -8f), FrontendUi.Yellow, 18f);

@@ -23,6 +23,7 @@ public static class GameplayScene
     private static IEnumerable<float> Build()
     {
         var random = new Random(20260);
+        MachineBody.ApplyLayerRules(PhysicsWorld.Attach(Engine.Current));
 
         // creation order is start order: the hub sets its control groups before the level object switches on, and
         // the mission behaviours find the current level's catalogue after it is on
@@ -58,6 +59,7 @@ public static class GameplayScene
         {
             var slot = MakeSlot(levelsRoot.Transform, level, switcher);
             controls.Build(LevelBook.All[level - 1], slot.ControlsRoot);
+            hud.Fit.Canvases.Add(slot.ControlsRoot.Parent!.GameObject.GetComponent<Canvas>()!);
             if (ContentTypes.TryGetValue(level, out var type))
             {
                 ((ILevelContent)Activator.CreateInstance(type)!).Build(slot, refs);

@@ -126,6 +126,7 @@ public sealed class Autoplay : IInputFeeder
     private readonly float _budget;
     private double _started = double.NaN;
     private bool _paused;
+    private bool _stopped;
 
     private Autoplay(Engine engine, IAutoplayScript script, float budgetSeconds)
     {
@@ -135,6 +136,7 @@ public sealed class Autoplay : IInputFeeder
         _input = new AutoplayInput(engine.Input, this);
         engine.Logger.AddSink(_tail);
         engine.Input.AddFeeder(this);
+        ScriptedPlay.Begin(engine);
     }
 
     public int Level => _script.Level;
@@ -169,6 +171,12 @@ public sealed class Autoplay : IInputFeeder
     /// <summary>Hands the controls back, as when the player stops.</summary>
     public void Stop()
     {
+        if (!_stopped)
+        {
+            _stopped = true;
+            ScriptedPlay.End(_engine);
+        }
+
         _input.ReleaseAll();
         _engine.Input.RemoveFeeder(this);
         _engine.Logger.RemoveSink(_tail);

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -6,7 +7,8 @@ namespace Brixmoor.Game.Content;
 /// A plumb line from a crane hook (or a bucket) straight down to whatever lies under it, with a ring where it lands:
 /// from a high or side-on camera a hanging hook gives no sense of depth, so the ring shows what the hook will meet. The
 /// ring turns green over a piece the hook can take. It shows only while <see cref="shownWith"/> is on (the machine is
-/// the player's), or always when that is empty.
+/// the player's), or always when that is empty. While the hook carries a load, the line drops from the load's bottom
+/// and the ring stands where that bottom will come down: under its middle, on the highest thing beneath it.
 /// </summary>
 public sealed class HookPlumbMarker : Behaviour
 {
@@ -38,6 +40,14 @@ public sealed class HookPlumbMarker : Behaviour
     [NonSerialized]
     public bool overPiece;
 
+    [NonSerialized]
+    private AttachOnCollision_QR2? attach;
+
+    /// <summary>The ring's centre in the last late update.</summary>
+    public Vector3 RingPoint => ring?.Position - new Vector3(0, 0.06f, 0) ?? Vector3.Zero;
+
+    protected override void Start() => attach = hook?.GetComponent<AttachOnCollision_QR2>();
+
     /// <summary>The marker, its line and its ring under <paramref name="site"/>, following <paramref name="hook"/>.</summary>
     public static HookPlumbMarker Build(Transform site, Transform hook, float depth)
     {
@@ -67,7 +77,8 @@ public sealed class HookPlumbMarker : Behaviour
         var top = Vector3.Zero;
         var ground = Vector3.Zero;
         var piece = false;
-        var shown = hook is not null && (shownWith is null || shownWith.ActiveInHierarchy) && Land(out top, out ground, out piece);
+        var shown = hook is not null && (shownWith is null || shownWith.ActiveInHierarchy)
+            && (CarriedBox() is { } load ? LandLoad(load.Bounds, out top, out ground) : Land(out top, out ground, out piece));
         overPiece = shown && piece;
         Show(line, shown);
         Show(ring, shown);
@@ -94,6 +105,33 @@ public sealed class HookPlumbMarker : Behaviour
             look.Color = c;
             look.Emission = c * 0.7f;
         }
+    }
+
+    private BoxCollider? CarriedBox() =>
+        attach is { Carried: { IsDestroyed: false } carried } && carried.Transform.IsChildOf(hook!) && carried.GetComponent<BoxCollider>() is { Enabled: true } box ? box : null;
+
+    /// <summary>Casts down from the load's bottom, at its middle and near its corners; the highest hit is where it lands.</summary>
+    private bool LandLoad(Bounds load, out Vector3 top, out Vector3 ground)
+    {
+        top = new Vector3(load.Center.X, load.Min.Y, load.Center.Z);
+        ground = top;
+        var inset = new Vector2(MathF.Max(0f, load.Extents.X - 0.1f), MathF.Max(0f, load.Extents.Z - 0.1f));
+        var found = false;
+        var highest = float.NegativeInfinity;
+        const int mask = Physics.DefaultRaycastLayers & ~(1 << LayerMask.Hook);
+        for (var i = 0; i < 5; i++)
+        {
+            var (sx, sz) = i switch { 0 => (0f, 0f), 1 => (-1f, -1f), 2 => (1f, -1f), 3 => (-1f, 1f), _ => (1f, 1f) };
+            var from = top + new Vector3(sx * inset.X, 0.02f, sz * inset.Y);
+            if (Physics.Raycast(from, -Vector3.UnitY, out var hit, Reach, mask, hitTriggers: false) && !hit.Transform.IsChildOf(hook!) && hit.Point.Y > highest)
+            {
+                highest = hit.Point.Y;
+                found = true;
+            }
+        }
+
+        ground.Y = highest;
+        return found;
     }
 
     /// <summary>Casts down from under the hook, through a piece the hook itself carries, to the first thing below.</summary>

@@ -42,6 +42,15 @@ internal static class BackhoeModel
     public const float ArmRest = 140f;
     public const float BucketRest = 30f;
 
+    // the rear bucket's drawn extent in its own frame: ears behind the hinge to teeth along X, bottom to rim along Y
+    private const float BucketBack = -0.12f, BucketLength = 1.04f, BucketBottom = -0.33f, BucketTop = 0.13f, BucketHalfWidth = 0.35f;
+
+    // the beams' ends past their pins and their half depths, as drawn below
+    private const float BeamOverhang = 0.125f, BoomHalfDepth = 0.21f, ArmTail = 0.28f, ArmOverhang = 0.07f, ArmHalfDepth = 0.16f;
+
+    /// <summary>The rear bucket's middle, the point that comes down on what lies under the bucket.</summary>
+    public const string BucketMiddle = "Bucket middle";
+
     /// <summary>How far the body's solid box reaches ahead of the machine's origin.</summary>
     public const float NoseReach = 3.3f;
 
@@ -51,10 +60,11 @@ internal static class BackhoeModel
         root.Tag = Tags.Player;
         var t = root.Transform;
         Chassis(t, p);
-        var (arms, bucket) = FrontLoader(t, p);
+        var (arms, bucket, lip) = FrontLoader(t, p);
         var loader = root.AddComponent<LoaderScript>();
         loader.loaderUpPart = arms;
         loader.loadersecondPart = bucket;
+        loader.lip = lip;
 
         // the rear arm rests pointing back; its slewing post turns from there
         var mount = ModelKit.Node(t, "Swing mount", SwingPost, new Vector3(0, 180, 0));
@@ -97,6 +107,30 @@ internal static class BackhoeModel
         return new BackhoeParts(root, arms, bucket, loader, swing, boom, arm, hand, control, drive);
     }
 
+    /// <summary>The points of the rear arm that stay out of the ground: the ends of the boom and arm beams and the bucket's corners.</summary>
+    public static (Transform Part, Vector3 Local)[] GroundPoints(BackhoeParts b)
+    {
+        var hand = b.Bucket.Transform;
+        var points = new List<(Transform, Vector3)>();
+        foreach (var y in new[] { -BoomHalfDepth, BoomHalfDepth })
+        {
+            points.Add((b.Boom.Transform, new Vector3(BoomLength + BeamOverhang, y, 0)));
+            points.Add((b.Arm.Transform, new Vector3(-ArmTail, y * (ArmHalfDepth / BoomHalfDepth), 0)));
+            points.Add((b.Arm.Transform, new Vector3(ArmLength + ArmOverhang, y * (ArmHalfDepth / BoomHalfDepth), 0)));
+        }
+
+        foreach (var x in new[] { BucketBack, BucketLength })
+        {
+            foreach (var y in new[] { BucketBottom, BucketTop })
+            {
+                points.Add((hand, new Vector3(x, y, -BucketHalfWidth)));
+                points.Add((hand, new Vector3(x, y, BucketHalfWidth)));
+            }
+        }
+
+        return [.. points];
+    }
+
     private static void Chassis(Transform t, Palette p)
     {
         ModelKit.Box(t, "Frame", p.DarkGrey, new Vector3(0, 0.95f, -0.1f), new Vector3(1.3f, 0.45f, 5.2f));
@@ -135,7 +169,7 @@ internal static class BackhoeModel
         ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f);
     }
 
-    private static (GameObject Arms, GameObject Bucket) FrontLoader(Transform t, Palette p)
+    private static (GameObject Arms, GameObject Bucket, Transform Lip) FrontLoader(Transform t, Palette p)
     {
         var mount = ModelKit.Node(t, "Loader mount", s_loaderPivot);
         var arms = ModelKit.Node(mount.Transform, "Loader arms", Vector3.Zero, LoaderScript.ArmsUp);
@@ -161,13 +195,17 @@ internal static class BackhoeModel
             .Add(ModelKit.Cube, new Vector3(-0.3f, -0.05f, 1.15f), new Vector3(0.66f, 0.72f, 0.06f))
             .Attach(shape, "Bucket shell", p.Yellow);
         ModelKit.Box(shape, "Bucket edge", p.Steel, new Vector3(-0.78f, -0.4f, 0), new Vector3(0.1f, 0.1f, 2.32f));
-        return (arms, bucket);
+        var lip = ModelKit.Node(shape, "Bucket lip", new Vector3(-0.83f, -0.4f, 0));
+        return (arms, bucket, lip.Transform);
     }
 
     private static void RearBucket(Transform hand, Palette p)
     {
-        // local X runs from the hinge to the teeth; the mouth faces +Y
+        // local X runs from the hinge to the teeth; the mouth faces +Y. Two ears round the arm's end carry the hinge pin,
+        // so the bucket reads as hung on the arm from every side
         new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0.1f, -0.06f, -0.19f), new Vector3(0.44f, 0.4f, 0.06f))
+            .Add(ModelKit.Cube, new Vector3(0.1f, -0.06f, 0.19f), new Vector3(0.44f, 0.4f, 0.06f))
             .Add(ModelKit.Cube, new Vector3(0.5f, -0.3f, 0), new Vector3(0.8f, 0.06f, 0.7f))
             .Add(ModelKit.Cube, new Vector3(0.1f, -0.15f, 0), new Vector3(0.36f, 0.06f, 0.7f), new Vector3(0, 0, 55))
             .Add(ModelKit.Cube, new Vector3(0.45f, -0.1f, -0.35f), new Vector3(0.85f, 0.45f, 0.05f))
@@ -180,6 +218,7 @@ internal static class BackhoeModel
         }
 
         teeth.Attach(hand, "Teeth", p.Steel, shadows: false);
+        ModelKit.Node(hand, BucketMiddle, new Vector3(BucketLength * 0.5f, -0.1f, 0));
 
         // the bucket touches rocks through a trigger on its own kinematic body: a standing machine still reports contacts
         var body = hand.GameObject.AddComponent<Rigidbody>();
@@ -201,6 +240,7 @@ internal static class BackhoeModel
         var hull = root.AddComponent<BoxCollider>();
         hull.Center = new Vector3(0, 1.25f, 0);
         hull.Size = new Vector3(2.3f, 1.3f, NoseReach * 2f);
+        MachineBody.OnMachineLayer(root);
 
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.0f, 1.3f), (1.0f, 1.3f), (-1.05f, -1.2f), (1.05f, -1.2f) })

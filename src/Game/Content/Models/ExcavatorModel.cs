@@ -214,6 +214,14 @@ internal static class ExcavatorModel
         var hull = root.AddComponent<BoxCollider>();
         hull.Center = new Vector3(0, 0.78f, 0);
         hull.Size = new Vector3(3.3f, 0.8f, 4.4f);
+        MachineBody.OnMachineLayer(root);
+
+        // the house (deck, hood, counterweight and cab) slews with the body; boom and arm are working gear
+        var house = parts.Body.Transform;
+        MachineBody.Bumper(house, "House bumper", new Vector3(0, 0.55f, -0.65f), new Vector3(2.8f, 1.1f, 4.7f));
+        MachineBody.Bumper(house, "Cab bumper", new Vector3(-0.78f, 1.5f, 0.72f), new Vector3(1.1f, 0.8f, 1.65f));
+        MachineBody.Bumper(parts.Boom.Transform, "Boom bumper", new Vector3(BoomLength * 0.5f, 0, 0), new Vector3(BoomLength + 0.3f, 0.6f, 0.5f), works: true);
+        MachineBody.Bumper(parts.Arm.Transform, "Arm bumper", new Vector3(1.25f, 0, 0), new Vector3(3.6f, 0.45f, 0.42f), works: true);
 
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.3f, 1.6f), (1.3f, 1.6f), (-1.3f, -1.6f), (1.3f, -1.6f) })

@@ -64,12 +64,13 @@ internal static class FlatbedTruckModel
             .Attach(t, "Tail lights", new Material(Color.FromHex("#D63A2F"), "tail light") { Emission = Color.FromHex("#601010") }, shadows: false);
         ModelKit.Box(t, "Fuel tank", p.Chrome, new Vector3(-0.95f, 0.8f, 1.6f), new Vector3(0.5f, 0.5f, 1.2f));
 
-        // The one box that counts as the vehicle: parking triggers look for it.
-        var body = ModelKit.Node(t, "Truck body", new Vector3(0, 1.6f, 0));
+        // The one box that counts as the vehicle: parking triggers look for it. It reaches the bed's top and no
+        // higher, so a crane load lifted off the bed is clear of it and can be set back onto it.
+        var body = ModelKit.Node(t, "Truck body", new Vector3(0, 0.95f, 0));
         body.Tag = "Player";
         body.Layer = root.Layer;
         var box = body.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.5f, 2.0f, 10f);
+        box.Size = new Vector3(2.5f, 0.7f, 10f);
 
         var wheels = new List<Transform>();
         foreach (var z in new[] { 3.6f, -2.3f, -3.55f })
@@ -93,6 +94,9 @@ internal static class FlatbedTruckModel
         car.WheelRadius = WheelRadius;
         car.TopSpeed = 12f;
         car.Acceleration = 3.5f;
+
+        // full lock turns it on a circle of about 17 m, as a truck this long is expected to
+        car.MaxSteerAngle = 40f;
         return new FlatbedTruck(root, body, car, bed.Transform);
     }
 }

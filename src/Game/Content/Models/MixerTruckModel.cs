@@ -150,6 +150,9 @@ internal static class MixerTruckModel
         return (pivot, funnel);
     }
 
+    /// <summary>Fresh concrete: darker than set concrete, so the pour and the filling slab stand out from the stand.</summary>
+    public static readonly Color WetConcrete = Color.FromHex("#7E8489");
+
     private static (GameObject Chute, GameObject Pour) ChuteAndStream(Transform t, Palette p)
     {
         // At (0, 0, 0) the chute runs level towards the rear (the pivot's -Z); (90, 0, 0) folds it up.
@@ -165,6 +168,12 @@ internal static class MixerTruckModel
         var pour = ModelKit.Node(c, "Concrete stream", new Vector3(0, -0.1f, -ChuteLength + 0.1f));
         var stream = pour.AddComponent<ParticleEmitter>();
         stream.Apply(ParticleLook.ConcretePour);
+        // a thick wet-grey stream, so the pour reads from the work view's distance
+        stream.Rate = 240f;
+        stream.StartSize = 0.34f;
+        stream.EndSize = 0.3f;
+        stream.StartColor = WetConcrete;
+        stream.EndColor = WetConcrete.WithAlpha(0.5f);
         pour.SetActive(false);
         return (chute, pour);
     }
@@ -190,6 +199,9 @@ internal static class MixerTruckModel
         var hull = root.AddComponent<BoxCollider>();
         hull.Center = new Vector3(0, 1.6f, 0);
         hull.Size = new Vector3(2.4f, 1.6f, 8.8f);
+        MachineBody.OnMachineLayer(root);
+        MachineBody.Bumper(root.Transform, "Cab bumper", new Vector3(0, 2.05f, 3.55f), new Vector3(2.45f, 1.9f, 1.75f));
+        MachineBody.Bumper(root.Transform, "Drum bumper", new Vector3(0, 2.9f, -1.1f), new Vector3(2.3f, 1.8f, 5.4f));
 
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-1.05f, 3.3f), (1.05f, 3.3f), (-1.05f, -2.55f), (1.05f, -2.55f) })

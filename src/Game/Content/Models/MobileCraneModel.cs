@@ -139,6 +139,9 @@ internal static class MobileCraneModel
         winch.Rope = rope;
         winch.RopeExtensionSpeed = 3f;
         winch.clipRope = TowerCraneModel.Hum("mobile crane winch", 0.6f, 90, 360);
+        attach.ropeEnd = endBody;
+        attach.rope = rope;
+        attach.stopHoist = winch.OnDown_Up;
 
         return new MobileCraneParts(root, body, car, slewing, boom, arm2, arm3, tip, rope, end.Transform, hook, attach, crane, winch, outriggers) { Rig = rig };
     }
@@ -298,6 +301,9 @@ public sealed class HookFollower : Behaviour
     protected override void Start() => Follow();
 
     protected override void FixedUpdate() => Follow();
+
+    // the rope end moved in the physics steps since: the hook and its load follow it in the same frame
+    protected override void LateUpdate() => Follow();
 
     private void Follow()
     {

@@ -31,6 +31,7 @@ internal static class TipTrailerModel
 
         ModelKit.Box(t, "Mudguards", p.DarkGrey, new Vector3(0, 1.0f, -0.7f), new Vector3(2.3f, 0.05f, 2.1f));
         var solid = ModelKit.Node(t, "Trailer body solid", new Vector3(0, 1.0f, 0));
+        solid.Layer = LayerMask.Vehicle;
         solid.AddComponent<BoxCollider>().Size = new Vector3(2.3f, 2.0f, 4.6f);
 
         // the body's frame: yawed a quarter turn so its Z is the chassis's cross axis; -X runs from the hinge to the nose

@@ -111,6 +111,9 @@ internal static class TowerCraneModel
         control.clipCrane = Hum("crane slew", 0.9f, 48, 96);
         control.clipTrolly = Hum("crane trolley", 0.6f, 140, 280);
         control.clipRope = Hum("crane hoist", 0.6f, 90, 360);
+        attach.ropeEnd = bobBody;
+        attach.rope = rope;
+        attach.stopHoist = control.UpPointerUp;
         var feed = root.AddComponent<FreakManager>();
         feed.cranControlls = control;
 

@@ -6,7 +6,8 @@ namespace Brixmoor.Game.Core;
 
 /// <summary>
 /// The fastest finish of each level, in seconds of game time, kept in <c>best-times.json</c> beside the options file
-/// (not among the progress keys). A damaged file or entry is set aside with one warning.
+/// (not among the progress keys). A damaged entry is set aside with one warning; a damaged file gives the times that
+/// still read whole, and a copy of it is kept beside it.
 /// </summary>
 public sealed class BestTimes
 {
@@ -52,12 +53,16 @@ public sealed class BestTimes
         }
 
         _seconds[level] = seconds;
+        Save();
+        return true;
+    }
+
+    private void Save()
+    {
         if (!AtomicFile.TryWrite(FilePath, Serialize(), out var error))
         {
             _logger.Error($"Best times: could not save {FilePath}: {error}");
         }
-
-        return true;
     }
 
     /// <summary>"3:07" for 187 s; hours when a level took that long.</summary>
@@ -71,28 +76,81 @@ public sealed class BestTimes
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemps(FilePath);
         var bytes = SmallFile.TryRead(FilePath, MaxFileBytes, out var fault, out var why);
         if (fault == SmallFileFault.Missing)
         {
             return;
         }
 
+        string? damage = null;
+        string? kept = null;
+        if (fault == SmallFileFault.TooLarge)
+        {
+            // not ours as it stands, but it may start with the player's times
+            bytes = SmallFile.TryReadHead(FilePath, (int)MaxFileBytes);
+            damage = why;
+            kept = DamagedFile.SetAside(FilePath);
+        }
+
+        try
+        {
+            Read(bytes, damage, kept, why);
+        }
+        finally
+        {
+            // a file moved aside leaves no file behind: what was read of it is written back at once
+            if (fault == SmallFileFault.TooLarge && kept is not null && _seconds.Count > 0)
+            {
+                Save();
+            }
+        }
+    }
+
+    private void Read(byte[]? bytes, string? damage, string? kept, string? why)
+    {
         if (bytes is null)
         {
             _logger.Warning($"Best times: could not read {FilePath} ({why}); starting without");
             return;
         }
 
-        var problems = new List<string>();
-        try
+        JsonDocument? doc = null;
+        if (damage is null)
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
+            try
+            {
+                doc = JsonDocument.Parse(JsonSalvage.WithoutBom(bytes).ToArray());
+            }
+            catch (JsonException e)
+            {
+                damage = e.Message;
+                kept = DamagedFile.Copy(FilePath);
+            }
+        }
+
+        // a damaged file still gives the times that read whole, so the next finish does not write over the others
+        if (doc is null && JsonSalvage.Repair(bytes) is { } repaired)
+        {
+            doc = JsonDocument.Parse(repaired);
+        }
+
+        var where = kept is null ? "" : $", damaged copy kept as {Path.GetFileName(kept)}";
+        using (doc)
+        {
+            if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Object)
             {
-                _logger.Warning($"Best times: {FilePath} holds no levels; starting without");
+                if (damage is null)
+                {
+                    where = DamagedFile.Copy(FilePath) is { } copy ? $", damaged copy kept as {Path.GetFileName(copy)}" : "";
+                }
+
+                _logger.Warning($"Best times: {FilePath} holds no levels{(damage is null ? "" : $" ({damage})")}; starting without{where}");
                 return;
             }
+
+            var problems = new List<string>();
 
             foreach (var entry in levels.EnumerateObject())
             {
@@ -107,16 +165,22 @@ public sealed class BestTimes
                     problems.Add($"{entry.Name}: {entry.Value.GetRawText()}");
                 }
             }
-        }
-        catch (JsonException e)
-        {
-            _logger.Warning($"Best times: {FilePath} is not readable JSON ({e.Message}); starting without");
-            return;
-        }
 
-        if (problems.Count > 0)
-        {
-            _logger.Warning($"Best times: {FilePath}: entries set aside ({string.Join("; ", problems)})");
+            var said = new List<string>();
+            if (damage is not null)
+            {
+                said.Add($"damaged ({damage}), only the times still whole were read{where}");
+            }
+
+            if (problems.Count > 0)
+            {
+                said.Add($"entries set aside ({string.Join("; ", problems)})");
+            }
+
+            if (said.Count > 0)
+            {
+                _logger.Warning($"Best times: {FilePath}: {string.Join("; ", said)}");
+            }
         }
     }
 

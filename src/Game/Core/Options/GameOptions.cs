@@ -150,39 +150,90 @@ public sealed class GameOptions
         return false;
     }
 
-    /// <summary>Reads the file; every value it can't use keeps its default, and one warning lists them.</summary>
+    /// <summary>
+    /// Reads the file; every value it can't use keeps its default, and one warning lists them. A damaged file (cut
+    /// short, garbled, too large) gives up only the values it lost, and a copy of it is kept beside it.
+    /// </summary>
     public void Load()
     {
+        AtomicFile.RemoveStaleTemps(FilePath);
         var bytes = SmallFile.TryRead(FilePath, MaxFileBytes, out var fault, out var why);
         if (fault == SmallFileFault.Missing)
         {
             return;
         }
 
+        string? damage = null;
+        string? kept = null;
+        if (fault == SmallFileFault.TooLarge)
+        {
+            // not ours as it stands, but it may start with the player's values; moved aside, it leaves no file
+            // behind, so what was read of it is written back at once
+            bytes = SmallFile.TryReadHead(FilePath, (int)MaxFileBytes);
+            damage = why;
+            kept = DamagedFile.SetAside(FilePath);
+            if (kept is not null)
+            {
+                try
+                {
+                    ReadFile(bytes, damage, kept, why);
+                }
+                finally
+                {
+                    Save();
+                }
+
+                return;
+            }
+        }
+
+        ReadFile(bytes, damage, kept, why);
+    }
+
+    private void ReadFile(byte[]? bytes, string? damage, string? kept, string? why)
+    {
         if (bytes is null)
         {
             _logger.Warning($"Options: could not read {FilePath} ({why}); using the defaults");
             return;
         }
 
-        JsonDocument doc;
-        try
+        var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        JsonDocument? doc = null;
+        if (damage is null)
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            try
+            {
+                // a byte-order mark is how some editors save, not damage
+                doc = JsonDocument.Parse(JsonSalvage.WithoutBom(bytes).ToArray(), options);
+            }
+            catch (JsonException e)
+            {
+                damage = e.Message;
+                kept = DamagedFile.Copy(FilePath);
+            }
         }
-        catch (JsonException e)
+
+        if (doc is null && JsonSalvage.Repair(bytes) is { } repaired)
         {
-            _logger.Warning($"Options: {FilePath} is not readable JSON ({e.Message}); using the defaults");
+            doc = JsonDocument.Parse(repaired, options);
+        }
+
+        var where = kept is null ? "" : $", damaged copy kept as {Path.GetFileName(kept)}";
+        if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            doc?.Dispose();
+            where = kept is null && damage is null && DamagedFile.Copy(FilePath) is { } copy ? $", damaged copy kept as {Path.GetFileName(copy)}" : where;
+            _logger.Warning($"Options: {FilePath} holds no options object{(damage is null ? "" : $" ({damage})")}; using the defaults{where}");
             return;
         }
 
         using (doc)
         {
             var problems = new List<string>();
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (damage is not null)
             {
-                _logger.Warning($"Options: {FilePath} holds no options object; using the defaults");
-                return;
+                problems.Add($"damaged ({damage}), only the values still whole were read{where}");
             }
 
             _loading = true;
@@ -319,8 +370,13 @@ public sealed class GameOptions
         }
     }
 
-    public static bool TryParseKey(string? name, out Key key) =>
-        Enum.TryParse(name, ignoreCase: false, out key) && Enum.IsDefined(key) && key != Key.None && !int.TryParse(name, out _);
+    // one key's own name only: the enum parser would also read "A,B" as the flags A|B, which is another key
+    public static bool TryParseKey(string? name, out Key key)
+    {
+        key = Key.None;
+        return name is { Length: > 0 } && name.All(char.IsAsciiLetterOrDigit) && !char.IsAsciiDigit(name[0])
+            && Enum.TryParse(name, ignoreCase: false, out key) && Enum.IsDefined(key) && key != Key.None;
+    }
 
     private static int Percent(JsonElement v, string name, int min, int max, int fallback, List<string> problems)
     {

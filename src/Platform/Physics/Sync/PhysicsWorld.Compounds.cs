@@ -141,12 +141,12 @@ public sealed partial class PhysicsWorld
         b.Body.SetActivationState(true);
     }
 
-    /// <summary>The shapes that carry mass: not triggers, not triangle surfaces.</summary>
+    /// <summary>The shapes that carry mass: not triggers, not triangle surfaces, not massless bumpers.</summary>
     private static IEnumerable<RigidBodyShape> SolidShapes(PhysicsBody b)
     {
         foreach (var c in b.Colliders)
         {
-            if (c.IsTrigger)
+            if (c.IsTrigger || !c.CarriesMass)
             {
                 continue;
             }

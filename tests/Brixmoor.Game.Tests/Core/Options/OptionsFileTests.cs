@@ -70,6 +70,7 @@ public sealed class OptionsFileTests : IDisposable
                 "Excavator.ArmOut": "NoSuchKey",
                 "Excavator.Fly": "K",
                 "Excavator.SlewLeft": "W",
+                "Excavator.ArmIn": "A,B",
                 "Hub.Pause": "P"
               }
             }
@@ -88,20 +89,21 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(Key.F, keys.KeyOf("Excavator.BoomDown"));
         Assert.Equal(Key.T, keys.KeyOf("Excavator.ArmOut"));
         Assert.Equal(Key.Q, keys.KeyOf("Excavator.SlewLeft"));
+        Assert.Equal(Key.G, keys.KeyOf("Excavator.ArmIn"));
         Assert.Equal(Key.Escape, keys.KeyOf("Hub.Pause"));
         Assert.Equal(1, Warnings);
         var warning = _log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
-        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "Hub.Pause" })
+        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
         {
             Assert.Contains(named, warning);
         }
     }
 
     [Theory]
-    [InlineData("{ \"masterVolume\": 40, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void A_broken_file_gives_the_defaults_with_one_warning(string text)
+    [InlineData("\0\0\0\0")]
+    public void A_file_with_no_options_in_it_gives_the_defaults_with_one_warning(string text)
     {
         File.WriteAllText(Path.Combine(_folder, GameOptions.FileName), text);
 
@@ -110,6 +112,83 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(100, options.MasterVolume);
         Assert.Equal(Key.R, options.Bindings.KeyOf("Excavator.BoomUp"));
         Assert.Equal(1, Warnings);
+    }
+
+    // what the player set: master volume 37, effects 80, boom up on Y, shadows off
+    private const string Saved = """
+        {
+          "version": 1,
+          "masterVolume": 37,
+          "effectsVolume": 80,
+          "shadows": "off",
+          "bindings": {
+            "Excavator.BoomUp": "Y",
+            "Excavator.ArmOut": "T"
+          }
+        }
+
+        """;
+
+    [Theory]
+    [InlineData("bom", "", false)]
+    [InlineData("end-cut", "", true)]
+    [InlineData("two-bytes-gone", "effectsVolume", true)]
+    [InlineData("doubled-comma", "", true)]
+    [InlineData("quote-gone", "shadows", true)]
+    [InlineData("garbled-line", "masterVolume", true)]
+    [InlineData("oversize", "", true)]
+    public void A_damaged_file_falls_back_value_by_value_and_a_copy_is_kept(string damage, string lost, bool copied)
+    {
+        var path = Path.Combine(_folder, GameOptions.FileName);
+        var text = damage switch
+        {
+            "bom" => "\uFEFF" + Saved,
+            "end-cut" => Saved.TrimEnd()[..^2],
+            "two-bytes-gone" => Saved.Replace("\"effectsVolume\": 80", "\"effectsVolume\": ", StringComparison.Ordinal),
+            "doubled-comma" => Saved.Replace("37,", "37,,", StringComparison.Ordinal),
+            "quote-gone" => Saved.Replace("\"off\"", "\"off", StringComparison.Ordinal),
+            "oversize" => Saved + new string(' ', 300 * 1024),
+            _ => Saved.Replace("\"masterVolume\": 37", "\"mast\u0001\u00ff\": 3#7", StringComparison.Ordinal),
+        };
+        File.WriteAllText(path, text);
+
+        var options = Read();
+        Assert.True(File.Exists(path));
+
+        Assert.Equal(lost == "masterVolume" ? 100 : 37, options.MasterVolume);
+        Assert.Equal(lost == "effectsVolume" ? 100 : 80, options.EffectsVolume);
+        Assert.Equal(lost == "shadows" ? ShadowChoice.Auto : ShadowChoice.Off, options.Shadows);
+        Assert.Equal(Key.Y, options.Bindings.KeyOf("Excavator.BoomUp"));
+        Assert.Equal(copied ? 1 : 0, Warnings);
+        Assert.Equal(copied, File.Exists(path + DamagedFile.Suffix));
+        if (copied)
+        {
+            Assert.Equal(text, File.ReadAllText(path + DamagedFile.Suffix));
+            Assert.Contains(GameOptions.FileName + DamagedFile.Suffix, _log.Entries.Single(e => e.Level == LogLevel.Warning).Message);
+        }
+
+        // the next save writes the values it kept, and the copy stays
+        Assert.True(options.Save());
+        _log.Clear();
+        Assert.Equal(lost == "masterVolume" ? 100 : 37, Read().MasterVolume);
+        Assert.Equal(0, Warnings);
+        Assert.Equal(copied, File.Exists(path + DamagedFile.Suffix));
+    }
+
+    [Fact]
+    public void Temp_files_of_killed_saves_are_removed_once_stale()
+    {
+        var path = Path.Combine(_folder, GameOptions.FileName);
+        var stale = path + ".12.killed.tmp";
+        var fresh = path + ".13.writing.tmp";
+        File.WriteAllText(stale, "x");
+        File.WriteAllText(fresh, "y");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow - TimeSpan.FromMinutes(11));
+
+        _ = Read();
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
     }
 
     [Fact]

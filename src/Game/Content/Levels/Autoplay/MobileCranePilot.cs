@@ -15,6 +15,7 @@ internal sealed class MobileCranePilot
     private MobileCrane? _crane;
     private Transform? _tip;
     private Transform? _hook;
+    private Rope? _rope;
     private float _lastTime = float.NaN;
     private float _dt = 1f / 60f;
 
@@ -25,6 +26,7 @@ internal sealed class MobileCranePilot
             _crane = crane;
             _tip = Deep(crane.Transform, "Boom tip");
             _hook = EngineObject.FindObjectOfType<AttachOnCollision_QR2>()?.Transform;
+            _rope = crane.GetComponent<LogicRopeWithCoil>()?.Rope;
         }
 
         return _tip is not null && _hook is not null && crane.body is not null && crane.lBow is not null;
@@ -90,11 +92,11 @@ internal sealed class MobileCranePilot
         return new Vector2(d.X, d.Z).Length() < within;
     }
 
-    /// <summary>Pays out or hauls in until the hook is at the height; true once there.</summary>
+    /// <summary>Pays out or hauls in until the hook is at the height, or as high as it goes; true once there.</summary>
     public bool HookTo(float y)
     {
         var dy = Hook.Y - y;
-        if (MathF.Abs(dy) < 0.3f)
+        if (MathF.Abs(dy) < 0.3f || (dy < 0f && _rope is { Extension: <= 0.01f }))
         {
             return true;
         }

@@ -73,6 +73,22 @@ internal static class SiteKit
         return go;
     }
 
+    /// <summary>A down-pointing arrow over a piece, blinking red and yellow while it is on.</summary>
+    public static GameObject Arrow(Transform parent, string name, Vector3 at)
+    {
+        var mesh = new MeshMerge()
+            .Add(ModelKit.Cone, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.45f, 1.4f, 0.45f))
+            .Build(name);
+        var go = ModelKit.Node(parent, name, at);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
+        r.CastShadows = false;
+        go.AddComponent<ArrowHandler>();
+        return go;
+    }
+
     /// <summary>The level's numbered objects: the given entries, and an empty switched-off placeholder everywhere else.</summary>
     public static GameObject[] Parts(Transform site, params (int Index, GameObject Part)[] entries)
     {
@@ -92,6 +108,22 @@ internal static class SiteKit
         }
 
         return parts;
+    }
+
+    /// <summary>
+    /// The crane operator's view beside the level's orbit: a "Crane view" button (V) beside the Task button, shown
+    /// with the crane's Slew panel, that puts the orbit camera behind the superstructure and turns it with the slew.
+    /// </summary>
+    public static CraneCabView CabView(LevelSlot slot, MobileCraneParts crane)
+    {
+        var view = crane.Root.AddComponent<CraneCabView>();
+        view.slewing = crane.Slewing;
+        view.pivot = crane.Slewing.GameObject;
+        view.shownWith = slot.ControlsRoot.Find("Slew")?.GameObject;
+        var button = Ui.Button("Crane view", slot.ControlsRoot, "Crane view", AnchorPreset.TopLeft, new Vector2(168f, -24f), new Vector2(120f, 120f), view.Toggle, Key.V, SpriteShape.Refresh);
+        button.GameObject.SetActive(false);
+        view.button = button.GameObject;
+        return view;
     }
 
     /// <summary>One of the level's on-screen hold buttons, by name.</summary>

@@ -30,6 +30,9 @@ internal static class Level01Park
     public static readonly Vector3 BayCentre = new(-8, 0, 2);
     public const float BayLength = 12f;
     public const float BayWidth = 4.5f;
+
+    /// <summary>The "PARK HERE" sign's place from the bay's centre; its arrow hangs over that centre.</summary>
+    public static readonly Vector3 ParkSignOffset = new(-5.5f, 0, 1f);
     public static readonly Vector3 PadCentre = new(8, 0, 2);
     public static readonly Vector3 WallFramePosition = new(8, 0, 8);
     public static readonly Vector3 LakeCentre = new(-72.5f, 0, -5);
@@ -44,6 +47,9 @@ internal static class Level01Park
     public const float OuterRoadZ = -95f;
     public const float ServiceRoadX = -36f;
     public const float ServiceRoadTurnZ = -25f;
+
+    /// <summary>The road from the second junction into the bay: wide, so the truck has room to line up.</summary>
+    public const float BayApproachWidth = 11f;
 
     public static ParkObjects Build(Transform site, Palette p, Random random)
     {
@@ -83,6 +89,12 @@ internal static class Level01Park
         var slab = ground.AddComponent<BoxCollider>();
         slab.Center = new Vector3(0, -0.5f, 0);
         slab.Size = new Vector3(300f, 1f, 220f);
+
+        // where the ground starts to roll up, an unseen wall keeps a machine from driving off the edge of the world
+        ModelKit.Solid(ground.Transform, "Edge west", new Vector3(-127f, 1.5f, 0), new Vector3(1f, 3f, 144f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge east", new Vector3(127f, 1.5f, 0), new Vector3(1f, 3f, 144f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge north", new Vector3(0, 1.5f, 72f), new Vector3(254f, 3f, 1f), 0f);
+        ModelKit.Solid(ground.Transform, "Edge south", new Vector3(0, 1.5f, -72f), new Vector3(254f, 3f, 1f), 0f);
 
         // Darker lawn patches break up the green.
         var patches = new MeshMerge();
@@ -130,11 +142,13 @@ internal static class Level01Park
         // The service road: in from the outer road, past the service gate, right along the works and left into the bay.
         Road(new Vector3(ServiceRoadX, 0, OuterRoadZ + 4f), new Vector3(ServiceRoadX, 0, ServiceRoadTurnZ - 3f), 6f, centreLine: true);
         Road(new Vector3(ServiceRoadX - 3f, 0, ServiceRoadTurnZ), new Vector3(BayCentre.X + 3f, 0, ServiceRoadTurnZ), 6f, centreLine: true);
-        Road(new Vector3(BayCentre.X, 0, ServiceRoadTurnZ - 3f), new Vector3(BayCentre.X, 0, BayCentre.Z - (BayLength * 0.5f)), 6f, centreLine: false);
+        Road(new Vector3(BayCentre.X, 0, ServiceRoadTurnZ - 3f), new Vector3(BayCentre.X, 0, BayCentre.Z - (BayLength * 0.5f)), BayApproachWidth, centreLine: false);
 
-        // Corner squares so the turns have no gaps.
+        // Corner squares so the turns have no gaps; the turn into the bay's approach is cut wide on its inside, so a
+        // truck that takes the corner short stays on the road
         asphalt.Add(ModelKit.Cube, new Vector3(ServiceRoadX, 0.021f, ServiceRoadTurnZ), new Vector3(6f, 0.04f, 6f));
-        asphalt.Add(ModelKit.Cube, new Vector3(BayCentre.X, 0.021f, ServiceRoadTurnZ), new Vector3(6f, 0.04f, 6f));
+        asphalt.Add(ModelKit.Cube, new Vector3(BayCentre.X, 0.021f, ServiceRoadTurnZ), new Vector3(BayApproachWidth, 0.04f, 6f));
+        asphalt.Add(ModelKit.Cube, new Vector3(BayCentre.X - (BayApproachWidth * 0.5f), 0.019f, ServiceRoadTurnZ + 5f), new Vector3(11f, 0.04f, 11f), new Vector3(0, 45, 0));
 
         // Visitor paths: gate to fair, gate to lake, gate to the giraffes.
         void Path(Vector3 a, Vector3 b)
@@ -274,38 +288,8 @@ internal static class Level01Park
         flags[1].Attach(d, "Bunting yellow", p.Yellow, shadows: false);
         flags[2].Attach(d, "Bunting blue", new Material(Color.FromHex("#3B82F6"), "bunting"), shadows: false);
 
-        Visitors(d, random, new Vector3(0, 0, 8f), 10f, 6f, 26);
+        ParkProps.Visitors(d, random, new Vector3(0, 0, 8f), 10f, 6f, 26);
         return dressing;
-    }
-
-    private static void Visitors(Transform parent, Random random, Vector3 centre, float spreadX, float spreadZ, int count)
-    {
-        Color[] shirts = [Color.FromHex("#E74C3C"), Color.FromHex("#3B82F6"), Color.FromHex("#F2B705"), Color.FromHex("#F4F1E8"), Color.FromHex("#34D399"), Color.FromHex("#9B59B6")];
-        var bodies = new MeshMerge[shirts.Length];
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            bodies[i] = new MeshMerge();
-        }
-
-        var heads = new MeshMerge();
-        var legs = new MeshMerge();
-        for (var i = 0; i < count; i++)
-        {
-            var at = centre + new Vector3(((float)random.NextDouble() - 0.5f) * 2f * spreadX, 0, ((float)random.NextDouble() - 0.5f) * 2f * spreadZ);
-            var child = random.NextDouble() < 0.3;
-            var s = child ? 0.65f : 1f;
-            legs.Add(ModelKit.CylinderLow, at + new Vector3(0, 0.45f * s, 0), new Vector3(0.34f * s, 0.9f * s, 0.28f * s));
-            bodies[i % bodies.Length].Add(ModelKit.CylinderLow, at + new Vector3(0, 1.2f * s, 0), new Vector3(0.46f * s, 0.7f * s, 0.34f * s));
-            heads.Add(ModelKit.Sphere, at + new Vector3(0, 1.75f * s, 0), new Vector3(0.3f * s));
-        }
-
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            bodies[i].Attach(parent, "Visitor shirts", new Material(shirts[i], "shirt"), shadows: false);
-        }
-
-        heads.Attach(parent, "Visitor heads", new Material(Color.FromHex("#E8B58F"), "skin"), shadows: false);
-        legs.Attach(parent, "Visitor legs", new Material(Color.FromHex("#34495E"), "trousers"), shadows: false);
     }
 
     private static (GameObject Train, GameObject[] Waypoints, GameObject Marker) Lake(Transform park, Palette p)
@@ -396,7 +380,7 @@ internal static class Level01Park
 
         wheels.Attach(t, "Train wheels", p.Tyre, shadows: false);
         ModelKit.Shape(t, "Lamp", ModelKit.Sphere, p.Warning, new Vector3(0, 1.5f, 2.15f), new Vector3(0.3f), shadows: false);
-        Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
+        ParkProps.Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
 
         // The trigger that meets the station marker; kinematic, so it is moved, never pushed.
         var box = train.AddComponent<BoxCollider>();
@@ -524,6 +508,12 @@ internal static class Level01Park
         ModelKit.Solid(house, "House back", new Vector3(8.5f, 4f, 19.8f), new Vector3(9f, 8f, 0.4f), 0f);
         ModelKit.Solid(house, "House side", new Vector3(4.2f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
         ModelKit.Solid(house, "House side", new Vector3(12.8f, 4f, 14f), new Vector3(0.4f, 8f, 12f), 0f);
+
+        // a crane load meets the roof and the front's wall ends and lintel instead of passing through them
+        ModelKit.Solid(house, "House roof", new Vector3(8.5f, 8.55f, 14f), new Vector3(9.8f, 1.1f, 12.8f), 0f);
+        ModelKit.Solid(house, "House front", new Vector3(4.45f, 4f, 8.2f), new Vector3(0.9f, 8f, 0.4f), 0f);
+        ModelKit.Solid(house, "House front", new Vector3(12.3f, 4f, 8.2f), new Vector3(1.4f, 8f, 0.4f), 0f);
+        ModelKit.Solid(house, "House lintel", new Vector3(8.4f, 6.5f, 8.2f), new Vector3(6.4f, 3f, 0.4f), 0f);
         BlockLetters.Add(new MeshMerge(), "GIRAFFES", new Vector3(8.4f, 7.2f, 7.98f), 0.14f, 0.06f).Attach(house, "House letters", p.White, shadows: false);
 
         var frame = ModelKit.Node(park, "Wall frame", WallFramePosition);
@@ -579,37 +569,8 @@ internal static class Level01Park
 
         var path = new[] { new Vector3(2, 0, 25), new Vector3(14, 0, 26), new Vector3(16, 0, 36), new Vector3(4, 0, 38) }
             .Select((v, i) => ModelKit.Node(yard, "Giraffe waypoint " + i, v)).ToArray();
-        var giraffes = new[] { Giraffe(yard, p, new Vector3(6, 0, 25.5f), 90f, 1f), Giraffe(yard, p, new Vector3(15, 0, 32), 0f, 0.8f) };
+        var giraffes = new[] { ParkProps.Giraffe(yard, p, new Vector3(6, 0, 25.5f), 90f, 1f), ParkProps.Giraffe(yard, p, new Vector3(15, 0, 32), 0f, 0.8f) };
         return (giraffes, path);
-    }
-
-    /// <summary>A giraffe facing its local +Z, about 5 m tall at scale 1.</summary>
-    private static GameObject Giraffe(Transform parent, Palette p, Vector3 at, float yaw, float scale)
-    {
-        var g = ModelKit.Node(parent, "Giraffe", at, new Vector3(0, yaw, 0));
-        g.Transform.LocalScale = new Vector3(scale);
-        var coat = new Material(Color.FromHex("#E0A84A"), "giraffe coat");
-        var spots = new Material(Color.FromHex("#8A5A2B"), "giraffe spots");
-        var body = new MeshMerge()
-            .Add(ModelKit.Sphere, new Vector3(0, 2.4f, 0), new Vector3(1.1f, 1.1f, 2.2f))
-            .Add(ModelKit.Cube, new Vector3(0, 3.6f, 0.9f), new Vector3(0.35f, 2.6f, 0.4f), new Vector3(22, 0, 0))
-            .Add(ModelKit.Cube, new Vector3(0, 4.9f, 1.55f), new Vector3(0.4f, 0.4f, 0.9f));
-        foreach (var (x, z) in new[] { (-0.35f, 0.7f), (0.35f, 0.7f), (-0.35f, -0.7f), (0.35f, -0.7f) })
-        {
-            body.Add(ModelKit.CylinderLow, new Vector3(x, 1f, z), new Vector3(0.18f, 2f, 0.18f));
-        }
-
-        body.Attach(g.Transform, "Giraffe body", coat);
-        var dots = new MeshMerge();
-        foreach (var (x, y, z) in new[] { (0.5f, 2.6f, 0.4f), (-0.5f, 2.5f, -0.3f), (0.48f, 2.3f, -0.6f), (-0.5f, 2.7f, 0.5f), (0.2f, 2.95f, 0f), (0.15f, 3.6f, 1.05f), (-0.15f, 4.1f, 1.2f) })
-        {
-            dots.Add(ModelKit.Sphere, new Vector3(x, y, z), new Vector3(0.28f, 0.24f, 0.32f));
-        }
-
-        dots.Add(ModelKit.CylinderLow, new Vector3(-0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
-        dots.Add(ModelKit.CylinderLow, new Vector3(0.12f, 5.25f, 1.35f), new Vector3(0.07f, 0.3f, 0.07f));
-        dots.Attach(g.Transform, "Giraffe spots", spots, shadows: false);
-        return g;
     }
 
     private static (GameObject Bay, Material Look) Bay(Transform park, Palette p)
@@ -643,7 +604,8 @@ internal static class Level01Park
 
     private static GameObject ParkSign(Transform park, Palette p)
     {
-        var sign = ModelKit.Node(park, "PARK HERE sign", BayCentre + new Vector3(-4.4f, 0, -4.5f));
+        // beside the bay's middle, clear of the wide approach, so a truck lining up cannot run into it
+        var sign = ModelKit.Node(park, "PARK HERE sign", BayCentre + ParkSignOffset);
         var t = sign.Transform;
         new MeshMerge()
             .Add(ModelKit.Cube, new Vector3(-1.3f, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f))
@@ -652,10 +614,15 @@ internal static class Level01Park
         ModelKit.Box(t, "Sign board", new Material(Color.FromHex("#1F6FB2"), "sign blue"), new Vector3(0, 2.6f, 0), new Vector3(3.2f, 1.1f, 0.1f));
         BlockLetters.Add(new MeshMerge(), "PARK HERE", new Vector3(0, 2.6f, -0.07f), 0.06f, 0.04f).Attach(t, "Sign letters", p.White, shadows: false);
 
+        // solid: the posts stand closer together than the truck is wide, and the board caps them
+        ModelKit.Solid(t, "Sign post", new Vector3(-1.3f, 1.4f, 0), new Vector3(0.2f, 2.8f, 0.2f), 0f);
+        ModelKit.Solid(t, "Sign post", new Vector3(1.3f, 1.4f, 0), new Vector3(0.2f, 2.8f, 0.2f), 0f);
+        ModelKit.Solid(t, "Sign board", new Vector3(0, 2.6f, 0), new Vector3(3.2f, 1.1f, 0.15f), 0f);
+
         // A big down arrow hanging over the bay.
         var arrow = new MeshMerge()
-            .Add(ModelKit.Cone, new Vector3(4.4f, 4.0f, 4.5f), new Vector3(1.6f, 1.4f, 1.6f), new Vector3(180, 0, 0))
-            .Add(ModelKit.Cylinder, new Vector3(4.4f, 5.4f, 4.5f), new Vector3(0.6f, 1.8f, 0.6f));
+            .Add(ModelKit.Cone, new Vector3(-ParkSignOffset.X, 4.0f, -ParkSignOffset.Z), new Vector3(1.6f, 1.4f, 1.6f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(-ParkSignOffset.X, 5.4f, -ParkSignOffset.Z), new Vector3(0.6f, 1.8f, 0.6f));
         arrow.Attach(t, "Bay arrow", new Material(Color.FromHex("#F2B705"), "arrow yellow") { Emission = Color.FromHex("#403000") }, shadows: false);
         return sign;
     }
@@ -664,6 +631,7 @@ internal static class Level01Park
     {
         var pad = ModelKit.Node(park, "Drop pad", PadCentre);
         ModelKit.BevelBox(pad.Transform, "Pad slab", p.Concrete, p.Gravel, new Vector3(0, 0.06f, 0), new Vector3(8f, 0.12f, 8f));
+        ModelKit.Solid(pad.Transform, "Pad solid", new Vector3(0, 0.06f, 0), new Vector3(8f, 0.12f, 8f), 0f);
         var stripes = new MeshMerge();
         for (var i = 0; i < 8; i++)
         {
@@ -693,9 +661,12 @@ internal static class Level01Park
             ModelKit.Solid(park, "Hoarding", mid + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, span.Length()), yaw);
         }
 
+        // open from x -17 to 0 where the bay's approach comes in, each end turned out at 45° so a truck cutting
+        // the corner meets a slanted face it slides along rather than an end it sticks on
         Run(new Vector3(-17, 0, -10), new Vector3(-17, 0, 19));
-        Run(new Vector3(-17, 0, -10), new Vector3(-12, 0, -10));
-        Run(new Vector3(-4, 0, -10), new Vector3(20, 0, -10));
+        Run(new Vector3(-20, 0, -13), new Vector3(-17, 0, -10));
+        Run(new Vector3(0, 0, -10), new Vector3(20, 0, -10));
+        Run(new Vector3(3, 0, -13), new Vector3(0, 0, -10));
         Run(new Vector3(20, 0, -10), new Vector3(20, 0, 19));
         boards.Attach(park, "Hoarding boards", p.White, shadows: false);
         stripes.Attach(park, "Hoarding stripe", p.Yellow, shadows: false);

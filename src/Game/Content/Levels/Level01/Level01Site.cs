@@ -78,7 +78,7 @@ public sealed class Level01Site : ILevelContent
         var target = ModelKit.Node(site, "Crane view target", CraneViewTarget);
 
         var (rig, camera) = TourRig(site);
-        var screen = ScreenElements(slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
+        var screen = ScreenElements(slot.Root.Transform, slot.ControlsRoot, rig.GetComponent<Level01Tour>()!);
         screen.Count.wallFrame = park.WallFrame.Transform;
         screen.Count.panels = [panel1.Transform, panel2.Transform];
 
@@ -214,10 +214,11 @@ public sealed class Level01Site : ILevelContent
     {
         var frame = park.Bay.Transform.Find("Bay frame")!.GameObject;
         frame.AddComponent<ParkingManager>();
+        // the ends take a truck up to about 2 m off the bay's middle either way: the parking sets it square anyway
         (Vector3 At, Vector3 Size)[] volumes =
         [
-            (new Vector3(0, 1, 4.5f), new Vector3(3, 2, 2)),
-            (new Vector3(0, 1, -4.5f), new Vector3(3, 2, 2)),
+            (new Vector3(0, 1, 4.5f), new Vector3(3.5f, 2, 3)),
+            (new Vector3(0, 1, -4.5f), new Vector3(3.5f, 2, 3)),
             (new Vector3(-2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
             (new Vector3(2.6f, 1, 0), new Vector3(0.6f, 2, 6)),
         ];
@@ -289,8 +290,8 @@ public sealed class Level01Site : ILevelContent
         var creator = traffic.AddComponent<TrafficCreater>();
         var templates = ModelKit.Node(site, "Car templates", Vector3.Zero);
         Color[] paints = [Color.FromHex("#C0392B"), Color.FromHex("#3B82F6"), Color.FromHex("#F4F1E8"), Color.FromHex("#2E7D5B")];
-        var shapes = CarShapes.Build();
-        creator.cars = [.. paints.Select((c, i) => Car(templates.Transform, p, shapes, c, i))];
+        var shapes = ParkProps.CarShapes.Build();
+        creator.cars = [.. paints.Select((c, i) => ParkProps.Car(templates.Transform, p, shapes, c, i))];
 
         var track = ModelKit.Node(site, "Railway path", Vector3.Zero).AddComponent<WayPoints>();
         track.paht_objs = park.TrainWaypoints;
@@ -314,48 +315,6 @@ public sealed class Level01Site : ILevelContent
             g.rotationSpeed = 1.5f;
             g.currentWayPointID = (i * 2) % walk.paht_objs.Length;
         }
-    }
-
-    /// <summary>The meshes every car shares, whatever its paint: all cars on the road go in the same few draws.</summary>
-    private sealed record CarShapes(Mesh Body, Mesh Wheels, Mesh Headlights)
-    {
-        public static CarShapes Build()
-        {
-            var wheels = new MeshMerge();
-            foreach (var z in new[] { -1.35f, 1.35f })
-            {
-                foreach (var x in new[] { -0.85f, 0.85f })
-                {
-                    wheels.Add(ModelKit.CylinderLow, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), new Vector3(0, 0, 90));
-                }
-            }
-
-            return new CarShapes(
-                new MeshMerge()
-                    .Add(ModelKit.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.8f, 0.7f, 4.2f))
-                    .Add(ModelKit.Cube, new Vector3(0, 1.35f, 0.3f), new Vector3(1.6f, 0.6f, 2.2f))
-                    .Build("Car body"),
-                wheels.Build("Car wheels"),
-                new MeshMerge()
-                    .Add(ModelKit.Cube, new Vector3(-0.6f, 0.8f, -2.11f), new Vector3(0.35f, 0.18f, 0.04f))
-                    .Add(ModelKit.Cube, new Vector3(0.6f, 0.8f, -2.11f), new Vector3(0.35f, 0.18f, 0.04f))
-                    .Build("Car headlights"));
-        }
-    }
-
-    /// <summary>A small car, off, whose front is its local -Z (the traffic drives it backwards along its forward).</summary>
-    private static GameObject Car(Transform parent, Palette p, CarShapes shapes, Color paint, int index)
-    {
-        var car = ModelKit.Node(parent, "Car " + index, Vector3.Zero);
-        var t = car.Transform;
-        ModelKit.Shape(t, "Car body", shapes.Body, new Material(paint, "car paint"), Vector3.Zero, Vector3.One);
-        ModelKit.Box(t, "Car glass", p.Glass, new Vector3(0, 1.36f, 0.3f), new Vector3(1.64f, 0.45f, 2.1f));
-        ModelKit.Shape(t, "Car wheels", shapes.Wheels, p.Tyre, Vector3.Zero, Vector3.One, shadows: false);
-        var headlight = new Material(Color.FromHex("#FFF6D5"), "headlight") { Emission = Color.FromHex("#8A8060") };
-        ModelKit.Shape(t, "Car headlights", shapes.Headlights, headlight, Vector3.Zero, Vector3.One, shadows: false);
-        car.AddComponent<TrafficMover>();
-        car.SetActive(false);
-        return car;
     }
 
     /// <summary>The tour rig, flown by its clip, and its camera pitched 20° down.</summary>
@@ -409,10 +368,14 @@ public sealed class Level01Site : ILevelContent
 
     private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
-    /// <summary>Letterbox bars, the welcome banner, the objective card and the "Skip tour" button, on the level's canvas.</summary>
-    private static TourScreen ScreenElements(Transform root, Level01Tour tour)
+    /// <summary>
+    /// The welcome banner, the objective card and the "Skip tour" button on the level's canvas; the letterbox bars on
+    /// a canvas of their own under the hub's, so its Task, Skip and Pause buttons stay whole over them.
+    /// </summary>
+    private static TourScreen ScreenElements(Transform level, Transform root, Level01Tour tour)
     {
-        var bars = Ui.Node("Letterbox", root, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        var barsCanvas = Ui.Canvas("Letterbox canvas", -1, level);
+        var bars = Ui.Node("Letterbox", barsCanvas.Transform, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         Ui.Image("Letterbox top", bars, AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0f, 96f), Color.Black).RaycastTarget = false;
         Ui.Image("Letterbox bottom", bars, AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, 96f), Color.Black).RaycastTarget = false;
 
@@ -434,7 +397,7 @@ public sealed class Level01Site : ILevelContent
         count.icons = [upper, lower];
         count.label = label;
 
-        // after the bars, so it is drawn over them; no key: a stray key in the start's black must not end the tour
+        // no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);
         skip.GameObject.SetActive(false);
         return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject, count);

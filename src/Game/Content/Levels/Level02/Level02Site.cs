@@ -19,6 +19,12 @@ public sealed class Level02Site : ILevelContent
     public const float PitFloor = -1.3f;
     public const float PileStartScale = 2f;
 
+    /// <summary>Top of the pit's volume above the ground, over the highest the bucket reaches.</summary>
+    public const float VolumeTop = 10f;
+
+    /// <summary>Spilled loads kept on the ground at once; a further spill takes the oldest.</summary>
+    public const int SpillHeaps = 6;
+
     // The fill's tweens move its surface 0.74 m in its frame's units (floor -1.3, then -0.85, then -0.56). The driving
     // camera looks over the near kerb into the far half of the pit only, so the frame is stretched to make that rise
     // plain: from the floor, to ground level, to the top of the kerb.
@@ -41,17 +47,26 @@ public sealed class Level02Site : ILevelContent
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
+
+        // the bucket digs into the yard but never sinks out of sight under it
+        excavator.Control.stopAtGround = true;
         WidenFallingDirt(excavator.FallingDirt);
-        BuildProgress(slot, pit, p);
         var spawn = ModelKit.Node(site, "Excavator spawn", ExcavatorStart);
 
-        // Re-arms the picker each time the bucket reaches into the pile, so the second load can be dug.
+        // Lets the picker load while the bucket touches the heap, so every load can be dug. The box takes in the
+        // whole heap at its start size and the ground under it, into which a lowered boom pushes the bucket; the
+        // heap's own shape, shrinking with it, decides what touches.
         var spot = ModelKit.Node(site, "Digging spot", PileCentre);
         var spotVolume = spot.AddComponent<BoxCollider>();
         spotVolume.IsTrigger = true;
-        spotVolume.Center = new Vector3(0, 1.5f, 0);
-        spotVolume.Size = new Vector3(5, 3, 5);
-        spot.AddComponent<DiggingSpot>().picker = excavator.Picker;
+        spotVolume.Center = new Vector3(0, 0.2f, 0);
+        spotVolume.Size = new Vector3(7.2f, 6.4f, 7.2f);
+        var digging = spot.AddComponent<DiggingSpot>();
+        digging.picker = excavator.Picker;
+        digging.heap = pile.Transform;
+
+        var spill = BuildSpill(site, p);
+        BuildProgress(slot, pit, pile, p, excavator.Control, digging, spill);
 
         var catalogue = slot.Catalogue;
         catalogue.vehicles = [excavator.Root];
@@ -105,10 +120,11 @@ public sealed class Level02Site : ILevelContent
         posts.Attach(highlighted.Transform, "Corner posts", p.Green, shadows: false);
         highlighted.SetActive(false);
 
+        // From the floor up well above the highest the bucket goes: a bucket anywhere over the open top counts as in.
         var volume = pit.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Center = new Vector3(0, (PitFloor + 0.5f) * 0.5f, 0);
-        volume.Size = new Vector3(PitSize, 0.5f - PitFloor, PitSize);
+        volume.Center = new Vector3(0, (PitFloor + VolumeTop) * 0.5f, 0);
+        volume.Size = new Vector3(PitSize, VolumeTop - PitFloor, PitSize);
         pit.AddComponent<HoleFill>().fillSand = fill;
         var marker = pit.AddComponent<OutlineHandler>();
         marker.obj1 = outline;
@@ -144,12 +160,21 @@ public sealed class Level02Site : ILevelContent
         }
     }
 
-    /// <summary>The "Loads n/2" read-out under the pause button and the dust each load throws up over the pit.</summary>
-    private static void BuildProgress(LevelSlot slot, GameObject pit, Palette p)
+    /// <summary>
+    /// The "Loads n/2" read-out over the bucket's status line at the foot of the screen, between the driving buttons
+    /// (narrow enough to stay between them when the interface scale makes them larger), clear of the top corners
+    /// where the controls panel goes; and the dust each load throws up.
+    /// </summary>
+    private static void BuildProgress(LevelSlot slot, GameObject pit, GameObject pile, Palette p, ExcavatorControl ex, DiggingSpot spot, DirtSpill spill)
     {
-        var panel = Ui.Panel("Loads panel", slot.ControlsRoot, AnchorPreset.TopRight, new Vector2(-24f, -168f), new Vector2(264f, 84f));
+        var panel = Ui.Panel("Loads panel", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 184f), new Vector2(170f, 60f));
         panel.RaycastTarget = false;
-        var readout = Ui.Label("Loads", panel.Transform, Level02Progress.Label(0), 40, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
+        var readout = Ui.Label("Loads", panel.Transform, Level02Progress.Label(0), 30, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true);
+
+        var hint = Ui.Panel("Bucket status", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 100f), new Vector2(460f, 76f));
+        hint.RaycastTarget = false;
+        hint.Color = Ui.Yellow.WithAlpha(0.9f);
+        var status = Ui.Label("Text", hint.Transform, "", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-20f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
 
         var dust = ModelKit.Node(pit.Transform, "Landing dust", new Vector3(0, 0.2f, 0));
         var cloud = dust.AddComponent<ParticleEmitter>();
@@ -164,6 +189,31 @@ public sealed class Level02Site : ILevelContent
         progress.hole = pit.GetComponent<HoleFill>();
         progress.readout = readout;
         progress.dust = dust;
+        progress.status = status;
+        progress.excavator = ex;
+        progress.diggingSpot = spot;
+        progress.spill = spill;
+        progress.pile = pile.Transform;
+        progress.pit = pit.Transform;
+    }
+
+    /// <summary>The small heaps a load tipped beside the pit lands as; off until used.</summary>
+    private static DirtSpill BuildSpill(Transform site, Palette p)
+    {
+        var node = ModelKit.Node(site, "Spilled dirt", Vector3.Zero);
+        var heaps = new GameObject[SpillHeaps];
+        for (var i = 0; i < heaps.Length; i++)
+        {
+            var heap = ModelKit.Node(node.Transform, "Spilled heap", Vector3.Zero);
+            ModelKit.Shape(heap.Transform, "Heap", ModelKit.Sphere, p.Dirt, Vector3.Zero, new Vector3(1.6f, 1f, 1.5f));
+            ModelKit.Shape(heap.Transform, "Heap lump", ModelKit.Sphere, p.DirtDark, new Vector3(0.3f, 0.1f, -0.2f), new Vector3(0.7f, 0.55f, 0.6f), shadows: false);
+            heap.SetActive(false);
+            heaps[i] = heap;
+        }
+
+        var spill = node.AddComponent<DirtSpill>();
+        spill.heaps = heaps;
+        return spill;
     }
 
     /// <summary>A square ring of four bars on top of the kerb.</summary>

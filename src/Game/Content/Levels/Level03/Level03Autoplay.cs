@@ -1,36 +1,20 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
 /// <summary>
-/// Plays level 3 by the keys of the crane's on-screen controls: raises the boom, swings and telescopes over girder
-/// A, lowers the hook until it takes the girder, lifts it, swings it out over the pier into the big zone; once
-/// girder B is released, the same with it, lowered onto the pier top.
+/// Plays level 3 by the keys of the crane's on-screen controls: girder A from the yard out over the pier into the
+/// big zone; once girder B is released, girder B lowered onto the pier top.
 /// </summary>
 public sealed class Level03Autoplay : IAutoplayScript
 {
     private const float Luff = 25f;
 
-    private enum Phase
-    {
-        Wait,
-        Raise,
-        Over,
-        Lower,
-        Lift,
-        Carry,
-        Place,
-        WaitForB,
-        Done,
-    }
-
     private readonly MobileCranePilot _pilot = new();
-    private Phase _phase = Phase.Wait;
-    private float _phaseStart;
-    private int _girder = 1;
+    private CraneLift? _girderA;
+    private CraneLift? _girderB;
 
     public int Level => 3;
 
@@ -45,107 +29,25 @@ public sealed class Level03Autoplay : IAutoplayScript
 
         var t = input.Time;
         _pilot.Begin(input);
-        var girder = GameObject.Find(_girder == 1 ? "place1" : "place2");
-        switch (_phase)
+        if (t > 3f && !hub.BlackScreen.GameObject.ActiveInHierarchy && GameObject.Find("Slew") is { ActiveInHierarchy: true })
         {
-            case Phase.Wait:
-                if (t > 3f && !hub.BlackScreen.GameObject.ActiveInHierarchy && GameObject.Find("Slew") is { ActiveInHierarchy: true })
-                {
-                    Next(Phase.Raise, t);
-                }
-
-                break;
-
-            case Phase.Raise:
-                if (_pilot.LuffTo(Luff) && _pilot.HookTo(41f))
-                {
-                    Next(Phase.Over, t);
-                }
-
-                break;
-
-            case Phase.Over:
-                if (girder is not null && _pilot.Over(girder.Transform.Position, 0.25f) && _pilot.Settled(0.3f))
-                {
-                    Next(Phase.Lower, t);
-                }
-
-                break;
-
-            case Phase.Lower:
-                if (AttachOnCollision_QR2.Picked)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else if (t - _phaseStart > 12f)
-                {
-                    Next(Phase.Raise, t);
-                }
-                else
-                {
-                    _pilot.Lower();
-                }
-
-                break;
-
-            case Phase.Lift:
-                if (_pilot.HookTo(_girder == 1 ? 41.5f : 40.5f))
-                {
-                    Next(Phase.Carry, t);
-                }
-
-                break;
-
-            case Phase.Carry:
-                if (girder is { } g && g.Tag == Tags.Un)
-                {
-                    Next(_girder == 1 ? Phase.WaitForB : Phase.Done, t);
-                    _girder++;
-                }
-                else if (_pilot.Over(Level03Bridge.Staging, 0.25f) && _pilot.Settled(0.3f))
-                {
-                    Next(Phase.Place, t);
-                }
-
-                break;
-
-            case Phase.Place:
-                if (girder is { } placed && placed.Tag == Tags.Un)
-                {
-                    Next(_girder == 1 ? Phase.WaitForB : Phase.Done, t);
-                    _girder++;
-                }
-                else if (t - _phaseStart > 10f)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else
-                {
-                    _pilot.Lower();
-                }
-
-                break;
-
-            case Phase.WaitForB:
-                _pilot.HookTo(41f);
-                if (girder is { } b && b.Tag == Tags.PlacingBody)
-                {
-                    Next(Phase.Raise, t);
-                }
-
-                break;
-
-            case Phase.Done:
-                break;
+            _girderA ??= new CraneLift(_pilot, "place1", Level03Bridge.Staging, Luff, 41f, 41.5f);
         }
 
-        _pilot.Apply(input);
-    }
+        if (_girderA is not null && _girderA.Step(t))
+        {
+            // girder B can be taken once it is retagged for the hook, 17 s after the first drop
+            if (GameObject.Find("place2") is { Tag: Tags.PlacingBody })
+            {
+                _girderB ??= new CraneLift(_pilot, "place2", Level03Bridge.Staging, Luff, 41f, 40.5f);
+            }
+            else
+            {
+                _pilot.HookTo(41f);
+            }
+        }
 
-    private void Next(Phase phase, float t)
-    {
-        Log.Info($"Autoplay: {phase} at {t:0.0} s");
-        _phase = phase;
-        _phaseStart = t;
+        _girderB?.Step(t);
+        _pilot.Apply(input);
     }
 }

@@ -32,6 +32,7 @@ public sealed class Level03Site : ILevelContent
         crane.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         MobileCraneModel.BindWinch(crane.Winch, SiteKit.HoldIn(slot, "Hook -"), SiteKit.HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
+        SiteKit.CabView(slot, crane);
 
         var (girderA, girderB) = Girders(site, p);
         var shellA = SiteKit.PulseShell(girderA.Transform, "place1 pulse", GirderSize);
@@ -39,6 +40,8 @@ public sealed class Level03Site : ILevelContent
         shellB.SetActive(false);
         var marker = HookPlumbMarker.Build(site, crane.Hook.Transform, 1.2f);
         marker.pieces = [girderA.GetComponent<Collider>()!, girderB.GetComponent<Collider>()!];
+        // the plumb line goes with the crane's panel, so the tour and the pour show none
+        marker.shownWith = slot.ControlsRoot.Find("Slew")?.GameObject;
 
         var bridge = ModelKit.Node(site, "Bridge", new Vector3(-21.6f, 25.67f, 26.37f)).Transform;
         var north = ModelKit.Node(bridge, "North span", new Vector3(0, 8, 7));

@@ -23,8 +23,8 @@ public static class Level04
         Level = 4,
         Lines =
         [
-            "The deer meadow is missing one fence wall. Drive the <b>crane truck</b> along the lane to the glowing crane pad with the pedals [W/S] and steering [A/D].",
-            "Crane ready! Swing the boom with <b>Slew</b> [←/→], <b>Boom</b> [↑/↓] and <b>Telescope</b> [Home/End], lower the <b>Hook</b> [PgDn] onto wall 2 and lift it [PgUp]. Set it into the gap in the fence, on the glowing outline.",
+            "The deer meadow is missing one fence wall. Drive the <b>crane truck</b> along the lane to the glowing crane pad with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
+            "Crane ready! Swing the boom with <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}] and <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}], lower the <b>Hook</b> [{MobileCrane.HookDown}] onto wall 2 and lift it [{MobileCrane.HookUp}]. Set it into the gap in the fence, on the glowing outline.",
             "The fence is closed! Drive the <b>deer transporter</b> round to the meadow gate and park inside the marked frame.",
         ],
         Controls = ControlGroups.MobileCrane,

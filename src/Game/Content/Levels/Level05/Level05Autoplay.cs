@@ -6,8 +6,8 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>
-/// Plays level 5 as a player would: tips the grit trailer, drives up to the rubble heap and lowers the loader into
-/// it, raises it again and rolls down the ramp into the pit; then for each rock still standing it creeps until the
+/// Plays level 5 as a player would: tips the grit trailer, drives up to the rubble heap until it stops the machine and
+/// lowers the loader into it, raises it again once the heap has gone and rolls down the ramp into the pit; then for each rock still standing it creeps until the
 /// swing post is level with the rock's row, swings the arm round, lowers the bucket onto the rock and lifts again.
 /// It watches poses and what is shown and writes only the pedals, the four sticks and the keys of the buttons.
 /// </summary>
@@ -40,6 +40,7 @@ public sealed class Level05Autoplay : IAutoplayScript
     private Phase _phase = Phase.Settle;
     private float _phaseStart;
     private bool _tipped;
+    private float _pressedAt = float.NegativeInfinity;
     private BlastHandler? _target;
 
     public int Level => 5;
@@ -89,11 +90,12 @@ public sealed class Level05Autoplay : IAutoplayScript
                     break;
                 }
 
-                var face = Level05Site.HeapCentre.Z - 1.5f;
-                var gap = face - (local.Z + BackhoeModel.NoseReach);
-                if (gap > 1.2f)
+                // drive on until the heap stops the machine, its nose in the loose rubble
+                var speedNow = Vector3.Dot(root.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero, root.Forward);
+                var nose = local.Z + BackhoeModel.NoseReach;
+                if (nose < Level05Site.HeapCentre.Z - 2f || speedNow > 0.05f || t - _phaseStart < 1f)
                 {
-                    Pedals(input, Math.Clamp(gap / 3f, 0.4f, 1f), 0f);
+                    Pedals(input, 0.6f, 0f);
                 }
                 else
                 {
@@ -104,13 +106,15 @@ public sealed class Level05Autoplay : IAutoplayScript
                 break;
 
             case Phase.LowerLoader:
+                // lower the loader into the heap; the heap goes once the bucket's edge is in it
                 Pedals(input, 0f, 1f);
-                if (t - _phaseStart > 0.5f && heap is { ActiveInHierarchy: true } && (int)((t - _phaseStart) * 10) % 10 == 0)
+                if (heap is { ActiveInHierarchy: true } && t - _pressedAt > 3f)
                 {
                     input.Tap(Ui.KeyOf("Loader.ArmDown"));
+                    _pressedAt = t;
                 }
 
-                if (heap is not { ActiveInHierarchy: true } && t - _phaseStart > 1.6f)
+                if (heap is not { ActiveInHierarchy: true } && t - _phaseStart > 0.5f)
                 {
                     Next(Phase.RaiseLoader, t);
                 }

@@ -18,6 +18,24 @@ internal static class Level05Ground
     /// <summary>The ramp's surface height at <paramref name="z"/>; 0 before its head, the pit floor past its foot.</summary>
     public static float RampHeight(float z) => -RampDrop * Math.Clamp((z - RampTop) / (RampBottom - RampTop), 0f, 1f);
 
+    /// <summary>
+    /// The height of the ground the backhoe's arm meets at (<paramref name="x"/>, <paramref name="z"/>): the ramp and
+    /// the tops of its walls, the pit's floor and 45° faces, the level ground round them.
+    /// </summary>
+    public static float HeightAt(float x, float z)
+    {
+        var side = MathF.Abs(x);
+        if (z >= RampTop && z <= RampBottom && side <= RampHalfWidth + WallThickness)
+        {
+            var ramp = RampHeight(z);
+            return side <= RampHalfWidth ? ramp : MathF.Max(Beside(z), ramp + WallRise);
+        }
+
+        var outX = MathF.Max(0f, side - FloorHalfX);
+        var outZ = MathF.Max(MathF.Max(0f, FloorMinZ - z), MathF.Max(0f, z - FloorMaxZ));
+        return MathF.Min(0f, PitFloor + MathF.Max(outX, outZ));
+    }
+
     /// <summary>The natural ground beside the cutting: level, then down the pit's south face.</summary>
     private static float Beside(float z) => z <= RimMinZ ? 0f : MathF.Max(PitFloor, RimMinZ - z);
 
@@ -103,6 +121,18 @@ internal static class Level05Ground
         Flat(tracks, 0.6f, 1.6f, FloorMinZ, FloorMaxZ, PitFloor + 0.02f);
         Attach(ground, "Wheel tracks", tracks, look.Track);
 
+        // chevrons painted down the ramp, pointing to the pit: from the driving seat the slope reads as a way down
+        var chevrons = new MeshBuilder();
+        for (var z = RampTop + 4f; z < RampBottom - 3f; z += 6f)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Stripe(chevrons, new Vector2(side * 2.2f, z), new Vector2(0f, z + 2.4f), 0.7f);
+            }
+        }
+
+        Attach(ground, "Ramp chevrons", chevrons, p.Warning);
+
         // the pit: a stony floor and four 45° faces; the south face is cut through by the ramp
         var floor = new MeshBuilder();
         Flat(floor, -FloorHalfX, FloorHalfX, FloorMinZ, FloorMaxZ, PitFloor);
@@ -180,10 +210,14 @@ internal static class Level05Ground
         Solid(solids, "West face", new Vector3(-14f - 0.707f, -4f - 0.707f, 30f), new Vector3(diagonal + 2f, 2f, 56f), new Vector3(0, 0, -45));
         Solid(solids, "East face", new Vector3(14f + 0.707f, -4f - 0.707f, 30f), new Vector3(diagonal + 2f, 2f, 56f), new Vector3(0, 0, 45));
 
-        // the cutting's walls, tall enough for the whole ramp
+        // the cutting's walls, tall enough for the whole ramp where the ground stands beside it; past the rim, where the
+        // drawn wall is a low kerb down the pit face, only kerb high, so nothing unseen stands between the pit view and
+        // the machine at the foot of the ramp
         foreach (var side in new[] { -1f, 1f })
         {
-            Solid(solids, "Cutting wall", new Vector3(side * (RampHalfWidth + (WallThickness * 0.5f)), -3.4f, -19f), new Vector3(WallThickness, 10.4f, 62f), Vector3.Zero);
+            var x = side * (RampHalfWidth + (WallThickness * 0.5f));
+            Solid(solids, "Cutting wall", new Vector3(x, -3.4f, (RampTop + RimMinZ) * 0.5f), new Vector3(WallThickness, 10.4f, RimMinZ - RampTop), Vector3.Zero);
+            Solid(solids, "Cutting kerb", new Vector3(x, -7.05f, (RimMinZ + RampBottom) * 0.5f), new Vector3(WallThickness, 3.1f, RampBottom - RimMinZ), Vector3.Zero);
         }
     }
 
@@ -200,6 +234,16 @@ internal static class Level05Ground
     {
         var n = Vector3.Normalize(new Vector3(0, RampBottom - RampTop, RampDrop));
         m.Quad(new(x0, lift, RampTop), new(x1, lift, RampTop), new(x1, PitFloor + lift, RampBottom), new(x0, PitFloor + lift, RampBottom), n);
+    }
+
+    /// <summary>A painted stripe on the ramp from <paramref name="a"/> to <paramref name="b"/> (x, z), lying on its slope.</summary>
+    private static void Stripe(MeshBuilder m, Vector2 a, Vector2 b, float width)
+    {
+        var n = Vector3.Normalize(new Vector3(0, RampBottom - RampTop, RampDrop));
+        var along = Vector2.Normalize(b - a);
+        var across = new Vector2(along.Y, -along.X) * (width * 0.5f);
+        Vector3 At(Vector2 p) => new(p.X, RampHeight(p.Y) + 0.04f, p.Y);
+        m.Quad(At(a - across), At(a + across), At(b + across), At(b - across), n);
     }
 
     private static void Attach(Transform parent, string name, MeshBuilder m, Material material)

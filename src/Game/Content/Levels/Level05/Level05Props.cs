@@ -6,7 +6,10 @@ namespace Brixmoor.Game.Content;
 /// <summary>The quarry's pieces: the rubble heap on the ramp, the ten rocks with their blasts, and what stands around.</summary>
 internal static class Level05Props
 {
-    /// <summary>A solid mound across the ramp, 7 m wide and 2 m tall.</summary>
+    /// <summary>
+    /// A mound across the ramp, 7 m wide and 2 m tall. Its solid core stands back from the drawn front, so the machine
+    /// noses into the loose rubble and the lowered loader bucket reaches it before the core stops the machine.
+    /// </summary>
     public static GameObject RubbleHeap(Transform site, Palette p, Level05Look look, Vector3 at)
     {
         var heap = ModelKit.Node(site, "Rubble heap", at);
@@ -24,23 +27,34 @@ internal static class Level05Props
 
         stones.Attach(t, "Stones", look.Rock);
         var body = heap.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0, 1f, 0);
-        body.Size = new Vector3(7f, 2f, 3f);
+        body.Center = new Vector3(0, 1f, 0.9f);
+        body.Size = new Vector3(7f, 2f, 1.6f);
         return heap;
     }
 
+    /// <summary>Half the boulder's length; its trigger reaches this far along the rock and <see cref="TouchRadius"/> across.</summary>
+    public const float TouchHalfLength = 0.9f;
+
+    /// <summary>The boulder's trigger radius, a few centimetres over the drawn stone: the bucket has to meet the rock.</summary>
+    public const float TouchRadius = 0.7f;
+
+    /// <summary>The trigger's centre height over the floor; its top lies <see cref="TouchRadius"/> above.</summary>
+    public const float TouchCentre = 0.6f;
+
     /// <summary>
-    /// A rock of the blasting task: the object carries the 2 m trigger and the rock's <see cref="BlastHandler"/>; the
-    /// boulder (with its solid collider) and the blast are its children.
+    /// A rock of the blasting task: the object carries the rock's <see cref="BlastHandler"/> and a trigger shaped like
+    /// the boulder; the boulder (with its solid collider) and the blast are its children.
     /// </summary>
     public static BlastHandler Rock(Transform parent, Palette p, Level05Look look, string name, Vector3 at, Random random)
     {
         var rock = ModelKit.Node(parent, name, at, new Vector3(0, random.Next(360), 0));
         var t = rock.Transform;
-        var volume = rock.AddComponent<BoxCollider>();
+        var volume = rock.AddComponent<CapsuleCollider>();
         volume.IsTrigger = true;
-        volume.Center = new Vector3(0, 1f, 0);
-        volume.Size = new Vector3(2f, 2f, 2f);
+        volume.Direction = CapsuleDirection.X;
+        volume.Center = new Vector3(0, TouchCentre, 0);
+        volume.Radius = TouchRadius;
+        volume.Height = TouchHalfLength * 2f;
 
         var boulder = ModelKit.Node(t, "Boulder", Vector3.Zero);
         new MeshMerge()

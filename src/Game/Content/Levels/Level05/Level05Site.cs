@@ -1,4 +1,5 @@
 using Brixmoor.Game.Tasks;
+using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -66,10 +67,17 @@ public sealed class Level05Site : ILevelContent
             }
         }
 
-        // the rear bucket's plumb ring, from the pit mouth on: the side view alone cannot tell near rock from far
-        var plumb = HookPlumbMarker.Build(site, backhoe.Control.hand!.Transform, 0.4f);
+        // the arm stops at the ground: the bucket's corners and the boom's tip may not go under it
+        backhoe.Control.groundStop = new BucketGroundStop(BackhoeModel.GroundPoints(backhoe), at =>
+        {
+            var local = site.InverseTransformPoint(at);
+            return site.TransformPoint(new Vector3(local.X, Level05Ground.HeightAt(local.X, local.Z), local.Z)).Y;
+        });
+
+        // the rear bucket's plumb ring, from the pit mouth on, under the bucket's middle: it turns green over a rock
+        var plumb = HookPlumbMarker.Build(site, backhoe.Bucket.Transform.Find(BackhoeModel.BucketMiddle)!, 0f);
         plumb.pieceTag = "";
-        plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>().Select(r => r.GetComponent<Collider>()!)];
+        plumb.pieces = [.. rocks.GetComponentsInChildren<BlastHandler>(includeInactive: true).Select(r => r.GetComponent<Collider>()!)];
         plumb.GameObject.SetActive(false);
         pitMouth.showOnFire = plumb.GameObject;
         pitMouth.follow = backhoe.Root;

@@ -6,14 +6,15 @@ namespace Brixmoor.Game.Content;
 
 /// <summary>
 /// The trigger at the foot of the quarry ramp. The first time the player's machine touches it, the orbit camera takes
-/// over (it must be on before the switch, which turns the driving camera off), the view turns side-on across the rock
-/// line and the briefing shows the rock page. It fires once: a second switch would snap the machine back.
+/// over (it must be on before the switch, which turns the driving camera off), the view turns to look along and across
+/// the rock line from low down and the briefing shows the rock page. It fires once: a second switch would snap the machine back.
 /// </summary>
 public sealed class PitMouth : Behaviour
 {
-    public const float LookAngle = 90f;
-    // high enough that the near and the far row of rocks stand apart on screen, not one above the other
-    public const float TiltAngle = 55f;
+    // from the south-west, behind the rear arm's side of the machine: the two rows of rocks run across the screen
+    // apart, and the view is low enough that the bucket's height over a rock shows
+    public const float LookAngle = 60f;
+    public const float TiltAngle = 30f;
     public const int RockPage = 1;
 
     public GameManager? hub;

@@ -7,8 +7,8 @@ namespace Brixmoor.Game.Content;
 
 /// <summary>
 /// Plays level 6 as a player would: drive the excavator into the bay, fold the chute up, then for each of sand and
-/// gravel swing to the pile, dip the bucket in, lift, swing over the hopper and lower the bucket into it; then lower
-/// the chute and pour. It watches what is shown (the panels, the load in the bucket) and poses, and moves the sticks,
+/// gravel swing to the pile, dip the bucket into it, lift, swing over the hopper, tip the bucket out there and curl it
+/// back; then lower the chute and pour. It watches what is shown (the panels, the load in the bucket) and poses, and moves the sticks,
 /// the pedals and the keys of the buttons on screen.
 /// </summary>
 public sealed class Level06Autoplay : IAutoplayScript
@@ -36,6 +36,8 @@ public sealed class Level06Autoplay : IAutoplayScript
         LiftFromPile,
         SwingToHopper,
         LowerIntoHopper,
+        TipOut,
+        CurlBack,
         WaitForPourButtons,
         ChuteDown,
         Pour,
@@ -168,7 +170,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.Lift:
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, 0);
+                // a bucket left tipped (by hand, before the script took over) is curled back so that it can hold a load
+                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, CurlToRest(ex));
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     Next(loaded ? Phase.SwingToHopper : Phase.SwingToPile, t);
@@ -178,6 +181,7 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.SwingToPile:
                 input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(Bucket, CurlToRest(ex));
                 if (SwingTowards(input, ex.body.Transform, slewCentre, pile))
                 {
                     Next(Phase.ReachIntoPile, t);
@@ -215,8 +219,26 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.LowerIntoHopper:
                 SwingTowards(input, ex.body.Transform, slewCentre, hopper);
-                Reach(input, slewCentre, hinge, hopper, HopperHeight, ex);
-                if (!loaded || t - _phaseStart > 20f)
+                if (Reach(input, slewCentre, hinge, hopper, HopperHeight, ex) || t - _phaseStart > 20f)
+                {
+                    Next(Phase.TipOut, t);
+                }
+
+                break;
+
+            case Phase.TipOut:
+                // the hopper takes the load only when the bucket is tipped out over it
+                input.Axis(Bucket, -1);
+                if (!loaded || t - _phaseStart > 6f)
+                {
+                    Next(Phase.CurlBack, t);
+                }
+
+                break;
+
+            case Phase.CurlBack:
+                input.Axis(Bucket, 1);
+                if (CurlToRest(ex) == 0 || t - _phaseStart > 4f)
                 {
                     Next(Phase.Lift, t);
                 }
@@ -348,6 +370,8 @@ public sealed class Level06Autoplay : IAutoplayScript
         input.Axis(Boom, boom);
         return stick == 0 && boom == 0;
     }
+
+    private static int CurlToRest(ExcavatorControl ex) => Signed(ex.hand!.Transform.LocalEulerAngles.Z) < ExcavatorModel.BucketRest - 1f ? 1 : 0;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

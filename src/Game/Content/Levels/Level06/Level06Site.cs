@@ -31,6 +31,12 @@ public sealed class Level06Site : ILevelContent
 
     public static readonly Vector3 TipVolumeSize = new(3.2f, 3.0f, 3.0f);
 
+    /// <summary>The main heap of each pile, a half-buried ellipsoid; its top stands 1.1 m high.</summary>
+    public static readonly Vector3 HeapSize = new(4f, 2.2f, 4f);
+
+    /// <summary>How much of the heap, from its centre, is the pile's trigger.</summary>
+    public const float HeapTriggerShare = 0.85f;
+
     public const float FormworkInside = 2.5f;
     public const float BoardHeight = 1.6f;
 
@@ -48,13 +54,15 @@ public sealed class Level06Site : ILevelContent
 
         var truck = MixerTruckModel.Build(site, p, TruckCentre, 0f);
         MixerTruckModel.AttachPhysics(truck);
+        // the truck never drives on this level: parked and braked, a machine running into it stops rather than shoves
+        truck.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         refs.Hub.MixerRotatePart = truck.DrumPivot;
 
         var bayMarker = Bay(site, p);
         var sandArrow = Arrow(site, "Arrow over the sand", SandPile + new Vector3(0, 4.2f, 0));
         var gravelArrow = Arrow(site, "Arrow over the gravel", GravelPile + new Vector3(0, 4.2f, 0));
-        Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand);
-        Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel);
+        Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand, loads.Gravel);
+        Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel, loads.Sand);
 
         var hopper = ModelKit.Node(site, "Mixer hopper", HopperCentre);
         var hopperVolume = hopper.AddComponent<BoxCollider>();
@@ -73,7 +81,7 @@ public sealed class Level06Site : ILevelContent
         Level06Yard.Build(site, p);
 
         var ui = Level06Panels.Build(slot.ControlsRoot, truck.Control);
-        HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
+        filler.pourView = HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
 
         var parts = new GameObject[Level06.Parts.Count];
         parts[Level06.Parts.BayMarker] = bayMarker;
@@ -109,11 +117,12 @@ public sealed class Level06Site : ILevelContent
     private static BucketLoads Loads(ExcavatorParts ex, Palette p)
     {
         var hand = ex.Bucket.Transform;
+        // heaped over the bucket's rim, so a full bucket reads as full from the work view
         var sand = ModelKit.Node(hand, "Sand load", Vector3.Zero);
-        ModelKit.Shape(sand.Transform, "Sand heap", ModelKit.Sphere, p.Sand, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        ModelKit.Shape(sand.Transform, "Sand heap", ModelKit.Sphere, p.Sand, new Vector3(0.7f, -0.12f, 0), new Vector3(1.1f, 0.75f, 1.15f));
         sand.SetActive(false);
         var gravel = ModelKit.Node(hand, "Gravel load", Vector3.Zero);
-        ModelKit.Shape(gravel.Transform, "Gravel heap", ModelKit.Sphere, p.Gravel, new Vector3(0.7f, -0.12f, 0), new Vector3(1.05f, 0.55f, 1.1f));
+        ModelKit.Shape(gravel.Transform, "Gravel heap", ModelKit.Sphere, p.Gravel, new Vector3(0.7f, -0.12f, 0), new Vector3(1.1f, 0.75f, 1.15f));
         ModelKit.Shape(gravel.Transform, "Gravel lump", ModelKit.Sphere, p.Steel, new Vector3(0.5f, 0.02f, 0.2f), new Vector3(0.35f, 0.28f, 0.4f));
         gravel.SetActive(false);
         var dust = ModelKit.Node(hand, "Load dust", new Vector3(0.9f, 0.1f, 0));
@@ -133,7 +142,8 @@ public sealed class Level06Site : ILevelContent
     }
 
     /// <summary>The glowing target box inside the hopper's tip volume, with a rim at its top and foot, and the guide that lights it.</summary>
-    private static void HopperTarget(GameObject hopper, MixerHoleFillerClass filler, ExcavatorControl ex, Core.GameManager hub, GameObject arrow, Text status)
+    /// <returns>The work view's centre, which the view keeps for the pour.</returns>
+    private static GameObject HopperTarget(GameObject hopper, MixerHoleFillerClass filler, ExcavatorControl ex, Core.GameManager hub, GameObject arrow, Text status)
     {
         var target = ModelKit.Node(hopper.Transform, "Hopper target", TipVolumeCentre);
         var size = TipVolumeSize - new Vector3(0.2f, 0.8f, 0.2f);
@@ -163,6 +173,7 @@ public sealed class Level06Site : ILevelContent
         guide.status = status;
         guide.workCentre = ModelKit.Node(hopper.Transform.Parent, "Work view centre", MixerLoadingGuide.WorkCentre);
         guide.overHalfSize = new Vector2(TipVolumeSize.X * 0.5f, TipVolumeSize.Z * 0.5f);
+        return guide.workCentre;
     }
 
     /// <summary>The work bay: a plate that turns green, its two end volumes, and the marker (arrow and dashed outline).</summary>
@@ -200,23 +211,30 @@ public sealed class Level06Site : ILevelContent
         return marker;
     }
 
-    /// <summary>A pile whose trigger notes the material and shows it in the bucket while the bucket is inside.</summary>
-    private static void Pile(Transform site, Palette p, string name, Vector3 at, Material material, int id, GameObject load)
+    /// <summary>
+    /// A pile whose own shape is its trigger: the bucket dug into it notes the material and shows it in the bucket,
+    /// unless the bucket already holds the other one.
+    /// </summary>
+    private static void Pile(Transform site, Palette p, string name, Vector3 at, Material material, int id, GameObject load, GameObject otherLoad)
     {
         var pile = ModelKit.Node(site, name, at);
         var t = pile.Transform;
-        ModelKit.Shape(t, "Heap", ModelKit.Sphere, material, Vector3.Zero, new Vector3(4f, 2.2f, 4f));
+        var heap = ModelKit.Shape(t, "Heap", ModelKit.Sphere, material, Vector3.Zero, HeapSize);
         ModelKit.Shape(t, "Heap side", ModelKit.Sphere, material, new Vector3(0.9f, 0, -0.8f), new Vector3(2.2f, 1.5f, 2.2f));
         var cap = ModelKit.Shape(t, "Heap cap", ModelKit.Sphere, material, new Vector3(0, 1.0f, 0), new Vector3(1.6f, 0.7f, 1.6f));
 
-        var volume = ModelKit.Node(t, name + " volume", new Vector3(0, 1.5f, 0));
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(4f, 3f, 4f);
+        // the heap's own mound, a little inside its skin, so a bucket brushing the surface or passing over takes nothing
+        var volume = ModelKit.Node(heap.Transform, name + " volume", Vector3.Zero);
+        volume.Transform.LocalScale = new Vector3(HeapTriggerShare);
+        var hull = volume.AddComponent<MeshCollider>();
+        hull.Mesh = ModelKit.Sphere;
+        hull.Convex = true;
+        hull.IsTrigger = true;
         volume.AddComponent<SandGravelHandler>().Id = id;
         var outline = volume.AddComponent<OutlineHandler>();
         outline.obj1 = cap;
         outline.obj2 = load;
+        outline.fullWith = otherLoad;
 
         // Low and solid, so tracks stop at it.
         var body = ModelKit.Node(t, name + " foot", Vector3.Zero).AddComponent<BoxCollider>();
@@ -237,6 +255,19 @@ public sealed class Level06Site : ILevelContent
             .Add(ModelKit.Cube, new Vector3(h + (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside))
             .Add(ModelKit.Cube, new Vector3(-h - (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside));
         planks.Attach(boards.Transform, "Boards", p.Wood);
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(0, BoardHeight * 0.5f, h + (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w)),
+            (new Vector3(0, BoardHeight * 0.5f, -h - (w * 0.5f)), new Vector3(FormworkInside + (2 * w), BoardHeight, w)),
+            (new Vector3(h + (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside)),
+            (new Vector3(-h - (w * 0.5f), BoardHeight * 0.5f, 0), new Vector3(w, BoardHeight, FormworkInside)),
+        })
+        {
+            // solid boards: a machine driven at the formwork stops at it
+            var solid = ModelKit.Node(boards.Transform, "Board", centre).AddComponent<BoxCollider>();
+            solid.Size = size;
+        }
+
         var stakes = new MeshMerge();
         foreach (var (x, z) in new[] { (-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
         {
@@ -247,7 +278,8 @@ public sealed class Level06Site : ILevelContent
 
         // The slab's top face is its height above the floor: at 0 it is out of sight under the ground.
         var slab = ModelKit.Node(floor, "Plinth slab", Vector3.Zero);
-        ModelKit.Shape(slab.Transform, "Concrete", ModelKit.Cube, p.Concrete, new Vector3(0, -0.8f, 0), new Vector3(FormworkInside - 0.02f, 1.6f, FormworkInside - 0.02f));
+        var wet = new Material(MixerTruckModel.WetConcrete, "wet concrete");
+        ModelKit.Shape(slab.Transform, "Concrete", ModelKit.Cube, wet, new Vector3(0, -0.8f, 0), new Vector3(FormworkInside - 0.02f, 1.6f, FormworkInside - 0.02f));
         slab.SetActive(false);
         return (boards, slab);
     }

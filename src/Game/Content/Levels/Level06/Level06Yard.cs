@@ -107,6 +107,19 @@ internal static class Level06Yard
             .Add(ModelKit.Cube, new Vector3(1.85f, 1.6f, -3f), new Vector3(1.3f, 3.2f, 0.2f))
             .Add(ModelKit.Cube, new Vector3(0, 2.85f, -3f), new Vector3(2.4f, 0.7f, 0.2f));
         walls.Attach(shed, "Shed walls", p.Concrete);
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(-2.4f, 1.6f, 0), new Vector3(0.2f, 3.2f, 6f)),
+            (new Vector3(2.4f, 1.6f, 0), new Vector3(0.2f, 3.2f, 6f)),
+            (new Vector3(0, 1.6f, 3f), new Vector3(5f, 3.2f, 0.2f)),
+            (new Vector3(-1.85f, 1.6f, -3f), new Vector3(1.3f, 3.2f, 0.2f)),
+            (new Vector3(1.85f, 1.6f, -3f), new Vector3(1.3f, 3.2f, 0.2f)),
+        })
+        {
+            // the walls are solid, the doorway open: the forklift, scenery with no solid parts, drives in through it
+            ModelKit.Node(shed, "Shed wall", centre).AddComponent<BoxCollider>().Size = size;
+        }
+
         ModelKit.Box(shed, "Shed roof", p.Asphalt, new Vector3(0, 3.3f, 0), new Vector3(5.4f, 0.2f, 6.6f));
         ModelKit.Box(shed, "Shed sign", p.Yellow, new Vector3(0, 2.85f, -3.12f), new Vector3(1.6f, 0.4f, 0.04f));
     }

@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Content;
 
 /// <summary>
 /// What the player needs to load the mixer by hand: the hopper's target box glows while loads are still wanted, turns
-/// bright while the bucket carries one and green while that bucket hangs over the hopper; the line under the arm
+/// bright while the bucket carries one and green while that bucket hangs over the hopper, ready to be tipped out; the line under the arm
 /// controls says what the bucket holds and which loads are in; and when the arm controls first show, the orbit camera
 /// swings to a high view in which the piles, the bucket and the hopper stand apart.
 /// </summary>
@@ -26,13 +26,14 @@ public sealed class MixerLoadingGuide : Behaviour
     public static readonly Vector3 WorkCentre = new(1f, 0f, -4.5f);
 
     // texts are fixed, so a frame only ever swaps references
-    public const string DigEither = "Dig sand (yellow) or gravel (grey)";
+    public const string DigEither = "Dig sand (cream) or gravel (grey)";
     public const string DigGravel = "Sand \u2713 \u2013 now dig gravel (grey)";
-    public const string DigSand = "Gravel \u2713 \u2013 now dig sand (yellow)";
+    public const string DigSand = "Gravel \u2713 \u2013 now dig sand (cream)";
     public const string CarryBoth = "Sand and gravel in the bucket \u2192 the hopper";
     public const string CarrySand = "Sand in the bucket \u2192 swing it to the hopper";
     public const string CarryGravel = "Gravel in the bucket \u2192 swing it to the hopper";
-    public const string LowerIn = "Over the hopper \u2013 lower the bucket in";
+    /// <summary>Over the hopper with a load: the bound tip key fills in.</summary>
+    public const string TipOutTemplate = "Over the hopper \u2013 tip the bucket out [{Excavator.BucketTip}]";
 
     private static readonly Color Waiting = new(1f, 0.85f, 0.1f, 0.22f);
     private static readonly Color Carrying = new(1f, 0.85f, 0.1f, 0.45f);
@@ -66,6 +67,28 @@ public sealed class MixerLoadingGuide : Behaviour
 
     [NonSerialized]
     private float _pulse;
+
+    [NonSerialized]
+    private string _tipOut = "";
+
+    [NonSerialized]
+    private int _bindingsSeen = -1;
+
+    /// <summary>The line shown over the hopper with a load, with the tip key as bound now.</summary>
+    public string TipOut
+    {
+        get
+        {
+            var bindings = GameOptions.Current.Bindings;
+            if (bindings.Version != _bindingsSeen)
+            {
+                _bindingsSeen = bindings.Version;
+                _tipOut = BoundText.Fill(TipOutTemplate, bindings);
+            }
+
+            return _tipOut;
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -124,7 +147,7 @@ public sealed class MixerLoadingGuide : Behaviour
         // the other (dug with it, both go in together)
         var sandNews = sand && !filler.sandC;
         var gravelNews = gravel && !filler.conC;
-        var line = over && (sandNews || gravelNews) ? LowerIn
+        var line = over && (sandNews || gravelNews) ? TipOut
             : sandNews && gravelNews ? CarryBoth
             : sandNews ? CarrySand
             : gravelNews ? CarryGravel
