@@ -8,11 +8,12 @@ namespace Brixmoor.Game.Tests.Tasks;
 
 public sealed class Level4Tests
 {
-    // 60 fps, and the slowest frames the engine allows, as a busy software-drawn window has
+    // 60 fps, and the slowest frames the engine allows, as a busy software-drawn window has; there a held key slews
+    // 2° a frame, which at the gap's 14 m is the half metre the wall may stand off along the fence
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(0.1f)]
-    public void Autoplay_sets_wall_2_in_the_gap_and_parks_the_transporter(float frame)
+    [InlineData(1f / 60f, 0.3f)]
+    [InlineData(0.1f, 0.5f)]
+    public void Autoplay_sets_wall_2_in_the_gap_and_parks_the_transporter(float frame, float along)
     {
         var f = new GameplayFixture(4, levelUnlock: 4);
         var play = Autoplay.Start(f.Engine, 4)!;
@@ -25,7 +26,7 @@ public sealed class Level4Tests
         var wall = GameObject.Find("wall 2")!;
         var at = site.InverseTransformPoint(wall.Transform.Position);
         Assert.Equal(Tags.Un, wall.Tag);
-        Assert.InRange(at.X, Level04Site.Gap.X - 0.3f, Level04Site.Gap.X + 0.3f);
+        Assert.InRange(at.X, Level04Site.Gap.X - along, Level04Site.Gap.X + along);
         Assert.InRange(at.Z, Level04Site.Gap.Z - 0.45f, Level04Site.Gap.Z + 0.45f);
         Assert.InRange(at.Y - (Level04Site.WallSize.Y * 0.5f), -0.1f, 0.1f);
         Assert.True(Vector3.Dot(wall.Transform.Right, Vector3.UnitX) > 0.999f, $"wall turned to {wall.Transform.EulerAngles}");

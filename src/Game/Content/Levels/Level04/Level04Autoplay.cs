@@ -103,7 +103,6 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.Lower:
                 if (AttachOnCollision_QR2.Picked)
                 {
-                    _carryOffset = Crane() && wall is not null ? (_pilot.Hook - wall.Transform.Position) with { Y = 0 } : Vector3.Zero;
                     Next(Phase.Lift, t);
                 }
                 else if (t - _phaseStart > 12f)
@@ -120,6 +119,8 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.Lift:
                 if (Crane() && _pilot.HookTo(site.Position.Y + 7.5f))
                 {
+                    // the wall has swung in under the hook by now; whatever offset is left is aimed out
+                    _carryOffset = wall is not null ? (_pilot.Hook - wall.Transform.Position) with { Y = 0 } : Vector3.Zero;
                     Next(Phase.Carry, t);
                 }
 

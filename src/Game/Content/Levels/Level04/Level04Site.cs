@@ -231,11 +231,9 @@ public sealed class Level04Site : ILevelContent
             }
         }
 
-        // the drawn fence drops in without colliders; these keep a machine out of the meadow through the fence or the gate
-        foreach (var (x0, x1) in new[] { (-52.2f, -7.5f), (-1.2f, 24.3f) })
-        {
-            ModelKit.Solid(site, "Fence solid", new Vector3((x0 + x1) * 0.5f, 0.9f, Level04Ground.FenceZ), new Vector3(x1 - x0, 1.8f, 0.4f), 0f);
-        }
+        // the drawn fence drops in without colliders; by the bay, where a machine can reach it, a solid keeps the
+        // transporter out of the meadow through the fence or the open gate (the carried wall never comes this far)
+        ModelKit.Solid(site, "Fence solid", new Vector3(-45f, 0.9f, Level04Ground.FenceZ), new Vector3(14.4f, 1.8f, 0.4f), 0f);
 
         var timber = new Material(Color.FromHex("#A8794A"), "fence timber");
         DriveKit.DroppingFence(site, "Meadow fence", panelMesh.Build("Fence panel"), timber, postMesh.Build("Fence post"), p.Wood, posts, [.. panels], 0.1433792f);
