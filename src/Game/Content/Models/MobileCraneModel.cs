@@ -138,7 +138,8 @@ internal static class MobileCraneModel
         var winch = root.AddComponent<LogicRopeWithCoil>();
         winch.Rope = rope;
         winch.RopeExtensionSpeed = 3f;
-        winch.clipRope = TowerCraneModel.Hum("mobile crane winch", 0.6f, 90, 360);
+        winch.clipRope = GameSounds.Winch;
+        MachineSounds.MobileCrane(root, car, slewing, boom, arm2, arm3, hook.Transform);
         attach.ropeEnd = endBody;
         attach.rope = rope;
         attach.stopHoist = winch.OnDown_Up;
