@@ -43,13 +43,21 @@ public abstract class LevelRunTests<TLevel>
     {
         var level = TLevel.Level;
         using var f = new GameplayFixture(level, levelUnlock: level);
+        var watch = Row.Watch?.Invoke(f);
         var play = Autoplay.Start(f.Engine, level)!;
-        Assert.True(f.TryRunUntil(() => play.Outcome != AutoplayOutcome.Running, Row.Budget, frame), "autoplay still running: " + Tail(f, autoplayOnly: true));
+        bool Done()
+        {
+            watch?.Frame();
+            return play.Outcome != AutoplayOutcome.Running;
+        }
+
+        Assert.True(f.TryRunUntil(Done, Row.Budget, frame), "autoplay still running: " + Tail(f, autoplayOnly: true));
         Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} | {Tail(f)}");
         Assert.Equal($"level {level} complete", play.Report);
         Assert.Equal(Math.Min(level + 1, 10), f.Prefs.LevelUnlock);
         Assert.Empty(f.Exceptions);
         Row.End(f, frame);
+        watch?.End();
     }
 
     [Theory]
@@ -113,6 +121,11 @@ public sealed class Level3Run : LevelRunTests<Level3Run>, IPlayedLevel
     public static int Level => 3;
 }
 
+public sealed class Level4Run : LevelRunTests<Level4Run>, IPlayedLevel
+{
+    public static int Level => 4;
+}
+
 public sealed class Level5Run : LevelRunTests<Level5Run>, IPlayedLevel
 {
     public static int Level => 5;
@@ -121,6 +134,11 @@ public sealed class Level5Run : LevelRunTests<Level5Run>, IPlayedLevel
 public sealed class Level6Run : LevelRunTests<Level6Run>, IPlayedLevel
 {
     public static int Level => 6;
+}
+
+public sealed class Level7Run : LevelRunTests<Level7Run>, IPlayedLevel
+{
+    public static int Level => 7;
 }
 
 public sealed class Level10Run : LevelRunTests<Level10Run>, IPlayedLevel
