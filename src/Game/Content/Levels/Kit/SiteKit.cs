@@ -186,6 +186,16 @@ internal static class SiteKit
         return marker;
     }
 
+    /// <summary>The site's grass on <paramref name="ground"/>: the terrain without its cells sunk below <paramref name="hiddenBelow"/>, casting no shadows.</summary>
+    public static MeshRenderer Grass(GameObject ground, Mesh terrain, Material look, float hiddenBelow)
+    {
+        var grass = ground.AddComponent<MeshRenderer>();
+        grass.Mesh = WithoutHidden(terrain, hiddenBelow);
+        grass.Material = look;
+        grass.CastShadows = false;
+        return grass;
+    }
+
     /// <summary>
     /// Drops the ground cells sunk below <paramref name="hiddenBelow"/> (under a yard or a quarry floor): never seen,
     /// but a software rasteriser would still shade them.

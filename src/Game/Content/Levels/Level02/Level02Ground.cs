@@ -14,10 +14,7 @@ internal static class Level02Ground
     public static void Build(Transform site, Palette p, Vector3 pitCentre, float pitSize)
     {
         var ground = ModelKit.Node(site, "Ground", Vector3.Zero);
-        var grass = ground.AddComponent<MeshRenderer>();
-        grass.Mesh = SiteKit.WithoutHidden(Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass"), Hidden);
-        grass.Material = p.Grass;
-        grass.CastShadows = false;
+        SiteKit.Grass(ground, Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Park grass"), p.Grass, Hidden);
 
         // One flat solid slab carries everything that drives; the pit's hole is only visual, the kerb keeps tracks out.
         var slab = ground.AddComponent<BoxCollider>();

@@ -50,12 +50,9 @@ internal static class Level05Ground
     private static void Grass(Transform ground, Palette p)
     {
         var go = ModelKit.Node(ground, "Grass", Vector3.Zero);
-        var grass = go.AddComponent<MeshRenderer>();
         var mesh = Shapes.Terrain(2 * Far * 1.6f, 2 * Far * 1.6f, 44, 44, GrassHeight, "Quarry hills");
         // the cells sunk under the quarry floor are never seen
-        grass.Mesh = SiteKit.WithoutHidden(mesh, -2.5f);
-        grass.Material = p.Grass;
-        grass.CastShadows = false;
+        SiteKit.Grass(go, mesh, p.Grass, -2.5f);
     }
 
     // the quarry's level ground covers the middle; the grass beyond rises into low hills

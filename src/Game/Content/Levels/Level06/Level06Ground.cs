@@ -14,10 +14,7 @@ internal static class Level06Ground
     public static void Build(Transform site, Palette p, Random random)
     {
         var ground = ModelKit.Node(site, "Ground", Vector3.Zero);
-        var grass = ground.AddComponent<MeshRenderer>();
-        grass.Mesh = SiteKit.WithoutHidden(Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Yard grass"), Hidden);
-        grass.Material = p.Grass;
-        grass.CastShadows = false;
+        SiteKit.Grass(ground, Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Yard grass"), p.Grass, Hidden);
 
         // One flat solid slab carries everything that drives.
         var slab = ground.AddComponent<BoxCollider>();
