@@ -172,7 +172,9 @@ internal sealed class DesktopApp : IDisposable
             TimeFrame(_frameClock);
             if (Pressed(KeyboardKey.F12))
             {
-                SaveShot(Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                var shot = Path.Combine(_dataDirectory, "screenshots", $"brixmoor-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+                // the toast shows from the next frame, so the picture itself stays clean
+                ShowToast(SaveShot(shot) ? $"Screenshot saved: {Path.GetFileName(shot)}" : "Screenshot could not be saved");
             }
 
             if (isLast && screenshot is not null && !SaveShot(screenshot))
@@ -279,6 +281,45 @@ internal sealed class DesktopApp : IDisposable
         {
             DrawFrameTime();
         }
+
+        DrawToast();
+    }
+
+    private const double ToastSeconds = 2.5;
+    private string? _toast;
+    private double _toastUntil;
+
+    private void ShowToast(string text)
+    {
+        _toast = text;
+        _toastUntil = Raylib.GetTime() + ToastSeconds;
+    }
+
+    // a short note along the bottom edge, over everything, fading in its last half second
+    private void DrawToast()
+    {
+        if (_toast is null || _fonts is null)
+        {
+            return;
+        }
+
+        var left = _toastUntil - Raylib.GetTime();
+        if (left <= 0)
+        {
+            _toast = null;
+            return;
+        }
+
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var size = MathF.Max(15f, 28f * MathF.Min(w / 1920f, h / 1080f));
+        var font = _fonts.Get(true, size);
+        var extent = Raylib.MeasureTextEx(font, _toast, size, 0);
+        var alpha = (float)Math.Clamp(left / 0.5, 0, 1);
+        // above the menus' banner ad and the HUD's bottom row
+        var box = new Rectangle(((w - extent.X) * 0.5f) - 20, (h * 0.72f) - extent.Y, extent.X + 40, extent.Y + 20);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(16, 20, 24, (int)(230 * alpha)));
+        Raylib.DrawTextEx(font, _toast, new System.Numerics.Vector2(box.X + 20, box.Y + 10), size, 0, new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha)));
     }
 
     // the mean frame interval over the last half second, small in the top-left corner
@@ -301,8 +342,10 @@ internal sealed class DesktopApp : IDisposable
         var text = FrameTimeText(mean);
         var font = _fonts!.Get(true, size);
         var extent = Raylib.MeasureTextEx(font, text, size, 0);
-        Raylib.DrawRectangleRounded(new Rectangle(8, 8, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
-        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(16, 12), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
+        // beside the HUD's corner buttons rather than over their key caps
+        var at = _ui?.FreeTopSpot(extent.X + 16, extent.Y + 8, 8f) ?? new System.Numerics.Vector2(8, 8);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(at.X + 8, at.Y + 4), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
     }
 
     private string _frameText = "";

@@ -373,9 +373,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             AddHint(KeyNames.Short(key), HintLabel(control.GameObject));
         }
 
-        // a stick shows the keys bound to its axes
+        // a stick shows the keys bound to its axes; live pedals bring the brake key, which has no control of its own
+        var driving = false;
         foreach (var item in _live)
         {
+            driving |= item.Graphic.GameObject.GetComponent<HoldButton>() is { Axis: Brixmoor.Game.Core.Axes.Vertical };
             if (item.Graphic.GameObject.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
             {
                 var label = HintLabel(stick.GameObject);
@@ -389,49 +391,79 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
 
-        var w = Raylib.GetRenderWidth();
-        var h = Raylib.GetRenderHeight();
-        var unit = MathF.Min(w / 1920f, h / 1080f) * _engine.UiScale;
-        var size = MathF.Max(15f, 28f * unit);
-        var line = size * 1.35f;
-        var title = "Controls (H to hide)";
-        var font = _fonts.Get(false, size);
-        var bold = _fonts.Get(true, size);
-        var keyWidth = size * 3f;
-        var labelWidth = 0f;
-        foreach (var (key, label) in _hints)
+        if (driving)
         {
-            keyWidth = MathF.Max(keyWidth, KeyBoxWidth(bold, key, size));
-            labelWidth = MathF.Max(labelWidth, Raylib.MeasureTextEx(font, label, size, 0).X);
+            foreach (var (_, brake) in _engine.Input.KeysFor(Brixmoor.Game.Core.Axes.Jump))
+            {
+                AddHint(KeyNames.Short(brake), "Brake");
+            }
         }
 
-        var pad = 24f * unit;
-        var column = keyWidth + (16f * unit) + labelWidth;
-        var titleWidth = Raylib.MeasureTextEx(bold, title, size, 0).X;
-        var rows = Math.Max(1, _hints.Count);
-        // the right edge, then the left, then the middle of the view; at each, up to three columns to fit a gap
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var full = MathF.Min(w / 1920f, h / 1080f) * _engine.UiScale;
+        // smaller text before covering a control: the panel shrinks towards the readable minimum to find a gap
         Rectangle panel = default;
         var columns = 1;
         var placed = false;
-        for (var side = 0; side < 3 && !placed; side++)
+        var unit = full;
+        var size = 0f;
+        var line = 0f;
+        var pad = 0f;
+        var keyWidth = 0f;
+        var rows = Math.Max(1, _hints.Count);
+        var title = "Controls (H to hide)";
+        var font = _fonts.Get(false, 15f);
+        var bold = _fonts.Get(true, 15f);
+        var column = 0f;
+        var titleWidth = 0f;
+        (float W, float H) PanelSize(int n) => (
+            MathF.Max(titleWidth, (column * n) + (pad * (n - 1))) + (pad * 2f),
+            (line * (((rows + n - 1) / n) + 1)) + (40f * unit));
+        for (var shrink = 1f; shrink > 0.45f && !placed; shrink -= 0.15f)
         {
-            for (columns = 1; columns <= 3; columns++)
+            unit = full * shrink;
+            size = MathF.Max(15f, 28f * unit);
+            line = size * 1.35f;
+            font = _fonts.Get(false, size);
+            bold = _fonts.Get(true, size);
+            keyWidth = size * 3f;
+            var labelWidth = 0f;
+            foreach (var (key, label) in _hints)
             {
-                var (pw, ph) = PanelSize(columns);
-                if (FindFreeSpot(side, w, h, pw, ph, unit, out panel))
+                keyWidth = MathF.Max(keyWidth, KeyBoxWidth(bold, key, size));
+                labelWidth = MathF.Max(labelWidth, Raylib.MeasureTextEx(font, label, size, 0).X);
+            }
+
+            pad = 24f * unit;
+            column = keyWidth + (16f * unit) + labelWidth;
+            titleWidth = Raylib.MeasureTextEx(bold, title, size, 0).X;
+            // the right edge, then the left, then the middle of the view; at each, up to three columns to fit a gap
+            for (var side = 0; side < 3 && !placed; side++)
+            {
+                for (columns = 1; columns <= 3; columns++)
                 {
-                    placed = true;
-                    break;
+                    var (pw, ph) = PanelSize(columns);
+                    if (FindFreeSpot(side, w, h, pw, ph, unit, out panel))
+                    {
+                        placed = true;
+                        break;
+                    }
                 }
+            }
+
+            if (size <= 15f)
+            {
+                break;
             }
         }
 
         if (!placed)
         {
-            // nowhere free: the right edge
+            // nowhere free: over the middle of the view rather than over one side's controls
             columns = 1;
             var (pw, ph) = PanelSize(columns);
-            panel = new Rectangle(w - pw - pad, (h - ph) * 0.35f, pw, ph);
+            panel = new Rectangle((w - pw) * 0.5f, (h - ph) * 0.35f, pw, ph);
         }
 
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 220));
@@ -443,9 +475,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         var rowsPerColumn = (rows + columns - 1) / columns;
-        (float W, float H) PanelSize(int n) => (
-            MathF.Max(titleWidth, (column * n) + (pad * (n - 1))) + (pad * 2f),
-            (line * (((rows + n - 1) / n) + 1)) + (40f * unit));
         for (var i = 0; i < _hints.Count; i++)
         {
             var (key, label) = _hints[i];
@@ -457,6 +486,23 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (size * 0.08f)), size * 0.8f, 0, new RlColor(16, 20, 24, 255));
             Raylib.DrawTextEx(font, label, new Vector2(x + keyWidth + (16 * unit), y), size, 0, RlColor.White);
         }
+    }
+
+    /// <summary>The leftmost place along the top edge where a small read-out of this size covers no control.</summary>
+    public Vector2 FreeTopSpot(float width, float height, float margin)
+    {
+        _live.Clear();
+        _engine.EventSystem.CollectLiveControls(_live);
+        var w = Raylib.GetRenderWidth();
+        for (var x = margin; x + width <= w - margin; x += 8f)
+        {
+            if (!CoversControl(new Rectangle(x, margin, width, height), 4f))
+            {
+                return new Vector2(x, margin);
+            }
+        }
+
+        return new Vector2(margin, margin);
     }
 
     // the highest place on one side (0 right, 1 left, 2 middle) where the panel covers no control that takes input

@@ -56,7 +56,8 @@ public partial class MissionUI : Behaviour
 
     private GameObject Part(int n) => SV!.VehiclesParts[n];
 
-    private string Line(int index) => gm.DText[Preferences.Instance.Level - 1].DialogsText[index];
+    // a line names keys as "{Machine.Action}", shown as the keys bound now
+    private string Line(int index) => BoundText.Fill(gm.DText[Preferences.Instance.Level - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     protected override void Start()
     {
@@ -95,6 +96,7 @@ public partial class MissionUI : Behaviour
             _openedAt = Time.GameTime;
             _shownPage = currentPage;
 
+            FitPage(Line(currentPage));
             Reveal(txtMission, () => Line(currentPage), 1.5f, null);
         }
 
@@ -140,6 +142,29 @@ public partial class MissionUI : Behaviour
         currentPage = page;
         active = false;
         btnOpenBriefing();
+    }
+
+    [NonSerialized]
+    private int _fullSize;
+
+    /// <summary>A long page takes a few points less rather than running out of the panel.</summary>
+    private void FitPage(string page)
+    {
+        if (_fullSize == 0)
+        {
+            _fullSize = txtMission.FontSize;
+        }
+
+        var box = txtMission.RectTransform.LocalRect;
+        var plain = RichText.Strip(page);
+        var size = _fullSize;
+        // bold words run a little wider than the regular measure
+        while (size > _fullSize - 8 && TextMeasurer.WrappedLines(plain, size, box.Width * 0.95f) * size * 1.2f > box.Height)
+        {
+            size--;
+        }
+
+        txtMission.FontSize = size;
     }
 
     public void btnCloseBriefing()

@@ -106,6 +106,7 @@ internal static class FrontendMainMenu
         note.RaycastTarget = false;
         selection.lockNote = FrontendUi.Label(note.Transform, "Lock Note Text", "", 38, FrontendUi.Yellow, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
         selection.lockNote.RaycastTarget = false;
+        selection.lockNotePanel = note.GameObject;
         note.GameObject.SetActive(false);
         for (var page = 0; page < pages.Length; page++)
         {
@@ -113,17 +114,17 @@ internal static class FrontendMainMenu
             for (var slot = 0; slot < LevelsPerPage; slot++)
             {
                 var index = (page * LevelsPerPage) + slot;
-                var x = (slot - ((LevelsPerPage - 1) / 2f)) * 320f;
+                var x = (slot - ((LevelsPerPage - 1) / 2f)) * 300f;
                 BuildLevelButton(pages[page].Transform, selection, index, new Vector2(x, LevelRowY));
             }
         }
 
-        var next = FrontendUi.Button(p, "nextLevel", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-100f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var next = FrontendUi.Button(p, "Next page", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.nextLevel();
             pager.Next();
         }, Key.Right, primary: false);
-        var previous = FrontendUi.Button(p, "PreLevel", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(100f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var previous = FrontendUi.Button(p, "Previous page", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.PreLevel();
             pager.Previous();

@@ -24,10 +24,10 @@ internal sealed class ControlGroups
     /// <summary>The mobile crane's four panels, hidden until a recipe shows them.</summary>
     public static ControlGroup[] MobileCrane { get; } =
     [
-        new(ControlSet.MobileCrane, "Slew", "Slew", Axes.MobileCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
-        new(ControlSet.MobileCrane, "Boom", "Boom", Axes.MobileCraneBoom, ControlSlot.RightHigh, new("Down", Key.Down, SpriteShape.ArrowDown), new("Up", Key.Up, SpriteShape.ArrowUp), false),
-        new(ControlSet.MobileCrane, "Hook", "Hook", Axes.MobileCraneRope, ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
-        new(ControlSet.MobileCrane, "Telescope", "Telescope", Axes.MobileCraneTelescope, ControlSlot.RightTop, new("In", Key.End, SpriteShape.ArrowLeft), new("Out", Key.Home, SpriteShape.ArrowRight), false),
+        new(ControlSet.MobileCrane, "Slew", "Slew", Axes.MobileCraneSlew, ControlSlot.LeftLow, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
+        new(ControlSet.MobileCrane, "Boom", "Boom", Axes.MobileCraneBoom, ControlSlot.RightLow, new("Down", Key.Down, SpriteShape.ArrowDown), new("Up", Key.Up, SpriteShape.ArrowUp), false),
+        new(ControlSet.MobileCrane, "Hook", "Hook", Axes.MobileCraneRope, ControlSlot.LeftHigh, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+        new(ControlSet.MobileCrane, "Telescope", "Telescope", Axes.MobileCraneTelescope, ControlSlot.RightHigh, new("In", Key.End, SpriteShape.ArrowLeft), new("Out", Key.Home, SpriteShape.ArrowRight), false),
     ];
 
     public void Build(LevelRecipe recipe, Transform root)

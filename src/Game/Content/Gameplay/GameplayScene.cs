@@ -59,6 +59,7 @@ public static class GameplayScene
         {
             var slot = MakeSlot(levelsRoot.Transform, level, switcher);
             controls.Build(LevelBook.All[level - 1], slot.ControlsRoot);
+            hud.Fit.Canvases.Add(slot.ControlsRoot.Parent!.GameObject.GetComponent<Canvas>()!);
             if (ContentTypes.TryGetValue(level, out var type))
             {
                 ((ILevelContent)Activator.CreateInstance(type)!).Build(slot, refs);

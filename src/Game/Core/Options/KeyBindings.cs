@@ -250,6 +250,7 @@ public sealed class KeyBindings
         yield return A(Machine.Driving, "Reverse", "Brake / reverse", Key.S, PadInput.LeftTrigger);
         yield return A(Machine.Driving, "SteerLeft", "Steer left", Key.A, PadInput.LeftStickLeft);
         yield return A(Machine.Driving, "SteerRight", "Steer right", Key.D, PadInput.LeftStickRight);
+        yield return A(Machine.Driving, "Brake", "Brake", Key.Space, null);
 
         yield return A(Machine.Excavator, "SlewLeft", "Slew left", Key.Q, PadInput.LeftStickLeft);
         yield return A(Machine.Excavator, "SlewRight", "Slew right", Key.E, PadInput.LeftStickRight);
@@ -285,11 +286,11 @@ public sealed class KeyBindings
 
         yield return A(Machine.Loader, "ArmUp", "Loader up", Key.PageUp, PadInput.RightStickUp);
         yield return A(Machine.Loader, "ArmDown", "Loader down", Key.PageDown, PadInput.RightStickDown);
-        yield return A(Machine.Loader, "TrailerTip", "Trailer tip", Key.Space, PadInput.FaceLeft);
+        yield return A(Machine.Loader, "TrailerTip", "Trailer tip", Key.V, PadInput.FaceLeft);
 
         yield return A(Machine.Mixer, "ChuteUp", "Chute up", Key.PageUp, PadInput.RightStickUp);
         yield return A(Machine.Mixer, "ChuteDown", "Chute down", Key.PageDown, PadInput.RightStickDown);
-        yield return A(Machine.Mixer, "Pour", "Pour", Key.Space, PadInput.FaceLeft);
+        yield return A(Machine.Mixer, "Pour", "Pour", Key.V, PadInput.FaceLeft);
 
         yield return A(Machine.Forklift, "ForksUp", "Forks up", Key.PageUp, PadInput.RightStickUp);
         yield return A(Machine.Forklift, "ForksDown", "Forks down", Key.PageDown, PadInput.RightStickDown);

@@ -25,7 +25,7 @@ public static class Level03
         Level = 3,
         Lines =
         [
-            "Use the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Telescope</b> [Home/End], <b>Hook</b> [PgUp/PgDn]. Lift each piece onto its glowing place.",
+            "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
             "The north span is standing! Lift the second girder and lower it onto the green ring on the pier.",
             "Concrete poured and set — the river bridge is open!",
             "Well done! Watch the bridge settle.",

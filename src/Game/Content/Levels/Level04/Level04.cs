@@ -25,8 +25,8 @@ public static class Level04
         Level = 4,
         Lines =
         [
-            "Drive the <b>loader</b> to the marked wall with the pedals [W/S] and steering [A/D].",
-            "Hook the wall with <b>Attach</b> [Enter] and bring it to the glowing place.",
+            "Drive the <b>loader</b> to the marked wall with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
+            "Hook the wall with <b>Attach</b> [{Hub.AttachDrop}] and bring it to the glowing place.",
             "Park the machine inside the green frame and wait for the check.",
         ],
         Controls =

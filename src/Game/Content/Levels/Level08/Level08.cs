@@ -30,7 +30,7 @@ public static class Level08
         Level = 8,
         Lines =
         [
-            "Drive the <b>forklift</b> to the truck and lift the first pallet: <b>Forks ↑/↓</b> [PgUp/PgDn].",
+            "Drive the <b>forklift</b> to the truck and lift the first pallet: <b>Forks ↑/↓</b> [{Forklift.ForksUp}/{Forklift.ForksDown}].",
             "Keeper: \"Careful with those crates, the penguins' fish is in there!\"",
             "Keeper: \"Put them on the racks at the back of the store, one rack after another.\"",
             "Now clear the ground: pick up the stones with the arm and tip them into the skip.",
