@@ -13,12 +13,9 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level02Autoplay : IAutoplayScript
 {
-    // Stick directions as the on-screen controls write them: +1 swings right, raises the boom, reaches the arm out,
-    // curls the bucket in (-1 tips it out).
-    private const string Slew = Axes.ExcavatorSlew;
-    private const string Boom = Axes.ExcavatorBoom;
-    private const string Stick = Axes.ExcavatorArm;
-    private const string Bucket = Axes.ExcavatorBucket;
+    private const string Slew = ExcavatorPilot.Slew;
+    private const string Boom = ExcavatorPilot.Boom;
+    private const string Bucket = ExcavatorPilot.Bucket;
 
     private const float DigHeight = 1.5f;
     private const float DumpHeight = 0.9f;
@@ -53,18 +50,17 @@ public sealed class Level02Autoplay : IAutoplayScript
 
     private Phase _phase = Phase.Settle;
     private float _phaseStart;
-    private float _lastProgress;
-    private float _bestDistance = float.MaxValue;
-    private float _unstickUntil = -1f;
+    private readonly DrivePilot _drive;
     private int _misses;
-    private int _stuck;
-    private int _driveSign = 1;
     private readonly Vector2[] _nodes = new Vector2[2 + s_corners.Length];
     private readonly float[] _cost = new float[2 + s_corners.Length];
     private readonly int[] _via = new int[2 + s_corners.Length];
     private readonly bool[] _done = new bool[2 + s_corners.Length];
     private Vector2 _pile;
     private Vector2 _pit;
+
+    // the work spot takes the machine within 0.6 m; the way there goes round the pile and the pit
+    public Level02Autoplay() => _drive = new DrivePilot(0.6f, Route);
 
     public int Level => 2;
 
@@ -80,23 +76,20 @@ public sealed class Level02Autoplay : IAutoplayScript
 
         var t = input.Time;
         var root = ex.Transform;
-        _pile = Flat(pile.Transform.Position);
-        _pit = Flat(pit.Transform.Position);
+        _pile = AutoplayMath.Flat(pile.Transform.Position);
+        _pit = AutoplayMath.Flat(pit.Transform.Position);
         var siteFrame = pit.Transform.Parent ?? pit.Transform;
         for (var i = 0; i < s_corners.Length; i++)
         {
-            _nodes[2 + i] = Flat(siteFrame.TransformPoint(s_corners[i]));
+            _nodes[2 + i] = AutoplayMath.Flat(siteFrame.TransformPoint(s_corners[i]));
         }
 
         var slewCentre = ex.body.Transform.Position;
         var hinge = ex.hand.Transform.Position;
         var dirtShown = ex.ObjectPick?.exDirt is { ActiveInHierarchy: true };
         var overPit = pit.Transform.Find("Outline highlighted")?.GameObject.ActiveInHierarchy ?? false;
-        var bucketAngle = Signed(ex.hand.Transform.LocalEulerAngles.Z);
-        Sticks(input, 0, 0, 0, 0);
-        input.Axis(Axes.Vertical, 0);
-        input.Axis(Axes.Horizontal, 0);
-        input.Axis(Axes.Jump, 0);
+        var bucketAngle = AutoplayMath.Signed(ex.hand.Transform.LocalEulerAngles.Z);
+        ExcavatorPilot.Release(input);
 
         switch (_phase)
         {
@@ -114,7 +107,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                     var site = pit.Transform.Parent ?? pit.Transform;
                     var spot = site.TransformPoint(Level02Site.WorkSpot);
                     Stow(input, ex, hinge.Y);
-                    if (Drive(input, root, spot, t))
+                    if (_drive.To(input, root, spot, t))
                     {
                         Next(Phase.Brake, t);
                     }
@@ -135,7 +128,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 // Open the bucket and lift clear before swinging.
                 var open = bucketAngle > -25f;
                 var lift = hinge.Y < CarryHeight;
-                Sticks(input, 0, lift ? 1 : 0, 0, open ? -1 : 0);
+                ExcavatorPilot.Sticks(input, 0, lift ? 1 : 0, 0, open ? -1 : 0);
 
                 // an arm left curled in keeps the hinge low even with the boom at its top: swing anyway
                 if (!open && (!lift || t - _phaseStart > 8f))
@@ -146,7 +139,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToPile:
-                if (SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position))
+                if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position))
                 {
                     Next(Phase.ReachIntoPile, t);
                 }
@@ -155,8 +148,8 @@ public sealed class Level02Autoplay : IAutoplayScript
 
             case Phase.ReachIntoPile:
                 {
-                    SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position);
-                    var reach = Reach(input, slewCentre, hinge, pile.Transform.Position, DigHeight, ex);
+                    ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position);
+                    var reach = ExcavatorPilot.Reach(input, slewCentre, hinge, pile.Transform.Position, DigHeight, ex, ExcavatorPilot.ReachRule.Dig);
                     var bucket = bucketAngle > -20f ? -1 : bucketAngle < -30f ? 1 : 0;
                     input.Axis(Bucket, bucket);
                     if (reach || t - _phaseStart > 20f)
@@ -178,7 +171,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 break;
 
             case Phase.LiftFromPile:
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, Hold(bucketAngle, ex));
+                ExcavatorPilot.Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, Hold(bucketAngle, ex));
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     Next(Phase.SwingToPit, t);
@@ -189,7 +182,7 @@ public sealed class Level02Autoplay : IAutoplayScript
             case Phase.SwingToPit:
                 input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
                 input.Axis(Bucket, Hold(bucketAngle, ex));
-                if (SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position))
+                if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position))
                 {
                     Next(Phase.LowerIntoPit, t);
                 }
@@ -198,9 +191,9 @@ public sealed class Level02Autoplay : IAutoplayScript
 
             case Phase.LowerIntoPit:
                 {
-                    SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
+                    ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
                     input.Axis(Bucket, Hold(bucketAngle, ex));
-                    var reached = Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight - (MissDrop * Math.Min(_misses, 3)), ex);
+                    var reached = ExcavatorPilot.Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight - (MissDrop * Math.Min(_misses, 3)), ex, ExcavatorPilot.ReachRule.Dig);
                     if ((reached && overPit) || t - _phaseStart > 20f)
                     {
                         Next(Phase.Tip, t);
@@ -219,7 +212,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 break;
 
             case Phase.LiftFromPit:
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, 0);
+                ExcavatorPilot.Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, 0, 0);
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     if (!dirtShown)
@@ -248,7 +241,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                     var away = site.TransformPoint(Level02Site.WorkSpot + new Vector3(0, 0, -4f));
                     Stow(input, ex, hinge.Y);
                     input.Axis(Bucket, Hold(bucketAngle, ex));
-                    if (Drive(input, root, away, t) || t - _phaseStart > 30f)
+                    if (_drive.To(input, root, away, t) || t - _phaseStart > 30f)
                     {
                         Next(Phase.Drive, t);
                     }
@@ -262,7 +255,7 @@ public sealed class Level02Autoplay : IAutoplayScript
         {
             var site = pit.Transform.Parent ?? pit.Transform;
             var spot = site.TransformPoint(Level02Site.WorkSpot);
-            if (Flat(root.Position - spot).Length() > 2.5f)
+            if (AutoplayMath.Flat(root.Position - spot).Length() > 2.5f)
             {
                 Next(Phase.Drive, t);
             }
@@ -273,9 +266,7 @@ public sealed class Level02Autoplay : IAutoplayScript
     {
         _phase = phase;
         _phaseStart = t;
-        _bestDistance = float.MaxValue;
-        _lastProgress = t;
-        _stuck = 0;
+        _drive.Reset(t);
     }
 
     /// <summary>
@@ -287,63 +278,9 @@ public sealed class Level02Autoplay : IAutoplayScript
     /// <summary>While driving: the boom up and the body turned to face ahead, so the arm neither drags nor swings into anything.</summary>
     private static void Stow(AutoplayInput input, ExcavatorControl ex, float hingeHeight)
     {
-        var yaw = Signed(ex.body!.Transform.LocalEulerAngles.Y);
+        var yaw = AutoplayMath.Signed(ex.body!.Transform.LocalEulerAngles.Y);
         input.Axis(Slew, yaw > 2f ? -1 : yaw < -2f ? 1 : 0);
         input.Axis(Boom, hingeHeight < CarryHeight ? 1 : 0);
-    }
-
-    private static void Sticks(AutoplayInput input, int slew, int boom, int stick, int bucket)
-    {
-        input.Axis(Slew, slew);
-        input.Axis(Boom, boom);
-        input.Axis(Stick, stick);
-        input.Axis(Bucket, bucket);
-    }
-
-    /// <summary>
-    /// Pure pursuit to <paramref name="target"/>, round the pile and the pit when they stand in the way, reversing out
-    /// when stuck; true once stopped there.
-    /// </summary>
-    private bool Drive(AutoplayInput input, Transform root, Vector3 target, float t)
-    {
-        if (Flat(target - root.Position).Length() < 0.6f)
-        {
-            return true;
-        }
-
-        var (way, remaining) = Route(Flat(root.Position), Flat(target));
-        var local = root.InverseTransformPoint(new Vector3(way.X, target.Y, way.Y));
-        var distance = new Vector2(local.X, local.Z).Length();
-        var heading = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
-        if (_unstickUntil > t)
-        {
-            // progress is measured afresh from wherever the backing out ends
-            _bestDistance = float.MaxValue;
-            _lastProgress = t;
-            // the other way from the one that stuck, turning so the nose comes round towards the target
-            input.Axis(Axes.Vertical, -_driveSign);
-            input.Axis(Axes.Horizontal, -_driveSign * MathF.Sign(heading));
-            return false;
-        }
-
-        if (remaining < _bestDistance - 0.3f)
-        {
-            _bestDistance = remaining;
-            _lastProgress = t;
-        }
-        else if (t - _lastProgress > 3f)
-        {
-            // each time it sticks again it backs further out before trying forward
-            _unstickUntil = t + (2f * Math.Min(++_stuck, 4));
-        }
-
-        var behind = MathF.Abs(heading) > 100f && distance < 6f;
-        var steer = behind ? -Math.Clamp((180f - MathF.Abs(heading)) * MathF.Sign(heading) / 30f, -1f, 1f) : Math.Clamp(heading / 30f, -1f, 1f);
-        var speed = Math.Clamp(remaining / 4f, 0.35f, 1f);
-        _driveSign = behind ? -1 : 1;
-        input.Axis(Axes.Vertical, behind ? -speed : speed);
-        input.Axis(Axes.Horizontal, steer);
-        return false;
     }
 
     /// <summary>
@@ -448,47 +385,5 @@ public sealed class Level02Autoplay : IAutoplayScript
         var d3 = Cross(d - c, a - c);
         var d4 = Cross(d - c, b - c);
         return d1 * d2 < 0f && d3 * d4 < 0f;
-    }
-
-    /// <summary>Slews the body to face <paramref name="target"/>; true within two degrees, which slow frames (several steps each) still reach.</summary>
-    private static bool SwingTowards(AutoplayInput input, Transform body, Vector3 centre, Vector3 target)
-    {
-        var d = target - centre;
-        var wanted = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-        var error = Wrap(wanted - body.EulerAngles.Y);
-        input.Axis(Slew, error > 1f ? 1 : error < -1f ? -1 : 0);
-        return MathF.Abs(error) <= 2f;
-    }
-
-    /// <summary>Boom for height, arm for reach, until the bucket hinge is over <paramref name="target"/> at <paramref name="height"/>.</summary>
-    private static bool Reach(AutoplayInput input, Vector3 centre, Vector3 hinge, Vector3 target, float height, ExcavatorControl ex)
-    {
-        var want = Flat(target - centre).Length();
-        var have = Flat(hinge - centre).Length();
-        var reachError = want - have;
-        var heightError = height - hinge.Y;
-        var armAngle = Signed(ex.arm!.Transform.LocalEulerAngles.Z);
-        var stick = reachError > 0.3f ? 1 : reachError < -0.3f ? -1 : 0;
-        var boom = heightError > 0.25f ? 1 : heightError < -0.25f ? -1 : 0;
-
-        // Fully reached out and still short: drop the boom a little to gain reach.
-        if (stick > 0 && armAngle <= ex.minArm + 0.5f)
-        {
-            boom = hinge.Y > 0.5f ? -1 : 0;
-        }
-
-        input.Axis(Stick, stick);
-        input.Axis(Boom, boom);
-        return stick == 0 && boom == 0;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 }
