@@ -52,15 +52,10 @@ public sealed class Level02Autoplay : IAutoplayScript
     private float _phaseStart;
     private readonly DrivePilot _drive;
     private int _misses;
-    private readonly Vector2[] _nodes = new Vector2[2 + s_corners.Length];
-    private readonly float[] _cost = new float[2 + s_corners.Length];
-    private readonly int[] _via = new int[2 + s_corners.Length];
-    private readonly bool[] _done = new bool[2 + s_corners.Length];
-    private Vector2 _pile;
-    private Vector2 _pit;
+    private readonly RowDetour _detour = new(Clearance, s_corners.Length);
 
     // the work spot takes the machine within 0.6 m; the way there goes round the pile and the pit
-    public Level02Autoplay() => _drive = new DrivePilot(0.6f, Route);
+    public Level02Autoplay() => _drive = new DrivePilot(0.6f, _detour.Way);
 
     public int Level => 2;
 
@@ -76,13 +71,7 @@ public sealed class Level02Autoplay : IAutoplayScript
 
         var t = input.Time;
         var root = ex.Transform;
-        _pile = AutoplayMath.Flat(pile.Transform.Position);
-        _pit = AutoplayMath.Flat(pit.Transform.Position);
-        var siteFrame = pit.Transform.Parent ?? pit.Transform;
-        for (var i = 0; i < s_corners.Length; i++)
-        {
-            _nodes[2 + i] = AutoplayMath.Flat(siteFrame.TransformPoint(s_corners[i]));
-        }
+        _detour.Set(AutoplayMath.Flat(pile.Transform.Position), AutoplayMath.Flat(pit.Transform.Position), pit.Transform.Parent ?? pit.Transform, s_corners);
 
         var slewCentre = ex.body.Transform.Position;
         var hinge = ex.hand.Transform.Position;
@@ -281,109 +270,5 @@ public sealed class Level02Autoplay : IAutoplayScript
         var yaw = AutoplayMath.Signed(ex.body!.Transform.LocalEulerAngles.Y);
         input.Axis(Slew, yaw > 2f ? -1 : yaw < -2f ? 1 : 0);
         input.Axis(Boom, hingeHeight < CarryHeight ? 1 : 0);
-    }
-
-    /// <summary>
-    /// The point to head for next on the way from <paramref name="from"/> to <paramref name="to"/>, and the length of
-    /// the way left: straight there when the row of pile and pit is not in the way, otherwise the shortest way round
-    /// by the corners; first out of the row's reach when the machine stands in it.
-    /// </summary>
-    private (Vector2 Way, float Length) Route(Vector2 from, Vector2 to)
-    {
-        var row = ClosestOnRow(from);
-        var off = from - row;
-        if (off.Length() < Clearance)
-        {
-            var away = off.Length() > 0.01f ? Vector2.Normalize(off) : Vector2.Normalize(new Vector2(-(_pit - _pile).Y, (_pit - _pile).X));
-            var outside = row + (away * (Clearance + 1f));
-            return (outside, Vector2.Distance(from, outside) + Vector2.Distance(outside, to));
-        }
-
-        if (Clear(from, to))
-        {
-            return (to, Vector2.Distance(from, to));
-        }
-
-        // shortest way over the corners (a handful of nodes: plain Dijkstra)
-        _nodes[0] = from;
-        _nodes[1] = to;
-        Array.Fill(_cost, float.MaxValue);
-        Array.Fill(_done, false);
-        _cost[0] = 0f;
-        while (true)
-        {
-            var n = -1;
-            for (var i = 0; i < _nodes.Length; i++)
-            {
-                if (!_done[i] && _cost[i] < float.MaxValue && (n < 0 || _cost[i] < _cost[n]))
-                {
-                    n = i;
-                }
-            }
-
-            if (n < 0)
-            {
-                return (to, Vector2.Distance(from, to));
-            }
-
-            if (n == 1)
-            {
-                break;
-            }
-
-            _done[n] = true;
-            for (var i = 0; i < _nodes.Length; i++)
-            {
-                var cost = _cost[n] + Vector2.Distance(_nodes[n], _nodes[i]);
-                if (!_done[i] && cost < _cost[i] && Clear(_nodes[n], _nodes[i]))
-                {
-                    _cost[i] = cost;
-                    _via[i] = n;
-                }
-            }
-        }
-
-        // the first corner on the way, or the one after it once this one is reached
-        var first = 1;
-        var second = 1;
-        for (var i = 1; i != 0; i = _via[i])
-        {
-            second = first;
-            first = i;
-        }
-
-        return (Vector2.Distance(from, _nodes[first]) < 2f ? _nodes[second] : _nodes[first], _cost[1]);
-    }
-
-    private Vector2 ClosestOnRow(Vector2 p)
-    {
-        var row = _pit - _pile;
-        var k = Math.Clamp(Vector2.Dot(p - _pile, row) / row.LengthSquared(), 0f, 1f);
-        return _pile + (row * k);
-    }
-
-    /// <summary>Whether the straight way from a to b keeps the clearance from the row of pile and pit.</summary>
-    private bool Clear(Vector2 a, Vector2 b)
-    {
-        if (Crosses(a, b, _pile, _pit))
-        {
-            return false;
-        }
-
-        var ab = b - a;
-        var k = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(_pile - a, ab) / ab.LengthSquared(), 0f, 1f);
-        var m = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(_pit - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(a, ClosestOnRow(a)) >= Clearance && Vector2.Distance(b, ClosestOnRow(b)) >= Clearance
-            && Vector2.Distance(a + (ab * k), _pile) >= Clearance && Vector2.Distance(a + (ab * m), _pit) >= Clearance;
-    }
-
-    private static bool Crosses(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
-        var d1 = Cross(b - a, c - a);
-        var d2 = Cross(b - a, d - a);
-        var d3 = Cross(d - c, a - c);
-        var d4 = Cross(d - c, b - c);
-        return d1 * d2 < 0f && d3 * d4 < 0f;
     }
 }
