@@ -100,13 +100,7 @@ internal static class SiteKit
             .Add(ModelKit.Cone, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Vector3(180, 0, 0))
             .Add(ModelKit.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.45f, 1.4f, 0.45f))
             .Build(name);
-        var go = ModelKit.Node(parent, name, at);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
-        r.CastShadows = false;
-        go.AddComponent<ArrowHandler>();
-        return go;
+        return Blinking(ModelKit.Node(parent, name, at), mesh, name, shadows: false);
     }
 
     /// <summary>
@@ -119,13 +113,7 @@ internal static class SiteKit
             .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
             .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
             .Build(name);
-        var go = ModelKit.Node(parent, name, at);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
-        r.CastShadows = shadows;
-        go.AddComponent<ArrowHandler>();
-        return go;
+        return Blinking(ModelKit.Node(parent, name, at), mesh, name, shadows);
     }
 
     /// <summary>A chevron on a post beside the road, pointing the way along its yaw; its own material blinks.</summary>
@@ -137,10 +125,16 @@ internal static class SiteKit
             .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
             .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
             .Build("Route arrow");
-        var go = ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0));
+        return Blinking(ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0)), mesh, "route arrow", shadows: true);
+    }
+
+    /// <summary>An arrow's look: yellow with its own material, which its <see cref="ArrowHandler"/> blinks.</summary>
+    private static GameObject Blinking(GameObject go, Mesh mesh, string material, bool shadows)
+    {
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), "route arrow") { Emission = Color.FromHex("#403000") };
+        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), material) { Emission = Color.FromHex("#403000") };
+        r.CastShadows = shadows;
         go.AddComponent<ArrowHandler>();
         return go;
     }
