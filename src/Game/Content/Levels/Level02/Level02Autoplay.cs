@@ -13,10 +13,6 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level02Autoplay : IAutoplayScript
 {
-    private const string Slew = ExcavatorPilot.Slew;
-    private const string Boom = ExcavatorPilot.Boom;
-    private const string Bucket = ExcavatorPilot.Bucket;
-
     private const float DigHeight = 1.5f;
     private const float DumpHeight = 0.9f;
     private const float CarryHeight = 3.4f;
@@ -140,7 +136,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                     ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile.Transform.Position);
                     var reach = ExcavatorPilot.Reach(input, slewCentre, hinge, pile.Transform.Position, DigHeight, ex, ExcavatorPilot.ReachRule.Dig);
                     var bucket = bucketAngle > -20f ? -1 : bucketAngle < -30f ? 1 : 0;
-                    input.Axis(Bucket, bucket);
+                    input.Axis(ExcavatorPilot.Bucket, bucket);
                     if (reach || t - _phaseStart > 20f)
                     {
                         Next(Phase.Curl, t);
@@ -150,7 +146,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 }
 
             case Phase.Curl:
-                input.Axis(Bucket, 1);
+                input.Axis(ExcavatorPilot.Bucket, 1);
                 if (bucketAngle >= ex.maxHand - 1f || t - _phaseStart > 3f)
                 {
                     // No dirt: the bucket never got into the pile; lift and try again.
@@ -169,8 +165,8 @@ public sealed class Level02Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToPit:
-                input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
-                input.Axis(Bucket, Hold(bucketAngle, ex));
+                input.Axis(ExcavatorPilot.Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Bucket, Hold(bucketAngle, ex));
                 if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position))
                 {
                     Next(Phase.LowerIntoPit, t);
@@ -181,7 +177,7 @@ public sealed class Level02Autoplay : IAutoplayScript
             case Phase.LowerIntoPit:
                 {
                     ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pit.Transform.Position);
-                    input.Axis(Bucket, Hold(bucketAngle, ex));
+                    input.Axis(ExcavatorPilot.Bucket, Hold(bucketAngle, ex));
                     var reached = ExcavatorPilot.Reach(input, slewCentre, hinge, pit.Transform.Position, DumpHeight - (MissDrop * Math.Min(_misses, 3)), ex, ExcavatorPilot.ReachRule.Dig);
                     if ((reached && overPit) || t - _phaseStart > 20f)
                     {
@@ -192,7 +188,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                 }
 
             case Phase.Tip:
-                input.Axis(Bucket, -1);
+                input.Axis(ExcavatorPilot.Bucket, -1);
                 if (bucketAngle <= ex.minHand + 1f || t - _phaseStart > 3.5f)
                 {
                     Next(Phase.LiftFromPit, t);
@@ -229,7 +225,7 @@ public sealed class Level02Autoplay : IAutoplayScript
                     var site = pit.Transform.Parent ?? pit.Transform;
                     var away = site.TransformPoint(Level02Site.WorkSpot + new Vector3(0, 0, -4f));
                     Stow(input, ex, hinge.Y);
-                    input.Axis(Bucket, Hold(bucketAngle, ex));
+                    input.Axis(ExcavatorPilot.Bucket, Hold(bucketAngle, ex));
                     if (_drive.To(input, root, away, t) || t - _phaseStart > 30f)
                     {
                         Next(Phase.Drive, t);
@@ -268,7 +264,7 @@ public sealed class Level02Autoplay : IAutoplayScript
     private static void Stow(AutoplayInput input, ExcavatorControl ex, float hingeHeight)
     {
         var yaw = AutoplayMath.Signed(ex.body!.Transform.LocalEulerAngles.Y);
-        input.Axis(Slew, yaw > 2f ? -1 : yaw < -2f ? 1 : 0);
-        input.Axis(Boom, hingeHeight < CarryHeight ? 1 : 0);
+        input.Axis(ExcavatorPilot.Slew, yaw > 2f ? -1 : yaw < -2f ? 1 : 0);
+        input.Axis(ExcavatorPilot.Boom, hingeHeight < CarryHeight ? 1 : 0);
     }
 }

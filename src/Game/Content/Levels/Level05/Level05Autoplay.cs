@@ -12,7 +12,6 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level05Autoplay : IAutoplayScript
 {
-    private const string Boom = ExcavatorPilot.Boom;
 
     // the swing post stops a little short of the rock's row, so the rock stays within the arm's quarter turn
     private const float PostShort = 0.5f;
@@ -167,7 +166,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                         }
 
                         // the arm swung out would sweep the rocks on the way: bring it up first
-                        input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                        input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
                         _phaseStart = t;
                     }
                     else
@@ -190,7 +189,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                     break;
                 }
 
-                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
                 if (ExcavatorPilot.SwingWithinLimits(input, ex, post, _target.Transform.Position) || t - _phaseStart > 15f)
                 {
                     Next(Phase.Strike, t);
@@ -213,7 +212,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                     // still standing with the bucket over it: press down onto it
                     if (reached && t - _phaseStart > 4f)
                     {
-                        input.Axis(Boom, -1);
+                        input.Axis(ExcavatorPilot.Boom, -1);
                     }
 
                     if (t - _phaseStart > 25f)
@@ -226,7 +225,7 @@ public sealed class Level05Autoplay : IAutoplayScript
 
             case Phase.Lift:
                 ExcavatorPilot.Pedals(input, 0f, 1f);
-                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
                 var boomTop = AutoplayMath.Signed(ex.lBow.Transform.LocalEulerAngles.Z) <= ex.minLBow + 0.5f;
                 if (hinge.Y - floor >= LiftHeight || boomTop || t - _phaseStart > 6f)
                 {

@@ -13,9 +13,6 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level06Autoplay : IAutoplayScript
 {
-    private const string Boom = ExcavatorPilot.Boom;
-    private const string Bucket = ExcavatorPilot.Bucket;
-
     private const float DigHeight = 1.2f;
     private const float HopperHeight = 4.3f;
     // the bucket swings clear over the piles' 3 m volumes, so it never brushes the other pile on the way
@@ -174,8 +171,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToPile:
-                input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
-                input.Axis(Bucket, ExcavatorPilot.CurlToRest(ex));
+                input.Axis(ExcavatorPilot.Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Bucket, ExcavatorPilot.CurlToRest(ex));
                 if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile))
                 {
                     Next(Phase.ReachIntoPile, t);
@@ -203,7 +200,7 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToHopper:
-                input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Boom, hinge.Y < CarryHeight ? 1 : 0);
                 if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, hopper))
                 {
                     Next(Phase.LowerIntoHopper, t);
@@ -222,7 +219,7 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.TipOut:
                 // the hopper takes the load only when the bucket is tipped out over it
-                input.Axis(Bucket, -1);
+                input.Axis(ExcavatorPilot.Bucket, -1);
                 if (!loaded || t - _phaseStart > 6f)
                 {
                     Next(Phase.CurlBack, t);
@@ -231,7 +228,7 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.CurlBack:
-                input.Axis(Bucket, 1);
+                input.Axis(ExcavatorPilot.Bucket, 1);
                 if (ExcavatorPilot.CurlToRest(ex) == 0 || t - _phaseStart > 4f)
                 {
                     Next(Phase.Lift, t);
