@@ -63,7 +63,7 @@ public sealed class HudOverlapTests
 
         Assert.True(checks > 20);
         // the fit gives up only what it must: in the default window at least half the chosen growth stays on every
-        // screen (the mobile crane's panels meet its crane-view button at 130 %)
+        // screen
         var least = width * 9 == height * 16 ? 1f + (0.5f * (scale - 100) / 100f) : 1f;
         Assert.InRange(smallest, least - 0.001f, (scale / 100f) + 0.001f);
         if (play is not null)
