@@ -5,7 +5,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>
 /// The way round a row of two obstacles too close together to drive between (a pile and a pit, say): the machine's
 /// centre keeps <paramref name="clearance"/> from the line joining their centres and goes round by corner points set
-/// beyond the row's ends. Pass <see cref="Way"/> to a <see cref="DrivePilot"/>; <see cref="Set"/> each frame.
+/// beyond the row's ends. Pass <see cref="Way"/> to a <see cref="PointDrivePilot"/>; <see cref="Set"/> each frame.
 /// </summary>
 internal sealed class RowDetour(float clearance, int corners)
 {

@@ -46,12 +46,12 @@ public sealed class Level02Autoplay : IAutoplayScript
 
     private Phase _phase = Phase.Settle;
     private float _phaseStart;
-    private readonly DrivePilot _drive;
+    private readonly PointDrivePilot _drive;
     private int _misses;
     private readonly RowDetour _detour = new(Clearance, s_corners.Length);
 
     // the work spot takes the machine within 0.6 m; the way there goes round the pile and the pit
-    public Level02Autoplay() => _drive = new DrivePilot(0.6f, _detour.Way);
+    public Level02Autoplay() => _drive = new PointDrivePilot(0.6f, _detour.Way);
 
     public int Level => 2;
 

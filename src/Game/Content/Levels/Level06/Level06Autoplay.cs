@@ -42,7 +42,7 @@ public sealed class Level06Autoplay : IAutoplayScript
     private Phase _phase = Phase.Settle;
     private float _phaseStart;
     // the bay takes the machine only with its centre within half a metre of the bay's
-    private readonly DrivePilot _drive = new(0.2f);
+    private readonly PointDrivePilot _drive = new(0.2f);
     private Button? _chuteDown;
     private Button? _pour;
 

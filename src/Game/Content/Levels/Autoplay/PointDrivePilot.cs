@@ -9,7 +9,7 @@ namespace Brixmoor.Game.Content;
 /// <see cref="Way"/> that routes round what stands in the way; with one, each new sticking backs out further (2 s
 /// more a time, up to 8 s). Call <see cref="Reset"/> when the script's phase changes, so progress is measured afresh.
 /// </summary>
-internal sealed class DrivePilot(float arrive, DrivePilot.Way? way = null)
+internal sealed class PointDrivePilot(float arrive, PointDrivePilot.Way? way = null)
 {
     /// <summary>The point to head for next on the way from one ground point to another, and the length of the way left.</summary>
     public delegate (Vector2 Next, float Length) Way(Vector2 from, Vector2 to);
