@@ -118,7 +118,7 @@ internal sealed class DesktopApp : IDisposable
         _input = new RaylibInput(_engine);
         _engine.Input.AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
-        _engine.Audio.Backend = _audio;
+        _engine.Audio.Backend = _audio.Available ? _audio.Mixer : null;
         SyncScreenSize();
         return true;
     }
@@ -144,7 +144,6 @@ internal sealed class DesktopApp : IDisposable
             ReleaseLeftScenes();
             HandleWindowKeys();
             FollowFocus();
-            _audio?.Update();
 
             var isLast = maxFrames is { } m && frame + 1 >= m;
             if (Raylib.IsWindowMinimized() && !isLast)
