@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -105,7 +106,6 @@ public sealed class Level01Site : ILevelContent
         c.PickAnimation = [cyanRing, greenRing];
         slot.Vehicles.Add(truck.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 
     /// <summary>The rim of bars round a panel's face, in its upright frame.</summary>
@@ -135,9 +135,9 @@ public sealed class Level01Site : ILevelContent
 
         bearers.Attach(t, "Timber bearers", p.Wood, shadows: false);
         var panel2 = WallPieces.Panel(t, p, "place2", new Vector3(0, lower, bed.Z));
-        panel2.Tag = "Untagged";
+        panel2.Tag = GameObject.Untagged;
         var panel1 = WallPieces.Panel(t, p, "place1", new Vector3(0, upper, bed.Z));
-        panel1.Tag = "PlacingBody";
+        panel1.Tag = Tags.PlacingBody;
         return (panel1, panel2);
     }
 
