@@ -73,6 +73,12 @@ public static class Tags
 
     /// <summary>A planting spot's trigger.</summary>
     public const string Tree = "tree";
+
+    /// <summary>A piece of litter the litter picker clears.</summary>
+    public const string Break = "Break";
+
+    /// <summary>The loader's body.</summary>
+    public const string Loader = "Loader";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>
