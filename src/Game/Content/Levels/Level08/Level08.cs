@@ -14,6 +14,9 @@ public static class Level08
         public const int ForkliftGroup = 2;
         public const int ForkliftStage = 3;
         public const int DialogBox = 4;
+
+        /// <summary>The hub's dialog frame again, switched off when the keeper has finished.</summary>
+        public const int DialogFrame = 5;
         public const int RockArrow = 6;
         public const int CrateInLoft = 7;
         public const int LitterHud = 8;
@@ -30,11 +33,12 @@ public static class Level08
         Level = 8,
         Lines =
         [
-            "Drive the <b>forklift</b> to the truck and lift the first pallet: <b>Forks ↑/↓</b> [PgUp/PgDn].",
-            "Keeper: \"Careful with those crates, the penguins' fish is in there!\"",
-            "Keeper: \"Put them on the racks at the back of the store, one rack after another.\"",
-            "Now clear the ground: pick up the stones with the arm and tip them into the skip.",
+            "A rock has rolled in front of the forklift. Swing the excavator's bucket onto it with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G], then over the skip to tip it in.",
+            "Keeper: “The penguins' fish crate is on the forklift. Drive it to the loft hatch of the penguin house and lift it up to me!”",
+            "Keeper: “Perfect! Now please clear the litter in the penguin yard.”",
+            "Drive the <b>litter picker</b> into the penguin yard with the pedals [W/S] and steering [A/D]. Lower its arm with <b>Arm ▼</b> [F] and drive over the litter: all 21 pieces must go.",
         ],
+        Controls = ControlGroups.Excavator(active: true),
         Start = new()
         {
             Cameras = CameraSwitch.FreeLook,
