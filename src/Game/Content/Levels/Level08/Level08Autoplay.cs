@@ -72,13 +72,13 @@ public sealed class Level08Autoplay : IAutoplayScript
         if (rock is not null && !taken)
         {
             // raise first when tucked in, then down onto the rock
-            _ex.Pose(ex, 0f, -27f, 100f);
+            _ex.Pose(ex, 0f, -27f, 100f, 30f);
         }
         else
         {
             // lift clear of the carport, then swing over the skip
             var boom = KeyPilot.Signed(ex.lBow!.Transform.LocalEulerAngles.Z);
-            _ex.Pose(ex, boom > -40f ? 0f : -90f, -48f, 100f);
+            _ex.Pose(ex, boom > -40f ? 0f : -90f, -48f, 100f, 30f);
         }
     }
 
