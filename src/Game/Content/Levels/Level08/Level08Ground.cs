@@ -182,7 +182,8 @@ internal static class Level08Ground
             var along = b - a;
             var length = along.Length();
             var alongX = MathF.Abs(along.X) > MathF.Abs(along.Z);
-            var size = alongX ? new Vector3(length, 1.2f, 0.12f) : new Vector3(0.12f, 1.2f, length);
+            // taller than the rails: a machine pushed against the fence can't ride up onto it
+            var size = alongX ? new Vector3(length, 2f, 0.3f) : new Vector3(0.3f, 2f, length);
             rails.Add(ModelKit.Cube, centre + new Vector3(0, 0.45f, 0), alongX ? new Vector3(length, 0.08f, 0.08f) : new Vector3(0.08f, 0.08f, length));
             rails.Add(ModelKit.Cube, centre + new Vector3(0, 1.05f, 0), alongX ? new Vector3(length, 0.08f, 0.08f) : new Vector3(0.08f, 0.08f, length));
             var posts = (int)(length / 2.5f);
@@ -191,7 +192,7 @@ internal static class Level08Ground
                 rails.Add(ModelKit.Cube, a + (along * (i / (float)posts)) + new Vector3(0, 0.6f, 0), new Vector3(0.12f, 1.2f, 0.12f));
             }
 
-            ModelKit.Solid(site, "Yard fence", centre + new Vector3(0, 0.6f, 0), size, 0f);
+            ModelKit.Solid(site, "Yard fence", centre + new Vector3(0, 1f, 0), size, 0f);
         }
 
         var y = Ground;
@@ -232,7 +233,8 @@ internal static class Level08Ground
             var r = 45f + ((float)random.NextDouble() * 70f);
             var x = 10f + (MathF.Cos(a) * r);
             var z = 285f + (MathF.Sin(a) * r);
-            if (x is > -14f and < -2f && z < 300f)
+            // none between the dock and the views the orbit camera takes of it
+            if (x is > -40f and < 0f && z is > 250f and < 330f)
             {
                 continue;
             }
@@ -243,7 +245,7 @@ internal static class Level08Ground
             (random.Next(2) == 0 ? crowns : light).Add(ModelKit.Sphere, new Vector3(x, h + (size * 1.9f), z), new Vector3(size * 2.2f, size * 2.0f, size * 2.2f));
         }
 
-        foreach (var (x, z) in new[] { (-20f, 262f), (-22f, 282f), (-19f, 296f), (3f, 262f), (2f, 282f), (40f, 296f), (40f, 270f), (20f, 300f), (-24f, 306f) })
+        foreach (var (x, z) in new[] { (-20f, 262f), (3f, 262f), (2f, 282f), (40f, 296f), (40f, 270f) })
         {
             trunks.Add(ModelKit.CylinderLow, new Vector3(x, Ground + 1.1f, z), new Vector3(0.6f, 2.2f, 0.6f));
             crowns.Add(ModelKit.Sphere, new Vector3(x, Ground + 3.6f, z), new Vector3(4f, 3.6f, 4f));

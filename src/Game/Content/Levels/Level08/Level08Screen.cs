@@ -47,11 +47,11 @@ internal static class Level08Screen
         return new Litter(group.GameObject, readout.Percent.GameObject, readout.Bar.GameObject);
     }
 
-    /// <summary>The keeper's small portrait at the left end of the hub's dialog frame.</summary>
+    /// <summary>The keeper's small portrait at the left end of the hub's dialog frame, just outside it, so the dialog line never runs over her.</summary>
     public static void Portrait(GameObject frame)
     {
         var t = frame.Transform;
-        var face = Ui.Node("Keeper portrait", t, AnchorPreset.MiddleLeft, new Vector2(24f, 0f), new Vector2(120f, 120f));
+        var face = Ui.Node("Keeper portrait", t, AnchorPreset.MiddleLeft, new Vector2(-136f, 0f), new Vector2(120f, 120f));
         Ui.Image("Portrait back", face, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#1F4E79"), 60f).RaycastTarget = false;
         Ui.Image("Uniform", face, AnchorPreset.BottomCenter, new Vector2(0f, 6f), new Vector2(84f, 40f), Color.FromHex("#2E7D4F"), 18f).RaycastTarget = false;
         Ui.Image("Face", face, AnchorPreset.MiddleCenter, new Vector2(0f, 8f), new Vector2(56f, 60f), Color.FromHex("#E8B58F"), 28f).RaycastTarget = false;
