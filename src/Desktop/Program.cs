@@ -50,6 +50,7 @@ public static class Program
         TestTrackScene.Register(engine.Scenes);
         TowerCraneYardScene.Register(engine.Scenes);
         MobileCraneYardScene.Register(engine.Scenes);
+        HelicopterYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
@@ -72,12 +73,13 @@ public static class Program
         logger.Info($"Seed {seed}");
         // read once, before any scene: a bad options file warns here and the game starts with what it could use
         _ = GameOptions.Current;
+        GameAudio.Install(engine, warm: !options.Headless && !options.Bench);
         if (options.Level is { } level)
         {
             // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
             // having it unlocked, so finishing it unlocks the next as from the level selection
             engine.Settings.SetInt(LevelKey, level);
-            engine.Settings.SetInt("levelUnlock", Math.Max(level, engine.Settings.GetInt("levelUnlock", 1)));
+            engine.Settings.SetInt(StoreKeys.LevelUnlock, Math.Max(level, engine.Settings.GetInt(StoreKeys.LevelUnlock, 1)));
             engine.Settings.Save();
         }
 
@@ -109,7 +111,20 @@ public static class Program
             autoplay.FeedAfterDevices();
 
             // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
-            var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running));
+            // the level-complete fanfare plays out before the window closes
+            var ended = new System.Diagnostics.Stopwatch();
+            bool Over()
+            {
+                if (autoplay.Outcome == AutoplayOutcome.Running)
+                {
+                    return false;
+                }
+
+                ended.Start();
+                return autoplay.Outcome != AutoplayOutcome.Complete || ended.Elapsed.TotalSeconds >= GameSounds.LevelComplete.Length + 0.4;
+            }
+
+            var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && Over()));
             return code != 0 ? code : Finish(autoplay);
         }
 
@@ -138,7 +153,7 @@ public static class Program
         return autoplay.Outcome == AutoplayOutcome.Complete ? 0 : 1;
     }
 
-    private const string LevelKey = "level";
+    private const string LevelKey = StoreKeys.Level;
 
     /// <summary>Debug builds are development builds; a Release build is one only when asked with --dev.</summary>
     private static bool IsDevelopmentBuild(DesktopOptions options)

@@ -61,6 +61,8 @@ public sealed class OptionsWindowTests : IDisposable
         Press("y");
         Press("Escape");
         Press("BackSpace");
+        // leaving the level asks first
+        Press("Return");
         WaitFor("RateUs:", 60);
         Thread.Sleep(1000);
         Press("Escape");

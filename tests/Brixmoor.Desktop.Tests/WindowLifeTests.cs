@@ -77,12 +77,25 @@ public sealed class WindowLifeTests : IDisposable
         Thread.Sleep(1000);
 
         var sizes = new List<string>();
+        var last = Size(window);
         for (var i = 0; i < 6; i++)
         {
-            // press and release of both keys within a few milliseconds, well inside one frame
+            // press and release of both keys within a few milliseconds, well inside one frame; a busy machine may
+            // take a while to draw the next frames, so the new size is waited for rather than slept for
             Run("xdotool", "key", "--delay", "0", "alt+Return");
-            Thread.Sleep(700);
-            sizes.Add(Size(window));
+            var until = DateTime.UtcNow.AddSeconds(8);
+            var now = Size(window);
+            while (now == last && DateTime.UtcNow < until)
+            {
+                Thread.Sleep(100);
+                now = Size(window);
+            }
+
+            // a chord read twice would toggle back: the size must stay put a little after it changed
+            Thread.Sleep(400);
+            now = Size(window);
+            sizes.Add(now);
+            last = now;
         }
 
         Assert.Equal(["1600x900", "1280x720", "1600x900", "1280x720", "1600x900", "1280x720"], sizes);

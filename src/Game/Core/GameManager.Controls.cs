@@ -39,10 +39,10 @@ public partial class GameManager
             return;
         }
 
-        Hook.Layer = 13;
+        Hook.Layer = LayerMask.Hook;
         for (var i = 0; i < Hook.Transform.ChildCount; i++)
         {
-            Hook.Transform.GetChild(i).GameObject.Layer = 13;
+            Hook.Transform.GetChild(i).GameObject.Layer = LayerMask.Hook;
         }
     }
 
@@ -58,12 +58,8 @@ public partial class GameManager
 
     public void CraneTurnSound() => PlayClip(CraneTurnSoundClip);
 
-    /// <summary>One source for every hub sound, so a new sound cuts the one playing.</summary>
-    private void PlayClip(AudioClip? clip)
-    {
-        ExClick.Clip = clip;
-        ExClick.Play();
-    }
+    /// <summary>Each hub sound on a voice of its own, so a new one never cuts the one playing.</summary>
+    private void PlayClip(AudioClip? clip) => ExClick.PlayOneShot(clip);
 
     internal static void SetImageEnabled(GameObject obj, bool value)
     {

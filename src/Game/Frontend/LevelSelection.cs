@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Frontend;
 /// <summary>Level buttons with their locks, the level choice and the short animation and cover before loading.</summary>
 public sealed class LevelSelection : Behaviour
 {
-    public const string LoadingSceneName = "LoadingScene";
+    public const string LoadingSceneName = SceneNames.LoadingScene;
 
     public GameObject? mainMenu;
     public GameObject? levelSelection;
@@ -22,8 +22,9 @@ public sealed class LevelSelection : Behaviour
     public GameObject[] marks = [];
     public Text[] bestTimes = [];
 
-    /// <summary>Says which level opens a locked one when it is clicked.</summary>
+    /// <summary>Says which level opens a locked one when it is clicked, on the panel that shows it.</summary>
     public Text? lockNote;
+    public GameObject? lockNotePanel;
 
     /// <summary>Shows the large busy indicator; the gameplay hub stops it.</summary>
     public static void startDialog()
@@ -49,6 +50,12 @@ public sealed class LevelSelection : Behaviour
             {
                 locks[i].SetActive(!open);
             }
+
+            // the number plate would show faintly round the padlock
+            if (i < RotateImage.Length)
+            {
+                RotateImage[i].SetActive(open);
+            }
         }
 
         ShowMarks();
@@ -73,7 +80,7 @@ public sealed class LevelSelection : Behaviour
             }
         }
 
-        lockNote?.GameObject.SetActive(false);
+        HideLockNote();
     }
 
     /// <summary>A click on a locked level: which level's finish opens it.</summary>
@@ -86,12 +93,12 @@ public sealed class LevelSelection : Behaviour
         }
 
         lockNote.Value = $"Level {levelNum} opens when you finish level {levelNum - 1}";
-        lockNote.GameObject.SetActive(true);
+        (lockNotePanel ?? lockNote.GameObject).SetActive(true);
         CancelInvoke(nameof(HideLockNote));
         Invoke(nameof(HideLockNote), 3f);
     }
 
-    public void HideLockNote() => lockNote?.GameObject.SetActive(false);
+    public void HideLockNote() => (lockNotePanel ?? lockNote?.GameObject)?.SetActive(false);
 
     public void btnSelectLevel(int levelNum)
     {

@@ -41,7 +41,9 @@ public sealed class PengiunHandler : Behaviour
             return;
         }
 
-        Transform.DoLocalMoveX(Transform.LocalPosition.X + speed, 0f);
+        // a step that takes effect at once, as a tween of no length would, without making one every frame
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = p with { X = p.X + speed };
         if (a is not null)
         {
             a.Enabled = true;

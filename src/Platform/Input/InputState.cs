@@ -263,6 +263,19 @@ public sealed class InputState
     /// <summary>Makes two keys drive an axis: -1 while <paramref name="negative"/> is held, 1 for <paramref name="positive"/>, 0 for both or neither.</summary>
     public void BindAxis(string name, Key negative, Key positive) => _keyAxes.Add(new KeyAxis(name, negative, positive));
 
+    /// <summary>Takes every key pair off an axis and withdraws what they held it at.</summary>
+    public void UnbindAxis(string name)
+    {
+        for (var i = _keyAxes.Count - 1; i >= 0; i--)
+        {
+            if (_keyAxes[i].Name == name)
+            {
+                ClearAxes(_keyAxes[i]);
+                _keyAxes.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>The key pairs bound to an axis, in the order they were bound (for control hints).</summary>
     public IEnumerable<(Key Negative, Key Positive)> KeysFor(string axis)
     {

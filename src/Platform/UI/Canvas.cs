@@ -26,8 +26,11 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool FollowsInterfaceScale { get; set; } = true;
 
+    /// <summary>The most of the player's interface scale this canvas takes, where a larger one would not fit.</summary>
+    public float MaxInterfaceScale { get; set; } = float.PositiveInfinity;
+
     /// <summary>The interface scale this root canvas uses.</summary>
-    internal float InterfaceScale => FollowsInterfaceScale ? GameObject.Engine.UiScale : 1f;
+    public float InterfaceScale => FollowsInterfaceScale ? MathF.Min(GameObject.Engine.UiScale, MathF.Max(1f, MaxInterfaceScale)) : 1f;
 
     public bool IsRootCanvas
     {

@@ -15,6 +15,7 @@ public sealed class EventSystem
     private readonly UiTree _tree;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private readonly Dictionary<Key, (IKeyControl Control, int PressId)> _heldKeys = [];
+    private readonly List<KeyValuePair<Key, (IKeyControl Control, int PressId)>> _heldScratch = [];
     private readonly List<IKeyControl> _keyControls = [];
     private readonly List<Behaviour> _handlers = [];
     private readonly List<UiDrawItem> _hittable = [];
@@ -24,6 +25,9 @@ public sealed class EventSystem
     // screens that may take all input; while there are none the frame needs no look at the tree
     internal int LiveModals;
     private bool _inProcess;
+
+    /// <summary>Told of every click of an interactable button, before its handlers run (so a click that changes the scene still sounds).</summary>
+    public Action<Button>? ButtonClicked { get; set; }
 
     internal EventSystem(Engine engine)
     {
@@ -462,12 +466,18 @@ public sealed class EventSystem
         _tree.CopyKeyControls(_keyControls);
         if (_heldKeys.Count > 0)
         {
-            foreach (var (key, held) in _heldKeys.ToArray())
+            // a list kept for the purpose: a key held down runs this every frame, which must allocate nothing
+            _heldScratch.Clear();
+            foreach (var entry in _heldKeys)
+            {
+                _heldScratch.Add(entry);
+            }
+
+            foreach (var (key, held) in _heldScratch)
             {
                 if (!input.RawKey(key) || !held.Control.IsInteractable() || !_keyControls.Contains(held.Control))
                 {
-                    _heldKeys.Remove(key);
-                    Call((Behaviour)held.Control, "key release", () => held.Control.KeyUp(held.PressId));
+                    Release(key, held.Control, held.PressId);
                 }
             }
         }
@@ -482,10 +492,22 @@ public sealed class EventSystem
                 continue;
             }
 
-            var pressId = KeyPressId(key);
-            _heldKeys[key] = (control, pressId);
-            Call((Behaviour)control, "key press", () => control.KeyDown(pressId));
+            Press(control, key);
         }
+    }
+
+    private void Release(Key key, IKeyControl control, int pressId)
+    {
+        _heldKeys.Remove(key);
+        Call((Behaviour)control, "key release", () => control.KeyUp(pressId));
+    }
+
+    // apart from the loops, so their closures are made only for a press or release, not for every control every frame
+    private void Press(IKeyControl control, Key key)
+    {
+        var pressId = KeyPressId(key);
+        _heldKeys[key] = (control, pressId);
+        Call((Behaviour)control, "key press", () => control.KeyDown(pressId));
     }
 
     private void ReleaseAll()

@@ -67,6 +67,33 @@ public static class TextMeasurer
     }
 
     public static Vector2 Measure(string text, float fontSize, bool bold = false) => s_current.Measure(text ?? "", fontSize, bold);
+
+    /// <summary>How many lines <paramref name="text"/> takes when its words wrap at <paramref name="width"/>, as layout wraps them.</summary>
+    public static int WrappedLines(string text, float fontSize, float width, bool bold = false)
+    {
+        var lines = 0;
+        foreach (var paragraph in (text ?? "").Split('\n'))
+        {
+            lines++;
+            var space = Measure(" ", fontSize, bold).X;
+            var x = 0f;
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var w = Measure(word, fontSize, bold).X;
+                if (x > 0f && x + space + w > width)
+                {
+                    lines++;
+                    x = w;
+                }
+                else
+                {
+                    x += (x > 0f ? space : 0f) + w;
+                }
+            }
+        }
+
+        return lines;
+    }
 }
 
 public sealed class RoughTextMeasurer : ITextMeasurer

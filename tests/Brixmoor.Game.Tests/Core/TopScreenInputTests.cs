@@ -70,6 +70,26 @@ public sealed class TopScreenInputTests
         Assert.True(f.Hub.pnPause.ActiveSelf);
     }
 
+    // leaving from the pause panel asks first: Esc keeps playing, Enter leaves
+    [Fact]
+    public void Main_menu_from_the_pause_panel_asks_before_it_leaves_the_level()
+    {
+        var f = new GameplayFixture(2);
+        f.Run(2.5f);
+        Tap(f, Key.Escape);
+
+        Tap(f, Key.Backspace);
+        Assert.Equal("Gameplay", f.Engine.Scenes.ActiveScene.Name);
+        Tap(f, Key.Escape);
+        Assert.True(f.Hub.pnPause.ActiveSelf);
+        Assert.Equal("Gameplay", f.Engine.Scenes.ActiveScene.Name);
+
+        Tap(f, Key.Backspace);
+        Tap(f, Key.Enter);
+        f.Step(5);
+        Assert.Equal("MainMenu", f.Engine.Scenes.ActiveSceneName);
+    }
+
     private static void ShowInterstitial(GameplayFixture f)
     {
         // a countdown longer than the test, so Esc cannot close it either

@@ -51,6 +51,8 @@ public sealed class FrontendFlowTests : IDisposable
             Assert.Equal(open, selection.Levels[i].Interactable);
             Assert.Equal(open, selection.outerrotateImage[i].Interactable);
             Assert.Equal(!open, selection.locks[i].ActiveSelf);
+            // no number plate shows faintly round a padlock
+            Assert.Equal(open, selection.RotateImage[i].ActiveSelf);
             Assert.Equal(i == 0, selection.marks[i].ActiveSelf);
         }
     }
@@ -235,6 +237,25 @@ public sealed class FrontendFlowTests : IDisposable
         Assert.Equal(FrontendScenes.MainMenuSceneName, _world.Engine.Scenes.ActiveSceneName);
         Assert.Single(EngineObject.FindObjectsOfType<QuenzoSdk>());
         Assert.Single(EngineObject.FindObjectsOfType<StayAwake>());
+    }
+
+    [Fact]
+    public void ClickingALockedLevelSaysWhichLevelOpensIt()
+    {
+        var selection = OpenLevels(1);
+        _world.Engine.ScreenWidth = 1280;
+        _world.Engine.ScreenHeight = 720;
+        _world.Step();
+        var at = selection.locks[2].GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var input = _world.Engine.Input;
+        input.SetMousePosition(at);
+        input.SetMouseButton(MouseButton.Left, true);
+        _world.Step();
+        input.SetMouseButton(MouseButton.Left, false);
+        _world.Step();
+
+        Assert.True(selection.lockNote!.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level 3 opens when you finish level 2", selection.lockNote.Value);
     }
 
     public void Dispose() => _world.Dispose();

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
@@ -7,7 +8,48 @@ public sealed class MissionUITests
 {
     private static float PanelY(GameplayFixture f) => ((RectTransform)f.MissionUI.panelMission.Transform).AnchoredPosition.Y;
 
-    private static string Line(GameplayFixture f, int level, int index) => f.Hub.DText[level - 1].DialogsText[index];
+    private static string Line(GameplayFixture f, int level, int index) =>
+        BoundText.Fill(f.Hub.DText[level - 1].DialogsText[index], GameOptions.Current.Bindings);
+
+    [Fact]
+    public void The_briefing_names_the_key_bound_now_not_the_default()
+    {
+        var f = new GameplayFixture(2);
+        var bindings = GameOptions.Current.Bindings;
+        Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomDown")!, Key.K));
+        f.Run(2f);
+
+        Assert.Contains("<b>Boom ↓</b> [K]", f.MissionUI.txtMission.Value);
+        Assert.DoesNotContain("[F]", f.MissionUI.txtMission.Value);
+    }
+
+    // level 5's first page is its longest: it takes a smaller size, and at that size its wrapped lines fit the panel
+    [Fact]
+    public void A_long_page_shrinks_to_fit_the_briefing_panel()
+    {
+        var f = new GameplayFixture(5);
+        f.Run(2f);
+        var text = f.MissionUI.txtMission;
+        var box = text.RectTransform.LocalRect;
+
+        Assert.InRange(text.FontSize, 22, 29);
+        Assert.True(TextMeasurer.WrappedLines(RichText.Strip(text.Value), text.FontSize, box.Width) * text.FontSize * 1.2f <= box.Height);
+    }
+
+    // a key written out would go stale on a rebinding; a misspelt action would show its braces to the player
+    [Fact]
+    public void Every_key_a_briefing_names_is_a_bound_action()
+    {
+        var bindings = new KeyBindings(LevelBook.All);
+        foreach (var recipe in LevelBook.All)
+        {
+            foreach (var line in recipe.Lines)
+            {
+                Assert.DoesNotMatch(@"\[[^\]{]*\]", line);
+                Assert.DoesNotContain("{", BoundText.Fill(line, bindings));
+            }
+        }
+    }
 
     [Fact]
     public void Page_0_slides_in_at_the_start_and_stays_until_the_player_acts()

@@ -102,6 +102,26 @@ public class SteadyPlayAllocationTests
     }
 
     [Fact]
+    public void DeerMeadowFramesAllocateNothingWhileTheMowerCuts()
+    {
+        var f = new GameplayFixture(4);
+        f.Run(9f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var mower = EngineObject.FindObjectOfType<Game.Tasks.grassHandler>()!;
+        var cut = mower.Count;
+
+        GC.Collect(0);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(360);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        // tufts were cut, shrank and went while it was measured
+        Assert.True(mower.Count >= cut + 4, $"{mower.Count - cut} cut");
+        f.AssertNoErrors();
+    }
+
+    [Fact]
     public void MixerYardFramesAllocateNothing()
     {
         var f = new GameplayFixture(6);
@@ -169,6 +189,37 @@ public class SteadyPlayAllocationTests
         f.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(Game.Content.MixerLoadingGuide.CarryGravel, guide.status.Value);
+        f.AssertNoErrors();
+    }
+
+    // the crane levels: the crane slewing by its key with its rope and plumb ring, and on level 10 the tree truck
+    // circling its avenue once it has planted and met every spot (a first contact may grow the pair lists once)
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void CraneSiteFramesAllocateNothingWhileTheCraneSlews(int level)
+    {
+        var f = new GameplayFixture(level, levelUnlock: level);
+        f.Run(45f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var crane = EngineObject.FindObjectOfType<MobileCrane>()!;
+        var truck = GameObject.Find("Tree truck")?.Transform;
+        f.Engine.Input.SetKey(Key.Left, true);
+        f.Run(9f);
+        f.Engine.Input.SetKey(Key.Left, false);
+        f.Engine.Input.SetKey(Key.Right, true);
+        f.Step(30);
+        var slew = crane.body!.LocalEulerAngles.Y;
+        var from = truck?.Position;
+
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(slew, crane.body.LocalEulerAngles.Y);
+        Assert.Equal(level == 10, truck is not null && from != truck.Position);
         f.AssertNoErrors();
     }
 }

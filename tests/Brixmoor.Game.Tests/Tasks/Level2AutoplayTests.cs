@@ -157,7 +157,7 @@ public sealed class Level2AutoplayTests
         Assert.True(scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 30f));
         Assert.Equal(AutoplayOutcome.OutOfTime, play.Outcome);
         Assert.Contains("level 2 not complete after 6 s", play.Report);
-        Assert.Contains("briefing: " + scene.Hub.DText[1].DialogsText[0], play.Report);
+        Assert.Contains("briefing: " + BoundText.Fill(scene.Hub.DText[1].DialogsText[0], GameOptions.Current.Bindings), play.Report);
         Assert.Contains("log:", play.Report);
         Assert.Contains("Level:2", play.Report);
     }

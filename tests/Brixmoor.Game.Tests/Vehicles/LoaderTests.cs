@@ -22,7 +22,7 @@ public sealed class LoaderTests
     [InlineData("PageDown", 1.5f, "loader bucket", 0f)]
     [InlineData("PageDown", 1.5f, "rubble heap shown", 1f)]
     [InlineData("PageUp", 1.5f, "loader arms up", 0f)]
-    [InlineData("Space", 2.97f, "trailer tipped", 0f)]
+    [InlineData("V", 2.97f, "trailer tipped", 0f)]
     [InlineData("E", 7f, "slew", 90f)]
     [InlineData("Q", 7f, "slew", -90f)]
     [InlineData("R", 6f, "boom", -62f)]

@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -13,9 +14,6 @@ internal static class FrontendMainMenu
     // below the middle of the screen, where the busy indicator turns
     private const float LevelRowY = -250f;
 
-    private static readonly Lazy<AudioClip> s_click = new(() =>
-        AudioClip.Synthesize("click", 0.07f, t => MathF.Sin((float)(t * 2 * Math.PI * 1400)) * MathF.Exp((float)(-t * 60)) * 0.5f));
-
     public static void Build()
     {
         var canvas = FrontendUi.Canvas("Menu Canvas", 0);
@@ -24,7 +22,6 @@ internal static class FrontendMainMenu
 
         var frontEnd = new GameObject("Front End");
         var menuUi = frontEnd.AddComponent<MainMenuUI>();
-        menuUi.BtnClickClip = s_click.Value;
         menuUi.backgrounds = Sprites.ExitFrames;
 
         var mainPanel = BuildMainPanel(root, menuUi);
@@ -73,7 +70,7 @@ internal static class FrontendMainMenu
         var picture = FrontendUi.Node(icon.Transform, "Icon", AnchorPreset.TopCenter, new Vector2(0f, -22f), new Vector2(176f, 176f)).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         promo.promoImage = picture;
-        FrontendUi.Label(icon.Transform, "Caption", "More games", 28, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(210f, 40f), bold: true);
+        FrontendUi.Label(icon.Transform, ObjectNames.Caption, "More games", 28, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(210f, 40f), bold: true);
         var iconButton = icon.AddComponent<Button>();
         iconButton.OnClick.AddListener(promo.goPromoGame);
         return panel;
@@ -106,6 +103,7 @@ internal static class FrontendMainMenu
         note.RaycastTarget = false;
         selection.lockNote = FrontendUi.Label(note.Transform, "Lock Note Text", "", 38, FrontendUi.Yellow, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, bold: true);
         selection.lockNote.RaycastTarget = false;
+        selection.lockNotePanel = note.GameObject;
         note.GameObject.SetActive(false);
         for (var page = 0; page < pages.Length; page++)
         {
@@ -113,17 +111,17 @@ internal static class FrontendMainMenu
             for (var slot = 0; slot < LevelsPerPage; slot++)
             {
                 var index = (page * LevelsPerPage) + slot;
-                var x = (slot - ((LevelsPerPage - 1) / 2f)) * 320f;
+                var x = (slot - ((LevelsPerPage - 1) / 2f)) * 300f;
                 BuildLevelButton(pages[page].Transform, selection, index, new Vector2(x, LevelRowY));
             }
         }
 
-        var next = FrontendUi.Button(p, "nextLevel", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-100f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var next = FrontendUi.Button(p, "Next page", "", SpriteShape.ArrowRight, AnchorPreset.MiddleRight, new Vector2(-50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.nextLevel();
             pager.Next();
         }, Key.Right, primary: false);
-        var previous = FrontendUi.Button(p, "PreLevel", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(100f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
+        var previous = FrontendUi.Button(p, "Previous page", "", SpriteShape.ArrowLeft, AnchorPreset.MiddleLeft, new Vector2(50f, LevelRowY + 40f), new Vector2(120f, 120f), () =>
         {
             selection.PreLevel();
             pager.Previous();
@@ -166,7 +164,7 @@ internal static class FrontendMainMenu
         FrontendUi.Icon(lockCover.Transform, "Lock Icon", SpriteShape.Lock, FrontendUi.Muted, AnchorPreset.MiddleCenter, new Vector2(0f, 12f), 80f);
         FrontendUi.Label(lockCover.Transform, "Lock Label", "Locked", 28, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(180f, 36f), bold: true);
 
-        FrontendUi.Label(slot, "Caption", "Level " + level, 36, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(300f, 48f), bold: true);
+        FrontendUi.Label(slot, ObjectNames.Caption, "Level " + level, 36, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(300f, 48f), bold: true);
 
         var mark = FrontendUi.Panel(slot, "Finished " + level, AnchorPreset.MiddleCenter, new Vector2(92f, 112f), new Vector2(72f, 72f), Color.FromHex("#34D399"), 0f, Sprites.Shape(SpriteShape.Circle));
         mark.RaycastTarget = false;

@@ -24,10 +24,10 @@ internal sealed class ControlGroups
     /// <summary>The mobile crane's four panels, hidden until a recipe shows them.</summary>
     public static ControlGroup[] MobileCrane { get; } =
     [
-        new(ControlSet.MobileCrane, "Slew", "Slew", Axes.MobileCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
-        new(ControlSet.MobileCrane, "Boom", "Boom", Axes.MobileCraneBoom, ControlSlot.RightHigh, new("Down", Key.Down, SpriteShape.ArrowDown), new("Up", Key.Up, SpriteShape.ArrowUp), false),
-        new(ControlSet.MobileCrane, "Hook", "Hook", Axes.MobileCraneRope, ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
-        new(ControlSet.MobileCrane, "Telescope", "Telescope", Axes.MobileCraneTelescope, ControlSlot.RightTop, new("In", Key.End, SpriteShape.ArrowLeft), new("Out", Key.Home, SpriteShape.ArrowRight), false),
+        new(ControlSet.MobileCrane, "Slew", "Slew", Axes.MobileCraneSlew, ControlSlot.LeftLow, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
+        new(ControlSet.MobileCrane, "Boom", "Boom", Axes.MobileCraneBoom, ControlSlot.RightLow, new("Down", Key.Down, SpriteShape.ArrowDown), new("Up", Key.Up, SpriteShape.ArrowUp), false),
+        new(ControlSet.MobileCrane, "Hook", "Hook", Axes.MobileCraneRope, ControlSlot.LeftHigh, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+        new(ControlSet.MobileCrane, "Telescope", "Telescope", Axes.MobileCraneTelescope, ControlSlot.RightHigh, new("In", Key.End, SpriteShape.ArrowLeft), new("Out", Key.Home, SpriteShape.ArrowRight), false),
     ];
 
     public void Build(LevelRecipe recipe, Transform root)
@@ -67,7 +67,7 @@ internal sealed class ControlGroups
         var panel = Ui.Panel(g.Name, root, preset, position, new Vector2(344f, 176f));
         panel.RaycastTarget = false;
         var t = panel.Transform;
-        Ui.Label("Caption", t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
+        Ui.Label(ObjectNames.Caption, t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(150f, 120f);
         // the keys come from the binding table, which knows each recipe button by machine, group and label
         var bindings = GameOptions.Current.Bindings;

@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud
 {
-    public sealed record Refs(Canvas Canvas);
+    public sealed record Refs(Canvas Canvas, HudFit Fit);
 
     public static Refs Build(GameManager hub, MissionUI missionUi)
     {
@@ -18,8 +18,10 @@ internal static class GameplayHud
         BuildInPlay(hub, missionUi, hud);
         BuildDropAttach(hub, hud);
         BuildDialog(hub, missionUi, hud);
-        BuildBriefing(missionUi, hud);
-        BuildDriving(hub);
+        var fit = hudCanvas.GameObject.AddComponent<HudFit>();
+        fit.Canvases.Add(hudCanvas);
+        BuildBriefing(missionUi, fit);
+        fit.Canvases.Add(BuildDriving(hub));
 
         // the pause and level-complete panels fill the window as laid out, whatever the interface scale
         var panelsCanvas = Ui.Canvas("Panels", 5);
@@ -33,7 +35,7 @@ internal static class GameplayHud
         var black = Ui.Image("BlackScreen", fade, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black);
         black.GameObject.SetActive(false);
         hub.BlackScreen = black;
-        return new Refs(hudCanvas);
+        return new Refs(hudCanvas, fit);
     }
 
     private static void BuildInPlay(GameManager hub, MissionUI missionUi, Transform hud)
@@ -79,19 +81,24 @@ internal static class GameplayHud
         missionUi.dialogText = text;
     }
 
-    private static void BuildBriefing(MissionUI missionUi, Transform hud)
+    private static void BuildBriefing(MissionUI missionUi, HudFit fit)
     {
+        // a panel like the pause one: it keeps its fit to the window, above the machine controls, and the scaled
+        // corner controls keep clear of where it hangs
+        var canvas = Ui.Canvas("Briefing", 2);
+        canvas.FollowsInterfaceScale = false;
         // pivot on the bottom edge: at Y -200 the panel hangs in the top 200 units, at Y 400 it is above the screen
-        var panel = Ui.Panel("panelMission", hud, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1240f, 172f));
+        var panel = Ui.Panel("panelMission", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1000f, 176f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 32, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-56f, -32f), TextAnchor.MiddleLeft);
+        fit.Reserve(panel.RectTransform, new Vector2(0f, -200f));
+        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleLeft);
         text.RichText = true;
         panel.GameObject.SetActive(false);
         missionUi.panelMission = panel.GameObject;
         missionUi.txtMission = text;
     }
 
-    private static void BuildDriving(GameManager hub)
+    private static Canvas BuildDriving(GameManager hub)
     {
         var canvas = Ui.Canvas("driveCanvas", 1);
         var t = canvas.Transform;
@@ -106,6 +113,9 @@ internal static class GameplayHud
             Ui.Bind(Ui.Hold("Right", t, "Right", Axes.Horizontal, 1f, Ui.KeyOf("Driving.SteerRight"), AnchorPreset.BottomLeft, new Vector2(194f, 24f), size, SpriteShape.ArrowRight), "Driving.SteerRight").GameObject,
         ];
         hub.driveCanvas = canvas.GameObject;
+        // the brake has no pedal of its own on screen: its key holds it beside every machine
+        hub.GameObject.AddComponent<BrakeKey>();
+        return canvas;
     }
 
     private static void BuildPause(GameManager hub, Transform panels, OptionsScreen options)
@@ -118,10 +128,29 @@ internal static class GameplayHud
         Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
         Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
         Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
-        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        var leave = BuildLeaveConfirm(hub, panels);
+        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, () => leave.SetActive(true), Key.Backspace, SpriteShape.Home);
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
+    }
+
+    // leaving from the pause panel loses the level's progress, so it asks first
+    private static GameObject BuildLeaveConfirm(GameManager hub, Transform panels)
+    {
+        var shade = Ui.Image("Leave level", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black with { A = 0.7f });
+        var panel = Ui.Panel("Card", shade.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900f, 420f));
+        // opaque: the pause panel's buttons must not show through the question
+        panel.Color = Color.FromHex("#1C2227");
+        var card = panel.Transform;
+        Ui.Label("Question", card, "Leave this level?", 56, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(840f, 80f), TextAnchor.MiddleCenter, true);
+        Ui.Label("Note", card, "Its progress is lost; finished levels stay unlocked.", 32, AnchorPreset.TopCenter, new Vector2(0f, -130f), new Vector2(840f, 50f));
+        var size = new Vector2(360f, 110f);
+        Ui.Button("Leave", card, "Main menu", AnchorPreset.BottomCenter, new Vector2(-200f, 48f), size, hub.btn_MainMenu, Key.Enter, SpriteShape.Home);
+        Ui.Button("Stay", card, "Keep playing", AnchorPreset.BottomCenter, new Vector2(200f, 48f), size, () => shade.GameObject.SetActive(false), Key.Escape, SpriteShape.ArrowLeft);
+        shade.GameObject.AddComponent<ModalScreen>();
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
     }
 
     /// <summary>The machine whose panels show now; driving when none does.</summary>

@@ -141,9 +141,11 @@ public sealed class DemoRunner : Behaviour
 
     private static void BuildBanner(Transform parent)
     {
+        // on the top edge between the corner buttons, above the level's titles
         var canvas = Ui.Canvas("Demo Banner", 25000, parent);
-        var panel = Ui.Panel("Banner", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, -230f), new Vector2(760f, 84f));
+        canvas.FollowsInterfaceScale = false;
+        var panel = Ui.Panel("Banner", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(700f, 72f));
         panel.RaycastTarget = false;
-        Ui.Label("Text", panel.Transform, BannerText, 44, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, Ui.Yellow);
+        Ui.Label("Text", panel.Transform, BannerText, 40, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, Ui.Yellow);
     }
 }

@@ -26,6 +26,7 @@ public sealed class OptionsScreen : Behaviour
     [
         ("Master volume", o => $"{o.MasterVolume} %", (o, d) => o.MasterVolume += d * 10),
         ("Effects volume", o => $"{o.EffectsVolume} %", (o, d) => o.EffectsVolume += d * 10),
+        ("Music volume", o => $"{o.MusicVolume} %", (o, d) => o.MusicVolume += d * 10),
         ("Display", o => o.Fullscreen ? "Borderless fullscreen" : "Windowed", (o, _) => o.Fullscreen = !o.Fullscreen),
         ("Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = (ShadowChoice)(((int)o.Shadows + d + 3) % 3)),
         ("Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake),
@@ -35,8 +36,10 @@ public sealed class OptionsScreen : Behaviour
         ("Stick dead zone", o => $"{o.StickDeadZone} %", (o, d) => o.StickDeadZone += d * 5),
     ];
 
+    /// <summary>Opens on the first row, so a step down never lands on a slider left from an earlier visit.</summary>
     public void Open()
     {
+        _selected = 0;
         Root.SetActive(true);
         Refresh();
     }
@@ -45,7 +48,8 @@ public sealed class OptionsScreen : Behaviour
 
     public void Move(int step)
     {
-        _selected = (_selected + step + Items.Length) % Items.Length;
+        // the ends stop the cursor: wrapping round would put it on a row the player did not look at
+        _selected = Math.Clamp(_selected + step, 0, Items.Length - 1);
         Refresh();
     }
 
@@ -155,7 +159,7 @@ public sealed class KeyBindingsScreen : Behaviour
     public void Move(int step)
     {
         var count = Actions().Count;
-        _row = count == 0 ? 0 : (_row + step + count) % count;
+        _row = count == 0 ? 0 : Math.Clamp(_row + step, 0, count - 1);
         Refresh();
     }
 

@@ -32,9 +32,10 @@ internal static class OptionsUi
             back.Rounded = 12f;
             screen.Rows[i] = back;
             Ui.Label("Label", Band(band, "Label Band", 0.03f, 0f, 0.5f, 1f), items[i].Label, 32, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft);
-            screen.Values[i] = Ui.Label("Value", Band(band, "Value Band", 0.6f, 0f, 0.9f, 1f), "", 32, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, Ui.Yellow);
-            Arrow(band, "Less", 0.52f, SpriteShape.ArrowLeft, () => screen.Change(row, -1));
-            Arrow(band, "More", 0.92f, SpriteShape.ArrowRight, () => screen.Change(row, 1));
+            // wide enough for "Borderless fullscreen" on one line at the largest interface scale
+            screen.Values[i] = Ui.Label("Value", Band(band, "Value Band", 0.55f, 0f, 0.91f, 1f), "", 28, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, true, Ui.Yellow);
+            Arrow(band, "Less", 0.515f, SpriteShape.ArrowLeft, () => screen.Change(row, -1));
+            Arrow(band, "More", 0.945f, SpriteShape.ArrowRight, () => screen.Change(row, 1));
         }
 
         Footer(card, [

@@ -22,7 +22,8 @@ public sealed class KeyBindingsTests
     [InlineData("Loader.ArmUp", Key.Home, null)]
     // except the backhoe's front loader and its rear arm, which show together
     [InlineData("Loader.ArmUp", Key.Q, "Excavator.SlewLeft")]
-    [InlineData("Excavator.BucketTip", Key.Space, "Loader.TrailerTip")]
+    [InlineData("Excavator.BucketTip", Key.V, "Loader.TrailerTip")]
+    [InlineData("Loader.TrailerTip", Key.Space, "Driving.Brake")]
     [InlineData("MobileCrane.SlewLeft", Key.Q, null)]
     // fixed keys stay
     [InlineData("Hub.Pause", Key.P, "")]

@@ -83,7 +83,7 @@ internal sealed class ExcavatorPilot : KeyPilot
 /// speed, drives straight on to win room when the point lies too far round for its turning circle, and backs out
 /// with the wheel the other way when it has stuck.
 /// </summary>
-internal sealed class DrivePilot : KeyPilot
+internal sealed class SteerPilot : KeyPilot
 {
     private float _stuckFor;
     private float _backUntil = -1f;

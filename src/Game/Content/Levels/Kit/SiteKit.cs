@@ -111,7 +111,7 @@ internal static class SiteKit
     }
 
     /// <summary>
-    /// The crane operator's view beside the level's orbit: a "Crane view" button (V) under the pause button, shown
+    /// The crane operator's view beside the level's orbit: a "Crane view" button (V) beside the Task button, shown
     /// with the crane's Slew panel, that puts the orbit camera behind the superstructure and turns it with the slew.
     /// </summary>
     public static CraneCabView CabView(LevelSlot slot, MobileCraneParts crane)
@@ -120,7 +120,7 @@ internal static class SiteKit
         view.slewing = crane.Slewing;
         view.pivot = crane.Slewing.GameObject;
         view.shownWith = slot.ControlsRoot.Find("Slew")?.GameObject;
-        var button = Ui.Button("Crane view", slot.ControlsRoot, "Crane view", AnchorPreset.TopRight, new Vector2(-24f, -168f), new Vector2(120f, 120f), view.Toggle, Key.V, SpriteShape.Refresh);
+        var button = Ui.Button("Crane view", slot.ControlsRoot, "Crane view", AnchorPreset.TopLeft, new Vector2(168f, -24f), new Vector2(120f, 120f), view.Toggle, Key.V, SpriteShape.Refresh);
         button.GameObject.SetActive(false);
         view.button = button.GameObject;
         return view;

@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 1: the park tour, then the tower crane sets the giraffe-house wall and the truck parks.</summary>
-public static class Level01
+public static partial class Level01
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -30,20 +30,20 @@ public static class Level01
         Level = 1,
         Lines =
         [
-            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [W/S] and steering [A/D]. Follow the blinking arrows and park inside the yellow frame: it turns green when the truck is in.",
-            "Well parked! Swing the crane with <b>Jib</b> [←/→], run the trolley with <b>Trolley</b> [↑/↓] and lower the hook with <b>Hook ↓</b> [PgDn] onto the top panel: it hooks on as it touches and <b>Attach</b> [Enter] flashes. Set it down inside the pad's ring, then fetch the second one.",
+            "Welcome to Brixmoor! Drive the truck with the two wall panels to the crane bay with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}]. Follow the blinking arrows and park inside the yellow frame: it turns green when the truck is in.",
+            "Well parked! Swing the crane with <b>Jib</b> [{TowerCrane.SlewLeft}/{TowerCrane.SlewRight}], run the trolley with <b>Trolley</b> [{TowerCrane.TrolleyOut}/{TowerCrane.TrolleyIn}] and lower the hook with <b>Hook ↓</b> [{TowerCrane.HookDown}] onto the top panel: it hooks on as it touches and <b>Attach</b> [{Hub.AttachDrop}] flashes. Set it down inside the pad's ring, then fetch the second one.",
 
             // never opened here: every piece is let go as it enters its zone
             "",
-            "Drive the truck to the green ring with the pedals [W/S] and steering [A/D].",
+            "Drive the truck to the green ring with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
         ],
 
         // built hidden (the crane keys act only once the parking shows them) and listed where the parking looks
         Controls =
         [
-            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Slew", "Jib", Axes.TowerCraneSlew, ControlSlot.LeftLow, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false) { AlsoIn = ControlSet.SmoothCrane },
             new(ControlSet.TowerCrane, "Trolley", "Trolley", Axes.TowerCraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp), false) { AlsoIn = ControlSet.SmoothCrane },
-            new(ControlSet.TowerCrane, "Hook", "Hook", "", ControlSlot.LeftTop, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false) { AlsoIn = ControlSet.SmoothCrane },
+            new(ControlSet.TowerCrane, "Hook", "Hook", "", ControlSlot.RightLow, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false) { AlsoIn = ControlSet.SmoothCrane },
         ],
         Hub = new(CraneControls: false, DriveButtons: false),
         Start = new()

@@ -21,8 +21,8 @@ public static class Level02
         Level = 2,
         Lines =
         [
-            "Fill the pit with two loads of dirt. Drive up [W] between the pile and the pit. Open the bucket [X], lower it into the pile <b>Boom ↓</b> [F] and <b>Curl</b> [Z] to scoop. Lift <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] until the pit's rim turns green and <b>Tip</b> [X]: the dirt falls in.",
-            "Lift the load with <b>Boom ↑</b> [R], <b>Slew</b> [Q/E] until the pit's rim turns green and <b>Tip</b> the bucket out [X]. Two loads fill it.",
+            "Fill the pit with two loads of dirt. Drive up [{Driving.Throttle}] between the pile and the pit. Open the bucket [{Excavator.BucketTip}], lower it into the pile <b>Boom ↓</b> [{Excavator.BoomDown}] and <b>Curl</b> [{Excavator.BucketCurl}] to scoop. Lift <b>Boom ↑</b> [{Excavator.BoomUp}], <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}] until the pit's rim turns green and <b>Tip</b> [{Excavator.BucketTip}]: the dirt falls in.",
+            "Lift the load with <b>Boom ↑</b> [{Excavator.BoomUp}], <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}] until the pit's rim turns green and <b>Tip</b> the bucket out [{Excavator.BucketTip}]. Two loads fill it.",
             "One more load! Slew back to the pile, dig again and tip it over the pit.",
         ],
         Controls = ControlGroups.Excavator(active: true),

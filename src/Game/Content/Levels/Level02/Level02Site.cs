@@ -82,7 +82,6 @@ public sealed class Level02Site : ILevelContent
         catalogue.VehiclesParts = parts;
         slot.Vehicles.Add(excavator.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 
     private static GameObject BuildPit(Transform site, Palette p)
@@ -195,6 +194,7 @@ public sealed class Level02Site : ILevelContent
         progress.spill = spill;
         progress.pile = pile.Transform;
         progress.pit = pit.Transform;
+        ProgressStinger.Watch(pit, () => progress.hole?.loads ?? 0, GameSounds.Stinger);
     }
 
     /// <summary>The small heaps a load tipped beside the pit lands as; off until used.</summary>

@@ -6,7 +6,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 3: the mobile crane sets the bridge pieces, then the concrete pour.</summary>
-public static class Level03
+public static partial class Level03
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -25,7 +25,7 @@ public static class Level03
         Level = 3,
         Lines =
         [
-            "Use the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Telescope</b> [Home/End], <b>Hook</b> [PgUp/PgDn]. Lift each piece onto its glowing place.",
+            "Use the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}]. Lift each piece onto its glowing place.",
             "The north span is standing! Lift the second girder and lower it onto the green ring on the pier.",
             "Concrete poured and set — the river bridge is open!",
             "Well done! Watch the bridge settle.",

@@ -20,8 +20,8 @@ public static class Level05
         Level = 5,
         Lines =
         [
-            "Quarry day! The steering is locked here: drive only with <b>Drive</b> [W] and <b>Back</b> [S]. Drive up to the rubble heap and lower the front loader into it with <b>Loader ↓</b> [PgDn] to clear it, then drive on down the walled ramp into the pit at its end. Optional: <b>Tip</b> [Space] tips the grit trailer on your right by remote; nothing waits on it.",
-            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G] until the ring under the bucket turns green, lower the bucket onto the rock, then creep on to the next pair.",
+            "Quarry day! The steering is locked here: drive only with <b>Drive</b> [{Driving.Throttle}] and <b>Back</b> [{Driving.Reverse}]. Drive up to the rubble heap and lower the front loader into it with <b>Loader ↓</b> [{Loader.ArmDown}] to clear it, then drive on down the walled ramp into the pit at its end. Optional: <b>Tip</b> [{Loader.TrailerTip}] tips the grit trailer on your right by remote; nothing waits on it.",
+            "Break all ten rocks with the backhoe bucket: swing the arm out with <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}] and <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}] until the ring under the bucket turns green, lower the bucket onto the rock, then creep on to the next pair.",
         ],
         Controls = ControlGroups.Excavator(active: true),
         Hub = new(DriveButtons: true),

@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 6: the excavator loads sand and gravel into the mixer, which pours the plinth.</summary>
-public static class Level06
+public static partial class Level06
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -33,10 +33,10 @@ public static class Level06
         Level = 6,
         Lines =
         [
-            "Mixer day! Drive the <b>excavator</b> straight ahead into the marked work bay beside the mixer truck with the pedals [W/S] and steering [A/D].",
-            "Parked! Press <b>Chute ↑</b> [PgUp] to fold up the mixer's chute. Then dig <b>sand</b> from the cream pile and <b>gravel</b> from the grey pile, one bucket at a time (<b>Slew</b> [Q/E], <b>Boom</b> [R/F], <b>Arm</b> [T/G], <b>Bucket</b> [Z/X]): lower the bucket into the pile, swing it over the mixer's hopper and tip it out [X].",
-            "The mixer is full! Press <b>Chute ↓</b> [PgDn] to lower the chute over the formwork, then press <b>Pour</b> [Space].",
-            "Chute down. Press <b>Pour</b> [Space] to fill the formwork with concrete.",
+            "Mixer day! Drive the <b>excavator</b> straight ahead into the marked work bay beside the mixer truck with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
+            "Parked! Press <b>Chute ↑</b> [{Mixer.ChuteUp}] to fold up the mixer's chute. Then dig <b>sand</b> from the cream pile and <b>gravel</b> from the grey pile, one bucket at a time (<b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}], <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}], <b>Bucket</b> [{Excavator.BucketCurl}/{Excavator.BucketTip}]): lower the bucket into the pile, swing it over the mixer's hopper and tip it out [{Excavator.BucketTip}].",
+            "The mixer is full! Press <b>Chute ↓</b> [{Mixer.ChuteDown}] to lower the chute over the formwork, then press <b>Pour</b> [{Mixer.Pour}].",
+            "Chute down. Press <b>Pour</b> [{Mixer.Pour}] to fill the formwork with concrete.",
             "Great pour! Pick up the cement bags with the forklift and bring them to the store.",
         ],
         Controls =

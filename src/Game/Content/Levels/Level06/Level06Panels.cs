@@ -33,18 +33,21 @@ internal static class Level06Panels
         var pour = Ui.Bind(Ui.Button("Pour", panel.Transform, "Pour", AnchorPreset.BottomRight, new Vector2(-24f, 200f), size, mixer.Rotate, Ui.KeyOf("Mixer.Pour"), SpriteShape.Refresh), "Mixer.Pour").GameObject;
         pour.SetActive(false);
 
-        // The help rides on the slew group, so it shows exactly while the arm controls do.
-        var slew = controls.Find(SlewGroup) ?? controls;
-        var help = Ui.Panel("Arm help", slew, AnchorPreset.BottomLeft, new Vector2(360f, 96f), new Vector2(430f, 80f));
+        // The help and the hint sit centred between the two control columns and show exactly while the arm controls do.
+        var slew = controls.Find(SlewGroup);
+        var help = Ui.Panel("Arm help", controls, AnchorPreset.BottomCenter, new Vector2(0f, 296f), new Vector2(430f, 80f));
         help.RaycastTarget = false;
         Ui.Label("Text", help.Transform, "", 22, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f))
             .GameObject.AddComponent<BoundText>().Template =
             "Slew {Excavator.SlewLeft}/{Excavator.SlewRight} · Boom {Excavator.BoomUp}/{Excavator.BoomDown} · Arm {Excavator.ArmOut}/{Excavator.ArmIn} · Bucket {Excavator.BucketCurl}/{Excavator.BucketTip}";
         // the hint says what to do next with the bucket, so it is the widest line between the two control columns
-        var hint = Ui.Panel("Loading hint", slew, AnchorPreset.BottomLeft, new Vector2(360f, 0f), new Vector2(600f, 80f));
+        var hint = Ui.Panel("Loading hint", controls, AnchorPreset.BottomCenter, new Vector2(0f, 200f), new Vector2(540f, 80f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
         var status = Ui.Label("Text", hint.Transform, MixerLoadingGuide.DigEither, 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
+        var follow = controls.GameObject.AddComponent<ShowsWith>();
+        follow.Source = slew?.GameObject;
+        follow.Targets = [help.GameObject, hint.GameObject];
         return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject, status);
     }
 }

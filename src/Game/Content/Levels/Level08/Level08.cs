@@ -4,7 +4,7 @@ using Brixmoor.Game.Levels;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 8: the forklift brings the keeper's crates up to the loft, then the litter picker clears the yard.</summary>
-public static class Level08
+public static partial class Level08
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -15,8 +15,9 @@ public static class Level08
         public const int ForkliftStage = 3;
         public const int DialogBox = 4;
 
-        /// <summary>The hub's dialog frame again, switched off when the keeper has finished.</summary>
-        public const int DialogFrame = 5;
+        /// <summary>Hidden as the dock conversation ends.</summary>
+        public const int ConversationCue = 5;
+
         public const int RockArrow = 6;
         public const int CrateInLoft = 7;
         public const int LitterHud = 8;
@@ -33,10 +34,10 @@ public static class Level08
         Level = 8,
         Lines =
         [
-            "A rock has rolled in front of the forklift. Swing the excavator's bucket onto it with <b>Slew</b> [Q/E], <b>Boom</b> [R/F] and <b>Arm</b> [T/G], then over the skip to tip it in.",
+            "A rock has rolled in front of the forklift. Swing the excavator's bucket onto it with <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}] and <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}], then over the skip to tip it in.",
             "Keeper: “The penguins' fish crate is on the forklift. Drive it to the loft hatch of the penguin house and lift it up to me!”",
             "Keeper: “Perfect! Now please clear the litter in the penguin yard.”",
-            "Drive the <b>litter picker</b> into the penguin yard with the pedals [W/S] and steering [A/D]. Lower its arm with <b>Arm ▼</b> [F] and drive over the litter: all 21 pieces must go.",
+            "Drive the <b>litter picker</b> into the penguin yard with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}]. Lower its arm with <b>Arm ▼</b> [{LitterPicker.ArmDown}] and drive over the litter: all 21 pieces must go.",
         ],
         Controls = ControlGroups.Excavator(active: true),
         Start = new()

@@ -13,7 +13,7 @@ namespace Brixmoor.Game.Content;
 public sealed class Level08Autoplay : IAutoplayScript
 {
     private readonly ExcavatorPilot _ex = new();
-    private readonly DrivePilot _drive = new();
+    private readonly SteerPilot _drive = new();
     private bool _liftPressed;
     private bool _armPressed;
     private float _armAt = -1f;
@@ -149,7 +149,7 @@ public sealed class Level08Autoplay : IAutoplayScript
             }
 
             var d = new Vector2(side, ahead).Length();
-            var cost = d * (1f + (MathF.Abs(DrivePilot.Bearing(picker, piece.Transform.Position)) / 90f));
+            var cost = d * (1f + (MathF.Abs(SteerPilot.Bearing(picker, piece.Transform.Position)) / 90f));
             if (cost < bestCost)
             {
                 bestCost = cost;

@@ -115,7 +115,7 @@ public sealed class Level08Site : ILevelContent
             (Level08.Parts.ForkliftGroup, forkliftGroup),
             (Level08.Parts.ForkliftStage, stage),
             (Level08.Parts.DialogBox, hub.newdialog!),
-            (Level08.Parts.DialogFrame, hub.newdialog!),
+            (Level08.Parts.ConversationCue, hub.newdialog!),
             (Level08.Parts.RockArrow, rockArrow),
             (Level08.Parts.CrateInLoft, crateInLoft),
             (Level08.Parts.LitterHud, litter.Hud),
@@ -130,7 +130,6 @@ public sealed class Level08Site : ILevelContent
         slot.Spawns.Add(ModelKit.Node(site, "Forklift spawn", ForkliftStart));
         slot.Spawns.Add(ModelKit.Node(site, "Excavator spawn", ExcavatorStart, new Vector3(0, 90f, 0)));
         _ = rock;
-        slot.HasContent = true;
     }
 
     /// <summary>The rock that blocks the carport and the skip that takes it, with its handler on a trigger over the rim.</summary>

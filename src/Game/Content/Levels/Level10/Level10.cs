@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 10: the mobile crane lays the big bridge, the shop is stocked, the park tour and the opening day.</summary>
-public static class Level10
+public static partial class Level10
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -35,8 +35,8 @@ public static class Level10
         Level = 10,
         Lines =
         [
-            "Take the <b>mobile crane</b>: <b>Slew</b> [←/→], <b>Boom</b> [↑/↓], <b>Hook</b> [PgUp/PgDn], <b>Telescope</b> [Home/End]. Lift the span off the trailer and lower it into the green frame over the stream.",
-            "Hold <b>Attach</b> [Enter] on a bridge piece, lift it onto its glowing place and press <b>Drop</b>.",
+            "Take the <b>mobile crane</b>: <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}], <b>Hook</b> [{MobileCrane.HookUp}/{MobileCrane.HookDown}], <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}]. Lift the span off the trailer and lower it into the green frame over the stream.",
+            "Hold <b>Attach</b> [{Hub.AttachDrop}] on a bridge piece, lift it onto its glowing place and press <b>Drop</b>.",
             "Bridge done! Tap the goods to put them on the shop racks.",
             "Tap each item and then its shelf until the shop is full.",
             "Director: \"Look at that, the whole park is ready!\"",
