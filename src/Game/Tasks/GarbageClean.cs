@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -108,12 +109,12 @@ public sealed class GarbageClean : Behaviour
         value = c / (float)Needed * 100f;
         if (sv is not null)
         {
-            if (sv.VehiclesParts[11].GetComponent<Text>() is { } text)
+            if (sv.VehiclesParts[Level08.Parts.LitterPercent].GetComponent<Text>() is { } text)
             {
                 text.DoText(((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", 0.2f, true, ScrambleMode.None).SetEase(Ease.Linear);
             }
 
-            if (sv.VehiclesParts[12].GetComponent<Image>() is { } bar)
+            if (sv.VehiclesParts[Level08.Parts.LitterBar].GetComponent<Image>() is { } bar)
             {
                 bar.DoFillAmount(value / 100f, 0.2f).SetEase(Ease.Linear);
             }

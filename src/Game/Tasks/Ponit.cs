@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -43,10 +44,10 @@ public sealed class Ponit : Behaviour
             if (sv is not null)
             {
                 var parts = sv.VehiclesParts;
-                parts[2].SetActive(true);
-                parts[4].SetActive(true);
-                parts[3].SetActive(false);
-                parts[0].SetActive(false);
+                parts[Level08.Parts.ForkliftGroup].SetActive(true);
+                parts[Level08.Parts.DialogBox].SetActive(true);
+                parts[Level08.Parts.ForkliftStage].SetActive(false);
+                parts[Level08.Parts.DockBeacon].SetActive(false);
             }
 
             ScreenFade.ToClear(black, 1f, 1f, () =>

@@ -24,6 +24,9 @@ public sealed class rackshandler : Behaviour
 
     public int animationCount;
 
+    /// <summary>The catalogue entry a range fill leaves its items under.</summary>
+    public int rangeParent = 8;
+
     [NonSerialized]
     private bool stop;
 
@@ -114,7 +117,7 @@ public sealed class rackshandler : Behaviour
 
         if (sv is not null)
         {
-            item.SetParent(sv.VehiclesParts[8].Transform, worldPositionStays: true);
+            item.SetParent(sv.VehiclesParts[rangeParent].Transform, worldPositionStays: true);
         }
 
         var slot = picks[index].Transform;

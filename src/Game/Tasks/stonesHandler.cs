@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -59,7 +60,7 @@ public sealed class stonesHandler : Behaviour
             stone.AddComponent<Rigidbody>();
             StartCoroutine(latedestory(stone, 2f));
             Invoke(nameof(lateswitch), 2f);
-            sv?.VehiclesParts[6].SetActive(false);
+            sv?.VehiclesParts[Level08.Parts.RockArrow].SetActive(false);
         });
     }
 
@@ -84,7 +85,7 @@ public sealed class stonesHandler : Behaviour
 
         gm.driveCamera.SetActive(true);
         gm.freeLookCamera.SetActive(false);
-        var vehicles = lm.playervehicles[7].Vehicles;
+        var vehicles = lm.playervehicles[Level08.Recipe.Level - 1].Vehicles;
         var forklift = vehicles[0];
         if (forklift.GetComponent<CarController>() is { } car)
         {
@@ -96,8 +97,8 @@ public sealed class stonesHandler : Behaviour
         gm.DriveFollow.SetTarget(forklift);
         if (sv is not null)
         {
-            sv.VehiclesParts[0].SetActive(true);
-            sv.VehiclesParts[3].SetActive(true);
+            sv.VehiclesParts[Level08.Parts.DockBeacon].SetActive(true);
+            sv.VehiclesParts[Level08.Parts.ForkliftStage].SetActive(true);
         }
 
         lm.StartCoroutine(lm.VehicleWeight(5500f, 0.5f, forklift, 0f));

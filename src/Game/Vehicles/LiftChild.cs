@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -39,7 +40,7 @@ public sealed class LiftChild : Behaviour
         if (sv is not null)
         {
             sv.placingAnimation[0].SetActive(false);
-            sv.VehiclesParts[4].Transform.DoLocalMoveY(1f, 1f);
+            sv.VehiclesParts[Level06.Parts.ForkLoadRise].Transform.DoLocalMoveY(1f, 1f);
             if (sv.picks[0].GetComponent<BoxCollider>() is { } box)
             {
                 box.Enabled = true;

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -98,8 +99,8 @@ public sealed class LiftScript : Behaviour
         Log.Info("Reached");
         if (sv is not null)
         {
-            sv.VehiclesParts[4].SetActive(false);
-            sv.VehiclesParts[5].SetActive(false);
+            sv.VehiclesParts[Level08.Parts.DialogBox].SetActive(false);
+            sv.VehiclesParts[Level08.Parts.ConversationCue].SetActive(false);
         }
 
         if (gm is null || lm is null)
@@ -110,7 +111,7 @@ public sealed class LiftScript : Behaviour
         gm.driveCamera.SetActive(false);
         gm.freeLookCamera.SetActive(true);
         gm.WallClip.ClosestDistance = 20f;
-        var forklift = lm.playervehicles[7].Vehicles[0];
+        var forklift = lm.playervehicles[Level08.Recipe.Level - 1].Vehicles[0];
         gm.FreeLook.SetTarget(forklift);
         if (forklift.GetComponent<Rigidbody>() is { } body)
         {

@@ -115,7 +115,7 @@ internal static class ForkliftModel
     private static GameObject Crate(Transform carriage, Palette p)
     {
         var crate = ModelKit.Node(carriage, "Fish crate", new Vector3(0, ForkTop + 0.9f, 1.4f));
-        crate.Tag = "Player";
+        crate.Tag = Brixmoor.Game.Core.Tags.Player;
         CrateLook(crate.Transform, p, 2f);
         var box = crate.AddComponent<BoxCollider>();
         box.IsTrigger = true;

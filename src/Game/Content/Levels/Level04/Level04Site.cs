@@ -64,10 +64,10 @@ public sealed class Level04Site : ILevelContent
         crane.Root.GetComponent<Rigidbody>()!.Drag = 0.3f;
         MobileCraneModel.BindWinch(crane.Winch, SiteKit.HoldIn(slot, "Hook -"), SiteKit.HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
-        crane.Hook.Layer = 13;
+        crane.Hook.Layer = LayerMask.Hook;
         for (var i = 0; i < crane.Hook.Transform.ChildCount; i++)
         {
-            crane.Hook.Transform.GetChild(i).GameObject.Layer = 13;
+            crane.Hook.Transform.GetChild(i).GameObject.Layer = LayerMask.Hook;
         }
 
         var wall = Wall(site, p);

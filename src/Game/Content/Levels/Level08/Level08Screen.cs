@@ -47,14 +47,49 @@ internal static class Level08Screen
         return new Litter(group.GameObject, readout.Percent.GameObject, readout.Bar.GameObject);
     }
 
-    /// <summary>The keeper's small portrait at the left end of the hub's dialog frame, just outside it, so the dialog line never runs over her.</summary>
+    /// <summary>The keeper's small portrait on the top edge of the hub's dialog frame, at its left end, clear of the dialog line.</summary>
     public static void Portrait(GameObject frame)
     {
-        var t = frame.Transform;
-        var face = Ui.Node("Keeper portrait", t, AnchorPreset.MiddleLeft, new Vector2(-136f, 0f), new Vector2(120f, 120f));
-        Ui.Image("Portrait back", face, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.FromHex("#1F4E79"), 60f).RaycastTarget = false;
-        Ui.Image("Uniform", face, AnchorPreset.BottomCenter, new Vector2(0f, 6f), new Vector2(84f, 40f), Color.FromHex("#2E7D4F"), 18f).RaycastTarget = false;
-        Ui.Image("Face", face, AnchorPreset.MiddleCenter, new Vector2(0f, 8f), new Vector2(56f, 60f), Color.FromHex("#E8B58F"), 28f).RaycastTarget = false;
-        Ui.Image("Cap", face, AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(66f, 22f), Color.FromHex("#2E7D4F"), 8f).RaycastTarget = false;
+        var face = Ui.Image("Keeper portrait", frame.Transform, AnchorPreset.TopLeft, new Vector2(330f, 112f), new Vector2(96f, 96f), Color.FromHex("#2E7D4F"), 48f, KeeperFace());
+        face.RaycastTarget = false;
+    }
+
+    /// <summary>A round badge: the keeper's face under her green cap, drawn once into one picture.</summary>
+    private static Sprite KeeperFace()
+    {
+        const int n = 96;
+        var px = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                float dx = x - 47.5f, dy = y - 47.5f;
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                (byte R, byte G, byte B, byte A) c = r > 47f ? ((byte)0, (byte)0, (byte)0, (byte)0) : ((byte)31, (byte)78, (byte)121, (byte)255);
+                var face = (dx * dx / (22f * 22f)) + ((dy - 4f) * (dy - 4f) / (26f * 26f)) <= 1f;
+                if (face)
+                {
+                    c = (232, 181, 143, 255);
+                }
+
+                if (dy < -16f && dy > -30f && MathF.Abs(dx) < 28f && r < 47f)
+                {
+                    c = (46, 125, 79, 255);
+                }
+
+                if (dy > 30f && r < 47f)
+                {
+                    c = (46, 125, 79, 255);
+                }
+
+                var o = ((y * n) + x) * 4;
+                px[o] = c.R;
+                px[o + 1] = c.G;
+                px[o + 2] = c.B;
+                px[o + 3] = c.A;
+            }
+        }
+
+        return new Sprite("keeper face", n, n, SpriteShape.None, px);
     }
 }

@@ -38,7 +38,7 @@ public sealed class Level08Site : ILevelContent
         // vehicle 1: only its arm works here
         var ex = ExcavatorModel.Build(site, p, ExcavatorStart, 90f);
         ExcavatorModel.AttachPhysics(ex);
-        ex.Root.Tag = "Untagged";
+        ex.Root.Tag = Tags.Untagged;
         ex.Root.GetComponent<CarController>()!.Enabled = false;
         ex.Control.minBody = -100f;
         ex.Control.maxBody = 20f;
