@@ -141,6 +141,11 @@ public sealed class Level7Run : LevelRunTests<Level7Run>, IPlayedLevel
     public static int Level => 7;
 }
 
+public sealed class Level8Run : LevelRunTests<Level8Run>, IPlayedLevel
+{
+    public static int Level => 8;
+}
+
 public sealed class Level10Run : LevelRunTests<Level10Run>, IPlayedLevel
 {
     public static int Level => 10;

@@ -40,6 +40,7 @@ internal static class LevelRuns
         new(5, 420f, (f, _) => Level5End(f), new([5, 4711, 2027], 8, () => Under(EngineObject.FindObjectOfType<LoaderScript>()!).Concat(Under(EngineObject.FindObjectOfType<Loader>()!)), () => EngineObject.FindObjectOfType<LoaderScript>()!.Transform)),
         new(6, 400f, (f, _) => Level6End(f), new([11, 2027], 5, () => Under(Excavator).Concat(Under(EngineObject.FindObjectOfType<Mixture>()!)).Concat(Under(GameObject.Find("Yard forklift")!)))),
         new(7, 420f, (f, _) => Level7End(f), new([7, 2027], 4, () => Under(Catalogue(7).VehiclesParts[Level07.Parts.HelicopterRig]).Append(GameObject.Find("place1")!.Transform)), Level7Flight.Start),
+        new(8, 420f, (f, _) => Level8End(f), new([8, 2028], 3, () => Catalogue(8).vehicles.Append(Catalogue(8).VehiclesParts[Level08.Parts.PickerTarget]).SelectMany(Under))),
         new(10, 420f, (f, _) => Level10End(f), new([10, 777], 3, () => Under(Crane))),
     ];
 
@@ -179,6 +180,25 @@ internal static class LevelRuns
     }
 
     private static float Signed(float a) => a > 180f ? a - 360f : a;
+
+    // the rock tipped, the crate in the loft, all the litter cleared
+    private static void Level8End(GameplayFixture f)
+    {
+        // the read-out types its last value in 0.2 s behind the panel
+        f.Run(0.3f);
+        var parts = f.Catalogue(8).VehiclesParts;
+        Assert.Null(GameObject.Find("Rock"));
+        Assert.False(parts[Level08.Parts.RockArrow].ActiveSelf);
+        Assert.False(parts[Level08.Parts.ForkliftGroup].ActiveSelf);
+        Assert.True(parts[Level08.Parts.CrateInLoft].ActiveSelf);
+        Assert.True(parts[Level08.Parts.LitterHud].ActiveSelf);
+        Assert.Equal("100%", parts[Level08.Parts.LitterPercent].GetComponent<Text>()!.Value);
+        Assert.Equal(GarbageClean.Needed, EngineObject.FindObjectOfType<GarbageClean>()!.Count);
+        Assert.Equal(string.Empty, f.MissionUI.dialogText.Value);
+        Assert.Equal(3, f.MissionUI.currentPage);
+        Assert.Contains("Reached", f.Log.Lines);
+        Assert.Empty(f.Log.Errors);
+    }
 
     // the span set in its gap, the tour closing the opening day
     private static void Level10End(GameplayFixture f)
