@@ -43,7 +43,7 @@ public sealed class HintPanelTests
     }
 
     [Fact]
-    public void Rows_name_each_reachable_key_under_its_group_and_live_pedals_bring_the_brake()
+    public void RowsNameEachReachableKeyUnderItsGroupAndLivePedalsBringTheBrake()
     {
         var (engine, root) = Screen();
         Group(root, "Boom", AnchorPreset.BottomRight, new Vector2(-24f, 200f), ("Down", Key.Down, "B", -1f), ("Up", Key.Up, "B", 1f));
@@ -74,7 +74,7 @@ public sealed class HintPanelTests
     [InlineData(Blocked.RightColumn, "left")]
     [InlineData(Blocked.BothColumns, "middle")]
     [InlineData(Blocked.Everywhere, "fallback")]
-    public void The_panel_takes_the_first_free_side_and_covers_no_control(Blocked blocked, string expected)
+    public void ThePanelTakesTheFirstFreeSideAndCoversNoControl(Blocked blocked, string expected)
     {
         var (engine, root) = Screen();
         void Column(AnchorPreset preset, float x)

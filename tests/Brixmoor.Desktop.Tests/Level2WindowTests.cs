@@ -8,7 +8,7 @@ public sealed class Level2WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void The_first_view_shows_the_excavator_the_pit_marker_and_the_arrows()
+    public void TheFirstViewShowsTheExcavatorThePitMarkerAndTheArrows()
     {
         var shot = Path.Combine(_dir, "level2.png");
         var run = DesktopProgram.Run(
@@ -38,7 +38,7 @@ public sealed class Level2WindowTests : IDisposable
     }
 
     [Fact]
-    public void Headless_autoplay_finishes_the_level_and_says_so()
+    public void HeadlessAutoplayFinishesTheLevelAndSaysSo()
     {
         var run = DesktopProgram.Run(
             ["--autoplay", "--level", "2", "--headless", "--data-dir", Path.Combine(_dir, "data")],

@@ -11,7 +11,7 @@ public sealed class SavedDataRunTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Autoplay_never_writes_best_times()
+    public void AutoplayNeverWritesBestTimes()
     {
         // a player's own times, and a fresh folder
         var played = Path.Combine(_dir, "played");
@@ -33,7 +33,7 @@ public sealed class SavedDataRunTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_leaves_the_progress_store_as_it_found_it()
+    public void TheDemoLeavesTheProgressStoreAsItFoundIt()
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
@@ -53,7 +53,7 @@ public sealed class SavedDataRunTests : IDisposable
     [InlineData("--frames 600")]
     [InlineData("--level 1 --frames 300")]
     [InlineData("--level 5 --frames 300")]
-    public void A_first_run_on_an_empty_data_folder_leaves_the_console_empty(string commandLine)
+    public void AFirstRunOnAnEmptyDataFolderLeavesTheConsoleEmpty(string commandLine)
     {
         var data = Path.Combine(_dir, "first");
 

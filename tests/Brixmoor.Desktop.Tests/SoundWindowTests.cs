@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Brixmoor.Desktop.Tests;
@@ -27,7 +26,7 @@ public sealed class SoundWindowTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("brixmoor-sound-").FullName;
     private readonly ITestOutputHelper _out;
-    private readonly List<Process> _xvfb = [];
+    private readonly List<XServer> _xvfb = [];
 
     public SoundWindowTests(ITestOutputHelper output) => _out = output;
 
@@ -35,12 +34,6 @@ public sealed class SoundWindowTests : IDisposable
     {
         foreach (var x in _xvfb)
         {
-            if (!x.HasExited)
-            {
-                x.Kill();
-                x.WaitForExit(5000);
-            }
-
             x.Dispose();
         }
 
@@ -48,12 +41,12 @@ public sealed class SoundWindowTests : IDisposable
     }
 
     [SoundServerFact]
-    public void Level_2_is_heard_at_full_volume_six_decibels_lower_at_half_and_not_at_all_at_zero()
+    public void Level2IsHeardAtFullVolumeSixDecibelsLowerAtHalfAndNotAtAllAtZero()
     {
         int[] volumes = [100, 50, 0];
         using var server = new SoundServer(Path.Combine(_dir, "pulse"), [.. volumes.Select(Sink)]);
-        var runs = volumes.Select(v => (Volume: v, Display: StartXvfb()))
-            .Select(r => Task.Run(() => Listen(server, r.Display, r.Volume))).ToArray();
+        var runs = volumes.Select(v => (Volume: v, X: StartXvfb()))
+            .Select(r => Task.Run(() => Listen(server, r.X, r.Volume))).ToArray();
         Task.WhenAll(runs).GetAwaiter().GetResult();
         var heard = volumes.Zip(runs).ToDictionary(r => r.First, r => r.Second.Result);
         foreach (var (volume, level) in heard)
@@ -76,15 +69,15 @@ public sealed class SoundWindowTests : IDisposable
     /// are reported rather than failed; the game's own gaps show on any machine.
     /// </summary>
     [SoundServerFact]
-    public void Every_playable_level_sounds_throughout_its_work_carries_above_200_Hz_and_its_blasts_stand_out()
+    public void EveryPlayableLevelSoundsThroughoutItsWorkCarriesAbove200HzAndItsBlastsStandOut()
     {
         int[] levels = [1, 2, 3, 4, 5, 6, 7, 10];
 
         // a server per game: a game that ends and closes its device then never waits on another's traffic
         var servers = levels.Select(l => new SoundServer(Path.Combine(_dir, $"pulse-{l}"), LevelSink(l))).ToArray();
         using var stop = new Disposer(servers);
-        var runs = levels.Zip(servers).Select(r => (Level: r.First, Server: r.Second, Display: StartXvfb()))
-            .Select(r => Task.Run(() => PlayThrough(r.Server, r.Display, r.Level))).ToArray();
+        var runs = levels.Zip(servers).Select(r => (Level: r.First, Server: r.Second, X: StartXvfb()))
+            .Select(r => Task.Run(() => PlayThrough(r.Server, r.X, r.Level))).ToArray();
 
         // the machine's load while the games play, at its highest
         var load = Load();
@@ -136,11 +129,11 @@ public sealed class SoundWindowTests : IDisposable
         double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Plays <paramref name="level"/> by its script to the end, fanfare included, and returns what its sink heard.</summary>
-    private short[] PlayThrough(SoundServer server, string display, int level)
+    private short[] PlayThrough(SoundServer server, XServer x, int level)
     {
         var data = Path.Combine(_dir, $"level-{level}");
         Directory.CreateDirectory(data);
-        using var game = new PlayedGame(server, LevelSink(level), display, ["--autoplay", "--level", $"{level}", "--data-dir", data, "--seed", "1", "--shadows", "off", "--verbose"]);
+        using var game = new WindowedGame(x, data, ["--autoplay", "--level", $"{level}", "--seed", "1", "--shadows", "off", "--verbose"], server.ClientEnvironment(LevelSink(level)));
         game.Focus();
         var recording = server.StartRecording(LevelSink(level));
         game.WaitFor($"level {level} complete", 360);
@@ -156,17 +149,17 @@ public sealed class SoundWindowTests : IDisposable
     private static string Sink(int volume) => $"volume_{volume}";
 
     /// <summary>Runs level 2 at the master volume given and records its sink from the moment the sound device opens.</summary>
-    private Level Listen(SoundServer server, string display, int volume)
+    private Level Listen(SoundServer server, XServer x, int volume)
     {
         var data = Path.Combine(_dir, $"data-{volume}");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "options.json"), $"{{ \"version\": 1, \"masterVolume\": {volume} }}");
 
-        using var game = new PlayedGame(server, Sink(volume), display, ["--autoplay", "--level", "2", "--data-dir", data, "--seed", "1", "--shadows", "off", "--verbose"]);
+        using var game = new WindowedGame(x, data, ["--autoplay", "--level", "2", "--seed", "1", "--shadows", "off", "--verbose"], server.ClientEnvironment(Sink(volume)));
         game.Focus();
 
         // the site's ambience and the engines sound from the level's first frame, at any volume
-        game.WaitFor(AudioReady);
+        game.WaitFor(AudioReady, 120);
         var samples = server.Record(Sink(volume), Seconds);
 
         // the game's stream is on its sink all along, so silence at volume 0 is the volume's doing
@@ -177,19 +170,15 @@ public sealed class SoundWindowTests : IDisposable
         return Level.Of(samples);
     }
 
-    private string StartXvfb()
+    private XServer StartXvfb()
     {
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        var x = new XServer();
+        lock (_xvfb)
         {
-            psi.ArgumentList.Add(a);
+            _xvfb.Add(x);
         }
 
-        var xvfb = Process.Start(psi)!;
-        _xvfb.Add(xvfb);
-        _ = xvfb.StandardError.ReadToEndAsync();
-        var line = xvfb.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
-        return ":" + line!.Trim();
+        return x;
     }
 
     /// <summary>

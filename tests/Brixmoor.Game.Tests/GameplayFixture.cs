@@ -8,53 +8,59 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Tests;
 
 /// <summary>
-/// The real gameplay scene, headless, loaded at a given stored level in a fresh engine with its own data folder, a
-/// capturing log and fixed 60 fps frames.
+/// The real gameplay scene, headless, loaded at a given stored level in a fresh engine over its own temporary data
+/// folder (removed on dispose), with a capturing log and fixed 60 fps frames. <see cref="FromFrontEnd"/> registers
+/// the real front end beside it and loads nothing, for tests that start at the splash or the loading scene.
 /// </summary>
-internal sealed class GameplayFixture
+internal sealed class GameplayFixture : HeadlessWorld
 {
     public const float Frame = 1f / 60f;
 
-    public GameplayFixture(int level, int levelUnlock = 10, AdsConfig? ads = null)
+    private GameManager? _hub;
+    private LevelManager? _levelManager;
+    private SwitchControl? _switcher;
+    private MissionUI? _missionUI;
+    private MissionAI? _missionAI;
+
+    public GameplayFixture(int level, int levelUnlock = 10, AdsConfig? ads = null, int seed = 1)
+        : base(seed)
     {
-        Log = new CapturingLogSink();
-        var logger = new Logger();
-        logger.AddSink(Log);
-        DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
-        Engine = new Engine(new EngineOptions { Logger = logger, Seed = 1, DataDirectory = DataDirectory });
         // ads with default settings: nothing configured, nothing shown, nothing read from disk
         AdLayer.Config = ads ?? new AdsConfig();
         Preferences.Instance.Level = level;
         Preferences.Instance.LevelUnlock = levelUnlock;
         GameplayScene.Register(Engine.Scenes);
-        Engine.Scenes.Register("LoadingScene", static () => new GameObject("Loading"));
-        Engine.Scenes.Register("MainMenu", static () => new GameObject("Menu"));
+        Engine.Scenes.Register(FrontendScenes.LoadingSceneName, static () => new GameObject("Loading"));
+        Engine.Scenes.Register(FrontendScenes.MainMenuSceneName, static () => new GameObject("Menu"));
         Engine.Scenes.LoadScene(GameplayScene.Name);
 
         // the load happens at the end of this frame; the next one runs the starts
         Engine.Step(Frame);
-        Hub = EngineObject.FindObjectOfType<GameManager>()!;
-        LevelManager = EngineObject.FindObjectOfType<LevelManager>()!;
-        Switcher = EngineObject.FindObjectOfType<SwitchControl>()!;
-        MissionUI = EngineObject.FindObjectOfType<MissionUI>()!;
-        MissionAI = EngineObject.FindObjectOfType<MissionAI>()!;
     }
 
-    public Engine Engine { get; }
+    private GameplayFixture(int seed)
+        : base(seed)
+    {
+        // one build step a frame: a scene loads on the same frame however busy the machine is
+        Engine.Scenes.AsyncBudgetMilliseconds = 0;
+        AdLayer.Config = new AdsConfig();
+        GameplayScene.Register(Engine.Scenes);
+        FrontendScenes.Register(Engine.Scenes, GameplayScene.Name);
+    }
 
-    public CapturingLogSink Log { get; }
+    /// <summary>The gameplay scene behind the real front end, nothing loaded yet; the stored progress is left as it is.</summary>
+    public static GameplayFixture FromFrontEnd(int seed) => new(seed);
 
-    public string DataDirectory { get; }
+    // looked up afresh after a scene load replaced them
+    public GameManager Hub => Live(ref _hub);
 
-    public GameManager Hub { get; }
+    public LevelManager LevelManager => Live(ref _levelManager);
 
-    public LevelManager LevelManager { get; }
+    public SwitchControl Switcher => Live(ref _switcher);
 
-    public SwitchControl Switcher { get; }
+    public MissionUI MissionUI => Live(ref _missionUI);
 
-    public MissionUI MissionUI { get; }
-
-    public MissionAI MissionAI { get; }
+    public MissionAI MissionAI => Live(ref _missionAI);
 
     public Preferences Prefs => Preferences.Instance;
 
@@ -101,5 +107,17 @@ internal sealed class GameplayFixture
         return this;
     }
 
-    public void AssertNoErrors() => Assert.Empty(Log.Errors);
+    /// <summary>Runs until the condition holds or the game seconds run out, in frames of the given length; says which.</summary>
+    public bool TryRunUntil(Func<bool> condition, float maxSeconds, float frame = Frame) => Engine.RunUntil(condition, maxSeconds, frame);
+
+    private static T Live<T>(ref T? cached)
+        where T : Behaviour
+    {
+        if (cached is null || cached.IsDestroyed)
+        {
+            cached = EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+        }
+
+        return cached;
+    }
 }

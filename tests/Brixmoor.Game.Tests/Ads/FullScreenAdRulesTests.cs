@@ -36,9 +36,9 @@ public sealed class FullScreenAdRulesTests
     [InlineData(Case.CompleteLate, true)]
     [InlineData(Case.PauseLate, false)]
     [InlineData(Case.CompleteLateInTheDemo, false)]
-    public void The_bundled_rules_keep_full_screen_ads_off_a_levels_start_first_minutes_briefing_pause_and_the_demo(Case moment, bool shown)
+    public void TheBundledRulesKeepFullScreenAdsOffALevelsStartFirstMinutesBriefingPauseAndTheDemo(Case moment, bool shown)
     {
-        var f = new GameplayFixture(2, levelUnlock: 2, ads: AlwaysFilled());
+        using var f = new GameplayFixture(2, levelUnlock: 2, ads: AlwaysFilled());
         if (moment == Case.CompleteLateInTheDemo)
         {
             DemoMode.Level = 2;
@@ -71,7 +71,7 @@ public sealed class FullScreenAdRulesTests
     }
 
     [Fact]
-    public void Without_rules_every_moment_may_bring_one_and_the_bundled_file_states_them()
+    public void WithoutRulesEveryMomentMayBringOneAndTheBundledFileStatesThem()
     {
         var none = new FullScreenAdRules();
         Assert.True(none.Allows(AdMoment.LevelStart, 0f, demo: true, briefingOpen: true));
@@ -84,7 +84,7 @@ public sealed class FullScreenAdRulesTests
     }
 
     [Fact]
-    public void An_ad_offer_key_means_nothing_else_in_any_binding_or_on_any_screen()
+    public void AnAdOfferKeyMeansNothingElseInAnyBindingOrOnAnyScreen()
     {
         // the bindings: no other action has it, and none may take it
         var bindings = new KeyBindings(LevelBook.All);

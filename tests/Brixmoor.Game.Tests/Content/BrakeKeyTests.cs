@@ -13,9 +13,9 @@ public sealed class BrakeKeyTests
 
     // the brake key brakes the machine in play, follows a rebinding and stays behind when the level is left
     [Fact]
-    public void The_brake_key_brakes_the_driven_machine_and_follows_its_binding()
+    public void TheBrakeKeyBrakesTheDrivenMachineAndFollowsItsBinding()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
         var car = EngineObject.FindObjectsOfType<CarController>().Single(c => c.IsActiveAndEnabled && c.ReadInput);
 

@@ -27,9 +27,9 @@ public sealed class HudOverlapTests
     // the whole level by its script where it has one (every screen its play shows), else its first 20 s
     [Theory]
     [MemberData(nameof(Cases))]
-    public void No_two_visible_HUD_pieces_overlap(int level, int scale, int width, int height)
+    public void NoTwoVisibleHUDPiecesOverlap(int level, int scale, int width, int height)
     {
-        var game = new GameplayFixture(level, levelUnlock: level);
+        using var game = new GameplayFixture(level, levelUnlock: level);
         game.Engine.ScreenWidth = width;
         game.Engine.ScreenHeight = height;
         game.Engine.UiScale = scale / 100f;

@@ -17,7 +17,7 @@ public sealed class KeyCapFitTests : IDisposable
     [InlineData(160f, Key.Enter, true, false)]
     [InlineData(120f, Key.Enter, false, false)]
     [InlineData(100f, Key.Delete, false, false)]
-    public void The_icon_stays_clear_of_the_key_cap(float width, Key key, bool shown, bool centred)
+    public void TheIconStaysClearOfTheKeyCap(float width, Key key, bool shown, bool centred)
     {
         var button = Build(width, key);
         _site.Steps();
@@ -32,7 +32,7 @@ public sealed class KeyCapFitTests : IDisposable
     }
 
     [Fact]
-    public void A_cap_that_shrinks_after_a_rebinding_brings_the_icon_back_to_the_middle()
+    public void ACapThatShrinksAfterARebindingBringsTheIconBackToTheMiddle()
     {
         var button = Build(150f, Key.Delete);
         _site.Steps();

@@ -1,4 +1,3 @@
-using Brixmoor.Game.Tests.Tasks;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;
@@ -10,10 +9,10 @@ public sealed class Level2PitMarkerTests
     /// colour × (sky ambient + sun × diffuse) + glow, clamped per channel.
     /// </summary>
     [Fact]
-    public void Lit_by_the_scene_sun_the_highlighted_outline_reads_as_another_colour_than_the_plain_one()
+    public void LitByTheSceneSunTheHighlightedOutlineReadsAsAnotherColourThanThePlainOne()
     {
-        using var scene = new Level2Scene();
-        Assert.True(scene.RunUntil(() => GameObject.Find("Old pit")?.Transform.Find("Outline highlighted") is not null, 3f), "no pit outlines");
+        using var scene = new GameplayFixture(2, levelUnlock: 2);
+        Assert.True(scene.TryRunUntil(() => GameObject.Find("Old pit")?.Transform.Find("Outline highlighted") is not null, 3f), "no pit outlines");
         var pit = GameObject.Find("Old pit")!;
         var light = scene.Engine.Rendering.Settings;
 

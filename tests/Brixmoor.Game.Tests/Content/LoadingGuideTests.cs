@@ -10,9 +10,9 @@ namespace Brixmoor.Game.Tests.Content;
 public sealed class LoadingGuideTests
 {
     [Fact]
-    public void The_mixer_hopper_says_what_the_bucket_holds_lights_green_under_it_and_takes_a_load_tipped_out_beside_its_mouth()
+    public void TheMixerHopperSaysWhatTheBucketHoldsLightsGreenUnderItAndTakesALoadTippedOutBesideItsMouth()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         // past the hopper's look-ups and the opening page's own close, so the hand-over's page opens rather than toggles
         game.Run(5.5f);
         var guide = EngineObject.FindObjectOfType<MixerLoadingGuide>()!;
@@ -93,7 +93,7 @@ public sealed class LoadingGuideTests
     }
 
     [Fact]
-    public void The_plumb_ring_lands_under_the_hook_sees_through_what_the_hook_carries_and_marks_a_piece_under_its_carrier()
+    public void ThePlumbRingLandsUnderTheHookSeesThroughWhatTheHookCarriesAndMarksAPieceUnderItsCarrier()
     {
         using var site = new SiteFixture(level: 1);
         SiteFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), trigger: false);

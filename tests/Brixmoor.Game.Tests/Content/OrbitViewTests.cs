@@ -52,7 +52,7 @@ public sealed class OrbitViewTests
     [InlineData(5)]
     public void TheWheelZoomsTheViewAndADragUpStopsAboveTheHorizonWithTheWorkInSight(int level)
     {
-        var f = OpenView(level);
+        using var f = OpenView(level);
         var orbit = f.Hub.FreeLook;
         var before = orbit.CurrentDistance;
         f.Engine.Input.AddMouseWheel(3f);

@@ -12,9 +12,9 @@ public sealed class GameManagerTests
     [InlineData(10, 10, 10)]
     [InlineData(9, 9, 10)]
     [InlineData(1, 1, 2)]
-    public void Completing_a_level_unlocks_the_next_only_from_the_highest_unlocked(int level, int unlock, int expected)
+    public void CompletingALevelUnlocksTheNextOnlyFromTheHighestUnlocked(int level, int unlock, int expected)
     {
-        var f = new GameplayFixture(level, unlock);
+        using var f = new GameplayFixture(level, unlock);
         f.Step(3);
 
         f.Hub.LevelComplete();
@@ -29,9 +29,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Two_completions_in_one_frame_give_one_panel_one_unlock_one_sound_and_one_ad_request()
+    public void TwoCompletionsInOneFrameGiveOnePanelOneUnlockOneSoundAndOneAdRequest()
     {
-        var f = new GameplayFixture(3, 3);
+        using var f = new GameplayFixture(3, 3);
         f.Run(3f);
         var sounds = f.Hub.ExClick.OneShots;
         var pending = f.Engine.Scheduler.PendingInvokeCount;
@@ -49,9 +49,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void On_the_last_level_the_replay_button_takes_the_next_buttons_place()
+    public void OnTheLastLevelTheReplayButtonTakesTheNextButtonsPlace()
     {
-        var f = new GameplayFixture(10, 10);
+        using var f = new GameplayFixture(10, 10);
         f.Step(3);
         var next = (RectTransform)f.Hub.nextBtn.Transform;
 
@@ -67,9 +67,9 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData(4, 5)]
     [InlineData(10, 10)]
-    public void Next_stores_the_following_level_but_never_passes_the_last(int level, int expected)
+    public void NextStoresTheFollowingLevelButNeverPassesTheLast(int level, int expected)
     {
-        var f = new GameplayFixture(level, 10);
+        using var f = new GameplayFixture(level, 10);
         f.Step(3);
 
         f.Hub.btn_Next();
@@ -80,9 +80,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Pause_keeps_the_game_running_for_the_animation_then_freezes_it_and_resume_restores_it()
+    public void PauseKeepsTheGameRunningForTheAnimationThenFreezesItAndResumeRestoresIt()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(3f);
 
         f.Hub.btn_pause();
@@ -107,9 +107,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Resume_within_the_animation_leaves_the_game_running_and_the_last_frame_still_shows()
+    public void ResumeWithinTheAnimationLeavesTheGameRunningAndTheLastFrameStillShows()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(3f);
 
         f.Hub.btn_pause();
@@ -128,9 +128,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Skip_fast_forwards_ten_times_for_half_a_second_of_real_time_per_press_and_while_held()
+    public void SkipFastForwardsTenTimesForHalfASecondOfRealTimePerPressAndWhileHeld()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(3f);
 
         // a press: 0.5 s of real time (30 frames) at ten times, so five seconds of the game go by
@@ -172,9 +172,9 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData("Good", 1)]
     [InlineData("NotReally", 0)]
-    public void The_experience_answer_is_sent_with_the_level_in_the_event_name(string answer, int value)
+    public void TheExperienceAnswerIsSentWithTheLevelInTheEventName(string answer, int value)
     {
-        var f = new GameplayFixture(4);
+        using var f = new GameplayFixture(4);
         f.Step(3);
         var analytics = new RecordingAnalytics();
         var services = AdLayer.Services;
@@ -188,9 +188,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void The_start_blacks_out_the_screen_for_2_1_seconds_and_sets_the_level_control_groups()
+    public void TheStartBlacksOutTheScreenFor21SecondsAndSetsTheLevelControlGroups()
     {
-        var f = new GameplayFixture(3);
+        using var f = new GameplayFixture(3);
         f.Step();
 
         Assert.True(f.Hub.BlackScreen.GameObject.ActiveSelf);
@@ -210,9 +210,9 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Drop_attach_and_rope_layer_reach_their_targets_and_do_nothing_without_one()
+    public void DropAttachAndRopeLayerReachTheirTargetsAndDoNothingWithoutOne()
     {
-        var f = new GameplayFixture(7);
+        using var f = new GameplayFixture(7);
         f.Step(3);
 
         f.Hub.BtnDrop();

@@ -1,4 +1,3 @@
-using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
@@ -9,18 +8,10 @@ namespace Brixmoor.Game.Tests.Core;
 public sealed class GameplayRoundTripTests
 {
     [Fact]
-    public void A_finished_level_unlocks_the_next_which_the_next_button_loads_and_a_restart_remembers()
+    public void AFinishedLevelUnlocksTheNextWhichTheNextButtonLoadsAndARestartRemembers()
     {
-        var data = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
-        var log = new CapturingLogSink();
-        var logger = new Logger();
-        logger.AddSink(log);
-        var engine = new Engine(new EngineOptions { DataDirectory = data, Seed = 3, Logger = logger });
-        // one build step a frame: a scene loads on the same frame however busy the machine is
-        engine.Scenes.AsyncBudgetMilliseconds = 0;
-        AdLayer.Config = new AdsConfig();
-        GameplayScene.Register(engine.Scenes);
-        FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
+        using var f = GameplayFixture.FromFrontEnd(seed: 3);
+        var engine = f.Engine;
         Preferences.Instance.Level = 2;
         Preferences.Instance.LevelUnlock = 2;
 
@@ -40,9 +31,9 @@ public sealed class GameplayRoundTripTests
 
         Assert.True(EngineObject.FindObjectOfType<LevelManager>()!.Levels[2].ActiveSelf);
         Assert.False(GameManager.non_reapeatLC);
-        Assert.Empty(log.Errors);
+        f.AssertNoErrors();
 
-        var restarted = new Engine(new EngineOptions { DataDirectory = data, Seed = 3 });
+        var restarted = new Engine(new EngineOptions { DataDirectory = f.DataDirectory, Seed = 3 });
         Assert.Equal(3, restarted.Settings.GetInt("levelUnlock", 0));
         Assert.Equal(3, restarted.Settings.GetInt("level", 0));
     }

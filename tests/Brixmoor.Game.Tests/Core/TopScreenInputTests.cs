@@ -21,9 +21,9 @@ public sealed class TopScreenInputTests
     [InlineData("ad over play", Key.X)]
     [InlineData("ad over pause", Key.Escape)]
     [InlineData("ad over pause", Key.Backspace)]
-    public void A_key_reaches_nothing_under_the_screen_on_top(string top, Key key)
+    public void AKeyReachesNothingUnderTheScreenOnTop(string top, Key key)
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
         if (top.Contains("level complete"))
         {
@@ -57,9 +57,9 @@ public sealed class TopScreenInputTests
     }
 
     [Fact]
-    public void Esc_resumes_from_the_pause_panel_and_the_next_Esc_pauses_again()
+    public void EscResumesFromThePausePanelAndTheNextEscPausesAgain()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
 
         Tap(f, Key.Escape);
@@ -72,9 +72,9 @@ public sealed class TopScreenInputTests
 
     // leaving from the pause panel asks first: Esc keeps playing, Enter leaves
     [Fact]
-    public void Main_menu_from_the_pause_panel_asks_before_it_leaves_the_level()
+    public void MainMenuFromThePausePanelAsksBeforeItLeavesTheLevel()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
         Tap(f, Key.Escape);
 

@@ -3,26 +3,18 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Frontend;
 
-/// <summary>An engine over a temporary data folder with a captured log, stepped at 60 frames a second.</summary>
-internal sealed class FrontWorld : IDisposable
+/// <summary>The front end's world: a <see cref="HeadlessWorld"/> whose data folder exists from the start, stepped at 60 frames a second.</summary>
+internal sealed class FrontWorld : HeadlessWorld
 {
     public const float Frame = 1f / 60f;
 
     public FrontWorld(bool developmentBuild = true)
+        : base(seed: 7, developmentBuild)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "brixmoor-front-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        Engine = new Engine(new EngineOptions { DataDirectory = DataDirectory, Seed = 7, DevelopmentBuild = developmentBuild });
         // one build step a frame: a scene loads on the same frame however busy the machine is
         Engine.Scenes.AsyncBudgetMilliseconds = 0;
-        Engine.Logger.AddSink(Log);
     }
-
-    public string DataDirectory { get; }
-
-    public Engine Engine { get; }
-
-    public CapturingLogSink Log { get; } = new();
 
     public LocalAdNetwork? Ads { get; private set; }
 
@@ -74,16 +66,5 @@ internal sealed class FrontWorld : IDisposable
         }
 
         return condition();
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

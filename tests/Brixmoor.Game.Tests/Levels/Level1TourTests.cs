@@ -10,9 +10,9 @@ public sealed class Level1TourTests
     private static bool Driving(GameplayFixture f) => f.Hub.driveBtn.All(b => b.GetComponent<Image>()!.Enabled);
 
     [Fact]
-    public void A_skip_during_the_start_black_is_ignored_and_a_later_one_hands_over_to_the_truck()
+    public void ASkipDuringTheStartBlackIsIgnoredAndALaterOneHandsOverToTheTruck()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         f.Run(1.5f);
         SkipTour(f).Click();
         f.Run(1.5f);
@@ -28,9 +28,9 @@ public sealed class Level1TourTests
     }
 
     [Fact]
-    public void The_clip_end_and_a_skip_in_its_last_second_end_the_tour_once()
+    public void TheClipEndAndASkipInItsLastSecondEndTheTourOnce()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         var tour = f.Part(1, Level01.Parts.TourRig).GetComponent<Animator>()!;
         var camera = f.Part(1, Level01.Parts.TourCamera).Transform;
         f.Run(Level01Site.TourCut - 0.5f);

@@ -23,9 +23,9 @@ public sealed class LevelManagerTests
 
     [Theory]
     [MemberData(nameof(Recipes))]
-    public void Each_level_switches_on_its_object_and_sets_cameras_and_weights_by_its_recipe(Recipe r)
+    public void EachLevelSwitchesOnItsObjectAndSetsCamerasAndWeightsByItsRecipe(Recipe r)
     {
-        var f = new GameplayFixture(r.Level);
+        using var f = new GameplayFixture(r.Level);
         f.Step(4);
         var cat = f.Catalogue(r.Level);
         var v0 = cat.vehicles[0];
@@ -83,9 +83,9 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void Level_1_keeps_both_cameras_off_and_reveals_the_welcome_text_after_the_opening_delay()
+    public void Level1KeepsBothCamerasOffAndRevealsTheWelcomeTextAfterTheOpeningDelay()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         f.Step(2);
         var welcome = f.Part(1, 8).GetComponent<Text>()!;
 
@@ -104,9 +104,9 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void Level_5_drives_with_two_buttons_the_reverse_one_standing_where_steering_was()
+    public void Level5DrivesWithTwoButtonsTheReverseOneStandingWhereSteeringWas()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step(3);
         var buttons = f.Hub.driveBtn;
 
@@ -122,9 +122,9 @@ public sealed class LevelManagerTests
     [InlineData(7, true, false)]
     [InlineData(8, false, false)]
     [InlineData(10, false, true)]
-    public void Level_recipes_switch_the_control_groups_they_name(int level, bool helicopter, bool crane)
+    public void LevelRecipesSwitchTheControlGroupsTheyName(int level, bool helicopter, bool crane)
     {
-        var f = new GameplayFixture(level);
+        using var f = new GameplayFixture(level);
         f.Step(3);
 
         Assert.All(f.Hub.helicopterControlls, g => Assert.Equal(helicopter && level == 7, g.ActiveSelf));
@@ -147,9 +147,9 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void A_test_level_switch_stores_that_level_and_switches_on_its_object()
+    public void ATestLevelSwitchStoresThatLevelAndSwitchesOnItsObject()
     {
-        var f = new GameplayFixture(2, 2);
+        using var f = new GameplayFixture(2, 2);
         f.LevelManager.testLevel = true;
         f.LevelManager.testLevelNum = 7;
         f.Step(3);
@@ -161,9 +161,9 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_level_1_opening_ends_on_the_first_vehicle_with_the_briefing()
+    public void TheLevel1OpeningEndsOnTheFirstVehicleWithTheBriefing()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         f.Run(3f);
         var v0 = f.Catalogue(1).vehicles[0];
 
@@ -185,10 +185,10 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_second_phase_of_level_1_hides_the_machine_panels_and_opens_page_1()
+    public void TheSecondPhaseOfLevel1HidesTheMachinePanelsAndOpensPage1()
     {
         // without the bay: the phase sets the truck there, and the parking would take it over
-        var f = new GameplayFixture(1).WithoutLevelTasks(1);
+        using var f = new GameplayFixture(1).WithoutLevelTasks(1);
         f.Run(3f);
 
         f.LevelManager.Late();
@@ -207,9 +207,9 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_third_scene_of_level_8_starts_five_seconds_after_it_is_asked_for()
+    public void TheThirdSceneOfLevel8StartsFiveSecondsAfterItIsAskedFor()
     {
-        var f = new GameplayFixture(8);
+        using var f = new GameplayFixture(8);
         f.Run(6f);
 
         f.LevelManager.level8Scene3();

@@ -17,10 +17,10 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_start_row_sets_cameras_orbit_parts_weight_and_button_groups()
+    public void TheStartRowSetsCamerasOrbitPartsWeightAndButtonGroups()
     {
         var ran = new List<string>();
-        var f = WithRow(r => r with
+        using var f = WithRow(r => r with
         {
             Hub = new(DriveButtons: true),
             Start = new()
@@ -56,10 +56,10 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_spawn_row_weighs_and_stops_the_vehicles_it_points_at()
+    public void TheSpawnRowWeighsAndStopsTheVehiclesItPointsAt()
     {
         GameObject? handed = null;
-        var f = WithRow(r => r with
+        using var f = WithRow(r => r with
         {
             Start = new(),
             Spawn = new()
@@ -90,9 +90,9 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void The_ending_row_is_called_by_name_after_its_delay()
+    public void TheEndingRowIsCalledByNameAfterItsDelay()
     {
-        var f = WithRow(r => r with { Ending = new(nameof(MissionAI.levelcompleteup), 1.5f) });
+        using var f = WithRow(r => r with { Ending = new(nameof(MissionAI.levelcompleteup), 1.5f) });
         new GameObject("Drop zone").AddComponent<BridgeAI>().Transform.SetParent(f.LevelManager.Levels[8].Transform, false);
         f.Run(2.5f);
 
@@ -103,9 +103,9 @@ public sealed class LevelRecipeTests
     }
 
     [Fact]
-    public void Every_level_has_a_row_with_its_number_and_the_hub_reads_its_lines()
+    public void EveryLevelHasARowWithItsNumberAndTheHubReadsItsLines()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         Assert.Equal(Enumerable.Range(1, 10), LevelBook.All.Select(r => r.Level));
         Assert.Equal(LevelBook.All.Select(r => r.Lines), f.Hub.DText.Select(d => (IEnumerable<string>)d.DialogsText));
     }

@@ -27,9 +27,9 @@ public sealed class MissionAITests
     [InlineData(7, 20f)]
     [InlineData(8, 6f)]
     [InlineData(10, 69f)]
-    public void The_last_drop_ends_the_level_after_its_closing_scene(int level, float seconds)
+    public void TheLastDropEndsTheLevelAfterItsClosingScene(int level, float seconds)
     {
-        var f = WithDropZones(level, 4);
+        using var f = WithDropZones(level, 4);
         Assert.Contains("StartBridgeCountL4", f.Log.Lines);
 
         for (var i = 0; i < 4; i++)
@@ -49,9 +49,9 @@ public sealed class MissionAITests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(9)]
-    public void Levels_without_a_placement_ending_schedule_nothing_when_the_count_reaches_zero(int level)
+    public void LevelsWithoutAPlacementEndingScheduleNothingWhenTheCountReachesZero(int level)
     {
-        var f = WithDropZones(level, 1);
+        using var f = WithDropZones(level, 1);
 
         f.MissionAI.missionDone();
         f.Run(80f);
@@ -61,9 +61,9 @@ public sealed class MissionAITests
     }
 
     [Fact]
-    public void Level_7_closing_scene_hands_the_view_over_and_opens_the_gates()
+    public void Level7ClosingSceneHandsTheViewOverAndOpensTheGates()
     {
-        var f = WithDropZones(7, 1);
+        using var f = WithDropZones(7, 1);
         Assert.All(f.Hub.helicopterControlls, g => Assert.True(g.ActiveSelf));
 
         f.MissionAI.missionDone();
@@ -82,9 +82,9 @@ public sealed class MissionAITests
     }
 
     [Fact]
-    public void The_zoo_tour_shows_one_view_after_another()
+    public void TheZooTourShowsOneViewAfterAnother()
     {
-        var f = WithDropZones(10, 1);
+        using var f = WithDropZones(10, 1);
         f.MissionAI.missionDone();
 
         // 8 s delay, 3 s scale, 1 s delay, fade in and out: the tour starts 14 s after the drop
@@ -102,9 +102,9 @@ public sealed class MissionAITests
     }
 
     [Fact]
-    public void The_credits_roll_up_then_the_thanks_and_the_logos_fade_in()
+    public void TheCreditsRollUpThenTheThanksAndTheLogosFadeIn()
     {
-        var f = new GameplayFixture(10);
+        using var f = new GameplayFixture(10);
         f.Run(3f);
 
         // nothing on level 10's layout rolls the credits, whose parts are tour cameras there: give them screen parts

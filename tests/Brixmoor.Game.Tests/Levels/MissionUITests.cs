@@ -12,9 +12,9 @@ public sealed class MissionUITests
         BoundText.Fill(f.Hub.DText[level - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     [Fact]
-    public void The_briefing_names_the_key_bound_now_not_the_default()
+    public void TheBriefingNamesTheKeyBoundNowNotTheDefault()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         var bindings = GameOptions.Current.Bindings;
         Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomDown")!, Key.K));
         f.Run(2f);
@@ -25,9 +25,9 @@ public sealed class MissionUITests
 
     // level 5's first page is its longest: it takes a smaller size, and at that size its wrapped lines fit the panel
     [Fact]
-    public void A_long_page_shrinks_to_fit_the_briefing_panel()
+    public void ALongPageShrinksToFitTheBriefingPanel()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2f);
         var text = f.MissionUI.txtMission;
         var box = text.RectTransform.LocalRect;
@@ -38,7 +38,7 @@ public sealed class MissionUITests
 
     // a key written out would go stale on a rebinding; a misspelt action would show its braces to the player
     [Fact]
-    public void Every_key_a_briefing_names_is_a_bound_action()
+    public void EveryKeyABriefingNamesIsABoundAction()
     {
         var bindings = new KeyBindings(LevelBook.All);
         foreach (var recipe in LevelBook.All)
@@ -52,9 +52,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void Page_0_slides_in_at_the_start_and_stays_until_the_player_acts()
+    public void Page0SlidesInAtTheStartAndStaysUntilThePlayerActs()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
 
         Assert.True(f.MissionUI.active);
@@ -78,9 +78,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void A_key_pressed_as_the_briefing_opens_does_not_sweep_it_off_unread()
+    public void AKeyPressedAsTheBriefingOpensDoesNotSweepItOffUnread()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
         f.Engine.Input.SetKey(Key.W, true);
         f.Run(2.5f);
@@ -95,9 +95,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void Opening_again_with_the_same_page_slides_it_out_and_a_new_page_replaces_the_one_shown()
+    public void OpeningAgainWithTheSamePageSlidesItOutAndANewPageReplacesTheOneShown()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2f);
 
         f.MissionUI.btnOpenBriefing();
@@ -120,9 +120,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void A_quick_second_call_slides_the_panel_out_even_while_it_is_still_sliding_in()
+    public void AQuickSecondCallSlidesThePanelOutEvenWhileItIsStillSlidingIn()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(2);
         f.Run(0.3f);
 
@@ -134,9 +134,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void After_closing_the_briefing_the_panel_no_longer_slides_out_by_itself()
+    public void AfterClosingTheBriefingThePanelNoLongerSlidesOutByItself()
     {
-        var f = new GameplayFixture(3);
+        using var f = new GameplayFixture(3);
         f.Run(0.5f);
 
         f.MissionUI.btnCloseBriefing();
@@ -152,9 +152,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void On_level_1_the_panel_stays_hidden_at_the_start()
+    public void OnLevel1ThePanelStaysHiddenAtTheStart()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         f.Run(6f);
 
         Assert.False(f.MissionUI.active);
@@ -162,9 +162,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void The_level_8_conversation_types_two_lines_then_closes_its_box()
+    public void TheLevel8ConversationTypesTwoLinesThenClosesItsBox()
     {
-        var f = new GameplayFixture(8);
+        using var f = new GameplayFixture(8);
         f.Run(2f);
         var box = f.Part(8, 5);
         box.SetActive(true);
@@ -184,9 +184,9 @@ public sealed class MissionUITests
     }
 
     [Fact]
-    public void The_level_10_ending_lights_the_park_types_the_farewell_moves_the_rig_and_completes()
+    public void TheLevel10EndingLightsTheParkTypesTheFarewellMovesTheRigAndCompletes()
     {
-        var f = new GameplayFixture(10);
+        using var f = new GameplayFixture(10);
         f.Run(2f);
         var text = f.MissionUI.dialogText;
 

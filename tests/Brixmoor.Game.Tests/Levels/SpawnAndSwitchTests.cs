@@ -33,9 +33,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void Spawning_a_vehicle_puts_it_on_its_spawn_point_follows_it_and_weighs_it_a_frame_later()
+    public void SpawningAVehiclePutsItOnItsSpawnPointFollowsItAndWeighsItAFrameLater()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(3);
         var v = Vehicles(f, 2, 2);
         var spawn = f.LevelManager.playerSpawns[1].VehiclesSpawns[1];
@@ -56,9 +56,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void On_level_4_the_spawned_vehicle_gets_the_weight_but_the_first_vehicle_loses_its_driving_controller()
+    public void OnLevel4TheSpawnedVehicleGetsTheWeightButTheFirstVehicleLosesItsDrivingController()
     {
-        var f = new GameplayFixture(4);
+        using var f = new GameplayFixture(4);
         f.Step(3);
         var v = Vehicles(f, 4, 2);
 
@@ -78,9 +78,9 @@ public sealed class SpawnAndSwitchTests
     [Theory]
     [InlineData("Mixture", true)]
     [InlineData("Loader", false)]
-    public void On_level_6_only_the_mixer_truck_takes_the_orbit_camera(string name, bool onVehicle)
+    public void OnLevel6OnlyTheMixerTruckTakesTheOrbitCamera(string name, bool onVehicle)
     {
-        var f = new GameplayFixture(6);
+        using var f = new GameplayFixture(6);
         f.Step(3);
         var v = Vehicles(f, 6, 1, _ => name);
 
@@ -92,9 +92,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_switcher_runs_through_the_vehicles_and_wraps_to_the_first()
+    public void TheSwitcherRunsThroughTheVehiclesAndWrapsToTheFirst()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(3);
         Assert.Equal(-1, f.Switcher.currentVehicle);
         var v = Vehicles(f, 2, 3);
@@ -110,9 +110,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void With_one_vehicle_every_switch_brings_it_back_to_its_spawn_point()
+    public void WithOneVehicleEverySwitchBringsItBackToItsSpawnPoint()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(3);
         var v = Vehicles(f, 2, 1)[0];
         var spawn = f.LevelManager.playerSpawns[1].VehiclesSpawns[0].Transform.Position;
@@ -126,9 +126,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_switcher_holds_the_played_levels_list_though_every_level_has_a_catalogue()
+    public void TheSwitcherHoldsThePlayedLevelsListThoughEveryLevelHasACatalogue()
     {
-        var f = new GameplayFixture(6);
+        using var f = new GameplayFixture(6);
         f.Step(3);
 
         Assert.Equal(f.Catalogue(6).vehicles, f.Switcher.vehicles);
@@ -136,9 +136,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void Level_3_spawns_its_first_vehicle_through_the_switcher_at_the_start()
+    public void Level3SpawnsItsFirstVehicleThroughTheSwitcherAtTheStart()
     {
-        var f = new GameplayFixture(3);
+        using var f = new GameplayFixture(3);
         f.Step(3);
 
         Assert.Equal(0, f.Switcher.currentVehicle);
@@ -147,9 +147,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void A_quick_switch_ignores_everything_but_the_player()
+    public void AQuickSwitchIgnoresEverythingButThePlayer()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Step(3);
         var zone = new GameObject("Quick switch");
         zone.Transform.SetParent(f.LevelManager.Levels[1].Transform, false);
@@ -169,9 +169,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void A_quick_switch_brings_the_first_vehicle_to_its_place_behind_a_fade()
+    public void AQuickSwitchBringsTheFirstVehicleToItsPlaceBehindAFade()
     {
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         f.Run(2.5f);
         var place = new GameObject("Place");
         place.Transform.Position = new Vector3(30f, 0f, 30f);
@@ -195,9 +195,9 @@ public sealed class SpawnAndSwitchTests
     }
 
     [Fact]
-    public void The_concrete_pour_ends_on_the_mixer_with_the_driving_camera_and_page_2()
+    public void TheConcretePourEndsOnTheMixerWithTheDrivingCameraAndPage2()
     {
-        var f = new GameplayFixture(3);
+        using var f = new GameplayFixture(3);
         f.Run(6f);
         var cat = f.Catalogue(3);
         var mixer = f.LevelManager.playervehicles[2].Vehicles[0];

@@ -15,7 +15,7 @@ public class SteadyPlayAllocationTests
     public void LevelTwoFramesAllocateNothing(string axes)
     {
         var heldAxes = axes.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        var f = new GameplayFixture(2);
+        using var f = new GameplayFixture(2);
         // past the fade-in, the late look-ups and the first briefing page
         f.Run(8f);
         // a house ad, where the engine has one, fetches its feed off the main thread: any answer lands before the measure
@@ -47,7 +47,7 @@ public class SteadyPlayAllocationTests
     [InlineData(true)]
     public void QuarryFramesAllocateNothingEvenWithBlastsGoingOff(bool blasts)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(8f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var activity = blasts ? Game.Content.LevelBench.Activity(5)! : null;
@@ -80,7 +80,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void ParkFramesAllocateNothingWhileTrafficComesAndGoes()
     {
-        var f = new GameplayFixture(1);
+        using var f = new GameplayFixture(1);
         // past the opening tour and the hand-over to the truck; the first car parks at 48 s, the next goes at 53 s
         f.Run(40f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
@@ -104,7 +104,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void DeerMeadowFramesAllocateNothingWhileTheMowerCuts()
     {
-        var f = new GameplayFixture(4);
+        using var f = new GameplayFixture(4);
         f.Run(9f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var mower = EngineObject.FindObjectOfType<Game.Tasks.grassHandler>()!;
@@ -124,7 +124,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void MixerYardFramesAllocateNothing()
     {
-        var f = new GameplayFixture(6);
+        using var f = new GameplayFixture(6);
         f.Run(8f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var forklift = GameObject.Find("Yard forklift")!.Transform;
@@ -146,7 +146,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void AimGuidesAllocateNothing()
     {
-        var f = new GameplayFixture(5, levelUnlock: 5);
+        using var f = new GameplayFixture(5, levelUnlock: 5);
         f.Run(8f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var mouth = EngineObject.FindObjectOfType<Game.Content.PitMouth>()!;
@@ -199,7 +199,7 @@ public class SteadyPlayAllocationTests
     [InlineData(10)]
     public void CraneSiteFramesAllocateNothingWhileTheCraneSlews(int level)
     {
-        var f = new GameplayFixture(level, levelUnlock: level);
+        using var f = new GameplayFixture(level, levelUnlock: level);
         f.Run(45f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         var crane = EngineObject.FindObjectOfType<MobileCrane>()!;

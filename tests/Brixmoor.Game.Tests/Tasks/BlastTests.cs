@@ -32,9 +32,9 @@ public sealed class BlastTests
     private static BlastHandler[] Rocks() => [.. EngineObject.FindObjectsOfType<BlastHandler>().OrderBy(r => r.Name, StringComparer.Ordinal)];
 
     [Fact]
-    public void Nine_rocks_read_ninety_per_cent_and_the_tenth_completes_the_level_a_second_later()
+    public void NineRocksReadNinetyPerCentAndTheTenthCompletesTheLevelASecondLater()
     {
-        var f = new GameplayFixture(5, levelUnlock: 5);
+        using var f = new GameplayFixture(5, levelUnlock: 5);
         f.Run(1f);
         var rocks = Rocks();
         Assert.Equal(BlastHandler.Rocks, rocks.Length);
@@ -77,9 +77,9 @@ public sealed class BlastTests
     }
 
     [Fact]
-    public void Anything_but_the_bucket_only_writes_the_entry_line()
+    public void AnythingButTheBucketOnlyWritesTheEntryLine()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(1f);
         var rock = Rocks()[3];
         Touch(f, Probe("Bucket"), rock);
@@ -94,9 +94,9 @@ public sealed class BlastTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_blast_flashes_throws_stones_and_dust_and_shakes_the_camera_only_when_the_option_allows(bool shake)
+    public void ABlastFlashesThrowsStonesAndDustAndShakesTheCameraOnlyWhenTheOptionAllows(bool shake)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.5f);
         // the player's option, as the options screen sets it
         GameOptions.Current.CameraShake = shake;

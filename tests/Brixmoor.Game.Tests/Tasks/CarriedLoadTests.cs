@@ -64,7 +64,7 @@ public sealed class CarriedLoadTests : IDisposable
     private static Bounds Box(GameObject panel) => panel.GetComponent<BoxCollider>()!.Bounds;
 
     [Fact]
-    public void A_carried_panel_never_goes_below_the_ground_is_set_down_where_it_lands_and_is_taken_again()
+    public void ACarriedPanelNeverGoesBelowTheGroundIsSetDownWhereItLandsAndIsTakenAgain()
     {
         var r = Build();
         var hook = r.Crane.Hook.Transform;
@@ -102,7 +102,7 @@ public sealed class CarriedLoadTests : IDisposable
     }
 
     [Fact]
-    public void The_plumb_ring_marks_where_the_carried_panel_comes_down()
+    public void ThePlumbRingMarksWhereTheCarriedPanelComesDown()
     {
         var r = Build();
         Assert.True(Hoist(r, lower: true, () => AttachOnCollision_QR2.Picked, 10f));

@@ -7,7 +7,10 @@ public sealed class DropZoneTests
 {
     private const int Segments = 66;
 
-    private sealed record Rig(GameplayFixture F, BridgeAI Zone, GameObject Hook, GameObject Piece, GameObject[] Placing, GameObject[] Picks);
+    private sealed record Rig(GameplayFixture F, BridgeAI Zone, GameObject Hook, GameObject Piece, GameObject[] Placing, GameObject[] Picks) : IDisposable
+    {
+        public void Dispose() => F.Dispose();
+    }
 
     /// <summary>
     /// The played level with one drop zone, a kinematic hook carrying a "PlacingBody" piece away from it, and the
@@ -88,9 +91,9 @@ public sealed class DropZoneTests
     [InlineData(10, 1, 0, 2, 1, 2, 0f)]
     [InlineData(2, 1, 0, 0, -1, 0, 0f)]
     [InlineData(9, 1, 0, 0, -1, 0, 0f)]
-    public void A_drop_releases_the_piece_builds_the_level_branch_and_counts_once(int level, int pickCount, int first, int moved, int parentPart, int limit, float retag)
+    public void ADropReleasesThePieceBuildsTheLevelBranchAndCountsOnce(int level, int pickCount, int first, int moved, int parentPart, int limit, float retag)
     {
-        var r = Build(level, pickCount, parentPart, limit);
+        using var r = Build(level, pickCount, parentPart, limit);
         var f = r.F;
         var catalogue = f.Catalogue(level);
         AttachOnCollision_QR2.Picked = true;
@@ -153,9 +156,9 @@ public sealed class DropZoneTests
     }
 
     [Fact]
-    public void The_first_level_1_drop_hands_over_to_the_second_piece()
+    public void TheFirstLevel1DropHandsOverToTheSecondPiece()
     {
-        var r = Build(1, 1, 6, 0);
+        using var r = Build(1, 1, 6, 0);
         var c = r.F.Catalogue(1);
         r.Hook.Transform.Position = new Vector3(0, 4, 0);
         r.F.Step(3);
@@ -176,9 +179,9 @@ public sealed class DropZoneTests
     }
 
     [Fact]
-    public void A_collider_that_is_not_a_piece_only_writes_the_entry_line()
+    public void AColliderThatIsNotAPieceOnlyWritesTheEntryLine()
     {
-        var r = Build(1, 1, 6, 0);
+        using var r = Build(1, 1, 6, 0);
         var truck = SiteFixture.Box("Truck", new Vector3(-30, 1, 10), new Vector3(2, 2, 4), trigger: false);
         truck.Tag = "Player";
         truck.AddComponent<Rigidbody>().IsKinematic = true;

@@ -62,7 +62,7 @@ public sealed class GroundClearingTests
     }
 
     [Fact]
-    public void Each_piece_counts_once_the_read_out_climbs_and_the_21st_completes_the_level()
+    public void EachPieceCountsOnceTheReadOutClimbsAndThe21stCompletesTheLevel()
     {
         var p = Rig();
         var pieces = Enumerable.Range(0, GarbageClean.Needed + 1).Select(Piece).ToArray();
@@ -112,7 +112,7 @@ public sealed class GroundClearingTests
     // HandUp leaves the toggle's state alone, so the toggle then lowers the arm again
     [InlineData("HandUp,HandActivate", 20f, true)]
     [InlineData("HandActivate,HandDown,HandActivate", -35f, false)]
-    public void The_arm_buttons_swing_the_arm_and_switch_its_head(string presses, float angle, bool picks)
+    public void TheArmButtonsSwingTheArmAndSwitchItsHead(string presses, float angle, bool picks)
     {
         var p = Rig();
         foreach (var press in presses.Split(','))
@@ -127,9 +127,9 @@ public sealed class GroundClearingTests
     }
 
     [Fact]
-    public void The_skip_tips_the_bucket_drops_the_stone_removes_it_and_hands_over_to_the_forklift_3_s_after_the_contact()
+    public void TheSkipTipsTheBucketDropsTheStoneRemovesItAndHandsOverToTheForklift3SAfterTheContact()
     {
-        var f = new GameplayFixture(8);
+        using var f = new GameplayFixture(8);
         f.Run(2.5f);
         var parts = f.Catalogue(8).VehiclesParts;
         parts[6].SetActive(true);

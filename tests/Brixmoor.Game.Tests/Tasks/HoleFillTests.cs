@@ -36,7 +36,7 @@ public sealed class HoleFillTests : IDisposable
     [InlineData("Arm", true)]
     [InlineData("LBow", true)]
     [InlineData("Track", false)]
-    public void Only_the_excavator_parts_mark_the_hole_as_reached(string name, bool marks)
+    public void OnlyTheExcavatorPartsMarkTheHoleAsReached(string name, bool marks)
     {
         var (hole, _, _) = Hole();
         var part = SiteFixture.Box(name, Away, new Vector3(1, 0.6f, 1));
@@ -49,7 +49,7 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_while_another_collider_leaves_still_fills_and_only_the_last_part_out_clears_the_mark()
+    public void ATipWhileAnotherColliderLeavesStillFillsAndOnlyTheLastPartOutClearsTheMark()
     {
         var (hole, fill, _) = Hole();
         var hand = SiteFixture.Box("Hand", Away, new Vector3(1, 0.6f, 1));
@@ -77,7 +77,7 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void Two_loads_raise_the_surface_twice_and_only_the_second_ends_the_level()
+    public void TwoLoadsRaiseTheSurfaceTwiceAndOnlyTheSecondEndsTheLevel()
     {
         var (hole, fill, pile) = Hole();
         hole.FillSand();
@@ -99,7 +99,7 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void A_second_load_outside_level_2_raises_the_surface_but_ends_nothing()
+    public void ASecondLoadOutsideLevel2RaisesTheSurfaceButEndsNothing()
     {
         Preferences.Instance.Level = 6;
         var (hole, fill, _) = Hole();
@@ -112,7 +112,7 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void The_outline_highlights_while_the_bucket_is_inside_and_on_level_5_stays_highlighted()
+    public void TheOutlineHighlightsWhileTheBucketIsInsideAndOnLevel5StaysHighlighted()
     {
         foreach (var level in new[] { 2, 5 })
         {
@@ -147,7 +147,7 @@ public sealed class HoleFillTests : IDisposable
     }
 
     [Fact]
-    public void The_digging_spot_lets_the_picker_load_again_each_time_the_bucket_enters()
+    public void TheDiggingSpotLetsThePickerLoadAgainEachTimeTheBucketEnters()
     {
         var picker = new GameObject("Picker holder").AddComponent<ObjectsPicker>();
         var spot = SiteFixture.Box("Digging spot", Vector3.Zero, new Vector3(5, 3, 5));

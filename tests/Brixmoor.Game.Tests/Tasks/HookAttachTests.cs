@@ -6,7 +6,10 @@ namespace Brixmoor.Game.Tests.Tasks;
 
 public sealed class HookAttachTests
 {
-    private sealed record Rig(GameplayFixture F, AttachOnCollision_QR2 Hook, GameObject Piece);
+    private sealed record Rig(GameplayFixture F, AttachOnCollision_QR2 Hook, GameObject Piece) : IDisposable
+    {
+        public void Dispose() => F.Dispose();
+    }
 
     /// <summary>The played level with a kinematic hook trigger at 10 m and a liftable piece "place1" under it at 5 m.</summary>
     private static Rig Build(int level)
@@ -46,9 +49,9 @@ public sealed class HookAttachTests
     [InlineData(1, false)]
     [InlineData(4, false)]
     [InlineData(5, true)]
-    public void A_piece_touching_the_hook_is_taken_at_once(int level, bool keepsBody)
+    public void APieceTouchingTheHookIsTakenAtOnce(int level, bool keepsBody)
     {
-        var r = Build(level);
+        using var r = Build(level);
         var marker = r.F.Catalogue(level).placingAnimation[0];
         Lower(r, 6f);
 
@@ -74,9 +77,9 @@ public sealed class HookAttachTests
     }
 
     [Fact]
-    public void An_untagged_piece_or_any_piece_while_carrying_leaves_the_hook_as_it_is()
+    public void AnUntaggedPieceOrAnyPieceWhileCarryingLeavesTheHookAsItIs()
     {
-        var r = Build(1);
+        using var r = Build(1);
         r.Piece.Tag = "Un";
         Lower(r, 6f);
         Assert.False(AttachOnCollision_QR2.Picked);
@@ -94,9 +97,9 @@ public sealed class HookAttachTests
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
-    public void The_Attach_button_settles_the_taken_piece(int level)
+    public void TheAttachButtonSettlesTheTakenPiece(int level)
     {
-        var r = Build(level);
+        using var r = Build(level);
         r.F.Hub.BtnAttach();
         Assert.False(AttachOnCollision_QR2.Picked);
 
@@ -123,9 +126,9 @@ public sealed class HookAttachTests
     }
 
     [Fact]
-    public void Any_collider_leaving_the_hook_hides_the_Attach_button()
+    public void AnyColliderLeavingTheHookHidesTheAttachButton()
     {
-        var r = Build(1);
+        using var r = Build(1);
         var crate = SiteFixture.Box("Crate", new Vector3(0, 5.5f, 4), new Vector3(0.5f), trigger: false);
         r.F.Step(1);
         Lower(r, 6f);

@@ -11,24 +11,24 @@ public sealed class Level1BriefingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_crane_briefing_slides_in_by_itself_after_parking(bool taskPageOpen)
+    public void TheCraneBriefingSlidesInByItselfAfterParking(bool taskPageOpen)
     {
-        using var scene = new Level2Scene(levelUnlock: 1, level: 1);
+        using var scene = new GameplayFixture(1, levelUnlock: 1);
         var play = Autoplay.Start(scene.Engine, 1)!;
-        Assert.True(scene.RunUntil(() => scene.Log.Lines.Any(l => l.StartsWith("Autoplay: Park at", StringComparison.Ordinal)), 120f), "the truck never parked");
+        Assert.True(scene.TryRunUntil(() => scene.Log.Lines.Any(l => l.StartsWith("Autoplay: Park at", StringComparison.Ordinal)), 120f), "the truck never parked");
         var mission = EngineObject.FindObjectOfType<MissionUI>()!;
         if (taskPageOpen)
         {
             scene.Engine.Input.SetKey(Key.M, true);
-            scene.Engine.Step(Level2Scene.Frame);
+            scene.Engine.Step(GameplayFixture.Frame);
             scene.Engine.Input.SetKey(Key.M, false);
-            scene.RunUntil(() => false, 0.5f);
+            scene.TryRunUntil(() => false, 0.5f);
             Assert.True(mission.active, "the Task button did not open the page");
         }
 
         var panel = (RectTransform)mission.panelMission.Transform;
         bool CraneBriefingIn() => mission.active && panel.AnchoredPosition.Y < -190f && mission.txtMission.Value.StartsWith("Well parked!", StringComparison.Ordinal);
-        Assert.True(scene.RunUntil(CraneBriefingIn, 8f), $"page {mission.currentPage}, in {mission.active}, at {panel.AnchoredPosition.Y}: '{mission.txtMission.Value}'");
+        Assert.True(scene.TryRunUntil(CraneBriefingIn, 8f), $"page {mission.currentPage}, in {mission.active}, at {panel.AnchoredPosition.Y}: '{mission.txtMission.Value}'");
         play.Stop();
     }
 }

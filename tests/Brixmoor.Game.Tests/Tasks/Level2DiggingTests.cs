@@ -9,7 +9,7 @@ namespace Brixmoor.Game.Tests.Tasks;
 /// <summary>Digging and tipping on level 2's own site: the excavator posed by its four parts, the sticks held as a player holds them.</summary>
 public sealed class Level2DiggingTests : IDisposable
 {
-    private readonly Level2Scene _scene = new();
+    private readonly GameplayFixture _scene = new(2, levelUnlock: 2);
     private readonly ExcavatorControl _ex;
     private readonly Transform _site;
     private readonly HoleFill _hole;
@@ -17,13 +17,13 @@ public sealed class Level2DiggingTests : IDisposable
     public Level2DiggingTests()
     {
         // past the start blackout and the task look-ups
-        _scene.RunUntil(() => false, 3f);
+        _scene.TryRunUntil(() => false, 3f);
         _ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         _hole = EngineObject.FindObjectOfType<HoleFill>()!;
         _site = _hole.Transform.Parent!;
         _ex.Transform.Position = _site.TransformPoint(Level02Site.WorkSpot);
         _ex.Transform.Rotation = _site.Rotation;
-        _scene.RunUntil(() => false, 0.5f);
+        _scene.TryRunUntil(() => false, 0.5f);
     }
 
     public void Dispose() => _scene.Dispose();
@@ -73,9 +73,9 @@ public sealed class Level2DiggingTests : IDisposable
     private void Hold(string axis, float value, float seconds)
     {
         _scene.Engine.Input.SetAxis(axis, value);
-        _scene.RunUntil(() => false, seconds);
+        _scene.TryRunUntil(() => false, seconds);
         _scene.Engine.Input.SetAxis(axis, 0f);
-        _scene.RunUntil(() => false, 0.1f);
+        _scene.TryRunUntil(() => false, 0.1f);
     }
 
     private void Load()
@@ -85,14 +85,14 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_high_over_the_pit_counts_without_lowering_the_bucket_into_it()
+    public void ATipHighOverThePitCountsWithoutLoweringTheBucketIntoIt()
     {
         var pit = _hole.Transform.Position;
         var bucket = Pose(pit, 3.5f, 30f);
         Assert.True(new Vector2(bucket.X - pit.X, bucket.Z - pit.Z).Length() < 1f, $"bucket at {bucket}, pit at {pit}");
         Assert.True(bucket.Y - _site.Position.Y > 2.5f, $"bucket {bucket.Y - _site.Position.Y:0.0} m up: not above the kerb");
         Load();
-        _scene.RunUntil(() => false, 0.2f);
+        _scene.TryRunUntil(() => false, 0.2f);
         Assert.True(_hole.areaFill, "a bucket over the open top is not in the pit's volume");
 
         Hold(Axes.ExcavatorBucket, -1f, 2f);
@@ -103,12 +103,12 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_beside_the_pit_drops_the_dirt_to_the_ground_as_a_heap_and_counts_nothing()
+    public void ATipBesideThePitDropsTheDirtToTheGroundAsAHeapAndCountsNothing()
     {
         // to the right of the machine, behind the pit and well clear of it and of the pile
         var bucket = Pose(_site.TransformPoint(new Vector3(5f, 0f, -6f)), 3f, 30f);
         Load();
-        _scene.RunUntil(() => false, 0.2f);
+        _scene.TryRunUntil(() => false, 0.2f);
         Assert.False(_hole.areaFill);
 
         Hold(Axes.ExcavatorBucket, -1f, 2f);
@@ -119,7 +119,7 @@ public sealed class Level2DiggingTests : IDisposable
         var spill = EngineObject.FindObjectOfType<DirtSpill>()!;
         Assert.Equal(1, spill.spills);
         var heap = Assert.Single(spill.heaps, h => h.ActiveSelf);
-        _scene.RunUntil(() => false, 1.5f);
+        _scene.TryRunUntil(() => false, 1.5f);
 
         // on the ground under the bucket, spread to its full size
         var p = heap.Transform.Position;
@@ -131,34 +131,34 @@ public sealed class Level2DiggingTests : IDisposable
     }
 
     [Fact]
-    public void A_scoop_at_the_heaps_edge_with_the_bucket_open_fills_it_and_a_curl_beside_the_heap_does_not()
+    public void AScoopAtTheHeapsEdgeWithTheBucketOpenFillsItAndACurlBesideTheHeapDoesNot()
     {
         var pile = GameObject.Find("Dirt pile")!.Transform;
 
         // beside the heap, 2 m clear of its 3 m radius: nothing to take
         Pose(_site.TransformPoint(new Vector3(-5.5f, 0f, -3f)), 0.6f, 0f);
-        _scene.RunUntil(() => false, 0.3f);
+        _scene.TryRunUntil(() => false, 0.3f);
         Hold(Axes.ExcavatorBucket, 1f, 0.5f);
         Assert.False(Dirt.ActiveSelf);
 
         // into the heap's flank, past the reach of the old 5 m digging box but inside the heap itself
         var work = _site.TransformPoint(Level02Site.WorkSpot);
         Pose(pile.Position + (Vector3.Normalize(work - pile.Position) * 2.8f), 0.7f, 0f);
-        _scene.RunUntil(() => false, 0.3f);
+        _scene.TryRunUntil(() => false, 0.3f);
         Assert.Equal(Level02Progress.InPile.Split('[')[0], Status().Split('[')[0]);
         Hold(Axes.ExcavatorBucket, 1f, 0.5f);
         Assert.True(Dirt.ActiveSelf, "an open bucket curled in the heap came up empty");
         Assert.StartsWith("Bucket: full", Status());
 
         // a full bucket takes no more: the pile shrinks once for the load
-        _scene.RunUntil(() => false, 2.5f);
+        _scene.TryRunUntil(() => false, 2.5f);
         Assert.Equal(1.5f, pile.LocalScale.X, 3);
         Assert.Equal(1, _scene.Log.Count("Picked"));
         Assert.Empty(_scene.Exceptions);
     }
 
     [Fact]
-    public void The_boom_lowered_all_the_way_stops_with_the_bucket_dug_into_the_yard_not_sunk_under_it()
+    public void TheBoomLoweredAllTheWayStopsWithTheBucketDugIntoTheYardNotSunkUnderIt()
     {
         // straight ahead of the work spot, clear of pile and pit, the arm reached out
         Pose(_site.TransformPoint(Level02Site.WorkSpot + new Vector3(0f, 0f, 6f)), 2f, 0f);

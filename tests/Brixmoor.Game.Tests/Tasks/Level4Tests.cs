@@ -8,47 +8,10 @@ namespace Brixmoor.Game.Tests.Tasks;
 
 public sealed class Level4Tests
 {
-    // 60 fps, and the slowest frames the engine allows, as a busy software-drawn window has; there a held key slews
-    // 2° a frame, which at the gap's 14 m is the half metre the wall may stand off along the fence
-    [Theory]
-    [InlineData(1f / 60f, 0.3f)]
-    [InlineData(0.1f, 0.5f)]
-    public void Autoplay_sets_wall_2_in_the_gap_and_parks_the_transporter(float frame, float along)
-    {
-        var f = new GameplayFixture(4, levelUnlock: 4);
-        var play = Autoplay.Start(f.Engine, 4)!;
-        Assert.True(f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 420f, frame), "autoplay still running");
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
-        Assert.Equal("level 4 complete", play.Report);
-
-        // wall 2 stands in the gap, upright along the fence, its foot on the footing
-        var site = GameObject.Find("Deer meadow site")!.Transform;
-        var wall = GameObject.Find("wall 2")!;
-        var at = site.InverseTransformPoint(wall.Transform.Position);
-        Assert.Equal(Tags.Un, wall.Tag);
-        Assert.InRange(at.X, Level04Site.Gap.X - along, Level04Site.Gap.X + along);
-        Assert.InRange(at.Z, Level04Site.Gap.Z - 0.45f, Level04Site.Gap.Z + 0.45f);
-        Assert.InRange(at.Y - (Level04Site.WallSize.Y * 0.5f), -0.1f, 0.1f);
-        Assert.True(Vector3.Dot(wall.Transform.Right, Vector3.UnitX) > 0.999f, $"wall turned to {wall.Transform.EulerAngles}");
-
-        // the closing shots have run: shot 3 stays, the bay's frame is hidden, the badge's image is off
-        var parts = f.Catalogue(4).VehiclesParts;
-        Assert.True(parts[Level04.Parts.Shot3Rig].ActiveSelf);
-        Assert.False(parts[Level04.Parts.Shot1Rig].ActiveSelf);
-        Assert.False(parts[Level04.Parts.DeerHerd].ActiveSelf);
-        Assert.False(parts[Level04.Parts.Shot2Camera].ActiveSelf);
-        Assert.False(parts[Level04.Parts.SecondVehicle].ActiveSelf);
-        Assert.False(parts[Level04.Parts.Bay].GetComponent<MeshRenderer>()!.Enabled);
-        Assert.False(parts[Level04.Parts.ObjectiveBadge].GetComponent<Image>()!.Enabled);
-        Assert.DoesNotContain(f.Hub.CraneControlls, g => g.ActiveSelf);
-        Assert.Equal(5, f.Prefs.LevelUnlock);
-        Assert.Empty(f.Log.Errors);
-    }
-
     [Fact]
-    public void Each_stage_hands_over_in_order_from_the_pad_to_the_last_shot()
+    public void EachStageHandsOverInOrderFromThePadToTheLastShot()
     {
-        var f = new GameplayFixture(4, levelUnlock: 4);
+        using var f = new GameplayFixture(4, levelUnlock: 4);
         var cat = f.Catalogue(4);
         var parts = cat.VehiclesParts;
         var truck = cat.vehicles[0];
@@ -126,9 +89,9 @@ public sealed class Level4Tests
     }
 
     [Fact]
-    public void The_mower_cuts_every_tuft_and_the_level_goes_on()
+    public void TheMowerCutsEveryTuftAndTheLevelGoesOn()
     {
-        var f = new GameplayFixture(4, levelUnlock: 4);
+        using var f = new GameplayFixture(4, levelUnlock: 4);
         f.Step();
         var mower = EngineObject.FindObjectOfType<grassHandler>()!;
         var tufts = EngineObject.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.Tag == Tags.Grass).ToArray();
@@ -142,37 +105,5 @@ public sealed class Level4Tests
         Assert.False(f.LevelCompleteShown);
         Assert.Equal(4, f.Prefs.LevelUnlock);
         Assert.Empty(f.Log.Errors);
-    }
-
-    [Theory]
-    [InlineData(4)]
-    [InlineData(2027)]
-    public void Random_input_breaks_nothing_in_the_meadow_and_the_autoplay_still_completes(int seed)
-    {
-        var f = new GameplayFixture(4, levelUnlock: 4);
-        f.Step();
-        var monkey = new Monkey(seed);
-        f.Engine.Input.AddFeeder(monkey);
-        var cat = f.Catalogue(4);
-        var parts = cat.vehicles.SelectMany(v => v.GetComponentsInChildren<Transform>(includeInactive: true)).ToArray();
-        var hook = EngineObject.FindObjectOfType<AttachOnCollision_QR2>()!.Transform;
-        for (var i = 0; i < 4 * 60 * 60; i++)
-        {
-            f.Engine.Step(GameplayFixture.Frame);
-            if (i % 60 == 0)
-            {
-                Assert.All(parts, t => Assert.True(float.IsFinite(t.Position.X + t.Position.Y + t.Position.Z), $"{t.Name} at {t.Position}"));
-                Assert.True(float.IsFinite(hook.Position.Y), $"hook at {hook.Position}");
-            }
-        }
-
-        Assert.True(f.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene: " + string.Join(" | ", f.Log.Lines.TakeLast(15)));
-        monkey.Running = false;
-        f.Step();
-
-        var play = Autoplay.Start(f.Engine, 4)!;
-        f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f, GameplayFixture.Frame);
-        Assert.DoesNotContain(f.Log.Errors, e => e.StartsWith("Exception", StringComparison.Ordinal) || e.Contains("non-finite", StringComparison.Ordinal));
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} | truck at {cat.vehicles[0].Transform.Position} | " + string.Join(" | ", f.Log.Lines.Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal))));
     }
 }

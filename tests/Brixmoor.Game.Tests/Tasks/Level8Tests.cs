@@ -7,39 +7,10 @@ namespace Brixmoor.Game.Tests.Tasks;
 
 public sealed class Level8Tests
 {
-    // 60 fps, and the slowest frames the engine allows, as a busy software-drawn window has
-    [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(0.1f)]
-    public void Autoplay_tips_the_rock_delivers_the_crate_and_clears_all_the_litter(float frame)
-    {
-        var f = new GameplayFixture(8, levelUnlock: 8);
-        var play = Autoplay.Start(f.Engine, 8)!;
-        Assert.True(f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 420f, frame), "autoplay still running");
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, play.Report);
-        Assert.Equal("level 8 complete", play.Report);
-
-        // the read-out types its last value in 0.2 s behind the panel
-        f.Run(0.3f);
-        var parts = f.Catalogue(8).VehiclesParts;
-        Assert.Null(GameObject.Find("Rock"));
-        Assert.False(parts[Level08.Parts.RockArrow].ActiveSelf);
-        Assert.False(parts[Level08.Parts.ForkliftGroup].ActiveSelf);
-        Assert.True(parts[Level08.Parts.CrateInLoft].ActiveSelf);
-        Assert.True(parts[Level08.Parts.LitterHud].ActiveSelf);
-        Assert.Equal("100%", parts[Level08.Parts.LitterPercent].GetComponent<Text>()!.Value);
-        Assert.Equal(GarbageClean.Needed, EngineObject.FindObjectOfType<GarbageClean>()!.Count);
-        Assert.Equal(string.Empty, f.MissionUI.dialogText.Value);
-        Assert.Equal(3, f.MissionUI.currentPage);
-        Assert.Equal(9, f.Prefs.LevelUnlock);
-        Assert.Contains("Reached", f.Log.Lines);
-        Assert.Empty(f.Log.Errors);
-    }
-
     [Fact]
-    public void The_scene_follows_its_note_the_mast_meets_only_the_dock_stop_and_only_the_crate_is_the_player()
+    public void TheSceneFollowsItsNoteTheMastMeetsOnlyTheDockStopAndOnlyTheCrateIsThePlayer()
     {
-        var f = new GameplayFixture(8, levelUnlock: 8);
+        using var f = new GameplayFixture(8, levelUnlock: 8);
         f.Run(3f);
         var cat = f.Catalogue(8);
         var forklift = cat.vehicles[0];
@@ -70,34 +41,5 @@ public sealed class Level8Tests
         f.Run(0.6f);
         Assert.All(f.Hub.driveBtn, b => Assert.True(b.GetComponent<Image>()!.Enabled));
         Assert.Empty(f.Log.Errors);
-    }
-
-    [Theory]
-    [InlineData(8)]
-    [InlineData(2028)]
-    public void Random_input_breaks_nothing_at_the_penguin_house_and_the_autoplay_still_completes(int seed)
-    {
-        var f = new GameplayFixture(8, levelUnlock: 8);
-        f.Step();
-        var monkey = new Monkey(seed);
-        f.Engine.Input.AddFeeder(monkey);
-        var moving = f.Catalogue(8).vehicles.Append(f.Catalogue(8).VehiclesParts[Level08.Parts.PickerTarget])
-            .SelectMany(v => v.GetComponentsInChildren<Transform>(true)).ToArray();
-        for (var i = 0; i < 3 * 60 * 60; i++)
-        {
-            f.Engine.Step(GameplayFixture.Frame);
-            if (i % 60 == 0)
-            {
-                Assert.All(moving, t => Assert.True(float.IsFinite(t.Position.X + t.Position.Y + t.Position.Z), $"{t.Name} at {t.Position}"));
-            }
-        }
-
-        Assert.True(f.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene: " + string.Join(" | ", f.Log.Lines.TakeLast(15)));
-        monkey.Running = false;
-        f.Step();
-        var play = Autoplay.Start(f.Engine, 8)!;
-        f.Engine.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f, GameplayFixture.Frame);
-        Assert.DoesNotContain(f.Log.Errors, e => e.StartsWith("Exception", StringComparison.Ordinal) || e.Contains("non-finite", StringComparison.Ordinal));
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} | " + string.Join(" | ", f.Log.Lines.TakeLast(15)));
     }
 }

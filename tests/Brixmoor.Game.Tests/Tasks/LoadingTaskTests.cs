@@ -25,7 +25,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void Piles_flag_what_the_bucket_touched_and_both_flags_may_hold()
+    public void PilesFlagWhatTheBucketTouchedAndBothFlagsMayHold()
     {
         var sand = SiteFixture.Box("Sand pile", new Vector3(0, 0, 0), new Vector3(3, 2, 3));
         sand.AddComponent<SandGravelHandler>().Id = 0;
@@ -49,7 +49,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void The_picker_takes_only_objects_tagged_pick_to_its_holding_point()
+    public void ThePickerTakesOnlyObjectsTaggedPickToItsHoldingPoint()
     {
         var catalogue = new GameObject("Level").AddComponent<SwitchVehicle>();
         catalogue.Enabled = false;
@@ -76,7 +76,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void The_first_box_counts_once_settled_and_the_next_completes_the_level()
+    public void TheFirstBoxCountsOnceSettledAndTheNextCompletesTheLevel()
     {
         var carrier = SiteFixture.Box("Carrier", Away, new Vector3(2, 1, 2));
         carrier.Tag = "BoxPick";
@@ -154,7 +154,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_bucket_only_marks_the_area()
+    public void AnEmptyBucketOnlyMarksTheArea()
     {
         var (area, hub, _, _, ex, _) = MixerRig();
         ex.Control.SandMesh!.SetActive(false);
@@ -172,7 +172,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void The_pile_flags_belong_to_the_engine_that_set_them()
+    public void ThePileFlagsBelongToTheEngineThatSetThem()
     {
         SandGravelHandler.sandcheck = true;
         using (var other = new SiteFixture(6))
@@ -204,7 +204,7 @@ public sealed class LoadingTaskTests : IDisposable
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, false, true)]
-    public void The_hopper_takes_a_load_only_when_the_bucket_tips_out_over_it(bool sand, bool overHopper, bool atLimit)
+    public void TheHopperTakesALoadOnlyWhenTheBucketTipsOutOverIt(bool sand, bool overHopper, bool atLimit)
     {
         var (area, _, catalogue, _, ex, _) = MixerRig();
         ex.Control.SandMesh!.SetActive(sand);
@@ -231,7 +231,7 @@ public sealed class LoadingTaskTests : IDisposable
     }
 
     [Fact]
-    public void Sand_then_gravel_hands_control_to_the_mixer_truck()
+    public void SandThenGravelHandsControlToTheMixerTruck()
     {
         var (area, hub, catalogue, briefing, ex, mixer) = MixerRig();
         SandGravelHandler.sandcheck = true;

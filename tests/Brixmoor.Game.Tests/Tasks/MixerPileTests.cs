@@ -15,9 +15,9 @@ public sealed class MixerPileTests
     [InlineData(2.9f, 0.6f, 0f, false)] // beside the foot
     [InlineData(0f, 0.8f, 0f, true)] // into the mound
     [InlineData(1.1f, 0.5f, 0.6f, true)] // into its flank
-    public void The_pile_fills_the_bucket_only_when_the_bucket_goes_into_it(float dx, float dy, float dz, bool fills)
+    public void ThePileFillsTheBucketOnlyWhenTheBucketGoesIntoIt(float dx, float dy, float dz, bool fills)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var site = GameObject.Find("Mixer yard site")!.Transform;
@@ -37,9 +37,9 @@ public sealed class MixerPileTests
     }
 
     [Fact]
-    public void A_bucket_of_sand_dug_into_the_gravel_takes_no_gravel()
+    public void ABucketOfSandDugIntoTheGravelTakesNoGravel()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.5f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var site = GameObject.Find("Mixer yard site")!.Transform;

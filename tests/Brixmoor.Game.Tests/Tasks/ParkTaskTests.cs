@@ -20,9 +20,9 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void The_mower_cuts_each_patch_once_and_the_180th_completes_the_level_in_the_same_contact()
+    public void TheMowerCutsEachPatchOnceAndThe180thCompletesTheLevelInTheSameContact()
     {
-        var game = new GameplayFixture(level: 4, levelUnlock: 4);
+        using var game = new GameplayFixture(level: 4, levelUnlock: 4);
         game.Run(2.5f);
         var cutter = new GameObject("Cutter");
         var mower = Trigger("Mower", Away);
@@ -64,7 +64,10 @@ public sealed class ParkTaskTests
         game.AssertNoErrors();
     }
 
-    private sealed record Planting(GameplayFixture Game, GameObject Truck, List<GameObject> Trees, List<GameObject> Poses, List<GameObject> Spots);
+    private sealed record Planting(GameplayFixture Game, GameObject Truck, List<GameObject> Trees, List<GameObject> Poses, List<GameObject> Spots) : IDisposable
+    {
+        public void Dispose() => Game.Dispose();
+    }
 
     /// <summary>A truck carrying <paramref name="n"/> trees, their planted poses and spots named 1..n along +X.</summary>
     private static Planting Planter(int n)
@@ -113,9 +116,9 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void Trees_are_planted_in_list_order_at_their_exact_poses_and_spot_18_completes_a_second_later()
+    public void TreesArePlantedInListOrderAtTheirExactPosesAndSpot18CompletesASecondLater()
     {
-        var p = Planter(18);
+        using var p = Planter(18);
         for (var i = 0; i < 17; i++)
         {
             Visit(p, p.Spots[i]);
@@ -139,9 +142,9 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void A_second_contact_inside_the_hop_acts_on_the_same_tree_and_a_last_spot_not_named_18_never_completes()
+    public void ASecondContactInsideTheHopActsOnTheSameTreeAndALastSpotNotNamed18NeverCompletes()
     {
-        var p = Planter(3);
+        using var p = Planter(3);
         // both contacts hop tree 0 and remove trigger 0; each hop's end then places the tree the count names
         Visit(p, p.Spots[0]);
         Visit(p, p.Spots[1]);
@@ -161,9 +164,9 @@ public sealed class ParkTaskTests
     }
 
     [Fact]
-    public void Penguins_walk_their_speed_per_frame_only_while_the_shared_switch_is_on()
+    public void PenguinsWalkTheirSpeedPerFrameOnlyWhileTheSharedSwitchIsOn()
     {
-        var game = new GameplayFixture(level: 10, levelUnlock: 10);
+        using var game = new GameplayFixture(level: 10, levelUnlock: 10);
         var penguins = Enumerable.Range(0, 2).Select(i =>
         {
             var go = new GameObject("Penguin");

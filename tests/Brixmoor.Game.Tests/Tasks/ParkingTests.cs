@@ -57,9 +57,9 @@ public sealed class ParkingTests
     [InlineData(new[] { 1, 2 }, "Untagged", "Trigger-Back", true)]
     [InlineData(new[] { 1, 2 }, "Untagged", "Cab", false)]
     [InlineData(new[] { 1, 2 }, "PlacingBody", "place1", false)]
-    public void A_place_is_taken_only_when_a_vehicle_covers_both_end_volumes(int[] covered, string tag, string name, bool accepted)
+    public void APlaceIsTakenOnlyWhenAVehicleCoversBothEndVolumes(int[] covered, string tag, string name, bool accepted)
     {
-        var game = new GameplayFixture(level: 2);
+        using var game = new GameplayFixture(level: 2);
         var place = BuildPlace();
         game.Run(2.5f);
 
@@ -80,9 +80,9 @@ public sealed class ParkingTests
     }
 
     [Fact]
-    public void A_place_covered_early_waits_for_its_look_up_and_leaving_afterwards_keeps_it_taken()
+    public void APlaceCoveredEarlyWaitsForItsLookUpAndLeavingAfterwardsKeepsItTaken()
     {
-        var game = new GameplayFixture(level: 2);
+        using var game = new GameplayFixture(level: 2);
         var place = BuildPlace();
         PieceIn(1, "Player", "Body");
         var back = PieceIn(2, "Player", "Body");
@@ -107,10 +107,10 @@ public sealed class ParkingTests
     [InlineData(4, new[] { 3 }, new[] { 2, 4, 6, 8 }, 14.2f, true)]
     [InlineData(6, new[] { 1 }, new[] { 0 }, 4f, false)]
     [InlineData(9, new[] { 1, 2 }, new[] { 0 }, 4f, false)]
-    public void Each_level_with_a_parking_branch_freezes_its_truck_and_hands_over_behind_a_fade(
+    public void EachLevelWithAParkingBranchFreezesItsTruckAndHandsOverBehindAFade(
         int level, int[] partsOn, int[] partsOff, float doneAfter, bool completes)
     {
-        var game = new GameplayFixture(level).WithoutLevelTasks(level);
+        using var game = new GameplayFixture(level).WithoutLevelTasks(level);
         var cat = game.Catalogue(level);
         if (cat.vehicles.Length < 2)
         {

@@ -20,9 +20,9 @@ public sealed class QuarryTouchTests
     [InlineData("over it at carry height", 1.9f, 0f, false)]
     [InlineData("a hand's width beside it", 0.3f, 1.0f, false)]
     [InlineData("a rock's width away", 0.3f, 2.3f, false)]
-    public void A_rock_breaks_only_when_the_bucket_touches_it(string where, float bottom, float side, bool breaks)
+    public void ARockBreaksOnlyWhenTheBucketTouchesIt(string where, float bottom, float side, bool breaks)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(1f);
         var real = EngineObject.FindObjectOfType<ExcavatorControl>()!.hand!.GetComponent<BoxCollider>()!;
         var rock = EngineObject.FindObjectsOfType<BlastHandler>().OrderBy(r => r.Name, StringComparer.Ordinal).First();
@@ -45,9 +45,9 @@ public sealed class QuarryTouchTests
 
     /// <summary>The plumb ring under the bucket turns green over a standing rock only, and sits on its top there.</summary>
     [Fact]
-    public void The_plumb_ring_turns_green_over_a_standing_rock()
+    public void ThePlumbRingTurnsGreenOverAStandingRock()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(1f);
         var plumb = f.Catalogue(5).GetComponentsInChildren<HookPlumbMarker>(includeInactive: true).Single();
         plumb.GameObject.SetActive(true);
@@ -76,9 +76,9 @@ public sealed class QuarryTouchTests
     /// drawn arm and bucket never go under it, they do come down onto it, and Boom Up lifts them off again.
     /// </summary>
     [Fact]
-    public void The_rear_arm_stops_at_the_ground_and_lifts_off_it_again()
+    public void TheRearArmStopsAtTheGroundAndLiftsOffItAgain()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
         var drawn = new[] { ex.lBow!, ex.arm!, ex.hand! }
@@ -118,9 +118,9 @@ public sealed class QuarryTouchTests
     [InlineData("pressed at the start, standing", false, false)]
     [InlineData("pressed at the start, then driven in", false, true)]
     [InlineData("pressed against the heap", true, false)]
-    public void The_rubble_heap_goes_only_when_the_loader_bucket_reaches_it(string how, bool driveFirst, bool driveAfter)
+    public void TheRubbleHeapGoesOnlyWhenTheLoaderBucketReachesIt(string how, bool driveFirst, bool driveAfter)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var heap = f.Part(5, Level05.Parts.RubbleHeap);
         var loader = EngineObject.FindObjectOfType<LoaderScript>()!;

@@ -43,7 +43,7 @@ public sealed class RackTests
         && Rotations.Angle(item.Transform.Rotation, slot.Transform.Rotation) < 0.1f;
 
     [Fact]
-    public void A_tap_fills_the_whole_rack_item_by_item_and_a_full_rack_ignores_further_fills()
+    public void ATapFillsTheWholeRackItemByItemAndAFullRackIgnoresFurtherFills()
     {
         var r = Build(9, 3);
         r.Handler.racksPlace();
@@ -64,7 +64,7 @@ public sealed class RackTests
     }
 
     [Fact]
-    public void A_range_fill_moves_its_items_one_a_second_under_part_8_and_stops_their_animation_at_once()
+    public void ARangeFillMovesItsItemsOneASecondUnderPart8AndStopsTheirAnimationAtOnce()
     {
         var r = Build(9, 10);
         r.Handler.placeItems(8, 0);
@@ -83,9 +83,9 @@ public sealed class RackTests
     }
 
     [Fact]
-    public void The_destination_point_takes_only_a_player_collider_once_then_fades_and_lets_the_keeper_talk()
+    public void TheDestinationPointTakesOnlyAPlayerColliderOnceThenFadesAndLetsTheKeeperTalk()
     {
-        var f = new GameplayFixture(8);
+        using var f = new GameplayFixture(8);
         f.Run(2.5f);
         var parts = f.Catalogue(8).VehiclesParts;
         parts[0].SetActive(true);
@@ -128,9 +128,9 @@ public sealed class RackTests
     [Theory]
     [InlineData(Tags.Loader, "Mission Done")]
     [InlineData("Untagged", "Mission Failed")]
-    public void The_loader_check_says_what_hit_it(string tag, string line)
+    public void TheLoaderCheckSaysWhatHitIt(string tag, string line)
     {
-        var f = new GameplayFixture(9);
+        using var f = new GameplayFixture(9);
         f.Run(0.5f);
         var target = new GameObject("Test target");
         target.Transform.Position = new Vector3(0, 60, -300);

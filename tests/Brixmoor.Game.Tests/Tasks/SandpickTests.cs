@@ -9,21 +9,21 @@ public sealed class SandpickTests
 {
     private static readonly Vector3 Spot = new(300f, 0f, 300f);
 
-    private static (GameplayFixture Game, Sandpick Pick, GameObject[] E, GameObject Hand) Rig(int stage)
+    private static GameplayFixture Rig(int stage, out Sandpick pick, out GameObject[] parts, out GameObject hand)
     {
         var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(0.1f);
-        var parts = Enumerable.Range(0, 29).Select(i => new GameObject("entry " + i)).ToArray();
+        parts = Enumerable.Range(0, 29).Select(i => new GameObject("entry " + i)).ToArray();
         parts[16].AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeAll;
         game.Catalogue(6).VehiclesParts = parts;
         var trigger = SiteFixture.Box("Pick volume", Spot, new Vector3(3, 3, 3));
-        var pick = trigger.AddComponent<Sandpick>();
+        pick = trigger.AddComponent<Sandpick>();
         pick.stage = stage;
         pick.ex = EngineObject.FindObjectOfType<ExcavatorControl>();
         game.Run(2.1f);
-        var hand = SiteFixture.Box("Hand", Spot + new Vector3(0, 20, 0), Vector3.One);
+        hand = SiteFixture.Box("Hand", Spot + new Vector3(0, 20, 0), Vector3.One);
         hand.AddComponent<Rigidbody>().IsKinematic = true;
-        return (game, pick, parts, hand);
+        return game;
     }
 
     private static void Enter(GameplayFixture game, GameObject hand)
@@ -42,9 +42,9 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void The_scoop_takes_the_controls_poses_the_arm_and_hands_them_back_with_page_1()
+    public void TheScoopTakesTheControlsPosesTheArmAndHandsThemBackWithPage1()
     {
-        var (game, pick, e, hand) = Rig(stage: 1);
+        using var game = Rig(stage: 1, out var pick, out var e, out var hand);
         var ex = pick.ex!;
         ex.StateBody = 1;
         SiteFixture.Box("Arm", Spot, Vector3.One);
@@ -73,9 +73,9 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void The_dump_hands_over_to_the_next_vehicle_and_opens_page_2_and_never_runs_again()
+    public void TheDumpHandsOverToTheNextVehicleAndOpensPage2AndNeverRunsAgain()
     {
-        var (game, pick, e, hand) = Rig(stage: 2);
+        using var game = Rig(stage: 2, out var pick, out var e, out var hand);
         Enter(game, hand);
         Assert.True(pick.Busy);
         Assert.False(pick.GetComponent<BoxCollider>()!.Enabled);
@@ -98,9 +98,9 @@ public sealed class SandpickTests
     }
 
     [Fact]
-    public void Water_brings_the_truck_in_with_page_4_and_the_concrete_fill_completes_the_level_after_11_5_s()
+    public void WaterBringsTheTruckInWithPage4AndTheConcreteFillCompletesTheLevelAfter115S()
     {
-        var (game, pick, e, _) = Rig(stage: 0);
+        using var game = Rig(stage: 0, out var pick, out var e, out _);
         var truck = game.Catalogue(6).vehicles[1];
         truck.SetActive(false);
         pick.waterdrop();

@@ -3,37 +3,30 @@ using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
 
-/// <summary>A headless engine on a temporary data folder with physics attached, stepped one 0.02 s physics step per frame.</summary>
-internal sealed class SiteFixture : IDisposable
+/// <summary>
+/// A bare physics site without the gameplay scene, for rigs built by hand: a <see cref="HeadlessWorld"/> with physics
+/// attached, stepped one 0.02 s physics step per frame.
+/// </summary>
+internal sealed class SiteFixture : HeadlessWorld
 {
     public const float Step = 0.02f;
 
-    private readonly string _data;
-
     public SiteFixture(int level = 2)
+        : base(seed: 7)
     {
-        _data = Path.Combine(Path.GetTempPath(), "brixmoor-tests", Guid.NewGuid().ToString("N"));
-        Log = new CapturingLogSink();
-        var logger = new Logger();
-        logger.AddSink(Log);
-        Engine = new Engine(new EngineOptions { Logger = logger, Seed = 7, DataDirectory = _data });
         PhysicsWorld.Attach(Engine);
         Preferences.Instance.Level = level;
     }
 
-    public Engine Engine { get; }
-
-    public CapturingLogSink Log { get; }
-
-    public void Steps(int n = 1)
+    public void Steps(int n = 1, float frame = Step)
     {
         for (var i = 0; i < n; i++)
         {
-            Engine.Step(Step);
+            Engine.Step(frame);
         }
     }
 
-    public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
+    public void Seconds(float s, float frame = Step) => Steps((int)MathF.Round(s / frame), frame);
 
     public static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = true)
     {
@@ -43,19 +36,5 @@ internal sealed class SiteFixture : IDisposable
         box.Size = size;
         box.IsTrigger = trigger;
         return go;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -14,7 +14,7 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void On_level_1_the_sky_is_the_second_one_and_turns_with_game_time_only()
+    public void OnLevel1TheSkyIsTheSecondOneAndTurnsWithGameTimeOnly()
     {
         using var site = new SiteFixture(level: 1);
         var skies = new[] { SkyMaterials.Day(), SkyMaterials.Clear(), SkyMaterials.Sunset() };
@@ -36,7 +36,7 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void Walls_then_pillars_drop_a_second_apart_from_two_seconds_and_bounce_to_rest()
+    public void WallsThenPillarsDropASecondApartFromTwoSecondsAndBounceToRest()
     {
         using var site = new SiteFixture();
         var walls = Enumerable.Range(0, 3).Select(i => At("wall " + i, new Vector3(i * 4, 5, 0))).ToArray();
@@ -68,7 +68,7 @@ public sealed class AmbientBehaviourTests
     private static GameObject Newest(Transform creator) => creator.GetChild(creator.ChildCount - 1).GameObject;
 
     [Fact]
-    public void Traffic_comes_every_ten_seconds_from_three_drives_backwards_and_leaves_after_its_life()
+    public void TrafficComesEveryTenSecondsFromThreeDrivesBackwardsAndLeavesAfterItsLife()
     {
         using var site = new SiteFixture();
         var creator = At("Traffic", new Vector3(10, 0, 0));
@@ -107,7 +107,7 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void A_parked_car_goes_out_again_from_the_start_for_a_whole_life_and_no_car_is_made_once_traffic_runs()
+    public void AParkedCarGoesOutAgainFromTheStartForAWholeLifeAndNoCarIsMadeOnceTrafficRuns()
     {
         using var site = new SiteFixture();
         var creator = At("Traffic", new Vector3(10, 0, 0));
@@ -143,7 +143,7 @@ public sealed class AmbientBehaviourTests
     [Theory]
     [InlineData(1f, 1)]
     [InlineData(1.01f, 0)]
-    public void A_waypoint_counts_as_reached_from_one_unit_away(float distance, int expected)
+    public void AWaypointCountsAsReachedFromOneUnitAway(float distance, int expected)
     {
         using var site = new SiteFixture();
         var path = At("Path", Vector3.Zero).AddComponent<WayPoints>();
@@ -161,7 +161,7 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void A_walker_loops_its_path_and_on_a_single_waypoint_stays_put_facing_its_way()
+    public void AWalkerLoopsItsPathAndOnASingleWaypointStaysPutFacingItsWay()
     {
         using var site = new SiteFixture();
         var square = At("Square", Vector3.Zero).AddComponent<WayPoints>();
@@ -197,7 +197,7 @@ public sealed class AmbientBehaviourTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void A_destination_marker_stops_the_park_train_on_level_1_only(int level, bool stops)
+    public void ADestinationMarkerStopsTheParkTrainOnLevel1Only(int level, bool stops)
     {
         using var site = new SiteFixture(level);
         var line = At("Line", Vector3.Zero).AddComponent<WayPoints>();
@@ -217,7 +217,7 @@ public sealed class AmbientBehaviourTests
     [Theory]
     [InlineData(false, "red")]
     [InlineData(true, "green")]
-    public void A_pulse_alternates_green_and_red_and_change_keeps_the_next_colour_green(bool change, string at8)
+    public void APulseAlternatesGreenAndRedAndChangeKeepsTheNextColourGreen(bool change, string at8)
     {
         using var site = new SiteFixture();
         var look = new Material(Color.White);
@@ -243,7 +243,7 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void A_carousel_spins_about_the_vertical_at_100_degrees_a_second_keeping_its_tilt()
+    public void ACarouselSpinsAboutTheVerticalAt100DegreesASecondKeepingItsTilt()
     {
         using var site = new SiteFixture();
         var carousel = At("Carousel", Vector3.Zero);
@@ -259,9 +259,9 @@ public sealed class AmbientBehaviourTests
     }
 
     [Fact]
-    public void The_scripted_animation_runs_nine_seconds_then_hands_over_to_the_next_vehicle_and_page_1()
+    public void TheScriptedAnimationRunsNineSecondsThenHandsOverToTheNextVehicleAndPage1()
     {
-        var game = new GameplayFixture(level: 4);
+        using var game = new GameplayFixture(level: 4);
         var objects = Enumerable.Range(0, 13).Select(i => At("obj " + i, new Vector3(i, 0, 0))).ToArray();
         objects[12].SetActive(false);
         var script = At("Cut-scene", Vector3.Zero).AddComponent<animationScript>();

@@ -6,9 +6,9 @@ namespace Brixmoor.Game.Tests.Vehicles;
 public sealed class CraneCabViewTests
 {
     [Fact]
-    public void The_crane_view_turns_with_the_slew_and_gives_the_level_its_view_back()
+    public void TheCraneViewTurnsWithTheSlewAndGivesTheLevelItsViewBack()
     {
-        var f = new GameplayFixture(3, levelUnlock: 3);
+        using var f = new GameplayFixture(3, levelUnlock: 3);
         f.Run(3f);
         var view = EngineObject.FindObjectOfType<CraneCabView>()!;
         var look = f.Hub.FreeLook;

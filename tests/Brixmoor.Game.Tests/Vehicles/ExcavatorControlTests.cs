@@ -32,7 +32,7 @@ public sealed class ExcavatorControlTests : IDisposable
     [InlineData("EXinnerBodyU&D", -0.9f, 0)]
     [InlineData("ExInnerBodyLR", 0.95f, -1)]
     [InlineData("ExInnerBodyLR", -0.95f, 1)]
-    public void Axes_count_only_when_pushed_past_nine_tenths(string axis, float value, int expected)
+    public void AxesCountOnlyWhenPushedPastNineTenths(string axis, float value, int expected)
     {
         var ex = Excavator().Control;
         _site.Engine.Input.SetAxis(axis, value);
@@ -65,7 +65,7 @@ public sealed class ExcavatorControlTests : IDisposable
     [InlineData(Part.Arm, 1, 149.9f, 150.2f)]
     [InlineData(Part.Bucket, 1, -69.5f, -70.5f)]
     [InlineData(Part.Bucket, -1, 39.5f, 40.5f)]
-    public void A_part_passes_its_limit_by_at_most_one_step(Part part, int command, float start, float end)
+    public void APartPassesItsLimitByAtMostOneStep(Part part, int command, float start, float end)
     {
         var x = Excavator();
         x.Control.minBody = -90f;
@@ -92,7 +92,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void An_angle_reading_350_counts_as_minus_10()
+    public void AnAngleReading350CountsAsMinus10()
     {
         var x = Excavator();
         x.Root.GetComponent<ExControlls>()!.Enabled = false;
@@ -129,7 +129,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void Tipping_past_minus_50_over_the_hole_empties_the_bucket_into_it()
+    public void TippingPastMinus50OverTheHoleEmptiesTheBucketIntoIt()
     {
         var (x, hole, _) = Level2Rig(overHole: true, dirtShown: true);
         x.Picker.picked = true;
@@ -154,7 +154,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void Tipping_without_dirt_only_logs()
+    public void TippingWithoutDirtOnlyLogs()
     {
         var (x, _, _) = Level2Rig(overHole: true, dirtShown: false);
         x.Picker.picked = true;
@@ -168,7 +168,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void Tipping_a_load_away_from_the_hole_empties_the_bucket_without_filling_the_hole()
+    public void TippingALoadAwayFromTheHoleEmptiesTheBucketWithoutFillingTheHole()
     {
         var (x, hole, _) = Level2Rig(overHole: false, dirtShown: true);
         x.Picker.picked = true;
@@ -182,7 +182,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_before_the_hole_is_found_does_nothing_else()
+    public void ATipBeforeTheHoleIsFoundDoesNothingElse()
     {
         var x = Excavator();
         x.Root.GetComponent<ExControlls>()!.Enabled = false;
@@ -197,7 +197,7 @@ public sealed class ExcavatorControlTests : IDisposable
     }
 
     [Fact]
-    public void With_the_lower_limit_above_minus_50_a_tip_never_counts()
+    public void WithTheLowerLimitAboveMinus50ATipNeverCounts()
     {
         var (x, _, _) = Level2Rig(overHole: true, dirtShown: true);
         x.Control.minHand = -40f;
@@ -210,7 +210,7 @@ public sealed class ExcavatorControlTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Curling_shows_dirt_only_while_the_picker_may_load(bool picked)
+    public void CurlingShowsDirtOnlyWhileThePickerMayLoad(bool picked)
     {
         var (x, _, pile) = Level2Rig(overHole: false, dirtShown: false);
         x.Picker.picked = picked;

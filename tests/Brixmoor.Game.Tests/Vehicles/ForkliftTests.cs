@@ -36,7 +36,7 @@ public sealed class ForkliftTests
     [InlineData("liftPartUp,liftPartDown", 1, LiftScript.CarriageDown)]
     [InlineData("LifpartUPDOWN,LifpartUPDOWN", 1, LiftScript.CarriageDown)]
     [InlineData("liftPartUp,LifpartUPDOWN", 1, LiftScript.CarriageUp)]
-    public void Buttons_move_the_mast_and_carriage_to_their_limits(string presses, int part, float expected)
+    public void ButtonsMoveTheMastAndCarriageToTheirLimits(string presses, int part, float expected)
     {
         var (f, lift, carriage) = Mast();
         foreach (var press in presses.Split(','))
@@ -54,7 +54,7 @@ public sealed class ForkliftTests
     }
 
     [Fact]
-    public void The_mast_takes_five_seconds_and_a_new_press_turns_it_from_where_it_is()
+    public void TheMastTakesFiveSecondsAndANewPressTurnsItFromWhereItIs()
     {
         var (f, lift, _) = Mast();
         lift.LiftUp();
@@ -69,7 +69,7 @@ public sealed class ForkliftTests
     }
 
     [Fact]
-    public void Its_trigger_ends_the_drive_on_the_orbit_camera_with_the_lift_panel_and_page_1()
+    public void ItsTriggerEndsTheDriveOnTheOrbitCameraWithTheLiftPanelAndPage1()
     {
         var (f, lift, _) = Mast();
         var box = lift.GameObject.AddComponent<BoxCollider>();
@@ -105,9 +105,9 @@ public sealed class ForkliftTests
     [InlineData(6, Tags.PlacingBody, true)]
     [InlineData(6, "Untagged", false)]
     [InlineData(2, Tags.PlacingBody, false)]
-    public void The_forks_take_a_placing_body_only_on_level_6(int level, string tag, bool taken)
+    public void TheForksTakeAPlacingBodyOnlyOnLevel6(int level, string tag, bool taken)
     {
-        var f = new GameplayFixture(level);
+        using var f = new GameplayFixture(level);
         f.Run(2.5f);
         var cat = f.Catalogue(level);
         // the level's first drop-zone entries, as the forks expect them
@@ -149,9 +149,9 @@ public sealed class ForkliftTests
     // at the top both held: the step ends at the up limit before the down button is looked at
     [InlineData(2.25f, true, true, 2.25f)]
     [InlineData(1f, true, true, 1f)]
-    public void The_pallet_jack_moves_its_lifter_between_its_limits(float start, bool up, bool down, float expected)
+    public void ThePalletJackMovesItsLifterBetweenItsLimits(float start, bool up, bool down, float expected)
     {
-        var f = new GameplayFixture(9);
+        using var f = new GameplayFixture(9);
         f.Run(0.5f);
         var jack = new GameObject("Test jack");
         var lifter = new GameObject("Test lifter");

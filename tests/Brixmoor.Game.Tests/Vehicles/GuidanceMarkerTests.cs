@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Tests.Vehicles;
 public sealed class GuidanceMarkerTests
 {
     [Fact]
-    public void An_arrow_watched_for_2_2_seconds_turns_red_twice_and_yellow_twice()
+    public void AnArrowWatchedFor22SecondsTurnsRedTwiceAndYellowTwice()
     {
         using var site = new SiteFixture();
         var arrow = new GameObject("Arrow");
@@ -34,37 +34,37 @@ public sealed class GuidanceMarkerTests
     }
 
     [Fact]
-    public void A_penguin_through_the_entrance_completes_the_level_once_behind_a_fade()
+    public void APenguinThroughTheEntranceCompletesTheLevelOnceBehindAFade()
     {
-        using var scene = new Level2Scene();
-        scene.Engine.RunFor(3f, Level2Scene.Frame);
+        using var scene = new GameplayFixture(2, levelUnlock: 2);
+        scene.Engine.RunFor(3f, GameplayFixture.Frame);
         var gate = SiteFixture.Box("Entrance", new Vector3(60, 1, 60), new Vector3(3, 2, 3));
         gate.AddComponent<Enterance>();
         var truck = SiteFixture.Box("Truck", new Vector3(70, 1, 60), Vector3.One);
         truck.Tag = "Vehicle";
         var penguin = SiteFixture.Box("Penguin", new Vector3(50, 1, 60), new Vector3(0.5f, 1, 0.5f));
         penguin.Tag = "Penguin";
-        scene.Engine.Step(Level2Scene.Frame);
+        scene.Engine.Step(GameplayFixture.Frame);
 
         truck.Transform.Position = new Vector3(60, 1, 60);
-        scene.Engine.RunFor(0.5f, Level2Scene.Frame);
+        scene.Engine.RunFor(0.5f, GameplayFixture.Frame);
         Assert.True(scene.Log.Contains("Vehicle"));
         Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
 
         penguin.Transform.Position = new Vector3(60, 1, 61);
-        scene.Engine.RunFor(0.5f, Level2Scene.Frame);
+        scene.Engine.RunFor(0.5f, GameplayFixture.Frame);
         Assert.Equal("Un", penguin.Tag);
         Assert.True(scene.Hub.BlackScreen.GameObject.ActiveSelf);
         Assert.False(scene.Hub.pnLevelComplete.ActiveSelf);
-        scene.Engine.RunFor(0.7f, Level2Scene.Frame);
+        scene.Engine.RunFor(0.7f, GameplayFixture.Frame);
         Assert.True(scene.Hub.pnLevelComplete.ActiveSelf);
-        scene.Engine.RunFor(1.2f, Level2Scene.Frame);
+        scene.Engine.RunFor(1.2f, GameplayFixture.Frame);
         Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
 
         penguin.Transform.Position = new Vector3(50, 1, 60);
-        scene.Engine.RunFor(0.3f, Level2Scene.Frame);
+        scene.Engine.RunFor(0.3f, GameplayFixture.Frame);
         penguin.Transform.Position = new Vector3(60, 1, 61);
-        scene.Engine.RunFor(0.3f, Level2Scene.Frame);
+        scene.Engine.RunFor(0.3f, GameplayFixture.Frame);
         Assert.True(scene.Log.Contains("Un"));
         Assert.False(scene.Hub.BlackScreen.GameObject.ActiveSelf);
     }

@@ -42,7 +42,7 @@ public sealed class HelicopterRopeTests : IDisposable
     [InlineData(40f, true, true, 10, 40f)] // both held: no change
     [InlineData(40f, false, false, 10, 40f)]
     [InlineData(1f, true, false, 279, 280f)]
-    public void The_rope_grows_and_shrinks_a_step_a_frame_within_its_limits(float scale, bool extend, bool retract, int frames, float expected)
+    public void TheRopeGrowsAndShrinksAStepAFrameWithinItsLimits(float scale, bool extend, bool retract, int frames, float expected)
     {
         var rope = Rig(scale);
         _site.Steps();
@@ -68,7 +68,7 @@ public sealed class HelicopterRopeTests : IDisposable
     }
 
     [Fact]
-    public void The_change_is_per_frame_whatever_the_frame_time_and_the_hook_stays_at_the_rope_end()
+    public void TheChangeIsPerFrameWhateverTheFrameTimeAndTheHookStaysAtTheRopeEnd()
     {
         var rope = Rig(1f, length: 2f);
         _site.Steps();
@@ -86,7 +86,7 @@ public sealed class HelicopterRopeTests : IDisposable
     }
 
     [Fact]
-    public void The_buttons_are_let_go_at_start()
+    public void TheButtonsAreLetGoAtStart()
     {
         var rope = Rig(10f);
         rope.ropeCheckup = true;
@@ -101,7 +101,7 @@ public sealed class HelicopterRopeTests : IDisposable
     [InlineData(Tags.PickAble, true)]
     [InlineData(Tags.PlacingBody, false)]
     [InlineData("Untagged", false)]
-    public void The_hook_takes_up_a_pickable_load_that_falls_on_it(string tag, bool taken)
+    public void TheHookTakesUpAPickableLoadThatFallsOnIt(string tag, bool taken)
     {
         var hook = SiteFixture.Box("Hook", new Vector3(0f, 5f, 0f), new Vector3(2f, 0.5f, 2f), trigger: false);
         hook.AddComponent<Rigidbody>().IsKinematic = true;

@@ -29,9 +29,9 @@ public sealed class LoaderTests
     [InlineData("T", 8f, "arm", 20f)]
     [InlineData("W", 2f, "moved ahead", 1f)]
     [InlineData("D", 2f, "moved sideways", 0f)]
-    public void Quarry_controls_move_their_parts_and_stop_at_their_limits(string key, float seconds, string probe, float expected)
+    public void QuarryControlsMoveTheirPartsAndStopAtTheirLimits(string key, float seconds, string probe, float expected)
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Run(2.7f);
         var backhoe = EngineObject.FindObjectOfType<LoaderScript>()!;
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
@@ -71,9 +71,9 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void A_loader_press_before_the_catalogue_is_known_is_skipped()
+    public void ALoaderPressBeforeTheCatalogueIsKnownIsSkipped()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var loader = EngineObject.FindObjectOfType<LoaderScript>()!;
         loader.LoaderDown();
@@ -90,9 +90,9 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void The_trailer_tips_and_opens_then_returns_and_the_grit_stops_when_the_door_has_shut()
+    public void TheTrailerTipsAndOpensThenReturnsAndTheGritStopsWhenTheDoorHasShut()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var trailer = EngineObject.FindObjectOfType<Loader>()!;
         trailer.UnloadLoader();
@@ -111,9 +111,9 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void Under_a_stopped_clock_the_body_still_tips_but_its_return_and_the_door_wait()
+    public void UnderAStoppedClockTheBodyStillTipsButItsReturnAndTheDoorWait()
     {
-        var f = new GameplayFixture(5);
+        using var f = new GameplayFixture(5);
         f.Step();
         var trailer = EngineObject.FindObjectOfType<Loader>()!;
         Time.TimeScale = 0f;
@@ -130,7 +130,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void A_wheel_mover_turns_about_each_chosen_axis_in_order_every_frame()
+    public void AWheelMoverTurnsAboutEachChosenAxisInOrderEveryFrame()
     {
         var engine = new Engine(new EngineOptions { Seed = 1 });
         var wheel = new GameObject("Wheel").AddComponent<WheelMover>();

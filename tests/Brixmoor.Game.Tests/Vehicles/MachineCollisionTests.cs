@@ -12,9 +12,9 @@ public sealed class MachineCollisionTests
     [InlineData(-0.5f, 5.5f, 90f, 5.84f - 2.2f)] // at the truck's side, boom first
     [InlineData(0.5f, 0.8f, 90f, 5.84f - 2.2f)] // at the truck's rear corner, by the hopper
     [InlineData(7.04f, -14f, 0f, -5.27f - 2.2f)] // at the formwork's south boards
-    public void The_excavator_stops_at_the_mixer_truck_and_the_formwork(float x, float z, float yaw, float limit)
+    public void TheExcavatorStopsAtTheMixerTruckAndTheFormwork(float x, float z, float yaw, float limit)
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(3f);
         var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!.Transform;
         var truck = EngineObject.FindObjectOfType<Mixture>()!.Transform;

@@ -49,7 +49,7 @@ public sealed class MachineSoundTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_note_idles_low_and_climbs_with_the_throttle_then_falls_back()
+    public void TheEngineNoteIdlesLowAndClimbsWithTheThrottleThenFallsBack()
     {
         var machine = new GameObject("Lorry");
         var drive = machine.AddComponent<CarController>();
@@ -83,7 +83,7 @@ public sealed class MachineSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_joint_whines_while_it_turns_rising_with_its_speed_and_eases_out_with_a_clunk_when_it_stops()
+    public void AJointWhinesWhileItTurnsRisingWithItsSpeedAndEasesOutWithAClunkWhenItStops()
     {
         var joint = new GameObject("Boom");
         var turner = joint.AddComponent<Turner>();
@@ -117,7 +117,7 @@ public sealed class MachineSoundTests : IDisposable
     }
 
     [Fact]
-    public void A_stinger_rings_once_for_each_new_best_of_the_count()
+    public void AStingerRingsOnceForEachNewBestOfTheCount()
     {
         var count = 0;
         var stinger = AudioClip.Synthesize("stinger", 0.05f, t => 0.3f * MathF.Sin((float)(t * 880 * Math.Tau)), AudioMixer.Rate);
@@ -148,7 +148,7 @@ public sealed class MachineSoundTests : IDisposable
     [InlineData("OK", ButtonSound.Auto, false)]
     [InlineData("OK", ButtonSound.Back, true)]
     [InlineData("Close", ButtonSound.Confirm, false)]
-    public void Buttons_that_go_back_sound_unlike_those_that_go_on(string name, ButtonSound sound, bool back)
+    public void ButtonsThatGoBackSoundUnlikeThoseThatGoOn(string name, ButtonSound sound, bool back)
     {
         var button = new GameObject(name).AddComponent<Button>();
         button.Sound = sound;
@@ -156,7 +156,7 @@ public sealed class MachineSoundTests : IDisposable
     }
 
     [Fact]
-    public void Every_click_sounds_and_the_place_has_a_bed_that_never_stops()
+    public void EveryClickSoundsAndThePlaceHasABedThatNeverStops()
     {
         GameAudio.Install(_site.Engine, warm: false);
         var button = new GameObject("btn_Play").AddComponent<Button>();

@@ -9,11 +9,12 @@ namespace Brixmoor.Game.Tests.Vehicles;
 /// <summary>The mixer truck in the real level-6 scene, headless, past its 2 s look-ups.</summary>
 public sealed class MixtureTests
 {
-    private static (GameplayFixture Game, Mixture Mixer) Level6()
+    private static GameplayFixture Level6(out Mixture mixer)
     {
         var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(2.2f);
-        return (game, EngineObject.FindObjectOfType<Mixture>()!);
+        mixer = EngineObject.FindObjectOfType<Mixture>()!;
+        return game;
     }
 
     private static float ChuteAngle(Mixture m)
@@ -31,13 +32,15 @@ public sealed class MixtureTests
     [InlineData(-0.9f, 90f, 90f, false)]
     [InlineData(-0.91f, 90f, 0f, false)]
     [InlineData(-1f, 90f, 0f, false)]
-    public void The_chute_axis_moves_the_chute_only_when_pushed_past_nine_tenths(float axis, float start, float end, bool handsOver)
+    public void TheChuteAxisMovesTheChuteOnlyWhenPushedPastNineTenths(float axis, float start, float end, bool handsOver)
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         mixer.mixterPart!.Transform.LocalEulerAngles = new Vector3(start, 0, 0);
         var chuteGroup = game.Hub.mixerBtns[0];
         chuteGroup.SetActive(true);
         var page = game.MissionUI.currentPage;
+        var closest = game.Hub.WallClip.ClosestDistance;
+        Assert.NotEqual(MixerLoadingGuide.WorkDistance, closest);
 
         game.Engine.Input.SetAxis(Axes.MixerChute, axis);
         game.Step();
@@ -49,15 +52,15 @@ public sealed class MixtureTests
         Assert.Equal(handsOver ? 1 : page, game.MissionUI.currentPage);
         Assert.Equal(handsOver, game.Hub.EXBtnControlls.Any(g => g.ActiveInHierarchy));
         // the arm controls bring the loading view, which stands a little farther out than the truck's
-        Assert.Equal(handsOver ? MixerLoadingGuide.WorkDistance : game.Hub.WallClip.ClosestDistance, game.Hub.WallClip.ClosestDistance);
+        Assert.Equal(handsOver ? MixerLoadingGuide.WorkDistance : closest, game.Hub.WallClip.ClosestDistance);
         Assert.False(game.Catalogue(6).vehicles[1].GetComponent<CarController>()!.Enabled);
         game.AssertNoErrors();
     }
 
     [Fact]
-    public void Chute_down_opens_the_pour_page_only_once_the_drum_is_loaded()
+    public void ChuteDownOpensThePourPageOnlyOnceTheDrumIsLoaded()
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         var bay = game.Part(6, Level06.Parts.BayMarker);
         mixer.MixerDown();
         game.Step();
@@ -73,9 +76,9 @@ public sealed class MixtureTests
     }
 
     [Fact]
-    public void Three_pours_tip_set_upright_and_upright_again_and_the_level_completes_once_8_s_after_the_first()
+    public void ThreePoursTipSetUprightAndUprightAgainAndTheLevelCompletesOnce8SAfterTheFirst()
     {
-        var (game, mixer) = Level6();
+        using var game = Level6(out var mixer);
         var drum = game.Hub.MixerRotatePart!.Transform;
         var slab = game.Part(6, Level06.Parts.PlinthSlab).Transform;
         var truck = game.Catalogue(6).vehicles[1];
@@ -118,9 +121,9 @@ public sealed class MixtureTests
     }
 
     [Fact]
-    public void A_pour_before_the_look_ups_is_skipped()
+    public void APourBeforeTheLookUpsIsSkipped()
     {
-        var game = new GameplayFixture(level: 6, levelUnlock: 6);
+        using var game = new GameplayFixture(level: 6, levelUnlock: 6);
         game.Run(0.5f);
         var mixer = EngineObject.FindObjectOfType<Mixture>()!;
         mixer.Rotate();

@@ -62,7 +62,7 @@ public sealed class MobileCraneTests : IDisposable
     [InlineData(LuffAxis, -0.99f, 0, 0, 0, 0)]
     [InlineData(RopeAxis, 1f, 0, 0, 1, 0)]
     [InlineData(ArmAxis, -1f, 0, 0, 0, -1)]
-    public void Only_a_fully_deflected_axis_gives_a_command(string axis, float value, int body, int boom, int rope, int arm)
+    public void OnlyAFullyDeflectedAxisGivesACommand(string axis, float value, int body, int boom, int rope, int arm)
     {
         var crane = Crane();
         _site.Engine.Input.SetAxis(axis, value);
@@ -77,7 +77,7 @@ public sealed class MobileCraneTests : IDisposable
     [InlineData(SlewAxis, 1f, 90.2f, 90.2f)]
     [InlineData(LuffAxis, -1f, -10f, -14f)]
     [InlineData(LuffAxis, 1f, -0.1f, 0.3f)]
-    public void Slew_and_luff_turn_in_fixed_steps_within_their_limits(string axis, float value, float start, float end)
+    public void SlewAndLuffTurnInFixedStepsWithinTheirLimits(string axis, float value, float start, float end)
     {
         var crane = Crane();
         var part = axis == SlewAxis ? crane.body! : crane.lBow!;
@@ -96,7 +96,7 @@ public sealed class MobileCraneTests : IDisposable
     [InlineData(-1f, -1f, -1f, 4, -1f, -0.8f)]
     [InlineData(-1f, -1f, 0f, 4, -0.8f, 0f)]
     [InlineData(-1f, 0f, 0f, 4, 0f, 0f)]
-    public void The_telescope_moves_one_section_at_a_time(float axis, float arm2, float arm3, int steps, float arm2End, float arm3End)
+    public void TheTelescopeMovesOneSectionAtATime(float axis, float arm2, float arm3, int steps, float arm2End, float arm3End)
     {
         var crane = Crane();
         crane.arm2!.LocalPosition = new Vector3(0, 0, arm2);
@@ -113,7 +113,7 @@ public sealed class MobileCraneTests : IDisposable
     [InlineData(-1f, 1f, 400, 10f)]
     [InlineData(1f, 1f, 50, 0f)]
     [InlineData(1f, 2f, 50, 3f)]
-    public void The_winch_pays_out_and_hauls_in_within_the_ropes_length(float axis, float shorten, int steps, float expected)
+    public void TheWinchPaysOutAndHaulsInWithinTheRopesLength(float axis, float shorten, int steps, float expected)
     {
         var crane = Crane();
         crane.RopeShortenSpeed = shorten;
@@ -133,7 +133,7 @@ public sealed class MobileCraneTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_rope_the_other_motions_still_work()
+    public void WithoutARopeTheOtherMotionsStillWork()
     {
         var crane = Crane(withRope: false);
         _site.Engine.Input.SetAxis(SlewAxis, 1f);
@@ -146,7 +146,7 @@ public sealed class MobileCraneTests : IDisposable
     }
 
     [Fact]
-    public void The_ropeless_crane_telescopes_along_Y_arm3_out_first()
+    public void TheRopelessCraneTelescopesAlongYArm3OutFirst()
     {
         var root = new GameObject("Crane");
         var crane = root.AddComponent<normalMobileCraneControlls>();
@@ -169,7 +169,7 @@ public sealed class MobileCraneTests : IDisposable
     }
 
     [Fact]
-    public void The_winch_buttons_pay_out_haul_in_and_stop_at_the_ropes_ends()
+    public void TheWinchButtonsPayOutHaulInAndStopAtTheRopesEnds()
     {
         var root = new GameObject("Winch");
         var rope = ModelKit.Node(root.Transform, "Rope", new Vector3(0, 10, 0)).AddComponent<Rope>();
@@ -201,7 +201,7 @@ public sealed class MobileCraneTests : IDisposable
     }
 
     [Fact]
-    public void The_built_truck_crane_hangs_its_hook_under_the_tip_on_the_winch_rope()
+    public void TheBuiltTruckCraneHangsItsHookUnderTheTipOnTheWinchRope()
     {
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -49,7 +49,7 @@ public sealed class TowerCraneTests : IDisposable
     [InlineData("TowerCraneU&D", -0.99f, 0, 0)]
     [InlineData("TowerCraneU&D", 1f, 0, 1)]
     [InlineData("TowerCraneU&D", -1f, 0, -1)]
-    public void Only_a_fully_deflected_axis_gives_a_command(string axis, float value, int slew, int scroll)
+    public void OnlyAFullyDeflectedAxisGivesACommand(string axis, float value, int slew, int scroll)
     {
         var rig = Stepped();
         rig.Crane.GameObject.AddComponent<FreakManager>().cranControlls = rig.Crane;
@@ -77,7 +77,7 @@ public sealed class TowerCraneTests : IDisposable
     [InlineData(Part.Trolley, -1, -14f, -13f)]
     [InlineData(Part.Trolley, 1, -25.95f, -26.05f)]
     [InlineData(Part.Trolley, -1, -5.05f, -4.95f)]
-    public void A_part_moves_in_fixed_steps_and_stops_one_step_past_its_limit(Part part, int command, float start, float end)
+    public void APartMovesInFixedStepsAndStopsOneStepPastItsLimit(Part part, int command, float start, float end)
     {
         var rig = Stepped();
         if (part == Part.Slew)
@@ -105,7 +105,7 @@ public sealed class TowerCraneTests : IDisposable
     }
 
     [Fact]
-    public void The_hoist_shortens_in_a_hundred_steps_and_pays_out_to_its_longest()
+    public void TheHoistShortensInAHundredStepsAndPaysOutToItsLongest()
     {
         var rig = Stepped();
         _site.Steps(1);
@@ -124,7 +124,7 @@ public sealed class TowerCraneTests : IDisposable
     }
 
     [Fact]
-    public void Both_hoist_buttons_together_keep_the_rope_where_it_was()
+    public void BothHoistButtonsTogetherKeepTheRopeWhereItWas()
     {
         var rig = Stepped();
         _site.Steps(1);
@@ -136,7 +136,7 @@ public sealed class TowerCraneTests : IDisposable
     }
 
     [Fact]
-    public void A_trolley_held_against_its_stop_skips_the_hoist()
+    public void ATrolleyHeldAgainstItsStopSkipsTheHoist()
     {
         var rig = Stepped();
         _site.Steps(1);
@@ -164,46 +164,58 @@ public sealed class TowerCraneTests : IDisposable
         return crane;
     }
 
-    [Fact]
-    public void The_smooth_jib_reaches_its_speed_limit_and_coasts_down_by_the_damping_factor()
+    // the physics step, a 60 fps window and the slowest frames the engine allows: the speeds build with frame time,
+    // the damping is a factor per frame
+    public static TheoryData<float> SmoothFrames => new() { SiteFixture.Step, 1f / 60f, 0.1f };
+
+    [Theory]
+    [MemberData(nameof(SmoothFrames))]
+    public void TheSmoothJibReachesItsSpeedLimitAndCoastsDownByTheDampingFactor(float frame)
     {
         var crane = Smooth(out _, out _);
         _site.Engine.Input.SetAxis("CraneL&R", 0.99f);
-        _site.Steps(10);
+        _site.Steps(10, frame);
         Assert.Equal(0f, crane.RotationVelocity);
 
         _site.Engine.Input.SetAxis("CraneL&R", 1f);
-        _site.Seconds(3f);
+        _site.Seconds(1f, frame);
+        Assert.Equal(-crane.rotationAccel * 1f, crane.RotationVelocity, 3);
+        _site.Seconds(2f, frame);
         Assert.Equal(-7f, crane.RotationVelocity, 4);
 
         _site.Engine.Input.SetAxis("CraneL&R", 0f);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-7f * 0.985f, crane.RotationVelocity, 4);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-7f * 0.985f * 0.985f, crane.RotationVelocity, 4);
     }
 
-    [Fact]
-    public void The_smooth_trolley_stops_dead_at_the_outer_stop_and_drives_back_at_once()
+    [Theory]
+    [MemberData(nameof(SmoothFrames))]
+    public void TheSmoothTrolleyStopsDeadAtTheOuterStopAndDrivesBackAtOnce(float frame)
     {
         var crane = Smooth(out var trolley, out var outer);
-        _site.Steps(1);
+        _site.Steps(1, frame);
         Assert.Equal(-15f, trolley.LocalPosition.X, 3);
 
+        // from the middle, 0.3 of the track a second more each second: 0.15 of the track in the first second at any rate
         _site.Engine.Input.SetAxis("CraneU&D", -1f);
-        _site.Seconds(6f);
+        _site.Seconds(1f, frame);
+        Assert.Equal(0.3f, crane.TrollyVelocity, 3);
+        Assert.InRange(crane.TrollyPosition, 0.645f, 0.67f);
+        _site.Seconds(5f, frame);
         Assert.Equal(1f, crane.TrollyPosition);
         Assert.Equal(0f, crane.TrollyVelocity);
         Assert.Equal(outer.Position.X, trolley.Position.X, 3);
 
         _site.Engine.Input.SetAxis("CraneU&D", 1f);
-        _site.Steps(2);
+        _site.Steps(2, frame);
         Assert.True(crane.TrollyVelocity < 0f);
         Assert.True(crane.TrollyPosition < 1f);
     }
 
     [Fact]
-    public void The_model_hook_hangs_on_the_rope_follows_the_hoist_and_swings_after_a_slew()
+    public void TheModelHookHangsOnTheRopeFollowsTheHoistAndSwingsAfterASlew()
     {
         var crane = TowerCraneModel.Build(null, new Palette(), Vector3.Zero, 0f);
         _site.Seconds(1f);
@@ -240,7 +252,7 @@ public sealed class TowerCraneTests : IDisposable
     }
 
     [Fact]
-    public void Working_lights_built_off_include_the_trolley_lamp_and_come_on_together()
+    public void WorkingLightsBuiltOffIncludeTheTrolleyLampAndComeOnTogether()
     {
         var crane = TowerCraneModel.Build(null, new Palette(), Vector3.Zero, 0f, lightsOn: false);
         var trolleyLamp = crane.Trolley.Find("Trolley light")!.GameObject;

@@ -20,7 +20,7 @@ public class AnimatorTests
         new AnimationClip("slide").Position("", new Keyframe(0f, Vector3.Zero), new Keyframe(seconds, new Vector3(distance, 0f, 0f), ease));
 
     [Fact]
-    public void A_clip_played_once_ends_on_its_last_key_and_raises_its_end_once()
+    public void AClipPlayedOnceEndsOnItsLastKeyAndRaisesItsEndOnce()
     {
         var t = new TestEngine();
         var clip = Slide(2f, 10f).Event(1f, "half");
@@ -51,7 +51,7 @@ public class AnimatorTests
     [InlineData(Ease.OutQuad, 1f, 7.5f)]
     [InlineData(Ease.InOutQuad, 0.5f, 1.25f)]
     [InlineData(Ease.OutBounce, 2f, 10f)]
-    public void A_key_eases_the_stretch_that_arrives_at_it(Ease ease, float at, float expected)
+    public void AKeyEasesTheStretchThatArrivesAtIt(Ease ease, float at, float expected)
     {
         var t = new TestEngine();
         var animator = Animated("box", Slide(2f, 10f, ease));
@@ -62,7 +62,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_looping_clip_starts_again_and_raises_its_marks_each_pass_but_never_ends()
+    public void ALoopingClipStartsAgainAndRaisesItsMarksEachPassButNeverEnds()
     {
         var t = new TestEngine();
         var clip = Slide(1f, 4f).Event(0.5f, "top");
@@ -83,7 +83,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_disabled_or_inactive_animator_holds_its_pose_and_goes_on_from_there()
+    public void ADisabledOrInactiveAnimatorHoldsItsPoseAndGoesOnFromThere()
     {
         var t = new TestEngine();
         var parent = new GameObject("parent");
@@ -110,7 +110,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Tracks_drive_named_children_and_rotations_turn_through_full_circles()
+    public void TracksDriveNamedChildrenAndRotationsTurnThroughFullCircles()
     {
         var t = new TestEngine();
         var clip = new AnimationClip("tour")
@@ -137,7 +137,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void An_end_handler_may_play_the_clip_again()
+    public void AnEndHandlerMayPlayTheClipAgain()
     {
         var t = new TestEngine();
         var animator = Animated("box", Slide(1f, 4f));
@@ -157,7 +157,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Steady_frames_of_many_animators_do_not_allocate()
+    public void SteadyFramesOfManyAnimatorsDoNotAllocate()
     {
         var t = new TestEngine();
         var clip = new AnimationClip("walk") { Loop = true }

@@ -3,7 +3,7 @@ namespace Brixmoor.Platform.Tests.Diagnostics;
 public sealed class ErrorOnceTests
 {
     [Fact]
-    public void Each_kind_is_logged_the_first_time_only()
+    public void EachKindIsLoggedTheFirstTimeOnly()
     {
         var sink = new CapturingLogSink();
         var logger = new Logger();

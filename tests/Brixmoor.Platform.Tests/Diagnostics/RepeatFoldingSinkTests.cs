@@ -3,7 +3,7 @@ namespace Brixmoor.Platform.Tests.Diagnostics;
 public sealed class RepeatFoldingSinkTests
 {
     [Fact]
-    public void A_run_of_one_line_is_written_once_with_a_count_when_it_ends()
+    public void ARunOfOneLineIsWrittenOnceWithACountWhenItEnds()
     {
         var inner = new CapturingLogSink();
         var sink = new RepeatFoldingSink(inner);
@@ -31,7 +31,7 @@ public sealed class RepeatFoldingSinkTests
     }
 
     [Fact]
-    public void The_standard_log_file_folds_a_line_logged_every_frame()
+    public void TheStandardLogFileFoldsALineLoggedEveryFrame()
     {
         using var folder = new Storage.TempDataFolder();
         var logger = new Logger();

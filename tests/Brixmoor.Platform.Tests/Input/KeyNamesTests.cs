@@ -9,5 +9,5 @@ public sealed class KeyNamesTests
     [InlineData(Key.Digit7, "7")]
     [InlineData(Key.Enter, "Enter")]
     [InlineData(Key.Q, "Q")]
-    public void Keys_carry_their_short_names(Key key, string name) => Assert.Equal(name, KeyNames.Short(key));
+    public void KeysCarryTheirShortNames(Key key, string name) => Assert.Equal(name, KeyNames.Short(key));
 }

@@ -27,7 +27,7 @@ public class HelicopterTests
     private static float Yaw(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * Mathf.Rad2Deg;
 
     [Fact]
-    public void Let_go_it_brakes_to_a_hover_and_holds_height_and_place()
+    public void LetGoItBrakesToAHoverAndHoldsHeightAndPlace()
     {
         var f = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -62,7 +62,7 @@ public class HelicopterTests
     [InlineData(90f, 0f, 0f, 0f, 1f, 0f, 0f, -6f, 0f)]
     [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f, 45f)]
     [InlineData(0f, 0f, 0f, -1f, 0f, 0f, 0f, 0f, -45f)]
-    public void Full_stick_reaches_its_top_speed_and_no_more(float yaw, float climb, float forward, float turn, float side, float vx, float vy, float vz, float turnRate)
+    public void FullStickReachesItsTopSpeedAndNoMore(float yaw, float climb, float forward, float turn, float side, float vx, float vy, float vz, float turnRate)
     {
         var f = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -87,7 +87,7 @@ public class HelicopterTests
     }
 
     [Fact]
-    public void Starting_off_it_leans_into_the_move_and_the_load_lags_behind()
+    public void StartingOffItLeansIntoTheMoveAndTheLoadLagsBehind()
     {
         var f = new PhysicsFixture();
         var heli = Heli(new Vector3(0f, 60f, 0f));
@@ -108,7 +108,7 @@ public class HelicopterTests
     [InlineData(0f, -1f, 0f, 0f, 1, 10f)]
     [InlineData(90f, 0f, 1f, 0f, 0, 50f)]
     [InlineData(45f, 0f, 1f, 0f, 0, 50f)] // into a corner: both faces hold
-    public void The_flight_box_holds_it_with_soft_edges(float yaw, float climb, float forward, float side, int axis, float limit)
+    public void TheFlightBoxHoldsItWithSoftEdges(float yaw, float climb, float forward, float side, int axis, float limit)
     {
         var f = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -134,7 +134,7 @@ public class HelicopterTests
     }
 
     [Fact]
-    public void Put_outside_the_box_it_flies_back_in_without_a_jump()
+    public void PutOutsideTheBoxItFliesBackInWithoutAJump()
     {
         var f = new PhysicsFixture();
         var heli = Heli(new Vector3(0f, 70f, 0f));
@@ -159,7 +159,7 @@ public class HelicopterTests
     [InlineData(0f, 80f, 1f)]
     [InlineData(0f, 179f, 2.1f)]
     [InlineData(60f, 120f, 2.1f)]
-    public void Knocked_over_it_rights_itself(float pitch, float roll, float seconds)
+    public void KnockedOverItRightsItself(float pitch, float roll, float seconds)
     {
         var f = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -172,7 +172,7 @@ public class HelicopterTests
     }
 
     [Fact]
-    public void Sinking_onto_the_ground_it_stands_on_its_skids_upright()
+    public void SinkingOntoTheGroundItStandsOnItsSkidsUpright()
     {
         var f = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -191,7 +191,7 @@ public class HelicopterTests
     }
 
     [Fact]
-    public void It_reads_its_named_axes_and_ignores_them_when_told_to()
+    public void ItReadsItsNamedAxesAndIgnoresThemWhenToldTo()
     {
         var f = new PhysicsFixture();
         var heli = Heli(new Vector3(0f, 30f, 0f));

@@ -18,7 +18,7 @@ public sealed class BestTimesTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Only_a_first_or_faster_finish_is_a_new_best_and_it_is_kept()
+    public void OnlyAFirstOrFasterFinishIsANewBestAndItIsKept()
     {
         var times = new BestTimes(_folder, _logger);
 
@@ -38,7 +38,7 @@ public sealed class BestTimesTests : IDisposable
     }
 
     [Fact]
-    public void Unusable_entries_are_set_aside_with_one_warning()
+    public void UnusableEntriesAreSetAsideWithOneWarning()
     {
         File.WriteAllText(Path.Combine(_folder, BestTimes.FileName), """{ "levels": { "2": 90, "3": -5, "x": 1, "4": "fast", "12": 3 } }""");
 
@@ -61,7 +61,7 @@ public sealed class BestTimesTests : IDisposable
     [InlineData("nul-inside", "1 2 3", true)]
     [InlineData("nul-tail", "1 2 3", true)]
     [InlineData("oversize", "1 2 3", true)]
-    public void A_damaged_file_keeps_the_times_still_whole_and_a_copy_and_a_finish_writes_them_back(string damage, string whole, bool copied)
+    public void ADamagedFileKeepsTheTimesStillWholeAndACopyAndAFinishWritesThemBack(string damage, string whole, bool copied)
     {
         var path = Path.Combine(_folder, BestTimes.FileName);
         var bytes = System.Text.Encoding.UTF8.GetBytes(Whole);
@@ -100,7 +100,7 @@ public sealed class BestTimesTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_read_at_every_start_is_copied_once_and_stale_temp_files_go()
+    public void ADamagedFileReadAtEveryStartIsCopiedOnceAndStaleTempFilesGo()
     {
         var path = Path.Combine(_folder, BestTimes.FileName);
         File.WriteAllText(path, "{ \"levels\": { \"2\": 90,, \"4\": 120 ");
@@ -124,5 +124,5 @@ public sealed class BestTimesTests : IDisposable
     [InlineData(59.6f, "1:00")]
     [InlineData(187f, "3:07")]
     [InlineData(3725f, "1:02:05")]
-    public void Times_read_as_minutes_and_seconds(float seconds, string shown) => Assert.Equal(shown, BestTimes.Format(seconds));
+    public void TimesReadAsMinutesAndSeconds(float seconds, string shown) => Assert.Equal(shown, BestTimes.Format(seconds));
 }

@@ -28,7 +28,7 @@ public sealed class KeyBindingsTests
     // fixed keys stay
     [InlineData("Hub.Pause", Key.P, "")]
     [InlineData("Hub.Fullscreen", Key.F10, "")]
-    public void A_key_clashes_within_a_machine_and_with_the_keys_live_beside_it(string actionId, Key key, string? holder)
+    public void AKeyClashesWithinAMachineAndWithTheKeysLiveBesideIt(string actionId, Key key, string? holder)
     {
         var bindings = new KeyBindings(LevelBook.All);
         var action = bindings.Find(actionId)!;
@@ -50,7 +50,7 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
-    public void Defaults_clash_nowhere_and_every_recipe_panel_button_has_its_action()
+    public void DefaultsClashNowhereAndEveryRecipePanelButtonHasItsAction()
     {
         var bindings = new KeyBindings(LevelBook.All);
 
@@ -70,7 +70,7 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
-    public void Swapped_keys_load_and_the_gamepad_follows_a_rebinding()
+    public void SwappedKeysLoadAndTheGamepadFollowsARebinding()
     {
         var bindings = new KeyBindings(LevelBook.All);
         var up = bindings.Find("Excavator.BoomUp")!;
@@ -91,7 +91,7 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
-    public void A_text_that_names_keys_shows_the_bound_ones()
+    public void ATextThatNamesKeysShowsTheBoundOnes()
     {
         var bindings = new KeyBindings(LevelBook.All);
         Assert.Null(bindings.TryRebind(bindings.Find("Excavator.BoomUp")!, Key.Y));

@@ -28,7 +28,7 @@ public sealed class OptionsFileTests : IDisposable
     private int Warnings => _log.Entries.Count(e => e.Level == LogLevel.Warning);
 
     [Fact]
-    public void Values_and_keys_survive_a_save_and_the_file_is_replaced_without_leftovers()
+    public void ValuesAndKeysSurviveASaveAndTheFileIsReplacedWithoutLeftovers()
     {
         var options = Read();
         options.MasterVolume = 35;
@@ -55,7 +55,7 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_edited_file_keeps_what_it_can_and_warns_once()
+    public void AHandEditedFileKeepsWhatItCanAndWarnsOnce()
     {
         File.WriteAllText(Path.Combine(_folder, GameOptions.FileName), """
             {
@@ -105,7 +105,7 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
     [InlineData("\0\0\0\0")]
-    public void A_file_with_no_options_in_it_gives_the_defaults_with_one_warning(string text)
+    public void AFileWithNoOptionsInItGivesTheDefaultsWithOneWarning(string text)
     {
         File.WriteAllText(Path.Combine(_folder, GameOptions.FileName), text);
 
@@ -139,7 +139,7 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("quote-gone", "shadows", true)]
     [InlineData("garbled-line", "masterVolume", true)]
     [InlineData("oversize", "", true)]
-    public void A_damaged_file_falls_back_value_by_value_and_a_copy_is_kept(string damage, string lost, bool copied)
+    public void ADamagedFileFallsBackValueByValueAndACopyIsKept(string damage, string lost, bool copied)
     {
         var path = Path.Combine(_folder, GameOptions.FileName);
         var text = damage switch
@@ -178,7 +178,7 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void Temp_files_of_killed_saves_are_removed_once_stale()
+    public void TempFilesOfKilledSavesAreRemovedOnceStale()
     {
         var path = Path.Combine(_folder, GameOptions.FileName);
         var stale = path + ".12.killed.tmp";
@@ -194,7 +194,7 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_save_over_a_file_another_reader_holds_open_replaces_it_whole()
+    public void ASaveOverAFileAnotherReaderHoldsOpenReplacesItWhole()
     {
         var options = Read();
         options.MasterVolume = 10;
@@ -212,7 +212,7 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void The_progress_reset_leaves_the_options_and_best_times_alone()
+    public void TheProgressResetLeavesTheOptionsAndBestTimesAlone()
     {
         var engine = new Engine(new EngineOptions { Logger = _logger, DataDirectory = _folder });
         GameOptions.Current.EffectsVolume = 20;

@@ -1,5 +1,3 @@
-using Brixmoor.Game.Content;
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;
@@ -140,51 +138,5 @@ internal sealed class Monkey(int seed) : IInputFeeder
         input.SetMouseButton(MouseButton.Left, false);
         input.EndTouch(7);
         input.ClearAxes(this);
-    }
-}
-
-public sealed class Level2MonkeyTests
-{
-    [Theory]
-    [InlineData(11)]
-    [InlineData(2027)]
-    [InlineData(90210)]
-    public void Ten_minutes_of_random_input_break_nothing_and_the_level_still_completes(int seed)
-    {
-        using var scene = new Level2Scene();
-        scene.Engine.Step(Level2Scene.Frame);
-        var monkey = new Monkey(seed);
-        scene.Engine.Input.AddFeeder(monkey);
-        var ex = EngineObject.FindObjectOfType<ExcavatorControl>()!;
-        var parts = ex.GetComponentsInChildren<Transform>(includeInactive: true);
-        var start = ex.Transform.Position;
-        var farthest = 0f;
-        var pausedFrames = 0;
-        var frames = 10 * 60 * 60;
-        for (var i = 0; i < frames; i++)
-        {
-            scene.Engine.Step(Level2Scene.Frame);
-            pausedFrames += scene.Hub.pnPause.ActiveSelf ? 1 : 0;
-            if (i % 60 == 0)
-            {
-                Assert.All(parts, t => Assert.True(float.IsFinite(t.Position.X + t.Position.Y + t.Position.Z), $"{t.Name} at {t.Position}"));
-                farthest = MathF.Max(farthest, Vector3.Distance(start, ex.Transform.Position));
-            }
-        }
-
-        // the monkey really drove and paused, so what follows starts from wherever it left things
-        Assert.True(farthest > 3f, $"the excavator only moved {farthest:0.0} m");
-        Assert.True(pausedFrames > 0, "never paused");
-
-        Assert.True(scene.Engine.Scenes.ActiveSceneName == GameplayScene.Name, "the monkey left the scene: " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
-        Assert.False(scene.Hub.pnLevelComplete.ActiveSelf, "the monkey finished the level by itself");
-        monkey.Running = false;
-        scene.Engine.Step(Level2Scene.Frame);
-
-        var play = Autoplay.Start(scene.Engine, 2)!;
-        scene.RunUntil(() => play.Outcome != AutoplayOutcome.Running, 600f);
-        Assert.True(play.Outcome == AutoplayOutcome.Complete, $"{play.Report} timescale={Time.TimeScale} pause={scene.Hub.pnPause.ActiveSelf} game={scene.Engine.Clock.GameTime:0} | " + string.Join(" | ", scene.Log.Lines.TakeLast(15)));
-        Assert.Empty(scene.Exceptions);
-        Assert.DoesNotContain(scene.Log.Errors, e => e.Contains("non-finite", StringComparison.Ordinal));
     }
 }
