@@ -72,6 +72,7 @@ public static class Program
         logger.Info($"Seed {seed}");
         // read once, before any scene: a bad options file warns here and the game starts with what it could use
         _ = GameOptions.Current;
+        GameAudio.Install(engine, warm: !options.Headless && !options.Bench);
         if (options.Level is { } level)
         {
             // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
@@ -109,7 +110,20 @@ public static class Program
             autoplay.FeedAfterDevices();
 
             // with --frames the window stays up to that frame, so a screenshot can show the level-complete panel
-            var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && autoplay.Outcome != AutoplayOutcome.Running));
+            // the level-complete fanfare plays out before the window closes
+            var ended = new System.Diagnostics.Stopwatch();
+            bool Over()
+            {
+                if (autoplay.Outcome == AutoplayOutcome.Running)
+                {
+                    return false;
+                }
+
+                ended.Start();
+                return autoplay.Outcome != AutoplayOutcome.Complete || ended.Elapsed.TotalSeconds >= GameSounds.LevelComplete.Length + 0.4;
+            }
+
+            var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && Over()));
             return code != 0 ? code : Finish(autoplay);
         }
 

@@ -127,6 +127,58 @@ internal sealed class SoundServer : IDisposable
         return samples;
     }
 
+    /// <summary>Starts recording <paramref name="sink"/> until the recording is stopped.</summary>
+    public Recording StartRecording(string sink)
+    {
+        var psi = Start("parecord");
+        foreach (var a in new[]
+        {
+            "--raw", "--format=s16le", $"--rate={Rate}", $"--channels={Channels}", "--latency-msec=20",
+            $"--device={sink}.monitor",
+        })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        return new Recording(Process.Start(psi)!);
+    }
+
+    /// <summary>A recording under way: its bytes pile up until <see cref="Stop"/>.</summary>
+    public sealed class Recording
+    {
+        private readonly Process _process;
+        private readonly Task<byte[]> _bytes;
+        private readonly Task<string> _errors;
+
+        internal Recording(Process process)
+        {
+            _process = process;
+            _errors = process.StandardError.ReadToEndAsync();
+            _bytes = Task.Run(() =>
+            {
+                using var all = new MemoryStream();
+                process.StandardOutput.BaseStream.CopyTo(all);
+                return all.ToArray();
+            });
+        }
+
+        /// <summary>What was heard, 16-bit stereo frames interleaved.</summary>
+        public short[] Stop()
+        {
+            var errors = Finish(_process, _errors);
+            if (!_bytes.Wait(TimeSpan.FromSeconds(20)))
+            {
+                throw new TimeoutException($"parecord's output did not end: {errors}");
+            }
+
+            var bytes = _bytes.Result;
+            var samples = new short[bytes.Length / 2];
+            Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+            _process.Dispose();
+            return samples;
+        }
+    }
+
     /// <summary>How many streams play into <paramref name="sink"/>.</summary>
     public int StreamsInto(string sink)
     {

@@ -22,7 +22,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Audio device ready", run.Output);
-        Assert.Contains("Sound 'Engine hum' loaded", run.Output);
+        Assert.Contains("Sound stream: 44100 Hz stereo", run.Output);
         Assert.DoesNotContain("[error]", run.Output);
         Assert.DoesNotContain("[warn]", run.Output);
         var png = Png.Read(shot);

@@ -5,29 +5,53 @@ using Raylib_cs;
 namespace Brixmoor.Desktop.Audio;
 
 /// <summary>
-/// Makes the engine's audio sources audible. The engine keeps all timing itself, so without a device (as on a build
-/// machine) this only logs once and play goes on silently with the same timing.
+/// Makes the engine's audio audible: one stereo float stream, fed with the engine's <see cref="AudioMixer"/> by a
+/// thread of its own, so loops have no seam and sound goes on through a slow frame. The device reads the stream's
+/// two blocks without running managed code, so a garbage collection's pause never leaves it without samples.
+/// Without a device (as on a build machine) this only logs once and play goes on silently with the same timing.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+internal sealed unsafe class RaylibAudio : IDisposable
 {
-    private readonly Logger _log;
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> _ended = [];
-    private readonly List<Sound> _baseSounds = [];
-    private bool _paused;
+    // 70 ms a block: a click still feels immediate, and the feeder may be late by a block before the device runs dry
+    private const int BlockFrames = 3072;
+
+    private readonly AudioStream _stream;
+    private readonly Thread? _feeder;
+    private volatile bool _running;
 
     public RaylibAudio(Logger log)
     {
-        _log = log;
         SilenceAlsa();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Available = Raylib.IsAudioDeviceReady();
-        _log.Info(Available ? "Audio device ready" : "No audio device: the game plays silently");
+        if (Available)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
+            _stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 2);
+            Available = Raylib.IsAudioStreamValid(_stream);
+        }
+
+        if (Available)
+        {
+            _running = true;
+            _feeder = new Thread(Feed) { IsBackground = true, Name = "Audio feeder", Priority = ThreadPriority.AboveNormal };
+            _feeder.Start();
+            Raylib.PlayAudioStream(_stream);
+        }
+
+        log.Info(Available ? "Audio device ready" : "No audio device: the game plays silently");
+        if (Available)
+        {
+            log.Info($"Sound stream: {AudioMixer.Rate} Hz stereo, blocks of {BlockFrames} frames");
+        }
     }
 
     public bool Available { get; }
+
+    /// <summary>The engine's backend: it mixes whether or not a device listens.</summary>
+    public AudioMixer Mixer { get; } = new();
 
     // ALSA prints its own lines to stderr when there is no sound card; the one line above says it all
     private static void SilenceAlsa()
@@ -46,173 +70,37 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
     }
 
-    public void Play(AudioSource source, double fromSeconds)
+    private void Feed()
     {
-        if (!Available || source.Clip is not { } clip || VoiceFor(source, clip) is not { } voice)
+        var block = new float[BlockFrames * 2];
+        while (_running)
         {
-            return;
-        }
-
-        Raylib.PlaySound(voice.Sound);
-        if (_paused)
-        {
-            Raylib.PauseSound(voice.Sound);
-        }
-    }
-
-    public void Stop(AudioSource source)
-    {
-        if (_voices.Remove(source, out var voice))
-        {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
-        }
-    }
-
-    public void SetVolume(AudioSource source, float volume)
-    {
-        if (!Available || source.Clip is not { } clip || VoiceFor(source, clip) is not { } voice)
-        {
-            return;
-        }
-
-        Raylib.SetSoundVolume(voice.Sound, volume);
-    }
-
-    public void SetPaused(bool paused)
-    {
-        _paused = paused;
-        foreach (var voice in _voices.Values)
-        {
-            if (paused)
+            if (!Raylib.IsAudioStreamProcessed(_stream))
             {
-                Raylib.PauseSound(voice.Sound);
-            }
-            else
-            {
-                Raylib.ResumeSound(voice.Sound);
-            }
-        }
-    }
-
-    /// <summary>Once a frame: restarts looping clips that ran out and lets go of finished voices.</summary>
-    public void Update()
-    {
-        if (!Available || _paused)
-        {
-            return;
-        }
-
-        foreach (var (source, voice) in _voices)
-        {
-            if (Raylib.IsSoundPlaying(voice.Sound))
-            {
+                Thread.Sleep(3);
                 continue;
             }
 
-            if (source.IsPlaying && source.Loop && !source.IsDestroyed)
+            Mixer.Render(block);
+            fixed (float* p = block)
             {
-                Raylib.PlaySound(voice.Sound);
-            }
-            else if (!source.IsPlaying)
-            {
-                _ended.Add(source);
+                Raylib.UpdateAudioStream(_stream, p, BlockFrames);
             }
         }
-
-        foreach (var source in _ended)
-        {
-            Stop(source);
-        }
-
-        _ended.Clear();
-    }
-
-    private Voice? VoiceFor(AudioSource source, AudioClip clip)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            if (ReferenceEquals(voice.Clip, clip))
-            {
-                return voice;
-            }
-
-            Stop(source);
-        }
-
-        if (BaseSound(clip) is not { } sound)
-        {
-            return null;
-        }
-
-        // an alias shares the samples but plays on its own, so two sources can play one clip at once
-        voice = new Voice(clip, Raylib.LoadSoundAlias(sound));
-        _voices[source] = voice;
-        return voice;
-    }
-
-    private Sound? BaseSound(AudioClip clip)
-    {
-        if (clip.BackendData is Sound loaded)
-        {
-            return loaded;
-        }
-
-        if (clip.Samples is not { Length: > 0 } samples)
-        {
-            return null;
-        }
-
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            pcm[i] = (short)Math.Clamp((int)(samples[i] * 32767f), short.MinValue, short.MaxValue);
-        }
-
-        Sound sound;
-        fixed (short* p = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(samples.Length / clip.Channels),
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = p,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-
-        if (!Raylib.IsSoundValid(sound))
-        {
-            _log.Warning($"Sound '{clip.Name}' could not be loaded; it plays silently");
-            return null;
-        }
-
-        clip.BackendData = sound;
-        _baseSounds.Add(sound);
-        _log.Info($"Sound '{clip.Name}' loaded ({clip.Length:0.##} s)");
-        return sound;
     }
 
     public void Dispose()
     {
-        foreach (var source in _voices.Keys.ToArray())
+        if (!Available)
         {
-            Stop(source);
+            return;
         }
 
-        foreach (var s in _baseSounds)
-        {
-            Raylib.UnloadSound(s);
-        }
-
-        _baseSounds.Clear();
-        if (Available)
-        {
-            Raylib.CloseAudioDevice();
-        }
+        // the feeder sleeps a few milliseconds between blocks; a feeder stuck in the device's lock must not hold up the exit
+        _running = false;
+        _feeder?.Join(TimeSpan.FromSeconds(1));
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
     }
-
-    private sealed record Voice(AudioClip Clip, Sound Sound);
 }

@@ -27,14 +27,11 @@ internal sealed class DesktopApp : IDisposable
     private RaylibAudio? _audio;
     private bool _pausedForFocus;
     private bool _windowOpen;
-    private ShadowBudget? _budget;
-    private Scene? _timedScene;
+    private ShadowPolicy? _shadows;
     private readonly Stopwatch _frameClock = new();
     private readonly GameOptions _game;
-    private readonly float[] _frameTimes = new float[30];
-    private int _frameTimeIndex;
+    private readonly FrameTimeOverlay _frameTime = new();
     private WindowPlace? _windowPlace;
-    private ShadowChoice _appliedShadows;
     private volatile int _stopSignal;
     private Scene? _sceneSeen;
     private int _collectIn = -1;
@@ -95,11 +92,9 @@ internal sealed class DesktopApp : IDisposable
         _engine.Logger.Info($"OpenGL: {GpuInfo.Version} on {GpuInfo.Renderer}");
         // auto starts with the map and lets the measured frames take it away; the command line outranks the options
         var choice = _options.Shadows ?? (ShadowSetting)_game.Shadows;
-        var shadows = choice != ShadowSetting.Off;
-        _budget = choice == ShadowSetting.Auto ? new ShadowBudget() : null;
         try
         {
-            _scene = new SceneRenderer(_engine.Logger, shadows);
+            _scene = new SceneRenderer(_engine.Logger, choice != ShadowSetting.Off);
         }
         catch (GraphicsUnavailableException e)
         {
@@ -107,12 +102,7 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
-        _engine.Logger.Info($"Sun shadows {(_scene.ShadowsEnabled ? "on" : "off")}{(_budget is not null && _scene.ShadowsEnabled ? " (auto: off if a scene's first seconds run over the frame budget)" : "")}");
-        if (!_scene.ShadowsEnabled)
-        {
-            _budget = null;
-        }
-
+        _shadows = new ShadowPolicy(_scene, _engine.Logger, choice, _game.Shadows);
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
@@ -122,14 +112,13 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        _appliedShadows = _game.Shadows;
         _game.Changed += ApplyOptions;
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
         _input = new RaylibInput(_engine);
         _engine.Input.AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
-        _engine.Audio.Backend = _audio;
+        _engine.Audio.Backend = _audio.Available ? _audio.Mixer : null;
         SyncScreenSize();
         return true;
     }
@@ -149,13 +138,12 @@ internal sealed class DesktopApp : IDisposable
             last = now;
             first = false;
             _frameClock.Restart();
-            _frameTimes[_frameTimeIndex++ % _frameTimes.Length] = (float)dt;
+            _frameTime.Record((float)dt);
             SyncScreenSize();
             _engine.Step((float)dt);
             ReleaseLeftScenes();
             HandleWindowKeys();
             FollowFocus();
-            _audio?.Update();
 
             var isLast = maxFrames is { } m && frame + 1 >= m;
             if (Raylib.IsWindowMinimized() && !isLast)
@@ -279,7 +267,7 @@ internal sealed class DesktopApp : IDisposable
         _ui?.Draw(_engine.Clock.UnscaledDeltaTime);
         if (_game.ShowFrameTime && _fonts is not null)
         {
-            DrawFrameTime();
+            _frameTime.Draw(_fonts, _ui, _engine.UiScale);
         }
 
         DrawToast();
@@ -322,47 +310,6 @@ internal sealed class DesktopApp : IDisposable
         Raylib.DrawTextEx(font, _toast, new System.Numerics.Vector2(box.X + 20, box.Y + 10), size, 0, new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha)));
     }
 
-    // the mean frame interval over the last half second, small in the top-left corner
-    private void DrawFrameTime()
-    {
-        var n = Math.Min(_frameTimeIndex, _frameTimes.Length);
-        if (n == 0)
-        {
-            return;
-        }
-
-        var mean = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            mean += _frameTimes[i];
-        }
-
-        mean /= n;
-        var size = MathF.Max(15f, 24f * MathF.Min(Raylib.GetRenderWidth() / 1920f, Raylib.GetRenderHeight() / 1080f) * _engine.UiScale);
-        var text = FrameTimeText(mean);
-        var font = _fonts!.Get(true, size);
-        var extent = Raylib.MeasureTextEx(font, text, size, 0);
-        // beside the HUD's corner buttons rather than over their key caps
-        var at = _ui?.FreeTopSpot(extent.X + 16, extent.Y + 8, 8f) ?? new System.Numerics.Vector2(8, 8);
-        Raylib.DrawRectangleRounded(new Rectangle(at.X, at.Y, extent.X + 16, extent.Y + 8), 0.3f, 6, new Raylib_cs.Color(16, 20, 24, 210));
-        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(at.X + 8, at.Y + 4), size, 0, new Raylib_cs.Color(242, 183, 5, 255));
-    }
-
-    private string _frameText = "";
-    private float _frameTextMs = -1f;
-
-    private string FrameTimeText(float meanSeconds)
-    {
-        var ms = MathF.Round(meanSeconds * 10000f) / 10f;
-        if (ms != _frameTextMs)
-        {
-            _frameTextMs = ms;
-            _frameText = $"{ms:0.0} ms  {(ms > 0 ? 1000f / ms : 0):0} fps";
-        }
-
-        return _frameText;
-    }
-
     /// <summary>The options' window, shadow and fullscreen values, applied the moment the player changes them.</summary>
     private void ApplyOptions()
     {
@@ -376,29 +323,7 @@ internal sealed class DesktopApp : IDisposable
             ToggleFullscreen();
         }
 
-        // only a change of the option itself: a --shadows run keeps its choice while other options change
-        if (_game.Shadows == _appliedShadows)
-        {
-            return;
-        }
-
-        _appliedShadows = _game.Shadows;
-        switch (_game.Shadows)
-        {
-            case ShadowChoice.Off:
-                _budget = null;
-                _scene.SwitchShadowsOff();
-                break;
-            case ShadowChoice.On:
-                _budget = null;
-                _scene.SwitchShadowsOn();
-                break;
-            case ShadowChoice.Auto when !_scene.ShadowsEnabled:
-                _scene.SwitchShadowsOn();
-                _budget = _scene.ShadowsEnabled ? new ShadowBudget() : null;
-                _timedScene = null;
-                break;
-        }
+        _shadows?.Apply(_game.Shadows);
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -428,42 +353,10 @@ internal sealed class DesktopApp : IDisposable
     public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
 
     /// <summary>Whether <c>--shadows auto</c> is still timing the frames of the current scene.</summary>
-    public bool TimingShadows => _budget is { Timing: true };
+    public bool TimingShadows => _shadows is { Timing: true };
 
-    /// <summary>
-    /// With <c>--shadows auto</c>, while a scene's first seconds are timed: waits for the frame drawn since
-    /// <paramref name="since"/> started to be finished and feeds its time to the budget. The time is the frame's own
-    /// work, without the wait for the display, so a vsync at 60 Hz does not count against it.
-    /// </summary>
-    public void TimeFrame(Stopwatch since)
-    {
-        if (_budget is null || _scene is null)
-        {
-            return;
-        }
-
-        var active = _engine.Scenes.ActiveScene;
-        if (active != _timedScene)
-        {
-            _timedScene = active;
-            _budget.NewScene();
-        }
-
-        if (!_budget.Timing)
-        {
-            return;
-        }
-
-        // what raylib still holds in its batch (the UI) belongs to this frame too
-        Rlgl.DrawRenderBatchActive();
-        GpuInfo.Finish();
-        if (_budget.Observe(since.Elapsed.TotalMilliseconds))
-        {
-            _scene.SwitchShadowsOff();
-            _engine.Logger.Info(_budget.OffReason(active.Name));
-            _budget = null;
-        }
-    }
+    /// <summary>With <c>--shadows auto</c>, while a scene's first seconds are timed: the frame's own work, for the budget.</summary>
+    public void TimeFrame(Stopwatch since) => _shadows?.TimeFrame(since, _engine.Scenes.ActiveScene);
 
     private bool SaveShot(string path)
     {

@@ -21,14 +21,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<Text, LayoutCache> _layouts = [];
     private readonly Dictionary<object, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly ErrorOnce _errors;
-    private readonly List<(string Key, string Label)> _hints = [];
+    private readonly HintPanel _hintPanel = new();
+    private readonly HintPanel.Measure _measure;
 
     // downloaded pictures come and go with the feeds: their GPU copies are dropped once unseen for a while
     // pictures and sprites by the frame they were last drawn: what a left scene made is let go after a while
     private readonly Dictionary<object, int> _lastDrawn = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = [];
-    private readonly List<KeyBinding> _bindings = [];
-    private readonly List<UiDrawItem> _live = [];
     private RlTexture _placeholder;
     private int _frame;
     private float _spin;
@@ -40,6 +39,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         _log = engine.Logger;
         _errors = new ErrorOnce(_log);
         _placeholder = MakePlaceholder();
+        _measure = MeasureText;
     }
 
     /// <summary>The control-hints panel (H).</summary>
@@ -362,244 +362,41 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawHints()
     {
-        // exactly the keys a press would reach now: the screen on top, one control per key
-        _hints.Clear();
-        _bindings.Clear();
-        _live.Clear();
-        _engine.EventSystem.CollectKeyBindings(_bindings);
-        _engine.EventSystem.CollectLiveControls(_live);
-        foreach (var (key, control) in _bindings)
-        {
-            AddHint(KeyNames.Short(key), HintLabel(control.GameObject));
-        }
-
-        // a stick shows the keys bound to its axes; live pedals bring the brake key, which has no control of its own
-        var driving = false;
-        foreach (var item in _live)
-        {
-            driving |= item.Graphic.GameObject.GetComponent<HoldButton>() is { Axis: Brixmoor.Game.Core.Axes.Vertical };
-            if (item.Graphic.GameObject.GetComponent<VirtualJoystick>() is { IsActiveAndEnabled: true } stick)
-            {
-                var label = HintLabel(stick.GameObject);
-                foreach (var axis in new[] { stick.HorizontalAxis, stick.VerticalAxis })
-                {
-                    foreach (var (neg, pos) in _engine.Input.KeysFor(axis))
-                    {
-                        AddHint(neg == Key.None ? KeyNames.Short(pos) : $"{KeyNames.Short(neg)} {KeyNames.Short(pos)}", label);
-                    }
-                }
-            }
-        }
-
-        if (driving)
-        {
-            foreach (var (_, brake) in _engine.Input.KeysFor(Brixmoor.Game.Core.Axes.Jump))
-            {
-                AddHint(KeyNames.Short(brake), "Brake");
-            }
-        }
-
+        _hintPanel.Collect(_engine);
+        var rows = _hintPanel.Rows;
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
-        var full = MathF.Min(w / 1920f, h / 1080f) * _engine.UiScale;
-        // smaller text before covering a control: the panel shrinks towards the readable minimum to find a gap
-        Rectangle panel = default;
-        var columns = 1;
-        var placed = false;
-        var unit = full;
-        var size = 0f;
-        var line = 0f;
-        var pad = 0f;
-        var keyWidth = 0f;
-        var rows = Math.Max(1, _hints.Count);
-        var title = "Controls (H to hide)";
-        var font = _fonts.Get(false, 15f);
-        var bold = _fonts.Get(true, 15f);
-        var column = 0f;
-        var titleWidth = 0f;
-        (float W, float H) PanelSize(int n) => (
-            MathF.Max(titleWidth, (column * n) + (pad * (n - 1))) + (pad * 2f),
-            (line * (((rows + n - 1) / n) + 1)) + (40f * unit));
-        for (var shrink = 1f; shrink > 0.45f && !placed; shrink -= 0.15f)
-        {
-            unit = full * shrink;
-            size = MathF.Max(15f, 28f * unit);
-            line = size * 1.35f;
-            font = _fonts.Get(false, size);
-            bold = _fonts.Get(true, size);
-            keyWidth = size * 3f;
-            var labelWidth = 0f;
-            foreach (var (key, label) in _hints)
-            {
-                keyWidth = MathF.Max(keyWidth, KeyBoxWidth(bold, key, size));
-                labelWidth = MathF.Max(labelWidth, Raylib.MeasureTextEx(font, label, size, 0).X);
-            }
-
-            pad = 24f * unit;
-            column = keyWidth + (16f * unit) + labelWidth;
-            titleWidth = Raylib.MeasureTextEx(bold, title, size, 0).X;
-            // the right edge, then the left, then the middle of the view; at each, up to three columns to fit a gap
-            for (var side = 0; side < 3 && !placed; side++)
-            {
-                for (columns = 1; columns <= 3; columns++)
-                {
-                    var (pw, ph) = PanelSize(columns);
-                    if (FindFreeSpot(side, w, h, pw, ph, unit, out panel))
-                    {
-                        placed = true;
-                        break;
-                    }
-                }
-            }
-
-            if (size <= 15f)
-            {
-                break;
-            }
-        }
-
-        if (!placed)
-        {
-            // nowhere free: over the middle of the view rather than over one side's controls
-            columns = 1;
-            var (pw, ph) = PanelSize(columns);
-            panel = new Rectangle((w - pw) * 0.5f, (h - ph) * 0.35f, pw, ph);
-        }
-
+        var l = _hintPanel.Place(_engine, w, h, _measure);
+        var font = _fonts.Get(false, l.Size);
+        var bold = _fonts.Get(true, l.Size);
+        var panel = new Rectangle(l.Panel.X, l.Panel.Y, l.Panel.Width, l.Panel.Height);
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new RlColor(16, 20, 24, 220));
-        var top = panel.Y + (20 * unit);
-        Raylib.DrawTextEx(bold, title, new Vector2(panel.X + pad, top), size, 0, RlColor.White);
-        if (_hints.Count == 0)
+        var top = panel.Y + (20 * l.Unit);
+        Raylib.DrawTextEx(bold, HintPanel.Title, new Vector2(panel.X + l.Pad, top), l.Size, 0, RlColor.White);
+        if (rows.Count == 0)
         {
-            Raylib.DrawTextEx(font, "No controls on screen", new Vector2(panel.X + pad, top + line), size, 0, new RlColor(200, 200, 200, 255));
+            Raylib.DrawTextEx(font, HintPanel.Empty, new Vector2(panel.X + l.Pad, top + l.Line), l.Size, 0, new RlColor(200, 200, 200, 255));
         }
 
-        var rowsPerColumn = (rows + columns - 1) / columns;
-        for (var i = 0; i < _hints.Count; i++)
+        var rowsPerColumn = l.RowsPerColumn(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
         {
-            var (key, label) = _hints[i];
-            var x = panel.X + pad + ((i / rowsPerColumn) * (column + pad));
-            var y = top + (line * ((i % rowsPerColumn) + 1));
-            var keyBox = new Rectangle(x, y - (2 * unit), KeyBoxWidth(bold, key, size), size * 1.15f);
+            var (key, label) = rows[i];
+            var x = panel.X + l.Pad + ((i / rowsPerColumn) * (l.Column + l.Pad));
+            var y = top + (l.Line * ((i % rowsPerColumn) + 1));
+            var keyBox = new Rectangle(x, y - (2 * l.Unit), HintPanel.KeyBoxWidth(_measure, key, l.Size), l.Size * 1.15f);
             Raylib.DrawRectangleRounded(keyBox, 0.3f, 6, new RlColor(242, 183, 5, 255));
-            var kw = Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X;
-            Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (size * 0.08f)), size * 0.8f, 0, new RlColor(16, 20, 24, 255));
-            Raylib.DrawTextEx(font, label, new Vector2(x + keyWidth + (16 * unit), y), size, 0, RlColor.White);
+            var kw = Raylib.MeasureTextEx(bold, key, l.Size * 0.8f, 0).X;
+            Raylib.DrawTextEx(bold, key, new Vector2(keyBox.X + ((keyBox.Width - kw) * 0.5f), y + (l.Size * 0.08f)), l.Size * 0.8f, 0, new RlColor(16, 20, 24, 255));
+            Raylib.DrawTextEx(font, label, new Vector2(x + l.KeyWidth + (16 * l.Unit), y), l.Size, 0, RlColor.White);
         }
     }
 
     /// <summary>The leftmost place along the top edge where a small read-out of this size covers no control.</summary>
-    public Vector2 FreeTopSpot(float width, float height, float margin)
-    {
-        _live.Clear();
-        _engine.EventSystem.CollectLiveControls(_live);
-        var w = Raylib.GetRenderWidth();
-        for (var x = margin; x + width <= w - margin; x += 8f)
-        {
-            if (!CoversControl(new Rectangle(x, margin, width, height), 4f))
-            {
-                return new Vector2(x, margin);
-            }
-        }
+    public Vector2 FreeTopSpot(float width, float height, float margin) =>
+        _hintPanel.FreeTopSpot(_engine, Raylib.GetRenderWidth(), width, height, margin);
 
-        return new Vector2(margin, margin);
-    }
-
-    // the highest place on one side (0 right, 1 left, 2 middle) where the panel covers no control that takes input
-    private bool FindFreeSpot(int side, float w, float h, float pw, float ph, float unit, out Rectangle spot)
-    {
-        var margin = 24f * unit;
-        var step = 12f * unit;
-        var x = side switch
-        {
-            0 => w - pw - margin,
-            1 => margin,
-            _ => (w - pw) * 0.5f,
-        };
-        if (x >= 0f)
-        {
-            for (var y = margin; y + ph <= h - margin; y += step)
-            {
-                var candidate = new Rectangle(x, y, pw, ph);
-                if (!CoversControl(candidate, 8f * unit))
-                {
-                    spot = candidate;
-                    return true;
-                }
-            }
-        }
-
-        spot = default;
-        return false;
-    }
-
-    // a control and the panel it is grouped on (a machine part's caption and buttons) stay uncovered
-    private bool CoversControl(Rectangle r, float gap)
-    {
-        foreach (var item in _live)
-        {
-            if (Overlaps(r, item.ScreenRect, gap))
-            {
-                return true;
-            }
-
-            var group = item.Graphic.Transform.Parent?.GameObject;
-            if (group is null || group.GetComponent<Image>() is not { Enabled: true })
-            {
-                continue;
-            }
-
-            foreach (var drawn in _items)
-            {
-                if (drawn.Graphic.GameObject == group && Overlaps(r, drawn.ScreenRect, gap))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private static bool Overlaps(Rectangle r, Rect c, float gap) =>
-        r.X - gap < c.X + c.Width && c.X < r.X + r.Width + gap && r.Y - gap < c.Y + c.Height && c.Y < r.Y + r.Height + gap;
-
-    // the control's own label, after the caption of the group it sits in ("Boom Up")
-    private static string HintLabel(GameObject control)
-    {
-        var own = control.GetComponentInChildren<Text>() is { Value.Length: > 0 } t ? RichText.Strip(t.Value).Replace('\n', ' ') : control.Name;
-        var group = control.Transform.Parent;
-        if (group is not null)
-        {
-            for (var i = 0; i < group.ChildCount; i++)
-            {
-                var sibling = group.GetChild(i).GameObject;
-                if (sibling.Name == "Caption" && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
-                {
-                    return $"{RichText.Strip(caption.Value)} {own}";
-                }
-            }
-        }
-
-        return own;
-    }
-
-    private static float KeyBoxWidth(Font bold, string key, float size) =>
-        MathF.Max(size * 3f, Raylib.MeasureTextEx(bold, key, size * 0.8f, 0).X + size);
-
-    // one row per job: keys that do the same job share it
-    private void AddHint(string key, string label)
-    {
-        var i = _hints.FindIndex(h => h.Label == label);
-        if (i < 0)
-        {
-            _hints.Add((key, label));
-        }
-        else if (!_hints[i].Key.Split(" / ").Contains(key))
-        {
-            _hints[i] = ($"{_hints[i].Key} / {key}", label);
-        }
-    }
+    private float MeasureText(string text, bool bold, float size) => Raylib.MeasureTextEx(_fonts.Get(bold, size), text, size, 0).X;
 
     private void ReleaseUnseenTextures()
     {

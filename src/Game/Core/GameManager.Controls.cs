@@ -58,12 +58,8 @@ public partial class GameManager
 
     public void CraneTurnSound() => PlayClip(CraneTurnSoundClip);
 
-    /// <summary>One source for every hub sound, so a new sound cuts the one playing.</summary>
-    private void PlayClip(AudioClip? clip)
-    {
-        ExClick.Clip = clip;
-        ExClick.Play();
-    }
+    /// <summary>Each hub sound on a voice of its own, so a new one never cuts the one playing.</summary>
+    private void PlayClip(AudioClip? clip) => ExClick.PlayOneShot(clip);
 
     internal static void SetImageEnabled(GameObject obj, bool value)
     {

@@ -86,7 +86,8 @@ public sealed class MainMenuUI : Behaviour
 
     public void PlaySound()
     {
-        if (srcBtnClick is null)
+        // every button sounds by itself now; a menu that still names a click of its own plays it too
+        if (srcBtnClick is null || BtnClickClip is null)
         {
             return;
         }

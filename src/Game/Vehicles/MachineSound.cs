@@ -17,7 +17,7 @@ public static class MachineSound
 
     public static void StartIfIdle(this AudioSource? source)
     {
-        if (source is not null && !source.IsPlaying)
+        if (source is { Clip: not null, IsPlaying: false })
         {
             source.Play();
         }

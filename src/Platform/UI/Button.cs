@@ -26,6 +26,9 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IKeyCon
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>What the click sounds like; the game's handler of <see cref="EventSystem.ButtonClicked"/> plays it.</summary>
+    public ButtonSound Sound { get; set; }
+
     /// <summary>The keyboard equivalent: pressing it presses the button when it is visible and interactable.</summary>
     public Key? KeyHint { get; set; }
 
@@ -60,6 +63,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IKeyCon
     {
         if (IsInteractable())
         {
+            GameObject.Engine.EventSystem.ButtonClicked?.Invoke(this);
             OnClick.Invoke();
         }
     }
@@ -125,4 +129,13 @@ internal sealed class PressSet
     public bool Remove(int id) => _ids.Remove(id);
 
     public void Clear() => _ids.Clear();
+}
+
+/// <summary>A button's click sound: going on, going back, or none; <see cref="Auto"/> lets the game tell by the button.</summary>
+public enum ButtonSound
+{
+    Auto,
+    Confirm,
+    Back,
+    Silent,
 }

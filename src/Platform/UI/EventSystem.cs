@@ -26,6 +26,9 @@ public sealed class EventSystem
     internal int LiveModals;
     private bool _inProcess;
 
+    /// <summary>Told of every click of an interactable button, before its handlers run (so a click that changes the scene still sounds).</summary>
+    public Action<Button>? ButtonClicked { get; set; }
+
     internal EventSystem(Engine engine)
     {
         _engine = engine;

@@ -33,21 +33,18 @@ public sealed class GameManagerTests
     {
         var f = new GameplayFixture(3, 3);
         f.Run(3f);
-        var winSounds = 0;
+        var sounds = f.Hub.ExClick.OneShots;
         var pending = f.Engine.Scheduler.PendingInvokeCount;
 
         f.Hub.LevelComplete();
-        winSounds += f.Hub.ExClick.IsPlaying ? 1 : 0;
-        f.Hub.ExClick.Stop();
         f.Hub.LevelComplete();
-        winSounds += f.Hub.ExClick.IsPlaying ? 1 : 0;
         Assert.Equal(pending + 1, f.Engine.Scheduler.PendingInvokeCount);
         Assert.True(f.Hub.IsInvoking(nameof(GameManager.LateAdds)));
         f.Step(2);
 
         Assert.Equal(4, f.Prefs.LevelUnlock);
-        Assert.Equal(1, winSounds);
-        Assert.Same(f.Hub.WinningSoundClip, f.Hub.ExClick.Clip);
+        Assert.Equal(sounds + 1, f.Hub.ExClick.OneShots);
+        Assert.Same(f.Hub.WinningSoundClip, f.Hub.ExClick.LastOneShot);
         Assert.False(f.Hub.IsInvoking(nameof(GameManager.LateAdds)));
     }
 

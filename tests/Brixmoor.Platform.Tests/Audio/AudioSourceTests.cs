@@ -134,41 +134,6 @@ public sealed class AudioSourceTests
         Assert.Equal(1, _test.Log.Count("disabled audio source"));
     }
 
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly List<string> Calls = [];
-
-        public void Play(AudioSource source, double fromSeconds) => Calls.Add($"play {source.Clip!.Name}");
-
-        public void Stop(AudioSource source) => Calls.Add($"stop {source.Clip!.Name}");
-
-        public void SetVolume(AudioSource source, float volume) => Calls.Add($"volume {volume}");
-
-        public void SetPaused(bool paused) => Calls.Add($"paused {paused}");
-    }
-
-    [Fact]
-    public void TheBackendHearsWhatTheModelDecides()
-    {
-        var backend = new RecordingBackend();
-        _test.Engine.Audio.Backend = backend;
-        var source = NewSource(0.1f);
-        source.Volume = 0.5f;
-        AudioListener.Volume = 0.5f;
-
-        source.Play();
-        AudioListener.Pause = true;
-        AudioListener.Pause = false;
-        _test.Step(6);
-        source.Play();
-        source.Volume = 2f;
-        source.Stop();
-
-        Assert.Equal(
-            ["volume 0.25", "play crane", "paused True", "paused False", "stop crane", "volume 0.25", "play crane", "volume 0.5", "stop crane"],
-            backend.Calls);
-    }
-
     [Fact]
     public void ClipLengthComesFromItsSamples()
     {

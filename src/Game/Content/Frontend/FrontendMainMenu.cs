@@ -13,9 +13,6 @@ internal static class FrontendMainMenu
     // below the middle of the screen, where the busy indicator turns
     private const float LevelRowY = -250f;
 
-    private static readonly Lazy<AudioClip> s_click = new(() =>
-        AudioClip.Synthesize("click", 0.07f, t => MathF.Sin((float)(t * 2 * Math.PI * 1400)) * MathF.Exp((float)(-t * 60)) * 0.5f));
-
     public static void Build()
     {
         var canvas = FrontendUi.Canvas("Menu Canvas", 0);
@@ -24,7 +21,6 @@ internal static class FrontendMainMenu
 
         var frontEnd = new GameObject("Front End");
         var menuUi = frontEnd.AddComponent<MainMenuUI>();
-        menuUi.BtnClickClip = s_click.Value;
         menuUi.backgrounds = Sprites.ExitFrames;
 
         var mainPanel = BuildMainPanel(root, menuUi);

@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
@@ -8,11 +7,11 @@ internal static class HubSounds
 {
     public static void Assign(GameManager hub)
     {
-        hub.WinningSoundClip = GeneratedSounds.WinJingle;
-        hub.AttachClip = GeneratedSounds.AttachClank;
-        hub.PlaceSoundClip = GeneratedSounds.PlaceThud;
-        hub.ExcevatorSoundClip = GeneratedSounds.HydraulicWhine;
-        hub.LiftSoundClip = GeneratedSounds.RopeWinch;
-        hub.CraneTurnSoundClip = GeneratedSounds.CraneSlew;
+        hub.WinningSoundClip = GameSounds.LevelComplete;
+        hub.AttachClip = GameSounds.AttachClank;
+        hub.PlaceSoundClip = GameSounds.PlaceThud;
+        hub.ExcevatorSoundClip = GameSounds.Hydraulic;
+        hub.LiftSoundClip = GameSounds.Winch;
+        hub.CraneTurnSoundClip = GameSounds.SlewMotor;
     }
 }

@@ -97,10 +97,10 @@ internal static class BackhoeModel
         control.maxArm = 150f;
         control.minHand = -70f;
         control.maxHand = 45f;
-        control.clipCrane = ExcavatorModel.MotorClip();
         root.AddComponent<ExControlls>().ex = control;
 
         var drive = Physics(root);
+        MachineSounds.Backhoe(root, drive, swing, boom, arm, hand, arms, bucket);
         var shadow = root.AddComponent<ContactShadow>();
         shadow.Size = new Vector2(2.8f, 6.4f);
         shadow.Strength = 0.55f;

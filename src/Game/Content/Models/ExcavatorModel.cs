@@ -78,7 +78,6 @@ internal static class ExcavatorModel
         control.minHand = -70f;
         control.maxHand = 40f;
         control.ObjectPick = picker;
-        control.clipCrane = MotorClip();
         root.AddComponent<ExControlls>().ex = control;
         // the tracks' footprint with a margin for the slewing deck; the reaching arm would make a meshes' measure too big
         var shadow = root.AddComponent<ContactShadow>();
@@ -240,6 +239,7 @@ internal static class ExcavatorModel
         drive.SuspensionTravel = 0.15f;
         drive.SuspensionFrequency = 2.2f;
         drive.Grip = 0.9f;
+        MachineSounds.Excavator(root, drive, parts.Body, parts.Boom, parts.Arm, parts.Bucket, parts.Dirt, parts.FallingDirt);
     }
 
     internal static void Pin(Transform parent, Palette p, Vector3 at, float length) =>
@@ -259,13 +259,4 @@ internal static class ExcavatorModel
         ram.barrel = ModelKit.Shape(node.Transform, "Barrel", ModelKit.CylinderLow, p.DarkGrey, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0)).Transform;
         ram.rod = ModelKit.Shape(node.Transform, "Rod", ModelKit.CylinderLow, p.Chrome, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0)).Transform;
     }
-
-    /// <summary>A short diesel-and-hydraulics hum; plays once per start, as the motor sound does.</summary>
-    internal static AudioClip MotorClip() =>
-        AudioClip.Synthesize("excavator motor", 0.8f, t =>
-        {
-            var env = (float)Math.Min(1.0, Math.Min(t / 0.05, (0.8 - t) / 0.15));
-            var hum = (Math.Sin(t * Math.Tau * 62) * 0.5) + (Math.Sin(t * Math.Tau * 124) * 0.25) + (Math.Sin(t * Math.Tau * 311) * 0.08);
-            return (float)(hum * 0.35 * env);
-        });
 }

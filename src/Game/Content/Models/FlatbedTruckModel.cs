@@ -97,6 +97,7 @@ internal static class FlatbedTruckModel
 
         // full lock turns it on a circle of about 17 m, as a truck this long is expected to
         car.MaxSteerAngle = 40f;
+        MachineSounds.Truck(root, car);
         return new FlatbedTruck(root, body, car, bed.Transform);
     }
 }

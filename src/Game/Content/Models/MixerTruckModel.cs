@@ -215,5 +215,6 @@ internal static class MixerTruckModel
         drive.TopSpeed = 6f;
         drive.SuspensionTravel = 0.2f;
         drive.Enabled = false;
+        MachineSounds.MixerTruck(root, drive, parts.Chute, parts.Pour);
     }
 }

@@ -66,6 +66,7 @@ internal static class TipTrailerModel
         loader.trailer = body;
         loader.trailerDoor = door;
         loader.sandParticles = stream;
+        MachineSounds.Trailer(chassis, body, stream);
         chassis.AddComponent<ContactShadow>().Size = new Vector2(2.6f, 5.2f);
         return loader;
     }

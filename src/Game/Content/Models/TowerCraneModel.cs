@@ -108,9 +108,7 @@ internal static class TowerCraneModel
         control.rope = ropeObject;
         control.hook = hook;
         control.hookPosition = bob.Transform;
-        control.clipCrane = Hum("crane slew", 0.9f, 48, 96);
-        control.clipTrolly = Hum("crane trolley", 0.6f, 140, 280);
-        control.clipRope = Hum("crane hoist", 0.6f, 90, 360);
+        MachineSounds.TowerCrane(root, slewing, trolley, ropeObject, bob.Transform);
         attach.ropeEnd = bobBody;
         attach.rope = rope;
         attach.stopHoist = control.UpPointerUp;

@@ -26,6 +26,7 @@ public sealed class OptionsScreen : Behaviour
     [
         ("Master volume", o => $"{o.MasterVolume} %", (o, d) => o.MasterVolume += d * 10),
         ("Effects volume", o => $"{o.EffectsVolume} %", (o, d) => o.EffectsVolume += d * 10),
+        ("Music volume", o => $"{o.MusicVolume} %", (o, d) => o.MusicVolume += d * 10),
         ("Display", o => o.Fullscreen ? "Borderless fullscreen" : "Windowed", (o, _) => o.Fullscreen = !o.Fullscreen),
         ("Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = (ShadowChoice)(((int)o.Shadows + d + 3) % 3)),
         ("Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake),

@@ -38,7 +38,7 @@ public static class TestTrackScene
         Gantry(new Vector3(-12f, 0f, -15f), concrete);
         var truck = Truck(new Vector3(0f, 0.05f, 0f));
         var hum = truck.AddComponent<AudioSource>();
-        hum.Clip = GeneratedSounds.EngineHum;
+        hum.Clip = GameSounds.TruckDiesel;
         hum.Loop = true;
         hum.Volume = 0.3f;
         hum.PlayOnAwake = true;

@@ -37,6 +37,7 @@ public sealed class GameOptions
     private bool _loading;
     private int _masterVolume = 100;
     private int _effectsVolume = 100;
+    private int _musicVolume = 70;
     private int _interfaceScale = 100;
     private int _stickDeadZone = 20;
 
@@ -85,6 +86,13 @@ public sealed class GameOptions
         set => Set(ref _effectsVolume, Math.Clamp(value, 0, 100));
     }
 
+    /// <summary>Menu and play music, per cent; 0 turns it off.</summary>
+    public int MusicVolume
+    {
+        get => _musicVolume;
+        set => Set(ref _musicVolume, Math.Clamp(value, 0, 100));
+    }
+
     public bool Fullscreen { get; set => Set(ref field, value); }
 
     public ShadowChoice Shadows { get; set => Set(ref field, value); }
@@ -113,13 +121,17 @@ public sealed class GameOptions
     /// <summary>Where the window was when last windowed; null until the window has been seen once.</summary>
     public WindowPlace? Window { get; set; }
 
-    /// <summary>Master times effects, 0..1, for the sound of every source.</summary>
+    /// <summary>Master times effects, 0..1: the level of machines, work sounds and the interface.</summary>
     public float SoundVolume => MasterVolume * EffectsVolume / 10000f;
 
     /// <summary>Pushes the values the engine applies itself (volume, interface scale, stick and camera).</summary>
     public void ApplyTo(Engine engine)
     {
-        engine.Audio.Volume = SoundVolume;
+        // the site's ambience rides with the effects: both are the world's own sound
+        engine.Audio.Volume = MasterVolume / 100f;
+        engine.Audio.SetBusVolume(AudioBus.Effects, EffectsVolume / 100f);
+        engine.Audio.SetBusVolume(AudioBus.Ambience, EffectsVolume / 100f);
+        engine.Audio.SetBusVolume(AudioBus.Music, MusicVolume / 100f);
         engine.UiScale = InterfaceScale / 100f;
         engine.Input.StickDeadZone = StickDeadZone / 100f;
         engine.Input.InvertLookY = InvertCameraY;
@@ -272,6 +284,9 @@ public sealed class GameOptions
             case "effectsVolume":
                 _effectsVolume = Percent(v, p.Name, 0, 100, _effectsVolume, problems);
                 break;
+            case "musicVolume":
+                _musicVolume = Percent(v, p.Name, 0, 100, _musicVolume, problems);
+                break;
             case "stickDeadZone":
                 _stickDeadZone = Percent(v, p.Name, MinDeadZone, MaxDeadZone, _stickDeadZone, problems);
                 break;
@@ -419,6 +434,7 @@ public sealed class GameOptions
             w.WriteNumber("version", CurrentVersion);
             w.WriteNumber("masterVolume", MasterVolume);
             w.WriteNumber("effectsVolume", EffectsVolume);
+            w.WriteNumber("musicVolume", MusicVolume);
             w.WriteBoolean("fullscreen", Fullscreen);
             w.WriteString("shadows", Shadows.ToString().ToLowerInvariant());
             w.WriteBoolean("cameraShake", CameraShake);

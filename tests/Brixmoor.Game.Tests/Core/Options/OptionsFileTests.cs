@@ -32,6 +32,7 @@ public sealed class OptionsFileTests : IDisposable
     {
         var options = Read();
         options.MasterVolume = 35;
+        options.MusicVolume = 20;
         options.Shadows = ShadowChoice.Off;
         options.InterfaceScale = 150;
         options.InvertCameraY = true;
@@ -43,6 +44,7 @@ public sealed class OptionsFileTests : IDisposable
         var again = Read();
 
         Assert.Equal(35, again.MasterVolume);
+        Assert.Equal(20, again.MusicVolume);
         Assert.Equal(ShadowChoice.Off, again.Shadows);
         Assert.Equal(150, again.InterfaceScale);
         Assert.True(again.InvertCameraY);
@@ -220,7 +222,8 @@ public sealed class OptionsFileTests : IDisposable
 
         Assert.Equal(20, new GameOptions(_folder, _logger).Also(o => o.Load()).EffectsVolume);
         Assert.Equal(95f, new BestTimes(_folder, _logger).Get(2));
-        Assert.Equal(0.2f * 1f, engine.Audio.Volume, 3);
+        Assert.Equal(1f, engine.Audio.Volume, 3);
+        Assert.Equal(0.2f, engine.Audio.BusVolume(AudioBus.Effects), 3);
     }
 }
 

@@ -213,7 +213,8 @@ public sealed class Level01Site : ILevelContent
     private static void Parking(ParkObjects park)
     {
         var frame = park.Bay.Transform.Find("Bay frame")!.GameObject;
-        frame.AddComponent<ParkingManager>();
+        var parking = frame.AddComponent<ParkingManager>();
+        ProgressStinger.Watch(frame, () => parking.t0 && parking.t1 ? 1 : 0, GameSounds.Stinger);
         // the ends take a truck up to about 2 m off the bay's middle either way: the parking sets it square anyway
         (Vector3 At, Vector3 Size)[] volumes =
         [
@@ -366,6 +367,17 @@ public sealed class Level01Site : ILevelContent
             .Event(TourCut, Level01Tour.CutMark);
     }
 
+    private static int PanelsSet(WallPanelCount count)
+    {
+        var set = 0;
+        foreach (var icon in count.icons)
+        {
+            set += icon.Color == WallPanelCount.Set ? 1 : 0;
+        }
+
+        return set;
+    }
+
     private sealed record TourScreen(GameObject Banner, GameObject Text, GameObject Card, GameObject Skip, GameObject Bars, WallPanelCount Count);
 
     /// <summary>
@@ -396,6 +408,7 @@ public sealed class Level01Site : ILevelContent
         var count = card.GameObject.AddComponent<WallPanelCount>();
         count.icons = [upper, lower];
         count.label = label;
+        ProgressStinger.Watch(card.GameObject, () => PanelsSet(count), GameSounds.Stinger);
 
         // no key: a stray key in the start's black must not end the tour
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);

@@ -195,6 +195,7 @@ public sealed class Level02Site : ILevelContent
         progress.spill = spill;
         progress.pile = pile.Transform;
         progress.pit = pit.Transform;
+        ProgressStinger.Watch(pit, () => progress.hole?.loads ?? 0, GameSounds.Stinger);
     }
 
     /// <summary>The small heaps a load tipped beside the pit lands as; off until used.</summary>

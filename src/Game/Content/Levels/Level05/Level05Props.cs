@@ -68,6 +68,7 @@ internal static class Level05Props
         solid.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.2f, 1.4f);
 
         var blast = Blast(t, p, look);
+        MachineSounds.Blast(parent.GameObject, blast);
         var handler = rock.AddComponent<BlastHandler>();
         handler.Obj = boulder;
         handler.Blast = blast;

@@ -67,6 +67,8 @@ public sealed class Level05Site : ILevelContent
             }
         }
 
+        ProgressStinger.Watch(rocks.GameObject, () => BlastHandler.count, GameSounds.Stinger);
+
         // the arm stops at the ground: the bucket's corners and the boom's tip may not go under it
         backhoe.Control.groundStop = new BucketGroundStop(BackhoeModel.GroundPoints(backhoe), at =>
         {

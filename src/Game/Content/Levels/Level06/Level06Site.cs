@@ -70,6 +70,7 @@ public sealed class Level06Site : ILevelContent
         hopperVolume.Center = TipVolumeCentre;
         hopperVolume.Size = TipVolumeSize;
         var filler = hopper.AddComponent<MixerHoleFillerClass>();
+        ProgressStinger.Watch(hopper, () => (filler.sandC ? 1 : 0) + (filler.conC ? 1 : 0), GameSounds.Stinger);
         filler.sandAnimation = sandArrow;
         filler.gravelAnimation = gravelArrow;
         var hopperArrow = Arrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, TipVolumeCentre.Y + (TipVolumeSize.Y * 0.5f) + 0.2f, 0));
@@ -180,7 +181,8 @@ public sealed class Level06Site : ILevelContent
     private static GameObject Bay(Transform site, Palette p)
     {
         var plate = ModelKit.Shape(site, "Work bay", ModelKit.Cube, new Material(Color.FromHex("#D8D2C4"), "work bay"), new Vector3(0, 0.02f, 0), new Vector3(4f, 0.02f, 6f), shadows: false);
-        plate.AddComponent<ParkingManager>();
+        var parking = plate.AddComponent<ParkingManager>();
+        ProgressStinger.Watch(plate, () => parking.t0 && parking.t1 ? 1 : 0, GameSounds.Stinger);
         foreach (var (n, z) in new[] { (1, -2.3f), (2, 2.3f) })
         {
             var volume = ModelKit.Node(site, $"Bay volume {n}", new Vector3(0, 1f, z));

@@ -1,0 +1,101 @@
+using Brixmoor.Platform;
+using Raylib_cs;
+
+namespace Brixmoor.Desktop.Rendering;
+
+/// <summary>The effects pass: particles as camera-facing quads and lines as camera-facing strips.</summary>
+internal sealed unsafe partial class SceneRenderer
+{
+    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        var emitters = world.Emitters;
+        var lines = world.Lines;
+        if (emitters.Count == 0 && lines.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i < lines.Count; i++)
+        {
+            try
+            {
+                DrawLine(lines[i], eye);
+            }
+            catch (Exception e)
+            {
+                _errors.Report($"line:{e.GetType().Name}", $"Drawing line '{lines[i].Name}' failed: {e.Message}");
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            var particles = e.Particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in particles)
+            {
+                e.Sample(p, out var c, out var size);
+                var h = size * 0.5f;
+                // a per-particle twist keeps a cloud of squares from looking like a grid
+                var s = MathF.Sin(p.Seed * 6.283f);
+                var co = MathF.Cos(p.Seed * 6.283f);
+                var rx = ((right * co) + (up * s)) * h;
+                var ry = ((up * co) - (right * s)) * h;
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Vertex(p.Position - rx - ry);
+                Vertex(p.Position + rx - ry);
+                Vertex(p.Position + rx + ry);
+                Vertex(p.Position - rx + ry);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        var n = line.Positions.Length;
+        if (n < 2)
+        {
+            return;
+        }
+
+        var c = line.Color;
+        var half = line.Width * 0.5f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        var a = line.GetWorldPosition(0);
+        for (var i = 1; i < n; i++)
+        {
+            var b = line.GetWorldPosition(i);
+            var seg = b - a;
+            var side = Vector3.Cross(seg, eye - ((a + b) * 0.5f));
+            if (side.LengthSquared() > 1e-12f)
+            {
+                side = Vector3.Normalize(side) * half;
+                Vertex(a - side);
+                Vertex(b - side);
+                Vertex(b + side);
+                Vertex(a + side);
+            }
+
+            a = b;
+        }
+
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+}

@@ -1,0 +1,173 @@
+using Brixmoor.Game.Vehicles;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Content;
+
+/// <summary>Each machine's sounds, wired to its parts as the model is built: one call per model.</summary>
+public static class MachineSounds
+{
+    /// <summary>A tracked excavator: heavy diesel, track clatter, a whine per joint, the bucket's scrape and thud.</summary>
+    public static EngineSound Excavator(GameObject root, CarController drive, GameObject body, GameObject boom, GameObject arm, GameObject hand, GameObject? bucketLoad, GameObject? falling)
+    {
+        MotionSound[] joints =
+        [
+            Joint(body, 14f, 0.8f, GameSounds.SlewMotor, 0.35f),
+            Joint(boom, 12f, 0.9f),
+            Joint(arm, 12f, 1.0f),
+            Joint(hand, 40f, 1.12f),
+        ];
+        Bucket(root, bucketLoad, falling);
+        return Engine(root, drive, GameSounds.HeavyDiesel, GameSounds.Tracks, joints, 0.75f, 1.5f);
+    }
+
+    /// <summary>A backhoe loader: wheeled, with a front loader arm and a rear digging arm.</summary>
+    public static EngineSound Backhoe(GameObject root, CarController drive, GameObject swing, GameObject boom, GameObject arm, GameObject hand, GameObject loaderArm, GameObject loaderBucket)
+    {
+        MotionSound[] joints =
+        [
+            Joint(swing, 14f, 0.85f),
+            Joint(boom, 12f, 0.95f),
+            Joint(arm, 12f, 1.05f),
+            Joint(hand, 40f, 1.15f),
+            Joint(loaderArm, 10f, 0.8f),
+            Joint(loaderBucket, 20f, 0.9f),
+        ];
+        return Engine(root, drive, GameSounds.HeavyDiesel, GameSounds.Tyres, joints, 0.85f, 1.65f);
+    }
+
+    /// <summary>A lorry: truck diesel, tyres, beeper.</summary>
+    public static EngineSound Truck(GameObject root, CarController drive) =>
+        Engine(root, drive, GameSounds.TruckDiesel, GameSounds.Tyres, [], 0.8f, 1.7f);
+
+    /// <summary>The mixer truck: a lorry whose drum turns all the time and whose chute pours concrete.</summary>
+    public static EngineSound MixerTruck(GameObject root, CarController drive, GameObject chute, GameObject pour)
+    {
+        MotionSound[] joints = [Joint(chute, 10f, 0.9f)];
+        Stream(root, root, GameSounds.MixerDrum, 0.35f);
+        Stream(root, pour, GameSounds.ConcretePour, 0.7f);
+        return Engine(root, drive, GameSounds.TruckDiesel, GameSounds.Tyres, joints, 0.8f, 1.6f);
+    }
+
+    /// <summary>A tipping trailer: the bed's rams whine as it tips, the load slides out and its grit pours.</summary>
+    public static void Trailer(GameObject chassis, GameObject bed, GameObject stream)
+    {
+        var tip = Joint(bed, 12f, 0.75f);
+        tip.StartClip = GameSounds.TipSlide;
+        tip.StopClip = GameSounds.BrakeClunk;
+        tip.ClipVolume = 0.55f;
+        Stream(chassis, stream, GameSounds.GravelStream, 0.6f);
+    }
+
+    /// <summary>A tower crane: the slew motor ramps up and down and brakes with a clunk; trolley rollers; hoist winch; the hook's rope creaks.</summary>
+    public static void TowerCrane(GameObject root, Transform slewing, Transform trolley, GameObject rope, Transform hook)
+    {
+        var slew = slewing.GameObject.AddComponent<MotionSound>();
+        slew.Part = slewing;
+        slew.Kind = MotionKind.Turn;
+        slew.FullRate = 20f;
+        slew.Loop = GameSounds.SlewMotor;
+        slew.Volume = 0.6f;
+        slew.PitchLow = 0.6f;
+        slew.PitchHigh = 1.05f;
+        slew.Attack = 0.6f;
+        slew.Release = 0.8f;
+        slew.StopClip = GameSounds.BrakeClunk;
+        slew.Near = 35f;
+
+        var rollers = trolley.GameObject.AddComponent<MotionSound>();
+        rollers.Part = trolley;
+        rollers.Kind = MotionKind.Slide;
+        rollers.FullRate = 5f;
+        rollers.Loop = GameSounds.Trolley;
+        rollers.Volume = 0.55f;
+        rollers.Attack = 0.2f;
+        rollers.Release = 0.3f;
+        rollers.Near = 35f;
+
+        var winch = rope.AddComponent<MotionSound>();
+        winch.Part = rope.Transform;
+        winch.Kind = MotionKind.Stretch;
+        winch.FullRate = 0.5f;
+        winch.Loop = GameSounds.Winch;
+        winch.Volume = 0.55f;
+        winch.Attack = 0.15f;
+        winch.Release = 0.35f;
+        winch.Near = 35f;
+
+        // on a node of its own: the crane's root keeps the components the level's hand-overs look up
+        var creaking = new GameObject("Hook creak");
+        creaking.Transform.SetParent(root.Transform, false);
+        var creak = creaking.AddComponent<SwingCreak>();
+        creak.Watched = hook;
+        creak.Creak = GameSounds.RopeCreak;
+        creak.Chain = GameSounds.ChainClink;
+    }
+
+    /// <summary>A quarry blast: the whole bang each time the blast's object switches on.</summary>
+    public static void Blast(GameObject site, GameObject blast)
+    {
+        var sound = site.AddComponent<ActiveSound>();
+        sound.Target = blast;
+        sound.OnClip = GameSounds.BlastClip;
+        sound.Volume = 1f;
+        sound.MinDistance = 60f;
+        sound.AtTarget = true;
+    }
+
+    /// <summary>A falling stream of sand, gravel or concrete: a loop while its object is on.</summary>
+    public static void Stream(GameObject owner, GameObject stream, AudioClip clip, float volume)
+    {
+        var sound = owner.AddComponent<ActiveSound>();
+        sound.Target = stream;
+        sound.WhileOn = clip;
+        sound.Volume = volume;
+        sound.AtTarget = true;
+    }
+
+    /// <summary>The bucket's load: the scrape as it fills, the thud as it tips out, the dirt's fall.</summary>
+    public static void Bucket(GameObject root, GameObject? load, GameObject? falling)
+    {
+        if (load is not null)
+        {
+            var sound = root.AddComponent<ActiveSound>();
+            sound.Target = load;
+            sound.OnClip = GameSounds.BucketScrape;
+            sound.OffClip = GameSounds.DirtThud;
+            sound.Volume = 0.8f;
+            sound.AtTarget = true;
+        }
+
+        if (falling is not null)
+        {
+            Stream(root, falling, GameSounds.GravelStream, 0.5f);
+        }
+    }
+
+    private static MotionSound Joint(GameObject part, float fullRate, float pitch, AudioClip? clip = null, float volume = 0.4f)
+    {
+        var joint = part.AddComponent<MotionSound>();
+        joint.Part = part.Transform;
+        joint.Kind = MotionKind.Turn;
+        joint.FullRate = fullRate;
+        joint.Loop = clip ?? GameSounds.Hydraulic;
+        joint.Volume = volume;
+        joint.PitchLow = pitch * 0.85f;
+        joint.PitchHigh = pitch * 1.12f;
+        joint.Attack = 0.1f;
+        joint.Release = 0.35f;
+        return joint;
+    }
+
+    private static EngineSound Engine(GameObject root, CarController drive, AudioClip engine, AudioClip ground, MotionSound[] joints, float idle, float full)
+    {
+        var sound = root.AddComponent<EngineSound>();
+        sound.Drive = drive;
+        sound.Engine = engine;
+        sound.Ground = ground;
+        sound.Beeper = GameSounds.Beeper;
+        sound.Joints = joints;
+        sound.IdlePitch = idle;
+        sound.FullPitch = full;
+        return sound;
+    }
+}
