@@ -203,4 +203,27 @@ public sealed class RoadWorksTests
         game.Run(0.6f);
         Assert.Equal(0f, brush.Transform.LocalEulerAngles.Y, 3);
     }
+
+    [Fact]
+    public void Level_2s_sweeper_sweeps_the_site_road_with_its_counting_off()
+    {
+        var game = new GameplayFixture(2, levelUnlock: 2);
+        game.Step();
+        var pile = game.Part(2, 3).Transform.LocalScale;
+        var sweeper = EngineObject.FindObjectsOfType<cleanroadscript>().Single();
+        var brush = sweeper.Hand!;
+        Assert.NotEqual(ObjectNames.Hand, brush.Name);
+        var patches = EngineObject.FindObjectsOfType<MeshCollider>().Where(c => c.GameObject.Tag == Tags.Dirt).Select(c => c.GameObject).ToArray();
+        Assert.NotEmpty(patches);
+        game.Run(0.5f);
+        Assert.NotEqual(0f, brush.Transform.LocalEulerAngles.Y, 1);
+
+        // one lap of the road takes about half a minute
+        game.Run(40f);
+        Assert.All(patches, patch => Assert.Equal(Tags.Un, patch.Tag));
+        Assert.Equal(0, sweeper.Count);
+        Assert.Equal(pile, game.Part(2, 3).Transform.LocalScale);
+        Assert.False(game.LevelCompleteShown);
+        game.AssertNoErrors();
+    }
 }
