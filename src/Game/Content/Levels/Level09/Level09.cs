@@ -24,7 +24,7 @@ public static class Level09
         Lines =
         [
             "Last stretch to the new park shop! Drive the <b>roller</b> down the middle of the road with the pedals [W/S] and steering [A/D] to press the gravel heaps flat and spray the centre line, then stop inside the parking frame at the shop.",
-            "Tap the two glowing spots to set up the shop's racks. While you wait, try the pallet stacker: hold <b>Stacker ▲</b> [PgUp] or <b>Stacker ▼</b> [PgDn].",
+            "Tap the two glowing spots to set up the shop's racks. While you wait, try the pallet stacker: hold <b>Stacker ↑</b> [PgUp] or <b>Stacker ↓</b> [PgDn].",
         ],
         Hub = new(CraneControls: false, DriveButtons: true),
         Start = new()
