@@ -50,6 +50,7 @@ public static class Program
         TestTrackScene.Register(engine.Scenes);
         TowerCraneYardScene.Register(engine.Scenes);
         MobileCraneYardScene.Register(engine.Scenes);
+        HelicopterYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
         var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
@@ -78,7 +79,7 @@ public static class Program
             // the level to play is a stored setting, read by the gameplay scene as it starts; choosing it counts as
             // having it unlocked, so finishing it unlocks the next as from the level selection
             engine.Settings.SetInt(LevelKey, level);
-            engine.Settings.SetInt("levelUnlock", Math.Max(level, engine.Settings.GetInt("levelUnlock", 1)));
+            engine.Settings.SetInt(StoreKeys.LevelUnlock, Math.Max(level, engine.Settings.GetInt(StoreKeys.LevelUnlock, 1)));
             engine.Settings.Save();
         }
 
@@ -152,7 +153,7 @@ public static class Program
         return autoplay.Outcome == AutoplayOutcome.Complete ? 0 : 1;
     }
 
-    private const string LevelKey = "level";
+    private const string LevelKey = StoreKeys.Level;
 
     /// <summary>Debug builds are development builds; a Release build is one only when asked with --dev.</summary>
     private static bool IsDevelopmentBuild(DesktopOptions options)

@@ -102,7 +102,7 @@ internal static class BenchRunner
         // effects a level plays now and then (the quarry's blasts) keep going off while it is measured
         if (levelScene is not null)
         {
-            levelActivity = LevelBench.Activity(Preferences.Instance.Level);
+            levelActivity = LevelBench.Activity(Preferences.Instance.PlayedLevel);
         }
 
         engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop.Ui;
@@ -217,7 +218,7 @@ internal sealed class HintPanel
             for (var i = 0; i < group.ChildCount; i++)
             {
                 var sibling = group.GetChild(i).GameObject;
-                if (sibling.Name == "Caption" && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
+                if (sibling.Name == ObjectNames.Caption && sibling.GetComponent<Text>() is { Value.Length: > 0 } caption)
                 {
                     return $"{RichText.Strip(caption.Value)} {own}";
                 }

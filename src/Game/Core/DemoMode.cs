@@ -8,28 +8,18 @@ namespace Brixmoor.Game.Core;
 /// </summary>
 public static class DemoMode
 {
-    // read on every look at the level to play, so no per-engine table lookup
-    [ThreadStatic]
-    private static Engine? t_engine;
-
-    [ThreadStatic]
-    private static int t_level;
+    private static readonly PerEngine<int> s_level = new();
+    private static readonly PerEngine<bool> s_attractRun = new();
+    private static readonly PerEngine<bool> s_ended = new();
 
     /// <summary>The level a demo is showing, or 0.</summary>
     public static int Level
     {
-        get => t_engine is not null && ReferenceEquals(t_engine, Engine.CurrentOrNull) ? t_level : 0;
-        set
-        {
-            t_engine = value == 0 ? null : Engine.Current;
-            t_level = value;
-        }
+        get => Engine.CurrentOrNull is null ? 0 : s_level.Value;
+        set => s_level.Value = value;
     }
 
     public static bool Running => Level != 0;
-
-    [ThreadStatic]
-    private static Engine? t_attractRun;
 
     /// <summary>
     /// A run started as an attract mode: until the player takes over, its menu visits between demos leave the saved
@@ -37,21 +27,23 @@ public static class DemoMode
     /// </summary>
     public static bool AttractRun
     {
-        get => t_attractRun is not null && ReferenceEquals(t_attractRun, Engine.CurrentOrNull);
-        set => t_attractRun = value ? Engine.Current : null;
+        get => Engine.CurrentOrNull is not null && s_attractRun.Value;
+        set => s_attractRun.Value = value;
     }
 
-    [ThreadStatic]
-    private static Engine? t_endedFor;
-
     /// <summary>Notes that a demo just ended, so the menu it goes back to is not counted as a new visit.</summary>
-    public static void NoteEnded() => t_endedFor = Engine.Current;
+    public static void NoteEnded() => s_ended.Value = true;
 
     /// <summary>Whether the menu now showing is the way back from a demo; true once per ended demo.</summary>
     public static bool TakeEnded()
     {
-        var ended = t_endedFor is not null && ReferenceEquals(t_endedFor, Engine.CurrentOrNull);
-        t_endedFor = null;
+        if (Engine.CurrentOrNull is null)
+        {
+            return false;
+        }
+
+        var ended = s_ended.Value;
+        s_ended.Value = false;
         return ended;
     }
 

@@ -39,10 +39,10 @@ public partial class GameManager
             return;
         }
 
-        Hook.Layer = 13;
+        Hook.Layer = LayerMask.Hook;
         for (var i = 0; i < Hook.Transform.ChildCount; i++)
         {
-            Hook.Transform.GetChild(i).GameObject.Layer = 13;
+            Hook.Transform.GetChild(i).GameObject.Layer = LayerMask.Hook;
         }
     }
 

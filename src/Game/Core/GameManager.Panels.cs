@@ -128,7 +128,7 @@ public partial class GameManager
     {
         UserExperience.SetActive(false);
         feedback.SetActive(true);
-        var name = "User_Experince Level:" + Preferences.Instance.Level.ToString(CultureInfo.InvariantCulture);
+        var name = "User_Experince Level:" + Preferences.Instance.PlayedLevel.ToString(CultureInfo.InvariantCulture);
         var value = exp == "Good" ? 1 : 0;
         AdLayer.Services.Analytics.LogEvent(name, exp, value);
     }

@@ -125,7 +125,7 @@ public partial class GameManager : Behaviour
         Preferences.Instance.BriCount = 0;
         changecheck = false;
         levelManager = FindObjectOfType<LevelManager>()!;
-        SetStartControlGroups(Preferences.Instance.Level);
+        SetStartControlGroups(Preferences.Instance.PlayedLevel);
         Invoke(nameof(LateGet), 4f);
         non_reapeatLC = false;
 
@@ -165,17 +165,17 @@ public partial class GameManager : Behaviour
         }
 
         var prefs = Preferences.Instance;
-        if (!DemoMode.Running && prefs.Level == prefs.LevelUnlock && prefs.LevelUnlock <= 9)
+        if (!DemoMode.Running && prefs.PlayedLevel == prefs.LevelUnlock && prefs.LevelUnlock <= 9)
         {
             prefs.LevelUnlock += 1;
         }
 
-        ShowLevelTime(prefs.Level, Time.GameTime - _startedAt);
+        ShowLevelTime(prefs.PlayedLevel, Time.GameTime - _startedAt);
         SetPanelImage(pnLevelComplete, 0);
         SetDriveCanvasEnabled(false);
         pnLevelComplete.SetActive(true);
         non_reapeatLC = true;
-        if (prefs.Level == 10)
+        if (prefs.PlayedLevel == 10)
         {
             nextBtn.SetActive(false);
             UiPlace.MoveTo(ReplayBtn, nextBtn);
@@ -220,21 +220,21 @@ public partial class GameManager : Behaviour
     public void btn_Next()
     {
         var prefs = Preferences.Instance;
-        if (prefs.Level < levelManager.Levels.Length)
+        if (prefs.PlayedLevel < levelManager.Levels.Length)
         {
-            prefs.Level += 1;
+            prefs.Level = prefs.PlayedLevel + 1;
         }
 
         StartSpinner();
-        SceneManager.LoadScene("LoadingScene");
+        SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
-    public void btn_Replay() => SceneManager.LoadScene("LoadingScene");
+    public void btn_Replay() => SceneManager.LoadScene(SceneNames.LoadingScene);
 
     public void btn_MainMenu()
     {
         StartSpinner();
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void LateGet() => A = FindObjectOfType<AttachOnCollision_QR2>();

@@ -31,6 +31,13 @@ public static class Axes
 
     public const string HelicopterRope = "HelicopterRope";
 
+    // the helicopter's flight controller reads its axis names from scene settings; + climbs, flies nose first,
+    // turns right (clockwise from above) and slides right
+    public const string HelicopterClimb = "HelicopterU&D";
+    public const string HelicopterForward = "HelicopterF&B";
+    public const string HelicopterTurn = "HelicopterL&R";
+    public const string HelicopterSideways = "HelicopterSideways";
+
     public const string MixerChute = "MiserUp&Down";
 }
 
@@ -51,6 +58,50 @@ public static class ObjectNames
 
     /// <summary>The hub's object as the ad layer finds it for reward messages.</summary>
     public const string GameManagerForAds = "Game Manager";
+
+    /// <summary>The crane levels' first and second carried pieces.</summary>
+    public const string Place1 = "place1";
+
+    public const string Place2 = "place2";
+
+    /// <summary>Level 4's wall piece, whose attach hides the wall's shell.</summary>
+    public const string Wall2 = "wall 2";
+
+    /// <summary>A panel's title label, which the desktop's control hints read.</summary>
+    public const string Caption = "Caption";
+
+    /// <summary>A button's key cap, which follows the key bound to it.</summary>
+    public const string KeyCap = "Key";
+
+    /// <summary>The end volumes a vehicle may carry, which a parking place counts as the vehicle.</summary>
+    public const string TriggerFront = "Trigger-Front";
+
+    public const string TriggerBack = "Trigger-Back";
+}
+
+/// <summary>Scene names.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string LoadingScene = "LoadingScene";
+    public const string Gameplay = "Gameplay";
+    public const string AdsTest = "AdsTest";
+}
+
+/// <summary>Keys of the saved progress in the stored settings.</summary>
+public static class StoreKeys
+{
+    public const string Level = "level";
+    public const string LevelUnlock = "levelUnlock";
+    public const string Score = "score";
+    public const string RateUs = "rateUs";
+    public const string Control = "control";
+    public const string SwordSelected = "swordSelected";
+    public const string Sword1Unlock = "sword1Unlock";
+    public const string Sword2Unlock = "sword2Unlock";
+    public const string BriCount = "briCount";
+    public const string PickCount = "pickCount";
 }
 
 /// <summary>Object tags.</summary>
@@ -68,11 +119,28 @@ public static class Tags
     /// <summary>A piece a crane hook may carry and a drop zone accept.</summary>
     public const string PlacingBody = "PlacingBody";
 
+    /// <summary>A load the helicopter's <c>Hook</c> takes up.</summary>
+    public const string PickAble = "PickAble";
+
     /// <summary>A patch of tall grass the mower cuts.</summary>
     public const string Grass = "grass";
 
     /// <summary>A planting spot's trigger.</summary>
     public const string Tree = "tree";
+
+    /// <summary>Where a guided vehicle's waypoint route ends.</summary>
+    public const string Destination = "Destination";
+
+    /// <summary>A carrier that takes cement boxes on touch.</summary>
+    public const string BoxPick = "BoxPick";
+
+    /// <summary>Besides <see cref="Player"/>, what a parking place's end volumes count.</summary>
+    public const string Vehicle = "Vehicle";
+
+    public const string Trailer = "Trailer";
+
+    /// <summary>A penguin, which the enclosure entrance takes in.</summary>
+    public const string Penguin = "Penguin";
 
     /// <summary>A gravel heap the road roller presses flat.</summary>
     public const string Flat = "flat";

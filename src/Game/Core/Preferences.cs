@@ -11,8 +11,7 @@ public sealed class Preferences
     public const int FirstLevel = 1;
     public const int LastLevel = 10;
 
-    [ThreadStatic]
-    private static Preferences? _instance;
+    private static readonly PerEngine<Preferences?> s_instance = new();
 
     private readonly SettingsStore _store;
 
@@ -44,19 +43,22 @@ public sealed class Preferences
         get
         {
             var store = Engine.Current.Settings;
-            if (_instance is null || !ReferenceEquals(_instance._store, store))
+            if (s_instance.Value is not { } instance || !ReferenceEquals(instance._store, store))
             {
-                _instance = new Preferences(store);
+                s_instance.Value = instance = new Preferences(store);
             }
 
-            return _instance;
+            return instance;
         }
     }
 
-    /// <summary>The level to play; while a demo plays, the level it shows (the stored value stays as it was).</summary>
+    /// <summary>The level being played: while a demo plays, the level it shows; otherwise the stored <see cref="Level"/>.</summary>
+    public int PlayedLevel => DemoMode.Level is var demo and not 0 ? demo : _level;
+
+    /// <summary>The stored level to play; a demo leaves it as it was.</summary>
     public int Level
     {
-        get => DemoMode.Level is var demo and not 0 ? demo : _level;
+        get => _level;
         set
         {
             _level = value;
@@ -156,16 +158,16 @@ public sealed class Preferences
 
     public void Load()
     {
-        _level = _store.GetInt("level", 1);
-        _levelUnlock = _store.GetInt("levelUnlock", 1);
-        _score = _store.GetInt("score", 0);
-        _rateUs = _store.GetInt("rateUs", 1);
-        _control = _store.GetInt("control", 1);
-        _SwordSelected = _store.GetInt("swordSelected", 1);
-        _Sword1Unlock = _store.GetInt("sword1Unlock", 0);
-        _Sword2Unlock = _store.GetInt("sword2Unlock", 0);
-        _briCount = _store.GetInt("briCount", 0);
-        _pickCount = _store.GetInt("pickCount", 0);
+        _level = _store.GetInt(StoreKeys.Level, 1);
+        _levelUnlock = _store.GetInt(StoreKeys.LevelUnlock, 1);
+        _score = _store.GetInt(StoreKeys.Score, 0);
+        _rateUs = _store.GetInt(StoreKeys.RateUs, 1);
+        _control = _store.GetInt(StoreKeys.Control, 1);
+        _SwordSelected = _store.GetInt(StoreKeys.SwordSelected, 1);
+        _Sword1Unlock = _store.GetInt(StoreKeys.Sword1Unlock, 0);
+        _Sword2Unlock = _store.GetInt(StoreKeys.Sword2Unlock, 0);
+        _briCount = _store.GetInt(StoreKeys.BriCount, 0);
+        _pickCount = _store.GetInt(StoreKeys.PickCount, 0);
 
         // gameplay indexes per-level arrays with these, so a damaged or edited store must not reach it
         var level = Math.Clamp(_level, FirstLevel, LastLevel);
@@ -187,16 +189,16 @@ public sealed class Preferences
             return;
         }
 
-        _store.SetInt("level", _level);
-        _store.SetInt("levelUnlock", _levelUnlock);
-        _store.SetInt("score", _score);
-        _store.SetInt("rateUs", _rateUs);
-        _store.SetInt("control", _control);
-        _store.SetInt("swordSelected", _SwordSelected);
-        _store.SetInt("sword1Unlock", _Sword1Unlock);
-        _store.SetInt("sword2Unlock", _Sword2Unlock);
-        _store.SetInt("briCount", _briCount);
-        _store.SetInt("pickCount", _pickCount);
+        _store.SetInt(StoreKeys.Level, _level);
+        _store.SetInt(StoreKeys.LevelUnlock, _levelUnlock);
+        _store.SetInt(StoreKeys.Score, _score);
+        _store.SetInt(StoreKeys.RateUs, _rateUs);
+        _store.SetInt(StoreKeys.Control, _control);
+        _store.SetInt(StoreKeys.SwordSelected, _SwordSelected);
+        _store.SetInt(StoreKeys.Sword1Unlock, _Sword1Unlock);
+        _store.SetInt(StoreKeys.Sword2Unlock, _Sword2Unlock);
+        _store.SetInt(StoreKeys.BriCount, _briCount);
+        _store.SetInt(StoreKeys.PickCount, _pickCount);
         _store.Save();
     }
 

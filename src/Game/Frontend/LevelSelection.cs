@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Frontend;
 /// <summary>Level buttons with their locks, the level choice and the short animation and cover before loading.</summary>
 public sealed class LevelSelection : Behaviour
 {
-    public const string LoadingSceneName = "LoadingScene";
+    public const string LoadingSceneName = SceneNames.LoadingScene;
 
     public GameObject? mainMenu;
     public GameObject? levelSelection;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Frontend;
@@ -6,7 +7,7 @@ namespace Brixmoor.Game.Frontend;
 /// <summary>Shows the busy indicator and opens the main menu after 3 s.</summary>
 public sealed class SplashScene : Behaviour
 {
-    public const string MainMenuSceneName = "MainMenu";
+    public const string MainMenuSceneName = SceneNames.MainMenu;
 
     protected override void Start()
     {

@@ -49,7 +49,7 @@ public partial class LevelManager : Behaviour
     protected override void Start()
     {
         var prefs = Preferences.Instance;
-        Log.Info("Level:" + prefs.Level.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Level:" + prefs.PlayedLevel.ToString(CultureInfo.InvariantCulture));
         sc = FindObjectOfType<SwitchControl>()!;
         MUI = FindObjectOfType<MissionUI>()!;
         if (testLevel)
@@ -58,9 +58,9 @@ public partial class LevelManager : Behaviour
             prefs.Level = testLevelNum;
         }
 
-        curLevel = prefs.Level;
-        Levels[prefs.Level - 1].SetActive(true);
-        Log.Info("level " + prefs.Level.ToString(CultureInfo.InvariantCulture));
+        curLevel = prefs.PlayedLevel;
+        Levels[prefs.PlayedLevel - 1].SetActive(true);
+        Log.Info("level " + prefs.PlayedLevel.ToString(CultureInfo.InvariantCulture));
         gm = FindObjectOfType<GameManager>()!;
         Invoke(nameof(SwitchLevel), 0f);
     }
@@ -68,7 +68,7 @@ public partial class LevelManager : Behaviour
     /// <summary>The level's own camera, followed vehicle, weights and first objects, by the level's recipe.</summary>
     public void SwitchLevel()
     {
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         if (level is < 1 or > 10 || RecipeFor(level) is not { } recipe)
         {
             return;

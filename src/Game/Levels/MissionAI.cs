@@ -61,7 +61,7 @@ public partial class MissionAI : Behaviour
         }
 
         Log.Info("BridgeCountL" + bridgeCount.ToString(CultureInfo.InvariantCulture));
-        if (lm.RecipeFor(Preferences.Instance.Level)?.Ending is { } ending)
+        if (lm.RecipeFor(Preferences.Instance.PlayedLevel)?.Ending is { } ending)
         {
             Invoke(ending.Call, ending.Delay);
         }
@@ -82,25 +82,37 @@ public partial class MissionAI : Behaviour
     /// <summary>The zoo tour: one camera after another, then level complete.</summary>
     public void ZooView() => Level10.ZooView(this);
 
+    // the catalogue entries the credits roll works on, on whichever level the scene calls it
+    private static class CreditsRoll
+    {
+        public const int ShownAtStart = 9;
+        public const int HiddenAtStart = 6;
+        public const int ImageOffAtStart = 10;
+        public const int Roll = 8;
+        public const int HiddenAfterRoll = 15;
+        public const int TextAfterRoll = 16;
+        public static readonly int[] ImagesLast = [12, 13, 14];
+    }
+
     /// <summary>The credits roll.</summary>
     public void credits()
     {
         ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
         {
-            Part(9).SetActive(true);
-            Part(6).SetActive(false);
-            GameManager.SetImageEnabled(Part(10), false);
+            Part(CreditsRoll.ShownAtStart).SetActive(true);
+            Part(CreditsRoll.HiddenAtStart).SetActive(false);
+            GameManager.SetImageEnabled(Part(CreditsRoll.ImageOffAtStart), false);
             gm.driveCamera.SetActive(false);
             gm.freeLookCamera.SetActive(false);
             ScreenFade.ToClear(gm.BlackScreen, 1f, 1f, () =>
             {
-                var roll = (RectTransform)Part(8).Transform;
+                var roll = (RectTransform)Part(CreditsRoll.Roll).Transform;
                 roll.DoAnchorPosY(887f, 20f).SetEase(Ease.Linear).OnComplete(() =>
                 {
-                    Part(15).SetActive(false);
-                    Part(16).GetComponent<Text>()!.DoFade(1f, 3f).SetEase(Ease.Linear).OnComplete(() =>
+                    Part(CreditsRoll.HiddenAfterRoll).SetActive(false);
+                    Part(CreditsRoll.TextAfterRoll).GetComponent<Text>()!.DoFade(1f, 3f).SetEase(Ease.Linear).OnComplete(() =>
                     {
-                        foreach (var n in new[] { 12, 13, 14 })
+                        foreach (var n in CreditsRoll.ImagesLast)
                         {
                             Part(n).GetComponent<Image>()!.DoFade(1f, 3f).SetEase(Ease.Linear);
                         }

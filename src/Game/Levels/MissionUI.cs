@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
@@ -57,7 +58,7 @@ public partial class MissionUI : Behaviour
     private GameObject Part(int n) => SV!.VehiclesParts[n];
 
     // a line names keys as "{Machine.Action}", shown as the keys bound now
-    private string Line(int index) => BoundText.Fill(gm.DText[Preferences.Instance.Level - 1].DialogsText[index], GameOptions.Current.Bindings);
+    private string Line(int index) => BoundText.Fill(gm.DText[Preferences.Instance.PlayedLevel - 1].DialogsText[index], GameOptions.Current.Bindings);
 
     protected override void Start()
     {
@@ -65,7 +66,7 @@ public partial class MissionUI : Behaviour
         gm = FindObjectOfType<GameManager>()!;
         autoclose = true;
         currentPage = 0;
-        if (Preferences.Instance.Level != 1)
+        if (Preferences.Instance.PlayedLevel != 1)
         {
             btnOpenBriefing();
         }
@@ -193,9 +194,9 @@ public partial class MissionUI : Behaviour
         yield return new WaitForSeconds(time);
         if (index == final)
         {
-            if (Preferences.Instance.Level == 8)
+            if (Preferences.Instance.PlayedLevel == 8)
             {
-                Part(5).SetActive(false);
+                Part(Level08.Parts.ConversationCue).SetActive(false);
             }
 
             yield break;
@@ -240,27 +241,7 @@ public partial class MissionUI : Behaviour
     }
 
     /// <summary>The level-10 closing camera move, then level complete.</summary>
-    public void finalmovelevel10()
-    {
-        for (var n = 9; n <= 24; n++)
-        {
-            Part(n).SetActive(false);
-        }
-
-        var p8 = Part(8).Transform;
-        p8.DoLocalMove(new Vector3(0f, -1.965f, 1.81601f), 1f).SetEase(Ease.Linear);
-        p8.DoLocalRotate(new Vector3(0f, -180f, 0f), 1f).SetEase(Ease.Linear);
-
-        var rig = Part(4).Transform;
-        rig.DoLocalRotate(new Vector3(0f, -174.63f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-            rig.DoLocalMove(new Vector3(4.41f, -2.03f, -25.38f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                rig.DoLocalMove(new Vector3(0.72f, -2.25f, -30.35f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                    rig.DoLocalMove(new Vector3(0.72f, -2.25f, -36.56f), 3f).SetEase(Ease.Linear)
-                        .OnComplete(() => Invoke(nameof(latelevelComplete), 1f)));
-                rig.DoLocalRotate(new Vector3(0f, -180f, 0f), 3f).SetEase(Ease.Linear);
-            }));
-    }
+    public void finalmovelevel10() => Level10.FinalMove(this);
 
     public void latelevelComplete() => gm.LevelComplete();
 

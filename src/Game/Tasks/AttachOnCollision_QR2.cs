@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -5,7 +6,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Tasks;
 
 /// <summary>
-/// The load hook's trigger volume: a piece tagged "PlacingBody" that touches it is taken at once and follows the
+/// The load hook's trigger volume: a piece tagged Tags.PlacingBody that touches it is taken at once and follows the
 /// hook; the hub's Attach button flashes for a second and, pressed, settles the piece's collider and body. The drop
 /// zones clear the class-wide carried flag when they take the piece. On a hook that hangs from a rope end, the
 /// carried piece hangs centred under the hook and collides with the world, and is let go where it is set down.
@@ -61,7 +62,7 @@ public partial class AttachOnCollision_QR2 : Behaviour
 
     private void Take(Collider other)
     {
-        if (!other.CompareTag("PlacingBody") || Picked || other == setDown)
+        if (!other.CompareTag(Tags.PlacingBody) || Picked || other == setDown)
         {
             return;
         }
@@ -69,23 +70,21 @@ public partial class AttachOnCollision_QR2 : Behaviour
         var piece = other.GameObject;
         PickObject = piece;
         FlashAttachButton();
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         if (level == 7)
         {
-            piece.Transform.DoLocalMove(new Vector3(-0.4f, -37.9f, -0.8f), 1f);
-            piece.Transform.DoLocalRotate(Vector3.Zero, 1f);
-            sv?.VehiclesParts[8].SetActive(true);
+            Level07.Hooked(piece, sv);
         }
 
         Picked = true;
         piece.Transform.SetParent(Transform, worldPositionStays: true);
         if (sv is not null)
         {
-            if (piece.Name == "place1")
+            if (piece.Name == ObjectNames.Place1)
             {
                 sv.placingAnimation[0].SetActive(false);
             }
-            else if (piece.Name == "place2")
+            else if (piece.Name == ObjectNames.Place2)
             {
                 sv.placingAnimation[1].SetActive(false);
             }
@@ -142,10 +141,10 @@ public partial class AttachOnCollision_QR2 : Behaviour
 
         Picked = true;
         PickObject.Transform.SetParent(Transform, worldPositionStays: true);
-        var level = Preferences.Instance.Level;
-        if (level == 4 && PickObject.Name == "wall 2")
+        var level = Preferences.Instance.PlayedLevel;
+        if (level == 4 && PickObject.Name == ObjectNames.Wall2)
         {
-            sv?.VehiclesParts[5].SetActive(false);
+            sv?.VehiclesParts[Level04.Parts.WallShell].SetActive(false);
         }
 
         // with a solid stand-in the load already keeps out of the world, and its own box stays the zones' trigger

@@ -53,7 +53,7 @@ public sealed class BlastHandler : Behaviour
         _shared.Count = 0;
         _shared.Precount = 0;
         updateStop = false;
-        if (Preferences.Instance.Level == 1)
+        if (Preferences.Instance.PlayedLevel == 1)
         {
             TextObj?.SetActive(true);
         }

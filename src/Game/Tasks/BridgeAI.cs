@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -77,10 +78,20 @@ public partial class BridgeAI : Behaviour
     // a drop in the first 2 s finds the catalogue itself rather than failing on it
     private SwitchVehicle Catalogue => sv ??= FindObjectOfType<SwitchVehicle>()!;
 
+    // what a level's drop works with
+    internal SwitchVehicle Site => Catalogue;
+
+    internal GameManager? Hub => GM;
+
+    internal LevelManager? Levels => lm;
+
+    /// <summary>The piece being dropped.</summary>
+    internal GameObject Piece => placingBody!;
+
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("EnterDrop" + other.GameObject.Tag);
-        if (!other.CompareTag("PlacingBody"))
+        if (!other.CompareTag(Tags.PlacingBody))
         {
             return;
         }
@@ -109,27 +120,27 @@ public partial class BridgeAI : Behaviour
         received = true;
         Log.Info("Drop");
         placingBody.Transform.SetParent(null, worldPositionStays: true);
-        placingBody.Tag = "Un";
+        placingBody.Tag = Tags.Un;
 
-        switch (Preferences.Instance.Level)
+        switch (Preferences.Instance.PlayedLevel)
         {
             case 1 when pickCount is 1 or 2:
-                Level1();
+                Level01.Drop(this);
                 break;
             case 3 when pickCount is 1 or 2:
-                Level3();
+                Level03.Drop(this);
                 break;
             case 6 when pickCount == 1:
-                Level6();
+                Level06.Drop(this);
                 break;
             case 7:
-                Level7();
+                Level07.Drop(this);
                 break;
             case 8:
-                Level8();
+                Level08.Drop(this);
                 break;
             case 10 when pickCount == 1:
-                Level10();
+                Level10.Drop(this);
                 break;
         }
 
@@ -156,34 +167,8 @@ public partial class BridgeAI : Behaviour
         fill.DoFillAmount(1f, 1f).OnComplete(() => GM.DropBtn.SetActive(false));
     }
 
-    private void Level1()
-    {
-        var c = Catalogue;
-        if (pickCount == 1)
-        {
-            stop = false;
-            StartCoroutine(lateTag(c.placingWalls[1], "PlacingBody", 6f));
-            SetBoxEnabled(c.picks[1], true);
-            c.PickAnimation[0].SetActive(false);
-            StartCoroutine(LateOnOFF(c.placingAnimation[1], true, 3.5f));
-            StartCoroutine(LateOnOFF(c.PickAnimation[1], true, 3.5f));
-            for (var i = 0; i <= 2; i++)
-            {
-                SwingIn(i, c.VehiclesParts[6].Transform);
-            }
-        }
-        else
-        {
-            c.PickAnimation[1].SetActive(false);
-            for (var i = 3; i <= 4; i++)
-            {
-                SwingIn(i, c.VehiclesParts[6].Transform);
-            }
-        }
-    }
-
-    /// <summary>One staggered level-1 segment: under the new parent, then into its slot's local pose.</summary>
-    private void SwingIn(int i, Transform parent)
+    /// <summary>One staggered segment: under the new parent, then into its slot's local pose.</summary>
+    internal void SwingIn(int i, Transform parent)
     {
         var segment = placing[i].Transform;
         var target = picks[i].Transform;
@@ -193,120 +178,15 @@ public partial class BridgeAI : Behaviour
         delay += 1f;
     }
 
-    private void Level3()
+    /// <summary>The zone's first segment under <paramref name="parent"/>, into its slot's local pose, linear.</summary>
+    internal Transform SettleFirst(Transform parent, float seconds)
     {
-        var c = Catalogue;
-        stop = false;
-        c.PickAnimation[pickCount - 1].SetActive(false);
-        if (lm is not null)
-        {
-            StartCoroutine(lm.LateFreeCamaraSet(c.placingWalls[0], 0f));
-            StartCoroutine(lm.LateFreeCamaradistanceset(60f, 0f));
-        }
-
-        var first = pickCount == 1;
-        placingBody!.Transform.DoMove(new Vector3(-21.6f, 33.67f, 26.37f), 1f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            if (first)
-            {
-                Level3First();
-            }
-            else
-            {
-                stop = false;
-                animationCount = 64;
-                placeAnimationspeed(64, 0.25f);
-            }
-        });
-    }
-
-    // the 16 s are the first chain's run time (64 segments of 0.25 s): the next piece comes back as it finishes
-    private void Level3First()
-    {
-        var c = Catalogue;
-        if (lm is not null)
-        {
-            StartCoroutine(lm.LateFreeCamaraSet(c.VehiclesParts[0], 16f));
-            StartCoroutine(lm.LateFreeCamaradistanceset(25f, 16f));
-        }
-
-        StartCoroutine(lateTag(c.placingWalls[1], "PlacingBody", 16f));
-        SetBoxEnabled(c.picks[1], true);
-        StartCoroutine(LateOnOFF(c.placingAnimation[1], true, 16f));
-        StartCoroutine(LateOnOFF(c.PickAnimation[1], true, 16f));
-        animationCount = 0;
-        placeAnimationspeed(0, 0.25f);
-    }
-
-    private void Level6()
-    {
-        var c = Catalogue;
-        stop = false;
-        GM?.DriveBtnOnOFF(false);
-        c.PickAnimation[0].SetActive(false);
-        if (c.vehicles[1].GetComponent<Rigidbody>() is { } body)
-        {
-            body.Constraints = RigidbodyConstraints.FreezeAll;
-        }
-
-        placingBody!.Transform.DoMove(new Vector3(-49.96f, 36.1f, 92.59648f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            if (lm is not null)
-            {
-                StartCoroutine(lm.LateFreeCamaraSet(c.VehiclesParts[2], 0f));
-                StartCoroutine(lm.LateFreeCamaradistanceset(40f, 0f));
-            }
-
-            animationCount = 0;
-            placeAnimationspeed(0, 0.7f);
-        });
-    }
-
-    private void Level7()
-    {
-        var c = Catalogue;
-        stop = false;
         var segment = placing[0].Transform;
         var target = picks[0].Transform;
-        segment.SetParent(c.VehiclesParts[1].Transform, worldPositionStays: true);
-        segment.DoLocalRotate(target.LocalEulerAngles, 1f).SetEase(Ease.Linear);
-        segment.DoLocalMove(target.LocalPosition, 1f).SetEase(Ease.Linear);
-        c.PickAnimation[0].SetActive(false);
-        c.placingAnimation[1].SetActive(false);
-    }
-
-    private void Level8()
-    {
-        var c = Catalogue;
-        stop = false;
-        var segment = placing[0].Transform;
-        var target = picks[0].Transform;
-        segment.SetParent(c.VehiclesParts[6].Transform, worldPositionStays: true);
-        segment.DoLocalRotate(target.LocalEulerAngles, 2f).SetEase(Ease.Linear);
-        segment.DoLocalMove(target.LocalPosition, 2f).SetEase(Ease.Linear);
-        segment.DoScale(target.LocalScale, 2f).SetEase(Ease.Linear);
-        c.PickAnimation[0].SetActive(false);
-    }
-
-    private void Level10()
-    {
-        var c = Catalogue;
-        stop = false;
-        GM?.mobileTowerCraneOnOff(false);
-        c.PickAnimation[0].SetActive(false);
-        placingBody!.Transform.SetParent(null, worldPositionStays: true);
-        if (lm is not null)
-        {
-            StartCoroutine(lm.LateFreeCamaraSet(c.placingWalls[0], 0f));
-            StartCoroutine(lm.LateFreeCamaradistanceset(35f, 0f));
-        }
-
-        // without a parent the local move is in world coordinates
-        placingBody.Transform.DoLocalMove(new Vector3(-50.94f, 35.3f, 128.9f), 0.5f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            animationCount = 0;
-            placeAnimationspeed(0, 0.5f);
-        });
+        segment.SetParent(parent, worldPositionStays: true);
+        segment.DoLocalRotate(target.LocalEulerAngles, seconds).SetEase(Ease.Linear);
+        segment.DoLocalMove(target.LocalPosition, seconds).SetEase(Ease.Linear);
+        return segment;
     }
 
     /// <summary>One step of the segment chain: segment <paramref name="index"/> into its pose, then the next.</summary>
@@ -329,12 +209,12 @@ public partial class BridgeAI : Behaviour
         var position = target.Position;
         var scale = target.LocalScale;
         var segment = placing[index].Transform;
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         var parent = level switch
         {
-            3 => Catalogue.VehiclesParts[pickCount == 1 ? 1 : 2],
-            6 => Catalogue.VehiclesParts[3],
-            10 => Catalogue.VehiclesParts[1],
+            3 => Catalogue.VehiclesParts[pickCount == 1 ? Level03.Parts.NorthSpan : Level03.Parts.SouthSpan],
+            6 => Catalogue.VehiclesParts[Level06.Parts.HopperPour],
+            10 => Catalogue.VehiclesParts[Level10.Parts.BridgeStructure],
             _ => null,
         };
         if (parent is not null)
@@ -400,7 +280,7 @@ public partial class BridgeAI : Behaviour
         obj.SetActive(value);
     }
 
-    private static void SetBoxEnabled(GameObject obj, bool value)
+    internal static void SetBoxEnabled(GameObject obj, bool value)
     {
         if (obj.GetComponent<BoxCollider>() is { } box)
         {

@@ -15,7 +15,7 @@ public sealed class CementPickScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "BoxPick")
+        if (other.Tag != Tags.BoxPick)
         {
             return;
         }

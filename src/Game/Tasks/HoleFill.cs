@@ -79,7 +79,7 @@ public sealed class HoleFill : Behaviour
 
         fillSand?.Transform.DoLocalMoveY(-0.56f, 2f);
         Shrink(pile, 0.5f);
-        if (Preferences.Instance.Level == 2)
+        if (Preferences.Instance.PlayedLevel == 2)
         {
             Invoke(nameof(LateLevelCompleteUP), 3f);
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Vehicles;
@@ -112,8 +113,8 @@ public sealed class MixerHoleFillerClass : Behaviour
         {
             ex.sandEffect?.SetActive(false);
             ex.SandMesh!.SetActive(false);
-            parts[3].SetActive(true);
-            StartCoroutine(LateOFFOn(parts[3], false, 3f));
+            parts[Level06.Parts.HopperPour].SetActive(true);
+            StartCoroutine(LateOFFOn(parts[Level06.Parts.HopperPour], false, 3f));
             Log.Info("Sand Done");
             sandAnimation?.SetActive(false);
             SG?.setSandCheck(false);
@@ -127,8 +128,8 @@ public sealed class MixerHoleFillerClass : Behaviour
             Log.Info("gravel Done Done");
             gravelAnimation?.SetActive(false);
             SG?.setgravelcheck(false);
-            parts[3].SetActive(true);
-            StartCoroutine(LateOFFOn(parts[3], false, 3f));
+            parts[Level06.Parts.HopperPour].SetActive(true);
+            StartCoroutine(LateOFFOn(parts[Level06.Parts.HopperPour], false, 3f));
             conC = true;
         }
 
@@ -141,10 +142,10 @@ public sealed class MixerHoleFillerClass : Behaviour
         handedOver = true;
 
         gm.mixerBtns[0].SetActive(true);
-        parts[12].SetActive(false);
-        parts[13].SetActive(true);
-        parts[10].SetActive(false);
-        parts[11].SetActive(false);
+        parts[Level06.Parts.ChuteUpSlot].SetActive(false);
+        parts[Level06.Parts.PourButton].SetActive(true);
+        parts[Level06.Parts.ArmHelp].SetActive(false);
+        parts[Level06.Parts.LoadingHint].SetActive(false);
         foreach (var b in gm.EXBtnControlls)
         {
             b.SetActive(false);
@@ -159,13 +160,13 @@ public sealed class MixerHoleFillerClass : Behaviour
             }
         }
 
-        parts[9].SetActive(false);
-        parts[7].SetActive(true);
-        parts[8].SetActive(true);
-        parts[6].SetActive(true);
+        parts[Level06.Parts.HopperArrow].SetActive(false);
+        parts[Level06.Parts.ChuteDownButton].SetActive(true);
+        parts[Level06.Parts.PlinthSlab].SetActive(true);
+        parts[Level06.Parts.FormworkArrow].SetActive(true);
 
         // the excavator fades out over the 2 s before it goes, rather than vanishing from the bay
-        var excavator = lm.playervehicles[5].Vehicles[0];
+        var excavator = Level06.Excavator(lm);
         ModelFade.Out(excavator, 0.5f, 1.5f);
         StartCoroutine(LateOFFOn(excavator, false, 2f));
         MUI.currentPage = 2;

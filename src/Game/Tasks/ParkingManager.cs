@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
@@ -70,7 +71,7 @@ public sealed class ParkingManager : Behaviour
         }
 
         inProcess = true;
-        switch (Preferences.Instance.Level)
+        switch (Preferences.Instance.PlayedLevel)
         {
             case 1:
                 Freeze();
@@ -97,41 +98,24 @@ public sealed class ParkingManager : Behaviour
         }
     }
 
-    public void level1Scene3() => FadeIn(() =>
-    {
-        Part(1).SetActive(false);
-        Part(2).SetActive(false);
-        Part(3).SetActive(false);
-        Part(4).SetActive(true);
-        gm.DriveBtnOnOFF(false);
-        sc.SwitchVehicle();
-        gm.normalTowerCraneOnOff(true);
-        // the first piece becomes available to the crane
-        if (sv!.picks[0].GetComponent<BoxCollider>() is { } box)
-        {
-            box.Enabled = true;
-        }
-
-        sv.PickAnimation[0].SetActive(true);
-        FadeOut(1f, 1f, () => BriefingPage(1));
-    });
+    public void level1Scene3() => FadeIn(() => Level01.Parked(this));
 
     public void scene4jumpAnimation() => FadeIn(() =>
     {
         gm.DriveBtnOnOFF(false);
         sv!.vehicles[0].SetActive(false);
-        Part(8).SetActive(false);
-        Part(6).SetActive(true);
-        GameManager.SetImageEnabled(Part(9), false);
+        Part(Level04.Parts.SecondVehicle).SetActive(false);
+        Part(Level04.Parts.Shot1Rig).SetActive(true);
+        GameManager.SetImageEnabled(Part(Level04.Parts.ObjectiveBadge), false);
         FadeOut(0.1f, 0f, () => Invoke(nameof(scene4animation), 1f));
     });
 
     public void scene4animation() => FadeIn(() =>
     {
         gm.DriveBtnOnOFF(false);
-        Part(6).SetActive(false);
-        Part(4).SetActive(true);
-        Part(2).SetActive(true);
+        Part(Level04.Parts.Shot1Rig).SetActive(false);
+        Part(Level04.Parts.Shot2Camera).SetActive(true);
+        Part(Level04.Parts.DeerHerd).SetActive(true);
         FadeOut(0.1f, 0f, () => StartCoroutine(scene4animationafter(2f)));
     });
 
@@ -140,15 +124,15 @@ public sealed class ParkingManager : Behaviour
         yield return new WaitForSeconds(time);
         FadeIn(() =>
         {
-            Part(4).SetActive(false);
-            Part(2).SetActive(false);
-            Part(3).SetActive(true);
-            if (Part(7).GetComponent<MeshRenderer>() is { } renderer)
+            Part(Level04.Parts.Shot2Camera).SetActive(false);
+            Part(Level04.Parts.DeerHerd).SetActive(false);
+            Part(Level04.Parts.Shot3Rig).SetActive(true);
+            if (Part(Level04.Parts.Bay).GetComponent<MeshRenderer>() is { } renderer)
             {
                 renderer.Enabled = false;
             }
 
-            Part(8).SetActive(false);
+            Part(Level04.Parts.SecondVehicle).SetActive(false);
             FadeOut(1f, 1f, () => StartCoroutine(CheckTimeToFinisheD()));
         });
     }
@@ -163,32 +147,23 @@ public sealed class ParkingManager : Behaviour
     public IEnumerator scene2animationleve6(float time)
     {
         yield return new WaitForSeconds(time);
-        FadeIn(() =>
-        {
-            Part(0).SetActive(false);
-            Part(1).SetActive(true);
-            // the excavator is frozen on its work spot and nothing else drives: the driving buttons go
-            gm.DriveBtnOnOFF(false);
-            OrbitOn(sv!.vehicles[1], closest: 20f);
-            FadeOut(1f, 1f, () => BriefingPage(1));
-        });
+        FadeIn(() => Level06.Parked(this));
     }
 
     public IEnumerator level9scene2(float time)
     {
         yield return new WaitForSeconds(time);
-        FadeIn(() =>
-        {
-            gm.DriveBtnOnOFF(false);
-            Part(2).SetActive(true);
-            Part(0).SetActive(false);
-            Part(1).SetActive(true);
-            OrbitOn(sv!.vehicles[1], closest: 0f);
-            FadeOut(1f, 1f, () => BriefingPage(1));
-        });
+        FadeIn(() => Level09.Parked(this));
     }
 
     private GameObject Part(int n) => sv!.VehiclesParts[n];
+
+    // what a level's parking sequence works with
+    internal GameManager Hub => gm;
+
+    internal SwitchControl Switch => sc;
+
+    internal SwitchVehicle Site => sv!;
 
     private void Freeze()
     {
@@ -199,7 +174,7 @@ public sealed class ParkingManager : Behaviour
     }
 
     /// <summary>Driving camera off, orbit camera on round <paramref name="target"/>, looking from the front.</summary>
-    private void OrbitOn(GameObject target, float closest)
+    internal void OrbitOn(GameObject target, float closest)
     {
         gm.driveCamera.SetActive(false);
         gm.freeLookCamera.SetActive(true);
@@ -211,9 +186,9 @@ public sealed class ParkingManager : Behaviour
 
     private void FadeIn(Action onBlack) => ScreenFade.ToBlack(gm.BlackScreen, 1f, onBlack);
 
-    private void FadeOut(float seconds, float delay, Action onClear) => ScreenFade.ToClear(gm.BlackScreen, seconds, delay, onClear);
+    internal void FadeOut(float seconds, float delay, Action onClear) => ScreenFade.ToClear(gm.BlackScreen, seconds, delay, onClear);
 
-    private void BriefingPage(int page)
+    internal void BriefingPage(int page)
     {
         Log.Info($"Parking: briefing page {page}");
         gm.BlackScreen.GameObject.SetActive(false);

@@ -39,8 +39,8 @@ public sealed class ParkingTrigger : Behaviour
 
     /// <summary>A vehicle's collider by its tag, or one of the named end volumes vehicles carry.</summary>
     public static bool IsVehicle(Collider c) =>
-        c.CompareTag("Vehicle") || c.CompareTag("Trailer") || c.CompareTag("Player")
-        || c.GameObject.Name is "Trigger-Front" or "Trigger-Back";
+        c.CompareTag(Tags.Vehicle) || c.CompareTag(Tags.Trailer) || c.CompareTag(Tags.Player)
+        || c.GameObject.Name is ObjectNames.TriggerFront or ObjectNames.TriggerBack;
 
     private void Set(bool value)
     {

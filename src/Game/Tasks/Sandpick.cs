@@ -1,3 +1,4 @@
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Vehicles;
@@ -162,7 +163,7 @@ public sealed class Sandpick : Behaviour
                 sc?.SwitchVehicle();
                 ExcavatorControls(false);
                 gm.DriveBtnOnOFF(true);
-                lm!.playervehicles[5].Vehicles[0].SetActive(false);
+                Level06.Excavator(lm!).SetActive(false);
                 GameManager.SetImageEnabled(gm.driveBtn[3], false);
                 GameManager.SetImageEnabled(gm.driveBtn[2], false);
                 gm.driveBtn[1].Transform.Position = gm.driveBtn[3].Transform.Position;
@@ -202,7 +203,7 @@ public sealed class Sandpick : Behaviour
 
         ScreenFade.ToBlack(gm.BlackScreen, 1f, () =>
         {
-            var truck = lm.playervehicles[5].Vehicles[1];
+            var truck = Level06.MixerTruck(lm);
             E(28).SetActive(false);
             truck.SetActive(true);
             gm.driveCamera.SetActive(true);

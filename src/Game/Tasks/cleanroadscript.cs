@@ -41,7 +41,7 @@ public sealed class cleanroadscript : Behaviour
     protected override void Start()
     {
         gm = FindObjectOfType<GameManager>();
-        Level = Preferences.Instance.Level;
+        Level = Preferences.Instance.PlayedLevel;
         Invoke(nameof(LateGet), 1f);
         if (Level == 2 && Hand is not null)
         {

@@ -51,7 +51,7 @@ public sealed class CameraTouch : Behaviour
 
     protected override void Start()
     {
-        level = Preferences.Instance.Level;
+        level = Preferences.Instance.PlayedLevel;
         gm = FindObjectOfType<GameManager>();
         MUI = FindObjectOfType<MissionUI>();
         cam = GetComponent<Camera>();

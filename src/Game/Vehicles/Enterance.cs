@@ -14,7 +14,7 @@ public sealed class Enterance : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info(other.Tag);
-        if (other.Tag != "Penguin")
+        if (other.Tag != Tags.Penguin)
         {
             return;
         }

@@ -129,7 +129,7 @@ public sealed class ExcavatorControl : Behaviour
             {
                 Tipped();
             }
-            else if (StateHand == 1 && angle <= TipAngle && Preferences.Instance.Level == 6)
+            else if (StateHand == 1 && angle <= TipAngle && Preferences.Instance.PlayedLevel == 6)
             {
                 // held tipped at its limit: a load swung in tipped still goes into the hopper
                 TippedOverMixer();
@@ -228,7 +228,7 @@ public sealed class ExcavatorControl : Behaviour
     private void Tipped()
     {
         Log.Info("Called");
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         if (level == 2)
         {
             // Until LateFind has run there is no hole to pour into; the tip simply does nothing.
@@ -307,7 +307,7 @@ public sealed class ExcavatorControl : Behaviour
     private void Curled()
     {
         // a full bucket takes no more, so the pile shrinks once per load
-        if (Preferences.Instance.Level != 2 || ObjectPick is not { picked: true } || ObjectPick.exDirt is { ActiveSelf: true })
+        if (Preferences.Instance.PlayedLevel != 2 || ObjectPick is not { picked: true } || ObjectPick.exDirt is { ActiveSelf: true })
         {
             return;
         }

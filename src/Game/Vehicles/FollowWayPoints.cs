@@ -52,7 +52,7 @@ public sealed class FollowWayPoints : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Destination") && Preferences.Instance.Level == 1)
+        if (other.CompareTag(Tags.Destination) && Preferences.Instance.PlayedLevel == 1)
         {
             speed = 0f;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brixmoor.Game.Content;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
@@ -133,8 +134,8 @@ public sealed class Mixture : Behaviour
             StartCoroutine(LateOFFOn(MixerParticle, false, 3f));
         }
 
-        sv.VehiclesParts[8].Transform.DoLocalMoveY(0.68f, 2f);
-        if (lm.playervehicles[5].Vehicles[1].GetComponent<Rigidbody>() is { } body)
+        sv.VehiclesParts[Level06.Parts.PlinthSlab].Transform.DoLocalMoveY(0.68f, 2f);
+        if (Level06.MixerTruck(lm).GetComponent<Rigidbody>() is { } body)
         {
             body.Constraints = RigidbodyConstraints.FreezeAll;
         }
@@ -147,9 +148,8 @@ public sealed class Mixture : Behaviour
             return;
         }
 
-        var vehicles = lm.playervehicles[5].Vehicles;
-        gm.FreeLook.SetTarget(vehicles[0]);
-        if (vehicles[1].GetComponent<CarController>() is { } drive)
+        gm.FreeLook.SetTarget(Level06.Excavator(lm));
+        if (Level06.MixerTruck(lm).GetComponent<CarController>() is { } drive)
         {
             drive.Enabled = false;
         }
@@ -169,9 +169,9 @@ public sealed class Mixture : Behaviour
             return;
         }
 
-        sv.VehiclesParts[8].Transform.DoLocalMoveY(1.55f, 2f);
-        sv.VehiclesParts[6].SetActive(false);
-        sv.VehiclesParts[2].SetActive(false);
+        sv.VehiclesParts[Level06.Parts.PlinthSlab].Transform.DoLocalMoveY(1.55f, 2f);
+        sv.VehiclesParts[Level06.Parts.FormworkArrow].SetActive(false);
+        sv.VehiclesParts[Level06.Parts.Formwork].SetActive(false);
         Invoke(nameof(LateLevelCOmpleteUp), 3f);
     }
 
@@ -192,13 +192,9 @@ public sealed class Mixture : Behaviour
         }
 
         mixterPart?.Transform.DoLocalRotate(ChuteUpPose, 2f);
-        if (Preferences.Instance.Level == 6)
+        if (Preferences.Instance.PlayedLevel == 6)
         {
-            gm.mixerBtns[0].SetActive(false);
-            Invoke(nameof(Level6Switching), 2f);
-            gm.WallClip.ClosestDistance = 20f;
-            MUI.currentPage = 1;
-            MUI.btnOpenBriefing();
+            Level06.ChuteFolded(this, gm, MUI);
         }
 
         return true;
@@ -215,8 +211,8 @@ public sealed class Mixture : Behaviour
         mixterPart?.Transform.DoLocalRotate(Vector3.Zero, 2f);
         if (MC is { SpeacialCheck: true })
         {
-            sv.VehiclesParts[0].SetActive(false);
-            sv.VehiclesParts[1].SetActive(true);
+            sv.VehiclesParts[Level06.Parts.BayMarker].SetActive(false);
+            sv.VehiclesParts[Level06.Parts.MixerPanel].SetActive(true);
             MUI.currentPage = 3;
             MUI.btnOpenBriefing();
         }

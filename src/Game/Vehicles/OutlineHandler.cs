@@ -34,7 +34,7 @@ public sealed class OutlineHandler : Behaviour
 
     private void ShowNormalOnLevel2()
     {
-        if (Preferences.Instance.Level == 2)
+        if (Preferences.Instance.PlayedLevel == 2)
         {
             obj1?.SetActive(true);
             obj2?.SetActive(false);

@@ -20,7 +20,7 @@ public sealed class SkyBoxHandler : Behaviour
     protected override void Start()
     {
         ChangeSkybox(GameRandom.Range(0, 3));
-        if (Preferences.Instance.Level == 1)
+        if (Preferences.Instance.PlayedLevel == 1)
         {
             ChangeSkybox(1);
         }

@@ -9,6 +9,9 @@ namespace Brixmoor.Game.Vehicles;
 /// </summary>
 public sealed class animationScript : Behaviour
 {
+    // the catalogue entry the animation hides as it starts
+    private const int HiddenAtStart = 4;
+
     public GameObject[] obj = [];
 
     [NonSerialized]
@@ -33,7 +36,7 @@ public sealed class animationScript : Behaviour
     {
         // a press in the first second, before lateget, still finds the catalogue
         sv ??= FindObjectOfType<SwitchVehicle>();
-        sv?.VehiclesParts[4].SetActive(false);
+        sv?.VehiclesParts[HiddenAtStart].SetActive(false);
 
         Move(0, -1.8f).OnComplete(() =>
         {

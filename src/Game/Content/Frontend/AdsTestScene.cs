@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -6,7 +7,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>The ad layer's test screen (development): buttons for sequences, native ads, the house ad and analytics.</summary>
 internal static class AdsTestScene
 {
-    public const string Name = "AdsTest";
+    public const string Name = SceneNames.AdsTest;
 
     public static void Build()
     {

@@ -12,7 +12,7 @@ internal static class FrontendLoading
         var canvas = FrontendUi.Canvas("Loading Canvas", 0);
         var root = canvas.Transform;
         FrontendScenes.Backdrop(root, 0.6f);
-        var level = Preferences.Instance.Level;
+        var level = Preferences.Instance.PlayedLevel;
         // the native ad takes the top right; the busy indicator turns mid-screen
         FrontendUi.Title(root, "Title", "Level " + level, 96, AnchorPreset.TopLeft, new Vector2(110f, -110f), new Vector2(700f, 120f), TextAnchor.MiddleLeft);
         FrontendUi.Label(root, "Subtitle", "Bringing the machines to the site…", 38, FrontendUi.Muted, AnchorPreset.TopLeft, new Vector2(110f, -240f), new Vector2(760f, 56f), alignment: TextAnchor.MiddleLeft);

@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -69,7 +70,7 @@ internal static class FrontendMainMenu
         var picture = FrontendUi.Node(icon.Transform, "Icon", AnchorPreset.TopCenter, new Vector2(0f, -22f), new Vector2(176f, 176f)).AddComponent<RawImage>();
         picture.RaycastTarget = false;
         promo.promoImage = picture;
-        FrontendUi.Label(icon.Transform, "Caption", "More games", 28, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(210f, 40f), bold: true);
+        FrontendUi.Label(icon.Transform, ObjectNames.Caption, "More games", 28, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(210f, 40f), bold: true);
         var iconButton = icon.AddComponent<Button>();
         iconButton.OnClick.AddListener(promo.goPromoGame);
         return panel;
@@ -163,7 +164,7 @@ internal static class FrontendMainMenu
         FrontendUi.Icon(lockCover.Transform, "Lock Icon", SpriteShape.Lock, FrontendUi.Muted, AnchorPreset.MiddleCenter, new Vector2(0f, 12f), 80f);
         FrontendUi.Label(lockCover.Transform, "Lock Label", "Locked", 28, FrontendUi.Muted, AnchorPreset.BottomCenter, new Vector2(0f, 22f), new Vector2(180f, 36f), bold: true);
 
-        FrontendUi.Label(slot, "Caption", "Level " + level, 36, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(300f, 48f), bold: true);
+        FrontendUi.Label(slot, ObjectNames.Caption, "Level " + level, 36, FrontendUi.White, AnchorPreset.BottomCenter, new Vector2(0f, 0f), new Vector2(300f, 48f), bold: true);
 
         var mark = FrontendUi.Panel(slot, "Finished " + level, AnchorPreset.MiddleCenter, new Vector2(92f, 112f), new Vector2(72f, 72f), Color.FromHex("#34D399"), 0f, Sprites.Shape(SpriteShape.Circle));
         mark.RaycastTarget = false;

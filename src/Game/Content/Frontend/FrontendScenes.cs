@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -7,10 +8,10 @@ namespace Brixmoor.Game.Content;
 /// <summary>Registers the scenes around play: splash, main menu, loading, and a stand-in gameplay scene if none exists.</summary>
 public static class FrontendScenes
 {
-    public const string SplashSceneName = "Splash";
+    public const string SplashSceneName = SceneNames.Splash;
     public const string MainMenuSceneName = SplashScene.MainMenuSceneName;
     public const string LoadingSceneName = LevelSelection.LoadingSceneName;
-    public const string DefaultGameplaySceneName = "Gameplay";
+    public const string DefaultGameplaySceneName = SceneNames.Gameplay;
 
     /// <param name="gameplayScene">The scene the loading scene loads; a stand-in is registered if it is not yet.</param>
     public static void Register(SceneSystem scenes, string gameplayScene = DefaultGameplaySceneName)

@@ -13,7 +13,7 @@ internal static class PlaceholderGameplay
         var root = canvas.Transform;
         FrontendScenes.Backdrop(root, 0.2f);
         var box = FrontendUi.Panel(root, "Box", AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(900f, 420f), FrontendUi.PanelBack, 36f).Transform;
-        FrontendUi.Label(box, "Title", "Level " + Preferences.Instance.Level, 72, FrontendUi.White, AnchorPreset.TopCenter, new Vector2(0f, -90f), new Vector2(800f, 90f), bold: true);
+        FrontendUi.Label(box, "Title", "Level " + Preferences.Instance.PlayedLevel, 72, FrontendUi.White, AnchorPreset.TopCenter, new Vector2(0f, -90f), new Vector2(800f, 90f), bold: true);
         FrontendUi.Label(box, "Note", "The site is ready.", 36, FrontendUi.Muted, AnchorPreset.TopCenter, new Vector2(0f, -170f), new Vector2(800f, 50f));
         FrontendUi.Button(box, "Main Menu", "Main menu", SpriteShape.Home, AnchorPreset.BottomCenter, new Vector2(0f, 80f), new Vector2(480f, 110f), () => SceneManager.LoadScene(FrontendScenes.MainMenuSceneName), Key.Escape);
         canvas.AddComponent<PlaceholderGameplayStart>();

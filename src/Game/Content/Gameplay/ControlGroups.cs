@@ -67,7 +67,7 @@ internal sealed class ControlGroups
         var panel = Ui.Panel(g.Name, root, preset, position, new Vector2(344f, 176f));
         panel.RaycastTarget = false;
         var t = panel.Transform;
-        Ui.Label("Caption", t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
+        Ui.Label(ObjectNames.Caption, t, g.Caption, 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(150f, 120f);
         // the keys come from the binding table, which knows each recipe button by machine, group and label
         var bindings = GameOptions.Current.Bindings;

@@ -11,7 +11,7 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "Gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     public const int LevelCount = 10;
 
@@ -94,7 +94,8 @@ public static class GameplayScene
         return new LevelSlot { Level = level, Root = root, Catalogue = catalogue, ControlsRoot = controlsRoot };
     }
 
-    private static Dictionary<int, Type> FindContents()
+    /// <summary>The levels whose content is built in code, by level; the README status table follows it.</summary>
+    internal static Dictionary<int, Type> FindContents()
     {
         var found = new Dictionary<int, Type>();
         foreach (var type in typeof(GameplayScene).Assembly.GetTypes())

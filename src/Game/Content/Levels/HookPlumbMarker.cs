@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
@@ -28,7 +29,7 @@ public sealed class HookPlumbMarker : Behaviour
     public Material? look;
 
     /// <summary>Tag of the pieces the hook takes; empty: any of <see cref="pieces"/>.</summary>
-    public string pieceTag = "PlacingBody";
+    public string pieceTag = Tags.PlacingBody;
 
     /// <summary>
     /// The pieces the hook may take: a piece often lies inside its carrier's body box, which the ray meets first, so

@@ -44,9 +44,6 @@ public sealed class LevelSlot
 
     /// <summary>One spawn point per entry of <see cref="Vehicles"/>, same order.</summary>
     public List<GameObject> Spawns { get; } = [];
-
-    /// <summary>Set by the content when it replaces the builder's stand-ins; the README status table reads it.</summary>
-    public bool HasContent { get; set; }
 }
 
 /// <summary>The scene-wide objects a level's content may wire itself to. All exist before any level is built.</summary>

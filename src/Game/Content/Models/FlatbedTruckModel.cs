@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -18,8 +19,8 @@ internal static class FlatbedTruckModel
     public static FlatbedTruck Build(Transform parent, Palette p, Vector3 position, float yaw)
     {
         var root = ModelKit.Node(parent, "Flatbed truck", position, new Vector3(0, yaw, 0));
-        root.Tag = "Player";
-        root.Layer = LayerMask.NameToLayer("Vehicle");
+        root.Tag = Tags.Player;
+        root.Layer = LayerMask.Vehicle;
         var t = root.Transform;
 
         // Cab.
@@ -67,7 +68,7 @@ internal static class FlatbedTruckModel
         // The one box that counts as the vehicle: parking triggers look for it. It reaches the bed's top and no
         // higher, so a crane load lifted off the bed is clear of it and can be set back onto it.
         var body = ModelKit.Node(t, "Truck body", new Vector3(0, 0.95f, 0));
-        body.Tag = "Player";
+        body.Tag = Tags.Player;
         body.Layer = root.Layer;
         var box = body.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.5f, 0.7f, 10f);

@@ -53,7 +53,7 @@ internal static class MobileCraneModel
     {
         var root = ModelKit.Node(parent, "Mobile crane", position, new Vector3(0, yaw, 0));
         root.Tag = Tags.Player;
-        root.Layer = LayerMask.NameToLayer("Vehicle");
+        root.Layer = LayerMask.Vehicle;
         var t = root.Transform;
         Carrier(t, p);
         var outriggers = Outriggers(t, p, outriggersOut);
@@ -123,7 +123,8 @@ internal static class MobileCraneModel
         var winch = root.AddComponent<LogicRopeWithCoil>();
         winch.Rope = rope;
         winch.RopeExtensionSpeed = 3f;
-        winch.clipRope = TowerCraneModel.Hum("mobile crane winch", 0.6f, 90, 360);
+        winch.clipRope = GameSounds.Winch;
+        MachineSounds.MobileCrane(root, car, slewing, boom, arm2, arm3, hook.Transform);
         attach.ropeEnd = endBody;
         attach.rope = rope;
         attach.stopHoist = winch.OnDown_Up;

@@ -351,13 +351,4 @@ internal static class TowerCraneModel
         var m = Matrix4x4.CreateScale(thickness, length, thickness) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
         merge.Add(ModelKit.Cube, m);
     }
-
-    /// <summary>A short motor hum between two harmonics; the crane's sources play it once per start.</summary>
-    internal static AudioClip Hum(string name, float seconds, double low, double high) =>
-        AudioClip.Synthesize(name, seconds, t =>
-        {
-            var env = Math.Min(1.0, Math.Min(t / 0.04, (seconds - t) / 0.12));
-            var wave = (Math.Sin(t * Math.Tau * low) * 0.5) + (Math.Sin(t * Math.Tau * high) * 0.22);
-            return (float)(wave * 0.3 * env);
-        });
 }

@@ -96,7 +96,7 @@ public sealed class GameAudio : Behaviour
     {
         var scene = GameObject.Engine.Scenes.ActiveSceneName;
         // the stored level matters only in play; elsewhere the settings need not be read at all
-        var level = scene == GameplayScene.Name ? Preferences.Instance.Level : 0;
+        var level = scene == GameplayScene.Name ? Preferences.Instance.PlayedLevel : 0;
         if (scene != _scene || level != _level)
         {
             _scene = scene;

@@ -103,6 +103,43 @@ public static class MachineSounds
         creak.Chain = GameSounds.ChainClink;
     }
 
+    /// <summary>
+    /// A truck crane: its diesel and tyres, the slew motor with its ramps and brake clunk, the luffing rams, the
+    /// telescope's sections running out and in, and the hook's rope creaking as it swings.
+    /// </summary>
+    public static EngineSound MobileCrane(GameObject root, CarController drive, Transform slewing, Transform boom, Transform arm2, Transform arm3, Transform hook)
+    {
+        var slew = Joint(slewing.GameObject, 20f, 0.85f, GameSounds.SlewMotor, 0.55f);
+        slew.Attack = 0.5f;
+        slew.Release = 0.7f;
+        slew.StopClip = GameSounds.BrakeClunk;
+        slew.Near = 35f;
+        var luff = Joint(boom.GameObject, 20f, 0.95f);
+        MotionSound[] joints = [slew, luff, Section(arm2, 0.9f), Section(arm3, 1.0f)];
+        var creaking = new GameObject("Hook creak");
+        creaking.Transform.SetParent(root.Transform, false);
+        var creak = creaking.AddComponent<SwingCreak>();
+        creak.Watched = hook;
+        creak.Creak = GameSounds.RopeCreak;
+        creak.Chain = GameSounds.ChainClink;
+        return Engine(root, drive, GameSounds.TruckDiesel, GameSounds.Tyres, joints, 0.8f, 1.6f);
+    }
+
+    private static MotionSound Section(Transform section, float pitch)
+    {
+        var run = section.GameObject.AddComponent<MotionSound>();
+        run.Part = section;
+        run.Kind = MotionKind.Slide;
+        run.FullRate = 2.5f;
+        run.Loop = GameSounds.Trolley;
+        run.Volume = 0.4f;
+        run.PitchLow = pitch * 0.85f;
+        run.PitchHigh = pitch * 1.1f;
+        run.Attack = 0.15f;
+        run.Release = 0.3f;
+        return run;
+    }
+
     /// <summary>A quarry blast: the whole bang each time the blast's object switches on.</summary>
     public static void Blast(GameObject site, GameObject blast)
     {

@@ -56,7 +56,7 @@ public static class TestTrackScene
         var dark = new Material(Color.FromHex("#2F2F2F"), "tyre");
         var glass = new Material(Color.FromHex("#8FB8D8"), "glass");
 
-        var root = new GameObject("truck") { Tag = Tags.Player, Layer = LayerMask.NameToLayer("Vehicle") };
+        var root = new GameObject("truck") { Tag = Tags.Player, Layer = LayerMask.Vehicle };
         root.Transform.Position = position;
         Part(root, "chassis", new Vector3(0f, 1.05f, 0f), new Vector3(2.3f, 0.5f, 6f), dark, collider: true);
         Part(root, "cab", new Vector3(0f, 2.1f, 1.9f), new Vector3(2.3f, 1.6f, 1.8f), paint, collider: true);

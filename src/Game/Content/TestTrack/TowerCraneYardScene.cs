@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
@@ -43,7 +44,7 @@ public static class TowerCraneYardScene
         }
 
         var panel = ModelKit.Node(trailer.Transform, "place1", new Vector3(0, 1.47f, 0));
-        panel.Tag = "PlacingBody";
+        panel.Tag = Tags.PlacingBody;
         ModelKit.BevelBox(panel.Transform, "Panel", p.Concrete, p.White, Vector3.Zero, new Vector3(2.4f, 0.25f, 6.0f));
         foreach (var z in new[] { -1.8f, 1.8f })
         {

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -120,7 +121,7 @@ internal static class Ui
             // a solid key-cap in the corner, so the letter reads over the button and whatever shows through it
             var name = KeyNames.Short(k);
             var onYellow = color == DarkText;
-            var cap = Image("Key", parent, AnchorPreset.TopRight, new Vector2(-6f, -6f), new Vector2(22f + (name.Length * 15f), 32f), onYellow ? DarkText : KeyCap, 8f);
+            var cap = Image(ObjectNames.KeyCap, parent, AnchorPreset.TopRight, new Vector2(-6f, -6f), new Vector2(22f + (name.Length * 15f), 32f), onYellow ? DarkText : KeyCap, 8f);
             cap.RaycastTarget = false;
             if (glyph is not null)
             {

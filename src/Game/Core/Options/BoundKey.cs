@@ -50,7 +50,7 @@ public sealed class BoundKey : Behaviour
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
-            if (child.Name == "Key" && child.Transform is RectTransform cap)
+            if (child.Name == ObjectNames.KeyCap && child.Transform is RectTransform cap)
             {
                 // the cap grows with the name, as it was built
                 cap.SizeDelta = new Vector2(22f + (name.Length * 15f), cap.SizeDelta.Y);

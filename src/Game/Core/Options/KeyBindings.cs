@@ -227,9 +227,11 @@ public sealed class KeyBindings
     }
 
     // the driving keys and the hub's keys are live beside every machine's; other machines never meet, except the
-    // backhoe's front loader and its rear arm, which show together
+    // backhoe's front loader and its rear arm, which show together; the helicopter flies where nothing drives, so
+    // its keys may be the driving ones
     private static bool Overlap(Machine a, Machine b) =>
-        a == b || a is Machine.Hub or Machine.Driving || b is Machine.Hub or Machine.Driving ||
+        a == b || a is Machine.Hub || b is Machine.Hub ||
+        ((a is Machine.Driving || b is Machine.Driving) && (a, b) is not ((Machine.Driving, Machine.Helicopter) or (Machine.Helicopter, Machine.Driving))) ||
         (a, b) is (Machine.Loader, Machine.Excavator) or (Machine.Excavator, Machine.Loader);
 
     private void Add(BindableAction action)
@@ -297,8 +299,18 @@ public sealed class KeyBindings
         yield return A(Machine.Forklift, "TiltBack", "Mast tilt back", Key.Home, PadInput.RightStickLeft);
         yield return A(Machine.Forklift, "TiltForward", "Mast tilt forward", Key.End, PadInput.RightStickRight);
 
-        yield return A(Machine.Helicopter, "RopeUp", "Rope up", Key.PageUp, PadInput.RightStickUp);
-        yield return A(Machine.Helicopter, "RopeDown", "Rope down", Key.PageDown, PadInput.RightStickDown);
+        // two sticks: the left climbs and slides (it steers, so it presses the driving keys A/D on every level), the
+        // right flies forward and back and turns; the d-pad works the rope
+        yield return A(Machine.Helicopter, "ClimbUp", "Climb", Key.R, PadInput.LeftStickUp);
+        yield return A(Machine.Helicopter, "ClimbDown", "Sink", Key.F, PadInput.LeftStickDown);
+        yield return A(Machine.Helicopter, "TurnLeft", "Turn left", Key.Q, PadInput.RightStickLeft);
+        yield return A(Machine.Helicopter, "TurnRight", "Turn right", Key.E, PadInput.RightStickRight);
+        yield return A(Machine.Helicopter, "FlyForward", "Fly forward", Key.W, PadInput.RightStickUp);
+        yield return A(Machine.Helicopter, "FlyBack", "Fly back", Key.S, PadInput.RightStickDown);
+        yield return A(Machine.Helicopter, "SideLeft", "Slide left", Key.A, PadInput.LeftStickLeft);
+        yield return A(Machine.Helicopter, "SideRight", "Slide right", Key.D, PadInput.LeftStickRight);
+        yield return A(Machine.Helicopter, "RopeUp", "Rope up", Key.PageUp, PadInput.DpadUp);
+        yield return A(Machine.Helicopter, "RopeDown", "Rope down", Key.PageDown, PadInput.DpadDown);
 
         yield return A(Machine.Hub, "Pause", "Pause / back", Key.Escape, PadInput.Start, fixedKey: true);
         yield return A(Machine.Hub, "AttachDrop", "Attach / drop", Key.Enter, PadInput.FaceDown);

@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 1: the park tour, then the tower crane sets the giraffe-house wall and the truck parks.</summary>
-public static class Level01
+public static partial class Level01
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts

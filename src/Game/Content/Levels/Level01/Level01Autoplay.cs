@@ -240,7 +240,7 @@ public sealed class Level01Autoplay : IAutoplayScript
 
             case Phase.WaitForSecond:
                 // the second panel can be taken once it is retagged, 6 s after the first drop
-                if (Panel() is { } next && next.GameObject.Tag == "PlacingBody")
+                if (Panel() is { } next && next.GameObject.Tag == Tags.PlacingBody)
                 {
                     Next(Phase.ToPanel, t);
                 }

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -339,7 +340,7 @@ internal static class Level01Park
             .Attach(station, "Station posts", p.White, shadows: false);
         ModelKit.Shape(station, "Station roof", ModelKit.Cube, roof, new Vector3(0.2f, 3.8f, 0), new Vector3(3.8f, 0.2f, 11f), new Vector3(0, 0, -8));
         var marker = ModelKit.Node(park, "Station marker", new Vector3(TrainLoop[4].X, 1f, TrainLoop[4].Z - 5f));
-        marker.Tag = "Destination";
+        marker.Tag = Tags.Destination;
         var markerBox = marker.AddComponent<BoxCollider>();
         markerBox.IsTrigger = true;
         markerBox.Size = new Vector3(2f, 2f, 0.6f);

@@ -110,7 +110,6 @@ public sealed class Level01Site : ILevelContent
         c.PickAnimation = [cyanRing, greenRing];
         slot.Vehicles.Add(truck.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 
     /// <summary>Bearers on the bed, then panel 2, more bearers, and panel 1 on top, long sides along the truck.</summary>
@@ -131,9 +130,9 @@ public sealed class Level01Site : ILevelContent
 
         bearers.Attach(t, "Timber bearers", p.Wood, shadows: false);
         var panel2 = WallPieces.Panel(t, p, "place2", new Vector3(0, lower, bed.Z));
-        panel2.Tag = "Untagged";
+        panel2.Tag = GameObject.Untagged;
         var panel1 = WallPieces.Panel(t, p, "place1", new Vector3(0, upper, bed.Z));
-        panel1.Tag = "PlacingBody";
+        panel1.Tag = Tags.PlacingBody;
         return (panel1, panel2);
     }
 

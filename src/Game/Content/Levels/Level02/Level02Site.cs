@@ -83,7 +83,6 @@ public sealed class Level02Site : ILevelContent
         catalogue.VehiclesParts = parts;
         slot.Vehicles.Add(excavator.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 
     private static GameObject BuildPit(Transform site, Palette p)

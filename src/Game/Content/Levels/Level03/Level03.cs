@@ -6,7 +6,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 3: the mobile crane sets the bridge pieces, then the concrete pour.</summary>
-public static class Level03
+public static partial class Level03
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts

@@ -89,7 +89,6 @@ public sealed class Level03Site : ILevelContent
         c.PickAnimation = [cyanRing, greenRing];
         slot.Vehicles.Add(crane.Root);
         slot.Spawns.Add(ModelKit.Node(site, "Crane pad spawn", CranePad));
-        slot.HasContent = true;
     }
 
     private static readonly Vector3 GirderSize = new(Level03Bridge.GirderWidth, Level03Bridge.GirderHeight, Level03Bridge.GirderLength);

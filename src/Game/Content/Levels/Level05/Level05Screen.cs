@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
@@ -14,13 +15,13 @@ internal static class Level05Screen
         var size = new Vector2(150f, 120f);
         var loaderPanel = Ui.Panel("Loader", root, AnchorPreset.BottomCenter, new Vector2(-96f, 24f), new Vector2(344f, 176f));
         loaderPanel.RaycastTarget = false;
-        Ui.Label("Caption", loaderPanel.Transform, "Loader", 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
+        Ui.Label(ObjectNames.Caption, loaderPanel.Transform, "Loader", 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         Ui.Bind(Ui.Button("Loader Up", loaderPanel.Transform, "Up", AnchorPreset.BottomLeft, new Vector2(14f, 12f), size, loader.LoaderUp, Ui.KeyOf("Loader.ArmUp"), SpriteShape.ArrowUp), "Loader.ArmUp");
         Ui.Bind(Ui.Button("Loader Down", loaderPanel.Transform, "Down", AnchorPreset.BottomRight, new Vector2(-14f, 12f), size, loader.LoaderDown, Ui.KeyOf("Loader.ArmDown"), SpriteShape.ArrowDown), "Loader.ArmDown");
 
         var trailerPanel = Ui.Panel("Trailer", root, AnchorPreset.BottomCenter, new Vector2(179f, 24f), new Vector2(178f, 176f));
         trailerPanel.RaycastTarget = false;
-        Ui.Label("Caption", trailerPanel.Transform, "Trailer", 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
+        Ui.Label(ObjectNames.Caption, trailerPanel.Transform, "Trailer", 28, AnchorPreset.TopStretch, new Vector2(0f, -4f), new Vector2(0f, 36f), TextAnchor.MiddleCenter, true);
         Ui.Bind(Ui.Button("Trailer Tip", trailerPanel.Transform, "Tip", AnchorPreset.BottomCenter, new Vector2(0f, 12f), size, trailer.UnloadLoader, Ui.KeyOf("Loader.TrailerTip"), SpriteShape.ArrowDown), "Loader.TrailerTip");
 
         // under the briefing's place, between the corner buttons and the panels below them

@@ -89,6 +89,5 @@ public sealed class Level05Site : ILevelContent
         catalogue.VehiclesParts = [centre, heap];
         slot.Vehicles.Add(backhoe.Root);
         slot.Spawns.Add(spawn);
-        slot.HasContent = true;
     }
 }

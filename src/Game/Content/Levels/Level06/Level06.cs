@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 6: the excavator loads sand and gravel into the mixer, which pours the plinth.</summary>
-public static class Level06
+public static partial class Level06
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts

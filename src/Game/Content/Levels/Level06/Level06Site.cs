@@ -109,7 +109,6 @@ public sealed class Level06Site : ILevelContent
         slot.Vehicles.Add(truck.Root);
         slot.Spawns.Add(ModelKit.Node(site, "Excavator spawn", ExcavatorStart));
         slot.Spawns.Add(ModelKit.Node(site, "Mixer spawn", TruckCentre));
-        slot.HasContent = true;
     }
 
     private sealed record BucketLoads(GameObject Sand, GameObject Gravel);

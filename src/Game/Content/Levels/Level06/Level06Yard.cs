@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -54,7 +55,7 @@ internal static class Level06Yard
             .Add(ModelKit.Cube, new Vector3(-0.3f, -0.04f, 0), new Vector3(0.12f, 0.06f, 1.2f))
             .Add(ModelKit.Cube, new Vector3(0.3f, -0.04f, 0), new Vector3(0.12f, 0.06f, 1.2f))
             .Attach(forks.Transform, "Tines", p.Steel, shadows: false);
-        forks.Tag = "BoxPick";
+        forks.Tag = Tags.BoxPick;
         var reach = forks.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0, 0.2f, 0.1f);

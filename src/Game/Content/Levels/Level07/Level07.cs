@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 7: the helicopter sets the arch on the gate pillars; the deer come home.</summary>
-public static class Level07
+public static partial class Level07
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -26,13 +26,16 @@ public static class Level07
         Level = 7,
         Lines =
         [
-            "Fly the <b>helicopter</b> over the roof pieces: move with the stick, let the rope down with <b>Rope ↓</b>.",
-            "Hook a piece, lift it with <b>Rope ↑</b> and set it on the glowing place of the aviary.",
+            "The deer gate needs its arch. Fly the <b>helicopter</b> over the arch in the yard (<b>Fly</b> [{Helicopter.FlyForward}/{Helicopter.FlyBack}], <b>Turn</b> [{Helicopter.TurnLeft}/{Helicopter.TurnRight}], <b>Climb</b> [{Helicopter.ClimbUp}/{Helicopter.ClimbDown}]) and hold <b>Rope ↓</b> [{Helicopter.RopeDown}] until the hook catches the sling ring. Drag the view to look down on the hook.",
+            "Hooked! Lift with <b>Rope ↑</b> [{Helicopter.RopeUp}] as needed, fly the arch to the light beam over the deer gate and lower it onto the two pillars.",
             "All pieces are in. Watch the deer move into their new home.",
         ],
         Controls =
         [
             new(ControlSet.Helicopter, "Rope", "Rope", Axes.HelicopterRope, ControlSlot.RightHigh, new("Up", Key.PageUp, SpriteShape.ArrowUp), new("Down", Key.PageDown, SpriteShape.ArrowDown), false),
+            new(ControlSet.Helicopter, "Climb", "Climb", Axes.HelicopterClimb, ControlSlot.LeftHigh, new("Down", Key.F, SpriteShape.ArrowDown), new("Up", Key.R, SpriteShape.ArrowUp), false),
+            new(ControlSet.Helicopter, "Turn", "Turn", Axes.HelicopterTurn, ControlSlot.LeftLow, new("Left", Key.Q, SpriteShape.ArrowLeft), new("Right", Key.E, SpriteShape.ArrowRight), false),
+            new(ControlSet.Helicopter, "Fly", "Fly", Axes.HelicopterForward, ControlSlot.RightLow, new("Back", Key.S, SpriteShape.ArrowDown), new("Forward", Key.W, SpriteShape.ArrowUp), false),
         ],
         Hub = new(DriveButtons: false),
         Start = new()

@@ -4,7 +4,7 @@ using Brixmoor.Game.Levels;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 8: the forklift brings the keeper's crates up to the loft, then the litter picker clears the yard.</summary>
-public static class Level08
+public static partial class Level08
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts
@@ -14,6 +14,10 @@ public static class Level08
         public const int ForkliftGroup = 2;
         public const int ForkliftStage = 3;
         public const int DialogBox = 4;
+
+        /// <summary>Hidden as the dock conversation ends.</summary>
+        public const int ConversationCue = 5;
+
         public const int RockArrow = 6;
         public const int CrateInLoft = 7;
         public const int LitterHud = 8;

@@ -3,7 +3,7 @@ using Brixmoor.Game.Levels;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 9: the roller drives the shop's access road and parks; two taps set up the shop's racks.</summary>
-public static class Level09
+public static partial class Level09
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts

@@ -68,7 +68,6 @@ public sealed class Level09Site : ILevelContent
         slot.Vehicles.Add(shop.Pivot);
         slot.Spawns.Add(ModelKit.Node(site, "Roller spawn", RollerStart, new Vector3(0, RollerYaw, 0)));
         slot.Spawns.Add(ModelKit.Node(site, "Shop view spawn", Level09Shop.PivotAt));
-        slot.HasContent = true;
     }
 
     private static rackshandler Rack(ShopRack rack, string name, GameObject eye)

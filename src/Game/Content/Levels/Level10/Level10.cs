@@ -5,7 +5,7 @@ using Brixmoor.Platform;
 namespace Brixmoor.Game.Content;
 
 /// <summary>Level 10: the mobile crane lays the big bridge, the shop is stocked, the park tour and the opening day.</summary>
-public static class Level10
+public static partial class Level10
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
     public static class Parts

@@ -97,7 +97,6 @@ public sealed class Level10Site : ILevelContent
         c.PickAnimation = [frame];
         slot.Vehicles.Add(crane.Root);
         slot.Spawns.Add(ModelKit.Node(site, "Crane pad spawn", CranePad, new Vector3(0, CraneYaw, 0)));
-        slot.HasContent = true;
     }
 
     /// <summary>The low trailer the span arrived on, its bed top at Y 33.2, with its tractor unit.</summary>
