@@ -6,7 +6,7 @@ namespace Brixmoor.Game.Tasks;
 
 /// <summary>
 /// The road sweeper's brush volume: every "dirt" patch it passes is swept clean. Only the sweeper with
-/// <see cref="sp"/> 1 counts, writing the percentage into the level's parts 2 (text) and 3 (filled image); the
+/// <see cref="sp"/> 1 counts, writing the percentage into the level's read-out entries; the
 /// 71st patch completes the level. On level 2 the brush spins for the whole level.
 /// </summary>
 #pragma warning disable CS8981 // the behaviour's own name
@@ -14,6 +14,11 @@ public sealed class cleanroadscript : Behaviour
 #pragma warning restore CS8981
 {
     public const int Needed = 71;
+
+    /// <summary>The catalogue entries of the read-out: its text and its filled image.</summary>
+    public const int ReadoutText = 2;
+
+    public const int ReadoutFill = 3;
 
     /// <summary>The brush that spins on level 2.</summary>
     public GameObject? Hand;
@@ -92,8 +97,8 @@ public sealed class cleanroadscript : Behaviour
         sv ??= FindObjectOfType<SwitchVehicle>();
         if (sv is { } catalogue)
         {
-            catalogue.VehiclesParts[2].GetComponent<Text>()?.DoText(((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", 0.2f, richTextEnabled: true, ScrambleMode.None).SetEase(Ease.Linear);
-            catalogue.VehiclesParts[3].GetComponent<Image>()?.DoFillAmount(value / 100f, 0.2f).SetEase(Ease.Linear);
+            catalogue.VehiclesParts[ReadoutText].GetComponent<Text>()?.DoText(((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", 0.2f, richTextEnabled: true, ScrambleMode.None).SetEase(Ease.Linear);
+            catalogue.VehiclesParts[ReadoutFill].GetComponent<Image>()?.DoFillAmount(value / 100f, 0.2f).SetEase(Ease.Linear);
         }
 
         if (c >= Needed)

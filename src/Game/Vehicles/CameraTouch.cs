@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
@@ -7,16 +6,15 @@ namespace Brixmoor.Game.Vehicles;
 
 /// <summary>
 /// Taps on the shop levels: a click released, or a finger down, casts a ray from this camera against the "racks"
-/// layer at any distance; the spots "Collider1" and "Collider2" each act once. On level 9 a spot fills its rack and
-/// the second one completes the level 20 s later; on level 10 a spot places its items and the second one starts the
-/// camera flight 16 s later. Other levels ignore taps.
+/// layer at any distance; on level 9 the spots "Collider1" and "Collider2" each fill their rack once, and the second
+/// one completes the level 20 s later. Level 10 logs its taps; other levels ignore them.
 /// </summary>
 public sealed class CameraTouch : Behaviour
 {
-    /// <summary>The two racks: spot 1 fills entry 0 on level 9.</summary>
+    /// <summary>The two racks: spot 1 fills entry 0.</summary>
     public List<rackshandler> rh = [];
 
-    /// <summary>Level 9: the markers of spot 1 and spot 2, then the objects carrying their hint animations.</summary>
+    /// <summary>The markers of spot 1 and spot 2, then the objects carrying their hint animations.</summary>
     public List<GameObject> obj = [];
 
     [NonSerialized]
@@ -24,12 +22,6 @@ public sealed class CameraTouch : Behaviour
 
     [NonSerialized]
     private GameManager? gm;
-
-    [NonSerialized]
-    private MissionUI? MUI;
-
-    [NonSerialized]
-    private SwitchVehicle? sv;
 
     [NonSerialized]
     private Camera? cam;
@@ -53,15 +45,11 @@ public sealed class CameraTouch : Behaviour
     {
         level = Preferences.Instance.PlayedLevel;
         gm = FindObjectOfType<GameManager>();
-        MUI = FindObjectOfType<MissionUI>();
         cam = GetComponent<Camera>();
         stop1 = false;
         stop2 = false;
         count = 0;
-        Invoke(nameof(lateget), 1f);
     }
-
-    public void lateget() => sv = FindObjectOfType<SwitchVehicle>();
 
     protected override void Update()
     {
@@ -117,21 +105,8 @@ public sealed class CameraTouch : Behaviour
             return;
         }
 
+        // level 10 as built has no tap spots of its own: a tap there is only logged
         Log.Info("emtercamllll" + name + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + (stop1 ? "True" : "False"));
-        if (name == "Collider1" && !stop1 && sv is not null)
-        {
-            stop1 = true;
-            sv.VehiclesParts[6].SetActive(false);
-            rh[1].placeItems(16, 9);
-            CountLevel10();
-        }
-        else if (name == "Collider2" && !stop2 && sv is not null)
-        {
-            stop2 = true;
-            sv.VehiclesParts[7].SetActive(false);
-            rh[0].placeItems(8, 0);
-            CountLevel10();
-        }
     }
 
     private static void HintOff(GameObject hint)
@@ -159,45 +134,5 @@ public sealed class CameraTouch : Behaviour
         }
     }
 
-    private void CountLevel10()
-    {
-        count++;
-        if (count > 1)
-        {
-            Invoke(nameof(camerahandler), 16f);
-        }
-    }
-
     public void lateLevelComplete() => gm?.LevelComplete();
-
-    /// <summary>Level 10's flight: the rig (part 4) carries part 8 along and ends by opening dialog page 8.</summary>
-    public void camerahandler()
-    {
-        if (sv is null)
-        {
-            return;
-        }
-
-        var rig = sv.VehiclesParts[4].Transform;
-        var carried = sv.VehiclesParts[8].Transform;
-        carried.SetParent(rig, worldPositionStays: true);
-        GameManager.SetImageEnabled(sv.VehiclesParts[5], false);
-        rig.DoLocalMove(new Vector3(11.05f, -2.58f, -20.07f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-            rig.DoLocalRotate(new Vector3(0f, -66.918f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                rig.DoLocalMove(new Vector3(6.33f, -2.58f, -18.037f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                    rig.DoLocalRotate(new Vector3(0f, -121.183f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                    {
-                        carried.DoLocalMove(new Vector3(0.95f, -2.32f, 1.09f), 1f);
-                        rig.DoLocalMove(new Vector3(4.79f, -2.03f, -21.24f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                            rig.DoLocalRotate(new Vector3(0f, -90f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                                rig.DoLocalMove(new Vector3(4.837f, -2.03f, -20.984f), 3f).SetEase(Ease.Linear).OnComplete(() =>
-                                {
-                                    if (MUI is not null)
-                                    {
-                                        MUI.currentPage = 8;
-                                        MUI.StartCoroutine(MUI.animation(0f, 9));
-                                    }
-                                })));
-                    }))));
-    }
 }

@@ -126,10 +126,12 @@ public sealed class CameraTouchTests
         shop.Game.AssertNoErrors();
     }
 
-    [Fact]
-    public void Taps_on_other_levels_do_nothing()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void Taps_on_other_levels_do_nothing(int level)
     {
-        var shop = Build(4);
+        var shop = Build(level);
         Click(shop, shop.Spots[1]);
         Click(shop, shop.Spots[0]);
         shop.Game.Run(22f);

@@ -1,3 +1,4 @@
+using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -24,7 +25,7 @@ internal static class RoadRollerModel
     public static RoadRoller Build(Transform parent, Palette p, Vector3 position, float yaw)
     {
         var root = ModelKit.Node(parent, "RoadRoller9", position, new Vector3(0, yaw, 0));
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         MachineBody.OnMachineLayer(root);
         var t = root.Transform;
 
@@ -52,7 +53,7 @@ internal static class RoadRollerModel
 
         // The one box that counts as the vehicle, 4.5 m long: the parking's end volumes look for it.
         var body = ModelKit.Node(t, "Roller body", new Vector3(0, 1.0f, (DrumZ + (DrumDiameter * 0.5f) - (Length * 0.5f))));
-        body.Tag = "Player";
+        body.Tag = Tags.Player;
         body.Layer = root.Layer;
         body.AddComponent<BoxCollider>().Size = new Vector3(2.3f, 1.0f, Length);
 

@@ -103,7 +103,7 @@ public sealed class Level09Autoplay : IAutoplayScript
                 // past the fade: a go on the stacker first, as its page suggests
                 if (!hub.BlackScreen.GameObject.ActiveInHierarchy && t - _phaseStart > 1f)
                 {
-                    input.Hold(Key.PageUp, t - _phaseStart < 2f);
+                    input.Hold(Ui.KeyOf(Level09Site.StackerUp), t - _phaseStart < 2f);
                     if (t - _phaseStart > 2.2f)
                     {
                         Next(Phase.Tap, t);
@@ -114,7 +114,7 @@ public sealed class Level09Autoplay : IAutoplayScript
 
             case Phase.Tap:
                 {
-                    input.Hold(Key.PageUp, false);
+                    input.Hold(Ui.KeyOf(Level09Site.StackerUp), false);
                     var touch = hub.freeLookCamera.GetComponent<CameraTouch>();
                     var eye = hub.freeLookCamera.GetComponent<Camera>();
                     if (touch is null || eye is null)

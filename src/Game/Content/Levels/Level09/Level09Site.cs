@@ -14,6 +14,9 @@ public sealed class Level09Site : ILevelContent
     public static readonly Vector3 RollerStart = new(280f, 32f, 70f);
     public const float RollerYaw = 270f;
 
+    public const string StackerUp = "Forklift.ForksUp";
+    public const string StackerDown = "Forklift.ForksDown";
+
     public int Level => 9;
 
     public void Build(LevelSlot slot, GameplayRefs refs)
@@ -40,7 +43,7 @@ public sealed class Level09Site : ILevelContent
         }
 
         SiteKit.Arrow(stage.Transform, "Arrow over the bay", Level09Road.BayCentre + new Vector3(0, 3.6f, 0));
-        var chip = Ui.Panel("Centre line chip", slot.ControlsRoot, AnchorPreset.TopLeft, new Vector2(168f, -24f), new Vector2(300f, 64f));
+        var chip = Ui.Panel("Centre line chip", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(300f, 64f));
         chip.RaycastTarget = false;
         Ui.Label("Caption", chip.Transform, "Centre line", 24, AnchorPreset.MiddleLeft, new Vector2(20f, 0f), new Vector2(170f, 48f), TextAnchor.MiddleLeft);
         sprayer.text = Ui.Label("Percent", chip.Transform, "0%", 26, AnchorPreset.MiddleRight, new Vector2(-20f, 0f), new Vector2(100f, 48f), TextAnchor.MiddleRight, bold: true, Ui.Yellow);
@@ -85,13 +88,14 @@ public sealed class Level09Site : ILevelContent
     private static GameObject ShopHud(Transform controls)
     {
         var hud = Ui.Fill("ShopHUD9", controls).GameObject;
-        var hint = Ui.Panel("Tap hint", hud.Transform, AnchorPreset.TopLeft, new Vector2(168f, -24f), new Vector2(360f, 64f));
+        var hint = Ui.Panel("Tap hint", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(360f, 64f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
         Ui.Label("Text", hint.Transform, "Tap the glowing spots", 26, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, bold: true, Ui.DarkText);
         var size = new Vector2(220f, 120f);
-        Ui.Hold("Stacker up", hud.Transform, "Stacker ↑", "", 0f, Key.PageUp, AnchorPreset.BottomRight, new Vector2(-24f, 170f), size, SpriteShape.ArrowUp);
-        Ui.Hold("Stacker down", hud.Transform, "Stacker ↓", "", 0f, Key.PageDown, AnchorPreset.BottomRight, new Vector2(-24f, 30f), size, SpriteShape.ArrowDown);
+        // hold buttons with no axis: they only raise their press and release, on the forklift's fork keys
+        Ui.Bind(Ui.Hold("Stacker up", hud.Transform, "Stacker ↑", "", 0f, Ui.KeyOf(StackerUp), AnchorPreset.BottomRight, new Vector2(-24f, 170f), size, SpriteShape.ArrowUp), StackerUp);
+        Ui.Bind(Ui.Hold("Stacker down", hud.Transform, "Stacker ↓", "", 0f, Ui.KeyOf(StackerDown), AnchorPreset.BottomRight, new Vector2(-24f, 30f), size, SpriteShape.ArrowDown), StackerDown);
         hud.SetActive(false);
         return hud;
     }
