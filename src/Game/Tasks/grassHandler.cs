@@ -20,6 +20,12 @@ public sealed class grassHandler : Behaviour
     [NonSerialized]
     private int count;
 
+    // patches shrinking now, scaled here rather than by a tween each, so a cut allocates nothing
+    private const float ShrinkSeconds = 0.5f;
+
+    [NonSerialized]
+    private readonly List<(GameObject Patch, Vector3 From, float Elapsed)> shrinking = new(16);
+
     public int Count => count;
 
     protected override void Start()
@@ -36,6 +42,33 @@ public sealed class grassHandler : Behaviour
         count = 0;
     }
 
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = shrinking.Count - 1; i >= 0; i--)
+        {
+            var (patch, from, elapsed) = shrinking[i];
+            elapsed += dt;
+            if (patch.IsDestroyed)
+            {
+                shrinking.RemoveAt(i);
+                continue;
+            }
+
+            var left = MathF.Max(0f, 1f - (elapsed / ShrinkSeconds));
+            patch.Transform.LocalScale = from * left;
+            if (left <= 0f)
+            {
+                patch.SetActive(false);
+                shrinking.RemoveAt(i);
+            }
+            else
+            {
+                shrinking[i] = (patch, from, elapsed);
+            }
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var patch = other.GameObject;
@@ -45,8 +78,10 @@ public sealed class grassHandler : Behaviour
         }
 
         patch.Tag = Tags.Un;
+        // a cut patch needs no volume, and one left on would be rebuilt every frame of the shrink
+        other.Enabled = false;
         count++;
-        patch.Transform.DoScale(Vector3.Zero, 0.5f).SetEase(Ease.Linear).OnComplete(() => patch.SetActive(false));
+        shrinking.Add((patch, patch.Transform.LocalScale, 0f));
         if (count >= Needed)
         {
             gm?.LevelComplete();

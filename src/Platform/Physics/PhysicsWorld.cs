@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : IPhysicsStep
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new LayerFilter(this),
         };
+        WarmRemovals(World);
         Array.Fill(_layerCollides, uint.MaxValue);
         _rayFilter = QueryFilter;
         _wantsStay = (a, b) => ((a.Receivers.Refresh(a, _stepCount) | b.Receivers.Refresh(b, _stepCount)) & ContactKinds.TriggerStay) != 0;
@@ -63,6 +64,26 @@ public sealed partial class PhysicsWorld : IPhysicsStep
     }
 
     internal World World { get; }
+
+    /// <summary>
+    /// Jitter's world grows its bookkeeping of removed bodies by doubling, the first time that many are removed; grown
+    /// once here, a level removing colliders in play (cut grass, let-go pieces) allocates nothing for them.
+    /// </summary>
+    private static void WarmRemovals(World world)
+    {
+        const int count = 256;
+        var bodies = new Jitter2.Dynamics.RigidBody[count];
+        for (var i = 0; i < count; i++)
+        {
+            bodies[i] = world.CreateRigidBody();
+            bodies[i].AddShape(new Jitter2.Collision.Shapes.SphereShape(0.1f));
+        }
+
+        foreach (var body in bodies)
+        {
+            world.Remove(body);
+        }
+    }
 
     internal Engine Engine => _engine;
 

@@ -8,11 +8,11 @@ namespace Brixmoor.Game.Tests.Levels;
 /// <summary>The hub behaviours apply whatever row the played level carries, not numbers of their own.</summary>
 public sealed class LevelRecipeTests
 {
-    /// <summary>A made-up row for level 4 (a stand-in level), set before the starts run.</summary>
+    /// <summary>A made-up row for level 9 (a stand-in level), set before the starts run.</summary>
     private static GameplayFixture WithRow(Func<LevelRecipe, LevelRecipe> change)
     {
-        var f = new GameplayFixture(4);
-        f.LevelManager.recipes[3] = change(f.LevelManager.recipes[3]);
+        var f = new GameplayFixture(9);
+        f.LevelManager.recipes[8] = change(f.LevelManager.recipes[8]);
         return f;
     }
 
@@ -36,7 +36,7 @@ public sealed class LevelRecipeTests
         });
         f.Step(4);
 
-        var cat = f.Catalogue(4);
+        var cat = f.Catalogue(9);
         Assert.False(f.Hub.driveCamera.ActiveSelf);
         Assert.True(f.Hub.freeLookCamera.ActiveSelf);
         Assert.Same(cat.VehiclesParts[3].Transform, f.Hub.FreeLook.Target);
@@ -73,7 +73,7 @@ public sealed class LevelRecipeTests
             },
         });
         f.Step(3);
-        var v = f.LevelManager.playervehicles[3].Vehicles[0];
+        var v = f.LevelManager.playervehicles[8].Vehicles[0];
         var car = v.AddComponent<CarController>();
 
         f.LevelManager.SetVehicleSpawn(0);
@@ -93,7 +93,7 @@ public sealed class LevelRecipeTests
     public void The_ending_row_is_called_by_name_after_its_delay()
     {
         var f = WithRow(r => r with { Ending = new(nameof(MissionAI.levelcompleteup), 1.5f) });
-        new GameObject("Drop zone").AddComponent<BridgeAI>().Transform.SetParent(f.LevelManager.Levels[3].Transform, false);
+        new GameObject("Drop zone").AddComponent<BridgeAI>().Transform.SetParent(f.LevelManager.Levels[8].Transform, false);
         f.Run(2.5f);
 
         f.MissionAI.missionDone();

@@ -102,6 +102,26 @@ public class SteadyPlayAllocationTests
     }
 
     [Fact]
+    public void DeerMeadowFramesAllocateNothingWhileTheMowerCuts()
+    {
+        var f = new GameplayFixture(4);
+        f.Run(9f);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var mower = EngineObject.FindObjectOfType<Game.Tasks.grassHandler>()!;
+        var cut = mower.Count;
+
+        GC.Collect(0);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(360);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        // tufts were cut, shrank and went while it was measured
+        Assert.True(mower.Count >= cut + 4, $"{mower.Count - cut} cut");
+        f.AssertNoErrors();
+    }
+
+    [Fact]
     public void MixerYardFramesAllocateNothing()
     {
         var f = new GameplayFixture(6);

@@ -136,7 +136,8 @@ public sealed class ParkingTests
             pick.IsTrigger = true;
             pick.Enabled = false;
         }
-        var part7Look = cat.VehiclesParts[7].AddComponent<MeshRenderer>();
+        // level 4's bay brings its own frame mesh
+        var part7Look = cat.VehiclesParts[7].GetComponent<MeshRenderer>() ?? cat.VehiclesParts[7].AddComponent<MeshRenderer>();
         var place = BuildPlace();
         game.Run(2.5f);
 

@@ -47,6 +47,57 @@ public class ContactAllocationTests
         Assert.Empty(f.Log.Entries);
     }
 
+    // a cutter passing a row of trigger patches switches each off as it enters, as the mower does with cut grass
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingCollidersOffInPlayAllocatesNothing(bool wholeObject)
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        var patches = Enumerable.Range(0, 60).Select(i => PhysicsFixture.Box("patch", new Vector3(i * 3f, 0.5f, 0f), new Vector3(0.5f, 0.8f, 0.5f), trigger: true)).ToArray();
+        var cutter = PhysicsFixture.Box("cutter", new Vector3(-3f, 0.5f, 0f), new Vector3(2.6f, 1.2f, 2.6f), trigger: true);
+        cutter.AddComponent<Rigidbody>().IsKinematic = true;
+        cutter.AddComponent<SwitchOff>().WholeObject = wholeObject;
+        var step = 0;
+        void Pass(int steps)
+        {
+            for (var i = 0; i < steps; i++, step++)
+            {
+                cutter.Transform.Position = new Vector3(-3f + (step * 0.1f), 0.5f, 0f);
+                f.Steps(1);
+            }
+        }
+
+        // the first two patches warm the contact lists
+        Pass(70);
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pass(1800);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(patches, p => Assert.False(wholeObject ? p.ActiveSelf : p.GetComponent<Collider>()!.Enabled));
+        Assert.Empty(f.Log.Entries);
+    }
+
+    private sealed class SwitchOff : Behaviour
+    {
+        public bool WholeObject;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (WholeObject)
+            {
+                other.GameObject.SetActive(false);
+            }
+            else
+            {
+                other.Enabled = false;
+            }
+        }
+    }
+
     private sealed class ContactCounter : Behaviour
     {
         public int CollisionEnters;

@@ -21,7 +21,18 @@ internal sealed record MobileCraneParts(
     AttachOnCollision_QR2 Attach,
     MobileCrane Crane,
     LogicRopeWithCoil Winch,
-    Transform[] Outriggers);
+    Transform[] Outriggers)
+{
+    /// <summary>The transport rig's moving parts, when the crane was built with one.</summary>
+    public MobileCraneRig? Rig { get; init; }
+}
+
+/// <summary>
+/// A truck crane's transport rig: two outrigger beams that slide out along their own -Z, each with a jack hinged about
+/// X (folded at 0°, standing on its float pad at 22°), a rear and a front stabiliser leg hinged about X (stowed along
+/// -Z and +Z, vertical at -90° and 90°), two cab mirrors that fold, and the lashing that holds the boom for the road.
+/// </summary>
+internal sealed record MobileCraneRig(Transform LeftBeam, Transform RightBeam, Transform LeftJack, Transform RightJack, Transform RearLeg, Transform FrontLeg, Transform LeftMirror, Transform RightMirror, GameObject Lashing);
 
 /// <summary>
 /// A four-axle truck crane about 12 m long: cab, carrier with four outrigger beams, a slewing superstructure with
@@ -49,14 +60,18 @@ internal static class MobileCraneModel
 
     private static readonly float[] s_axles = [4.1f, 2.6f, -2.4f, -3.9f];
 
-    public static MobileCraneParts Build(Transform parent, Palette p, Vector3 position, float yaw, bool outriggersOut = false, float ropeLength = 30f)
+    /// <summary>Jack angle at which a rig jack stands upright on its float pad.</summary>
+    public const float JackDown = 22f;
+
+    public static MobileCraneParts Build(Transform parent, Palette p, Vector3 position, float yaw, bool outriggersOut = false, float ropeLength = 30f, bool transportRig = false)
     {
         var root = ModelKit.Node(parent, "Mobile crane", position, new Vector3(0, yaw, 0));
         root.Tag = Tags.Player;
         root.Layer = LayerMask.Vehicle;
         var t = root.Transform;
-        Carrier(t, p);
-        var outriggers = Outriggers(t, p, outriggersOut);
+        Carrier(t, p, mirrors: !transportRig);
+        var rig = transportRig ? TransportRig(t, p) : null;
+        var outriggers = rig is null ? Outriggers(t, p, outriggersOut) : [rig.LeftBeam, rig.RightBeam];
 
         var body = ModelKit.Node(t, "Truck body", new Vector3(0, 1.7f, 0));
         body.Tag = Tags.Player;
@@ -129,7 +144,7 @@ internal static class MobileCraneModel
         attach.rope = rope;
         attach.stopHoist = winch.OnDown_Up;
 
-        return new MobileCraneParts(root, body, car, slewing, boom, arm2, arm3, tip, rope, end.Transform, hook, attach, crane, winch, outriggers);
+        return new MobileCraneParts(root, body, car, slewing, boom, arm2, arm3, tip, rope, end.Transform, hook, attach, crane, winch, outriggers) { Rig = rig };
     }
 
     /// <summary>Binds two hold-buttons to the winch by their effect: the first raises the hook, the second lowers it.</summary>
@@ -152,7 +167,7 @@ internal static class MobileCraneModel
         }
     }
 
-    private static void Carrier(Transform t, Palette p)
+    private static void Carrier(Transform t, Palette p, bool mirrors)
     {
         ModelKit.BevelBox(t, "Cab", p.Yellow, p.YellowLight, new Vector3(0, 2.05f, 5.2f), new Vector3(2.55f, 1.9f, 1.6f));
         new MeshMerge()
@@ -160,11 +175,14 @@ internal static class MobileCraneModel
             .Add(ModelKit.Cube, new Vector3(-1.29f, 2.35f, 5.3f), new Vector3(0.04f, 0.8f, 1.0f))
             .Add(ModelKit.Cube, new Vector3(1.29f, 2.35f, 5.3f), new Vector3(0.04f, 0.8f, 1.0f))
             .Attach(t, "Cab glass", p.Glass, shadows: false);
-        new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(0, 1.0f, 6.05f), new Vector3(2.55f, 0.35f, 0.12f))
-            .Add(ModelKit.Cube, new Vector3(-1.4f, 2.45f, 5.85f), new Vector3(0.06f, 0.35f, 0.25f))
-            .Add(ModelKit.Cube, new Vector3(1.4f, 2.45f, 5.85f), new Vector3(0.06f, 0.35f, 0.25f))
-            .Attach(t, "Bumper and mirrors", p.DarkGrey, shadows: false);
+        var bumper = new MeshMerge().Add(ModelKit.Cube, new Vector3(0, 1.0f, 6.05f), new Vector3(2.55f, 0.35f, 0.12f));
+        if (mirrors)
+        {
+            bumper.Add(ModelKit.Cube, new Vector3(-1.4f, 2.45f, 5.85f), new Vector3(0.06f, 0.35f, 0.25f))
+                .Add(ModelKit.Cube, new Vector3(1.4f, 2.45f, 5.85f), new Vector3(0.06f, 0.35f, 0.25f));
+        }
+
+        bumper.Attach(t, mirrors ? "Bumper and mirrors" : "Bumper", p.DarkGrey, shadows: false);
         ModelKit.Shape(t, "Beacon", ModelKit.CylinderLow, p.Warning, new Vector3(0, 3.08f, 5.0f), new Vector3(0.3f, 0.2f, 0.3f), shadows: false);
         ModelKit.Box(t, "Chassis", p.DarkGrey, new Vector3(0, 0.95f, -0.2f), new Vector3(1.5f, 0.5f, 11.4f));
         ModelKit.BevelBox(t, "Deck", p.Yellow, p.YellowLight, new Vector3(0, 1.55f, -0.9f), new Vector3(2.55f, 0.7f, 8.6f));
@@ -198,6 +216,58 @@ internal static class MobileCraneModel
         }
 
         return [.. beams];
+    }
+
+    /// <summary>The rig in its road pose: beams in, jacks and legs folded, mirrors out, boom lashed to its rest.</summary>
+    private static MobileCraneRig TransportRig(Transform t, Palette p)
+    {
+        (Transform Beam, Transform Jack) Beam(float side)
+        {
+            // the housing turns so its beam's -Z points outwards on its own side
+            var housing = ModelKit.Node(t, side < 0 ? "Left outrigger housing" : "Right outrigger housing", new Vector3(side * 0.6f, 0.95f, -5.0f), new Vector3(0, side * -90f, 0)).Transform;
+            ModelKit.Box(housing, "Housing", p.DarkGrey, new Vector3(0, 0, -0.25f), new Vector3(0.45f, 0.4f, 0.9f));
+            var beam = ModelKit.Node(housing, side < 0 ? "Left outrigger beam" : "Right outrigger beam", Vector3.Zero).Transform;
+            ModelKit.Box(beam, "Beam", p.Yellow, new Vector3(0, 0, -0.55f), new Vector3(0.35f, 0.3f, 1.5f));
+            var jack = ModelKit.Node(beam, side < 0 ? "Left jack" : "Right jack", new Vector3(0, 0, -1.25f)).Transform;
+            // built so that the hinge's 22° stands the ram upright; folded it leans in under the beam
+            var leg = ModelKit.Node(jack, "Jack leg", Vector3.Zero, new Vector3(-JackDown, 0, 0)).Transform;
+            ModelKit.Box(leg, "Jack ram", p.Chrome, new Vector3(0, -0.4f, 0), new Vector3(0.16f, 0.8f, 0.16f));
+            ModelKit.Box(leg, "Float pad", p.DarkGrey, new Vector3(0, -0.86f, 0), new Vector3(0.6f, 0.08f, 0.6f));
+            return (beam, jack);
+        }
+
+        Transform Leg(string name, float z, float along)
+        {
+            var hinge = ModelKit.Node(t, name, new Vector3(0, 0.95f, z)).Transform;
+            ModelKit.Box(hinge, "Leg strut", p.Chrome, new Vector3(0, 0, along * 0.42f), new Vector3(0.2f, 0.2f, 0.84f));
+            ModelKit.Box(hinge, "Leg foot", p.DarkGrey, new Vector3(0, 0, along * 0.86f), new Vector3(0.7f, 0.7f, 0.08f));
+            return hinge;
+        }
+
+        Transform Mirror(string name, float side)
+        {
+            var hinge = ModelKit.Node(t, name, new Vector3(side * 1.29f, 2.45f, 5.85f)).Transform;
+            ModelKit.Box(hinge, "Mirror arm", p.DarkGrey, new Vector3(side * 0.2f, 0, 0), new Vector3(0.4f, 0.05f, 0.05f));
+            ModelKit.Box(hinge, "Mirror", p.DarkGrey, new Vector3(side * 0.42f, -0.05f, -0.02f), new Vector3(0.06f, 0.38f, 0.25f));
+            return hinge;
+        }
+
+        var (leftBeam, leftJack) = Beam(-1f);
+        var (rightBeam, rightJack) = Beam(1f);
+        var rear = Leg("Rear stabiliser leg", -5.75f, -1f);
+        var front = Leg("Front stabiliser leg", 5.3f, 1f);
+        var left = Mirror("Left mirror", -1f);
+        var right = Mirror("Right mirror", 1f);
+
+        // the boom lies on a rest over the cab, strapped down for the road
+        ModelKit.Box(t, "Boom rest", p.DarkGrey, new Vector3(0, 3.5f, 4.4f), new Vector3(0.5f, 1.0f, 0.3f));
+        var lashing = ModelKit.Node(t, "Boom lashing", new Vector3(0, 0, 4.4f));
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(0, 5.06f, 0), new Vector3(1.14f, 0.06f, 0.16f))
+            .Add(ModelKit.Cube, new Vector3(-0.56f, 4.05f, 0), new Vector3(0.06f, 2.05f, 0.16f))
+            .Add(ModelKit.Cube, new Vector3(0.56f, 4.05f, 0), new Vector3(0.06f, 2.05f, 0.16f))
+            .Attach(lashing.Transform, "Lashing strap", p.Warning, shadows: false);
+        return new MobileCraneRig(leftBeam, rightBeam, leftJack, rightJack, rear, front, left, right, lashing);
     }
 
     private static void Superstructure(Transform s, Palette p)

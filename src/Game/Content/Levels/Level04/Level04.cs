@@ -1,10 +1,8 @@
-using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
-using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
 
-/// <summary>Level 4: the loader brings the walls, the deer move in, the machine parks.</summary>
+/// <summary>Level 4: the crane truck rigs up on its pad and sets wall 2 in the meadow fence, the deer transporter parks at the gate.</summary>
 public static class Level04
 {
     /// <summary>The level's numbered objects (<c>VehiclesParts</c>).</summary>
@@ -25,15 +23,11 @@ public static class Level04
         Level = 4,
         Lines =
         [
-            "Drive the <b>loader</b> to the marked wall with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
-            "Hook the wall with <b>Attach</b> [{Hub.AttachDrop}] and bring it to the glowing place.",
-            "Park the machine inside the green frame and wait for the check.",
+            "The deer meadow is missing one fence wall. Drive the <b>crane truck</b> along the lane to the glowing crane pad with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}].",
+            "Crane ready! Swing the boom with <b>Slew</b> [{MobileCrane.SlewLeft}/{MobileCrane.SlewRight}], <b>Boom</b> [{MobileCrane.BoomUp}/{MobileCrane.BoomDown}] and <b>Telescope</b> [{MobileCrane.TelescopeOut}/{MobileCrane.TelescopeIn}], lower the <b>Hook</b> [{MobileCrane.HookDown}] onto wall 2 and lift it [{MobileCrane.HookUp}]. Set it into the gap in the fence, on the glowing outline.",
+            "The fence is closed! Drive the <b>deer transporter</b> round to the meadow gate and park inside the marked frame.",
         ],
-        Controls =
-        [
-            new(ControlSet.SmoothCrane, "Slew", "Crane", Axes.CraneSlew, ControlSlot.LeftHigh, new("Left", Key.Left, SpriteShape.ArrowLeft), new("Right", Key.Right, SpriteShape.ArrowRight), false),
-            new(ControlSet.SmoothCrane, "Trolley", "Trolley", Axes.CraneTrolley, ControlSlot.RightHigh, new("In", Key.Down, SpriteShape.ArrowDown), new("Out", Key.Up, SpriteShape.ArrowUp), false),
-        ],
+        Controls = ControlGroups.MobileCrane,
         Hub = new(DriveButtons: true),
         Start = new()
         {
