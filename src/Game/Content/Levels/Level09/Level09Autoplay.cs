@@ -128,13 +128,13 @@ public sealed class Level09Autoplay : IAutoplayScript
                         break;
                     }
 
-                    // one click a second, on whichever spot still glows
+                    // one click a second, on the middle of whichever ring still glows, as a player clicks it
                     if (t - _lastClick > 1f)
                     {
-                        var spot = GameObject.Find(GameObject.Find("SpotGlowA9") is { ActiveInHierarchy: true } ? "Collider1" : "Collider2");
-                        if (spot is not null)
+                        var ring = GameObject.Find("SpotGlowA9") ?? GameObject.Find("SpotGlowB9");
+                        if (ring is not null)
                         {
-                            var p = eye.WorldToScreenPoint(spot.Transform.Position);
+                            var p = eye.WorldToScreenPoint(ring.Transform.Position);
                             if (float.IsFinite(p.X))
                             {
                                 input.Click(new Vector2(p.X, p.Y));

@@ -21,8 +21,13 @@ internal static class Level09Shop
     public static readonly Vector3 PivotAt = new(100f, 32.5f, 75f);
     public static readonly Vector3 RackA = new(94f, Floor, 78.2f);
     public static readonly Vector3 RackB = new(106f, Floor, 78.2f);
-    public static readonly Vector3 SpotA = new(94f, 33.2f, 76f);
-    public static readonly Vector3 SpotB = new(106f, 33.2f, 76f);
+    /// <summary>
+    /// The tap boxes: from the floor in front of each rack over its glow ring and hand, so a click on the ring counts
+    /// as well as one on the hand (a first play clicked the ring); the racks behind stay clear of them.
+    /// </summary>
+    public static readonly Vector3 SpotA = new(94f, 33.3f, 75.4f);
+    public static readonly Vector3 SpotB = new(106f, 33.3f, 75.4f);
+    public static readonly Vector3 SpotSize = new(2.6f, 2.6f, 2.8f);
     public static readonly Vector3 StackerAt = new(100f, Floor, 73.5f);
 
     private const float RackWidth = 3.6f;
@@ -169,7 +174,7 @@ internal static class Level09Shop
         var spot = ModelKit.Node(parent, name, at);
         spot.Layer = LayerMask.Racks;
         var box = spot.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.4f, 2.4f, 0.8f);
+        box.Size = SpotSize;
         box.IsTrigger = true;
         return spot;
     }
