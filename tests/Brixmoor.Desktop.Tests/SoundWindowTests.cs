@@ -78,7 +78,7 @@ public sealed class SoundWindowTests : IDisposable
     [SoundServerFact]
     public void Every_playable_level_sounds_throughout_its_work_carries_above_200_Hz_and_its_blasts_stand_out()
     {
-        int[] levels = [1, 2, 3, 5, 6, 10];
+        int[] levels = [1, 2, 3, 4, 5, 6, 7, 10];
 
         // a server per game: a game that ends and closes its device then never waits on another's traffic
         var servers = levels.Select(l => new SoundServer(Path.Combine(_dir, $"pulse-{l}"), LevelSink(l))).ToArray();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -6,7 +8,7 @@ namespace Brixmoor.Game.Content;
 
 /// <summary>
 /// Works a mobile crane by the keys of its on-screen controls, as a player holds them: slew towards a bearing, luff
-/// to an angle, telescope to a reach, and pay the hook out or in to a height. Each frame: <see cref="Begin"/>, the
+/// to an angle, telescope to a reach, and pay the hook out or in to a height. Each frame: <see cref="Begin(AutoplayInput)"/>, the
 /// wishes, then <see cref="Apply"/>, which holds exactly the keys wished for.
 /// </summary>
 internal sealed class MobileCranePilot
@@ -31,6 +33,24 @@ internal sealed class MobileCranePilot
 
         return _tip is not null && _hook is not null && crane.body is not null && crane.lBow is not null;
     }
+
+    /// <summary>Finds the level's hub and mobile crane and starts the frame; false (and nothing held) while either is missing.</summary>
+    public bool Begin(AutoplayInput input, [NotNullWhen(true)] out GameManager? hub)
+    {
+        hub = EngineObject.FindObjectOfType<GameManager>();
+        var crane = EngineObject.FindObjectOfType<MobileCrane>();
+        if (hub is null || crane is null || !Find(crane))
+        {
+            return false;
+        }
+
+        Begin(input);
+        return true;
+    }
+
+    /// <summary>The crane is the player's: past the start's fade, with its Slew panel on screen.</summary>
+    public static bool HandedOver(GameManager hub, float t) =>
+        t > 3f && !hub.BlackScreen.GameObject.ActiveInHierarchy && ParkingPilot.PanelShown("Slew");
 
     public void Begin(AutoplayInput input)
     {

@@ -25,11 +25,18 @@ internal static class SiteKit
         return ai;
     }
 
-    /// <summary>A flat ring of short bars that breathes, with its own material; optionally a down arrow over it.</summary>
-    public static GameObject Ring(Transform parent, string name, Vector3 at, float radius, float width, Color colour, bool arrow)
+    /// <summary>A drop zone over a box given as centre and size.</summary>
+    public static BridgeAI Zone(Transform site, string name, (Vector3 Centre, Vector3 Size) box, int pickCount, GameObject[] placing, GameObject[] picks, AttachOnCollision_QR2 hook, int limit = 0) =>
+        Zone(site, name, box.Centre, box.Size, pickCount, placing, picks, hook, limit);
+
+    /// <summary>
+    /// A flat ring of short bars that breathes, with its own material; optionally a down arrow over it. Without a bar
+    /// count the bars stand about 0.8 m apart.
+    /// </summary>
+    public static GameObject Ring(Transform parent, string name, Vector3 at, float radius, float width, Color colour, bool arrow, int bars = 0)
     {
         var merge = new MeshMerge();
-        var bars = Math.Clamp((int)(MathF.Tau * radius / 0.8f), 20, 56);
+        bars = bars > 0 ? bars : Math.Clamp((int)(MathF.Tau * radius / 0.8f), 20, 56);
         var length = (MathF.Tau * radius / bars) + 0.05f;
         for (var i = 0; i < bars; i++)
         {
@@ -58,12 +65,25 @@ internal static class SiteKit
     {
         float hx = (size.X * 0.5f) + 0.08f, hz = (size.Z * 0.5f) + 0.08f, y = (size.Y * 0.5f) + lift;
         const float bar = 0.14f;
-        var mesh = new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(0, y, hz), new Vector3((hx * 2f) + bar, bar, bar))
-            .Add(ModelKit.Cube, new Vector3(0, y, -hz), new Vector3((hx * 2f) + bar, bar, bar))
-            .Add(ModelKit.Cube, new Vector3(hx, y, 0), new Vector3(bar, bar, hz * 2f))
-            .Add(ModelKit.Cube, new Vector3(-hx, y, 0), new Vector3(bar, bar, hz * 2f))
-            .Build(name);
+        return PulseShell(
+            piece,
+            name,
+            (new Vector3(0, y, hz), new Vector3((hx * 2f) + bar, bar, bar)),
+            (new Vector3(0, y, -hz), new Vector3((hx * 2f) + bar, bar, bar)),
+            (new Vector3(hx, y, 0), new Vector3(bar, bar, hz * 2f)),
+            (new Vector3(-hx, y, 0), new Vector3(bar, bar, hz * 2f)));
+    }
+
+    /// <summary>A pulsing rim of the given bars (centre and size in the piece's frame), for pieces that are not lying boxes.</summary>
+    public static GameObject PulseShell(Transform piece, string name, params (Vector3 At, Vector3 Size)[] bars)
+    {
+        var merge = new MeshMerge();
+        foreach (var (at, size) in bars)
+        {
+            merge.Add(ModelKit.Cube, at, size);
+        }
+
+        var mesh = merge.Build(name);
         var go = ModelKit.Node(piece, name, Vector3.Zero);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
@@ -80,19 +100,126 @@ internal static class SiteKit
             .Add(ModelKit.Cone, Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Vector3(180, 0, 0))
             .Add(ModelKit.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.45f, 1.4f, 0.45f))
             .Build(name);
-        var go = ModelKit.Node(parent, name, at);
+        return Blinking(ModelKit.Node(parent, name, at), mesh, name, shadows: false);
+    }
+
+    /// <summary>
+    /// A taller down arrow over a target (a pile, a pit, a hopper), blinking red and yellow while it is on; each arrow
+    /// blinks its own material, so it gets its own.
+    /// </summary>
+    public static GameObject TallArrow(Transform parent, string name, Vector3 at, bool shadows = false)
+    {
+        var mesh = new MeshMerge()
+            .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
+            .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
+            .Build(name);
+        return Blinking(ModelKit.Node(parent, name, at), mesh, name, shadows);
+    }
+
+    /// <summary>A chevron on a post beside the road, pointing the way along its yaw; its own material blinks.</summary>
+    public static GameObject RouteArrow(Transform parent, Vector3 at, float yaw)
+    {
+        var mesh = new MeshMerge()
+            // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
+            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
+            .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
+            .Build("Route arrow");
+        return Blinking(ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0)), mesh, "route arrow", shadows: true);
+    }
+
+    /// <summary>An arrow's look: yellow with its own material, which its <see cref="ArrowHandler"/> blinks.</summary>
+    private static GameObject Blinking(GameObject go, Mesh mesh, string material, bool shadows)
+    {
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
-        r.CastShadows = false;
+        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), material) { Emission = Color.FromHex("#403000") };
+        r.CastShadows = shadows;
         go.AddComponent<ArrowHandler>();
         return go;
     }
 
-    /// <summary>The level's numbered objects: the given entries, and an empty switched-off placeholder everywhere else.</summary>
-    public static GameObject[] Parts(Transform site, params (int Index, GameObject Part)[] entries)
+    /// <summary>A parking bay's trigger volume; the bay's <see cref="ParkingManager"/> hears it by its number.</summary>
+    public static ParkingTrigger BayVolume(Transform bay, string name, Vector3 at, Vector3 size, int number)
     {
-        var parts = new GameObject[LevelStandIn.PartCount];
+        var go = ModelKit.Node(bay, name, at);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        var trigger = go.AddComponent<ParkingTrigger>();
+        trigger.tNum = number;
+        return trigger;
+    }
+
+    /// <summary>A post each side of both of a bay's end volumes (at <paramref name="farZ"/> and <paramref name="entryZ"/>), lit by what covers that end.</summary>
+    public static BayEndLights EndLights(GameObject bay, ParkingManager place, float farZ, float entryZ, float halfWidth)
+    {
+        var lights = bay.AddComponent<BayEndLights>();
+        lights.place = place;
+        lights.farEnd = EndPosts(bay.Transform, "Far end posts", farZ, halfWidth);
+        lights.entryEnd = EndPosts(bay.Transform, "Entry end posts", entryZ, halfWidth);
+        return lights;
+    }
+
+    private static Material EndPosts(Transform bay, string name, float z, float halfWidth)
+    {
+        var look = new Material(BayEndLights.Open, name) { Emission = BayEndLights.Open * 0.6f };
+        new MeshMerge()
+            .Add(ModelKit.Cube, new Vector3(-halfWidth, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Add(ModelKit.Cube, new Vector3(halfWidth, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
+            .Attach(bay, name, look, shadows: false);
+        return look;
+    }
+
+    /// <summary>The plumb line and landing ring under a crane hook, shown while <paramref name="shownWith"/> is on.</summary>
+    public static HookPlumbMarker PlumbMarker(Transform site, Transform hook, float clearance, GameObject? shownWith, Collider[] pieces)
+    {
+        var marker = HookPlumbMarker.Build(site, hook, clearance);
+        marker.shownWith = shownWith;
+        marker.pieces = pieces;
+        return marker;
+    }
+
+    /// <summary>The site's grass on <paramref name="ground"/>: the terrain without its cells sunk below <paramref name="hiddenBelow"/>, casting no shadows.</summary>
+    public static MeshRenderer Grass(GameObject ground, Mesh terrain, Material look, float hiddenBelow)
+    {
+        var grass = ground.AddComponent<MeshRenderer>();
+        grass.Mesh = WithoutHidden(terrain, hiddenBelow);
+        grass.Material = look;
+        grass.CastShadows = false;
+        return grass;
+    }
+
+    /// <summary>
+    /// Drops the ground cells sunk below <paramref name="hiddenBelow"/> (under a yard or a quarry floor): never seen,
+    /// but a software rasteriser would still shade them.
+    /// </summary>
+    public static Mesh WithoutHidden(Mesh mesh, float hiddenBelow)
+    {
+        var v = mesh.Vertices;
+        var kept = new List<int>(mesh.Indices.Length);
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            if (v[a].Y > hiddenBelow || v[b].Y > hiddenBelow || v[c].Y > hiddenBelow)
+            {
+                kept.AddRange([a, b, c]);
+            }
+        }
+
+        mesh.Indices = [.. kept];
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    /// <summary>The level's numbered objects: the given entries, and an empty switched-off placeholder everywhere else.</summary>
+    public static GameObject[] Parts(Transform site, params (int Index, GameObject Part)[] entries) =>
+        Parts(site, LevelStandIn.PartCount, entries);
+
+    /// <summary>The same, for a catalogue of <paramref name="count"/> entries.</summary>
+    public static GameObject[] Parts(Transform site, int count, params (int Index, GameObject Part)[] entries)
+    {
+        var parts = new GameObject[count];
         foreach (var (index, part) in entries)
         {
             parts[index] = part;

@@ -60,8 +60,8 @@ internal static class Level01Park
         Fences(park, p);
         var dressing = Gate(park, p, random);
         var (train, waypoints, marker) = Lake(park, p);
-        var wheel = FerrisWheel(park, p);
-        var carousel = Carousel(park, p);
+        var wheel = ParkProps.FerrisWheel(park, p, new Vector3(60, 0, -35), -30f);
+        var carousel = ParkProps.Carousel(park, p, new Vector3(45, 0, -50));
         var (frame, slots) = GiraffeHouse(park, p);
         var (giraffes, giraffePath) = Enclosure(park, p);
         var (bay, bayLook) = Bay(park, p);
@@ -260,7 +260,7 @@ internal static class Level01Park
                 balloons[(i + (int)MathF.Abs(cx)) % balloons.Length].Add(ModelKit.Sphere, at, new Vector3(0.8f, 1f, 0.8f));
                 var foot = new Vector3(cx, top, 0);
                 var span = at - foot;
-                strings.Add(ModelKit.Cube, (at + foot) * 0.5f, new Vector3(0.02f, span.Length(), 0.02f), LookEuler(span));
+                strings.Add(ModelKit.Cube, (at + foot) * 0.5f, new Vector3(0.02f, span.Length(), 0.02f), ParkProps.LookEuler(span));
             }
         }
 
@@ -345,145 +345,8 @@ internal static class Level01Park
         markerBox.IsTrigger = true;
         markerBox.Size = new Vector3(2f, 2f, 0.6f);
 
-        var train = Train(park, p, new Vector3(TrainLoop[4].X, 0, -14f));
+        var train = ParkProps.Train(park, p, new Vector3(TrainLoop[4].X, 0, -14f));
         return (train, waypoints, marker);
-    }
-
-    /// <summary>A little steam locomotive with two open carriages, facing +Z; its front is its local +Z.</summary>
-    private static GameObject Train(Transform park, Palette p, Vector3 at)
-    {
-        var train = ModelKit.Node(park, "Park train", at);
-        var t = train.Transform;
-        var red = new Material(Color.FromHex("#C0392B"), "train red");
-        var green = new Material(Color.FromHex("#2E7D5B"), "train green");
-        new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(0, 0.55f, 0), new Vector3(1.5f, 0.3f, 4.2f))
-            .Add(ModelKit.Cube, new Vector3(0, 1.6f, -1.1f), new Vector3(1.5f, 1.8f, 1.4f))
-            .Add(ModelKit.Cube, new Vector3(0, 0.55f, -5f), new Vector3(1.5f, 0.3f, 3.6f))
-            .Add(ModelKit.Cube, new Vector3(0, 0.55f, -9f), new Vector3(1.5f, 0.3f, 3.6f))
-            .Attach(t, "Train frames", red);
-        new MeshMerge()
-            .Add(ModelKit.Cylinder, new Vector3(0, 1.3f, 0.8f), new Vector3(1.2f, 2.6f, 1.2f), new Vector3(90, 0, 0))
-            .Add(ModelKit.Cube, new Vector3(0, 2.6f, -1.1f), new Vector3(1.8f, 0.15f, 1.7f))
-            .Add(ModelKit.Cube, new Vector3(0, 1.0f, -5f), new Vector3(1.5f, 0.6f, 3.4f))
-            .Add(ModelKit.Cube, new Vector3(0, 1.0f, -9f), new Vector3(1.5f, 0.6f, 3.4f))
-            .Attach(t, "Train bodies", green);
-        new MeshMerge()
-            .Add(ModelKit.CylinderLow, new Vector3(0, 2.4f, 1.6f), new Vector3(0.35f, 0.8f, 0.35f))
-            .Add(ModelKit.Cube, new Vector3(0, 0.55f, 2.2f), new Vector3(1.7f, 0.25f, 0.2f))
-            .Attach(t, "Train chimney", p.DarkGrey);
-        var wheels = new MeshMerge();
-        foreach (var z in new[] { 1.2f, -0.6f, -4f, -6f, -8f, -10f })
-        {
-            wheels.Add(ModelKit.CylinderLow, new Vector3(0.78f, 0.35f, z), new Vector3(0.6f, 0.1f, 0.6f), new Vector3(0, 0, 90));
-            wheels.Add(ModelKit.CylinderLow, new Vector3(-0.78f, 0.35f, z), new Vector3(0.6f, 0.1f, 0.6f), new Vector3(0, 0, 90));
-        }
-
-        wheels.Attach(t, "Train wheels", p.Tyre, shadows: false);
-        ModelKit.Shape(t, "Lamp", ModelKit.Sphere, p.Warning, new Vector3(0, 1.5f, 2.15f), new Vector3(0.3f), shadows: false);
-        ParkProps.Visitors(t, new Random(11), new Vector3(0, 0.6f, -7f), 0.3f, 2f, 6);
-
-        // The trigger that meets the station marker; kinematic, so it is moved, never pushed.
-        var box = train.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0, 1.2f, -4f);
-        box.Size = new Vector3(1.6f, 2.4f, 12.5f);
-        train.AddComponent<Rigidbody>().IsKinematic = true;
-        return train;
-    }
-
-    private static GameObject FerrisWheel(Transform park, Palette p)
-    {
-        var root = ModelKit.Node(park, "Ferris wheel", new Vector3(60, 0, -35), new Vector3(0, -30, 0)).Transform;
-        const float hub = 15f;
-        const float radius = 12f;
-        var frame = new MeshMerge();
-        foreach (var x in new[] { -2.2f, 2.2f })
-        {
-            foreach (var z in new[] { -6f, 6f })
-            {
-                var foot = new Vector3(x, 0, z);
-                var top = new Vector3(x * 0.6f, hub, 0);
-                var span = top - foot;
-                frame.Add(ModelKit.Cube, (foot + top) * 0.5f, new Vector3(0.5f, span.Length(), 0.5f), LookEuler(span));
-            }
-        }
-
-        frame.Add(ModelKit.Cylinder, new Vector3(0, hub, 0), new Vector3(0.8f, 3.2f, 0.8f), new Vector3(0, 0, 90));
-        frame.Attach(root, "Wheel stand", p.White);
-        ModelKit.Box(root, "Wheel base", p.Concrete, new Vector3(0, 0.3f, 0), new Vector3(6f, 0.6f, 14f));
-        ModelKit.Solid(root, "Wheel base body", new Vector3(0, 1f, 0), new Vector3(5f, 2f, 13f), 0f);
-
-        // The turning part; its axle is its local X.
-        var wheel = ModelKit.Node(root, "Wheel", new Vector3(0, hub, 0));
-        var rim = new MeshMerge();
-        var spokes = new MeshMerge();
-        const int n = 24;
-        for (var i = 0; i < n; i++)
-        {
-            var a = MathF.Tau * i / n;
-            var pos = new Vector3(0, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
-            var along = (MathF.Tau * radius / n) + 0.1f;
-            foreach (var x in new[] { -1.1f, 1.1f })
-            {
-                rim.Add(ModelKit.Cube, pos + new Vector3(x, 0, 0), new Vector3(0.2f, 0.3f, along), new Vector3((-a * Mathf.Rad2Deg) + 90f, 0, 0));
-            }
-
-            if (i % 2 == 0)
-            {
-                spokes.Add(ModelKit.Cube, pos * 0.5f, new Vector3(0.1f, 0.1f, radius), new Vector3(-a * Mathf.Rad2Deg, 0, 0));
-            }
-        }
-
-        rim.Attach(wheel.Transform, "Rim", new Material(Color.FromHex("#E74C3C"), "wheel red"));
-        spokes.Attach(wheel.Transform, "Spokes", p.White, shadows: false);
-        Color[] cabins = [Color.FromHex("#F2B705"), Color.FromHex("#22D3EE"), Color.FromHex("#34D399"), Color.FromHex("#9B59B6")];
-        for (var c = 0; c < cabins.Length; c++)
-        {
-            var merge = new MeshMerge();
-            for (var i = c; i < 12; i += cabins.Length)
-            {
-                var a = MathF.Tau * i / 12;
-                var pos = new Vector3(0, (MathF.Sin(a) * radius) - 1.1f, MathF.Cos(a) * radius);
-                merge.Add(ModelKit.Cube, pos, new Vector3(1.8f, 1.5f, 1.5f));
-            }
-
-            merge.Attach(wheel.Transform, "Cabins", new Material(cabins[c], "cabin"));
-        }
-
-        return wheel;
-    }
-
-    private static GameObject Carousel(Transform park, Palette p)
-    {
-        var root = ModelKit.Node(park, "Carousel", new Vector3(45, 0, -50)).Transform;
-        ModelKit.BevelBox(root, "Carousel step", p.Concrete, p.White, new Vector3(0, 0.15f, 0), new Vector3(14f, 0.3f, 14f));
-        ModelKit.Solid(root, "Carousel body", new Vector3(0, 2f, 0), new Vector3(12f, 4f, 12f), 0f);
-        var turning = ModelKit.Node(root, "Carousel ring", Vector3.Zero);
-        var t = turning.Transform;
-        var red = new Material(Color.FromHex("#E74C3C"), "carousel red");
-        ModelKit.Shape(t, "Deck", ModelKit.Cylinder, p.Wood, new Vector3(0, 0.45f, 0), new Vector3(12f, 0.3f, 12f));
-        ModelKit.Shape(t, "Pole", ModelKit.Cylinder, p.Yellow, new Vector3(0, 3f, 0), new Vector3(1.2f, 5f, 1.2f));
-        ModelKit.Shape(t, "Roof", ModelKit.Cone, red, new Vector3(0, 6.5f, 0), new Vector3(13.5f, 2.6f, 13.5f));
-        ModelKit.Shape(t, "Roof rim", ModelKit.Cylinder, p.White, new Vector3(0, 5.3f, 0), new Vector3(13.5f, 0.5f, 13.5f));
-        ModelKit.Shape(t, "Roof top", ModelKit.Sphere, p.Yellow, new Vector3(0, 8f, 0), new Vector3(0.8f));
-        var horses = new MeshMerge();
-        var poles = new MeshMerge();
-        for (var i = 0; i < 8; i++)
-        {
-            var a = MathF.Tau * i / 8;
-            var pos = new Vector3(MathF.Sin(a) * 4.6f, 0, MathF.Cos(a) * 4.6f);
-            var yaw = (a * Mathf.Rad2Deg) + 90f;
-            var lift = (i % 2) * 0.4f;
-            poles.Add(ModelKit.CylinderLow, pos + new Vector3(0, 2.9f, 0), new Vector3(0.1f, 4.8f, 0.1f));
-            horses.Add(ModelKit.Cube, pos + new Vector3(0, 1.6f + lift, 0), new Vector3(0.5f, 0.6f, 1.5f), new Vector3(0, yaw, 0));
-            var neck = pos + Vector3.Transform(new Vector3(0, 0, 0.75f), Rotations.Euler(0, yaw, 0)) + new Vector3(0, 2.1f + lift, 0);
-            horses.Add(ModelKit.Cube, neck, new Vector3(0.35f, 0.8f, 0.4f), new Vector3(20, yaw, 0));
-        }
-
-        horses.Attach(t, "Horses", p.White);
-        poles.Attach(t, "Horse poles", p.Yellow, shadows: false);
-        return turning;
     }
 
     /// <summary>The giraffe house with its front wall missing; the wall frame's columns and footing wait for the panels.</summary>
@@ -778,15 +641,6 @@ internal static class Level01Park
             || In(x, z, 30, 75, -62, -20)
             || In(x, z, -10, 10, -92, -55)
             || In(x, z, -16, 32, -70, -40));
-    }
-
-    /// <summary>Euler angles that turn local +Y along <paramref name="direction"/>.</summary>
-    private static Vector3 LookEuler(Vector3 direction)
-    {
-        var d = Vector3.Normalize(direction);
-        var yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-        var pitch = MathF.Acos(Math.Clamp(d.Y, -1f, 1f)) * Mathf.Rad2Deg;
-        return new Vector3(pitch, yaw, 0);
     }
 }
 

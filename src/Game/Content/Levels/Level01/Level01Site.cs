@@ -49,8 +49,8 @@ public sealed class Level01Site : ILevelContent
 
         var truck = FlatbedTruckModel.Build(site, p, TruckStart, 0f);
         var (panel1, panel2) = Load(truck, p);
-        var shell1 = PulseShell(panel1.Transform, "place1 pulse");
-        var shell2 = PulseShell(panel2.Transform, "place2 pulse");
+        var shell1 = SiteKit.PulseShell(panel1.Transform, "place1 pulse", PanelRim);
+        var shell2 = SiteKit.PulseShell(panel2.Transform, "place2 pulse", PanelRim);
         shell2.SetActive(false);
         var props = new[]
         {
@@ -60,15 +60,16 @@ public sealed class Level01Site : ILevelContent
         };
 
         var crane = TowerCraneModel.Build(site, p, CraneMast, 90f, lightsOn: false);
-        TowerCraneModel.BindHoist(crane.Controller, HoldIn(slot, "Hook -"), HoldIn(slot, "Hook +"));
+        TowerCraneModel.BindHoist(crane.Controller, SiteKit.HoldIn(slot, "Hook -"), SiteKit.HoldIn(slot, "Hook +"));
         slot.Root.AddComponent<HubHookLink>().hook = crane.Hook;
-        PlumbMarker(site, crane, [panel1.GetComponent<Collider>()!, panel2.GetComponent<Collider>()!]);
+        // the plumb line shows from the parking on, when the crane's lights come on
+        SiteKit.PlumbMarker(site, crane.Hook.Transform, 1.2f, crane.WorkingLights, [panel1.GetComponent<Collider>()!, panel2.GetComponent<Collider>()!]);
 
         GameObject[] placing = [panel1, props[0], props[1], panel2, props[2]];
-        Zone(site, "Drop zone 1", FirstZone, 1, placing, park.WallSlots, crane.Attach);
-        Zone(site, "Drop zone 2", SecondZone, 2, placing, park.WallSlots, crane.Attach);
-        var cyanRing = Ring(site, "Pad ring", Level01Park.PadCentre + new Vector3(0, 0.16f, 0), 3.5f, 0.22f, Color.FromHex("#22D3EE"), false);
-        var greenRing = Ring(site, "Pad centre ring", Level01Park.PadCentre + new Vector3(0, 0.17f, 0), 1.25f, 0.16f, Color.FromHex("#34D399"), true);
+        SiteKit.Zone(site, "Drop zone 1", FirstZone, 1, placing, park.WallSlots, crane.Attach);
+        SiteKit.Zone(site, "Drop zone 2", SecondZone, 2, placing, park.WallSlots, crane.Attach);
+        var cyanRing = SiteKit.Ring(site, "Pad ring", Level01Park.PadCentre + new Vector3(0, 0.16f, 0), 3.5f, 0.22f, Color.FromHex("#22D3EE"), false, bars: 28);
+        var greenRing = SiteKit.Ring(site, "Pad centre ring", Level01Park.PadCentre + new Vector3(0, 0.17f, 0), 1.25f, 0.16f, Color.FromHex("#34D399"), true, bars: 28);
         cyanRing.SetActive(false);
         greenRing.SetActive(false);
 
@@ -84,26 +85,21 @@ public sealed class Level01Site : ILevelContent
 
         var c = slot.Catalogue;
         c.vehicles = [truck.Root];
-        var parts = new GameObject[LevelStandIn.PartCount];
-        parts[Level01.Parts.TourRig] = rig;
-        parts[Level01.Parts.RouteArrows] = arrows;
-        parts[Level01.Parts.ParkHereSign] = park.ParkSign;
-        parts[Level01.Parts.TourCamera] = camera;
-        parts[Level01.Parts.CraneLights] = crane.WorkingLights;
-        parts[Level01.Parts.CraneViewTarget] = target;
-        parts[Level01.Parts.WallFrame] = park.WallFrame;
-        parts[Level01.Parts.WelcomeBanner] = screen.Banner;
-        parts[Level01.Parts.WelcomeText] = screen.Text;
-        parts[Level01.Parts.ObjectiveCard] = screen.Card;
-        parts[Level01.Parts.OpeningDayDressing] = park.Dressing;
-        parts[Level01.Parts.SkipTour] = screen.Skip;
-        parts[Level01.Parts.LetterboxBars] = screen.Bars;
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] ??= Unused(site, i);
-        }
-
-        c.VehiclesParts = parts;
+        c.VehiclesParts = SiteKit.Parts(
+            site,
+            (Level01.Parts.TourRig, rig),
+            (Level01.Parts.RouteArrows, arrows),
+            (Level01.Parts.ParkHereSign, park.ParkSign),
+            (Level01.Parts.TourCamera, camera),
+            (Level01.Parts.CraneLights, crane.WorkingLights),
+            (Level01.Parts.CraneViewTarget, target),
+            (Level01.Parts.WallFrame, park.WallFrame),
+            (Level01.Parts.WelcomeBanner, screen.Banner),
+            (Level01.Parts.WelcomeText, screen.Text),
+            (Level01.Parts.ObjectiveCard, screen.Card),
+            (Level01.Parts.OpeningDayDressing, park.Dressing),
+            (Level01.Parts.SkipTour, screen.Skip),
+            (Level01.Parts.LetterboxBars, screen.Bars));
         c.placingWalls = [panel1, panel2];
         c.picks = [panel1, panel2];
         c.placingAnimation = [shell1, shell2];
@@ -111,6 +107,15 @@ public sealed class Level01Site : ILevelContent
         slot.Vehicles.Add(truck.Root);
         slot.Spawns.Add(spawn);
     }
+
+    /// <summary>The rim of bars round a panel's face, in its upright frame.</summary>
+    private static readonly (Vector3 At, Vector3 Size)[] PanelRim =
+    [
+        (new Vector3(0, 1.28f, 0), new Vector3(6.3f, 0.12f, 0.34f)),
+        (new Vector3(0, -1.28f, 0), new Vector3(6.3f, 0.12f, 0.34f)),
+        (new Vector3(3.12f, 0, 0), new Vector3(0.12f, 2.44f, 0.34f)),
+        (new Vector3(-3.12f, 0, 0), new Vector3(0.12f, 2.44f, 0.34f)),
+    ];
 
     /// <summary>Bearers on the bed, then panel 2, more bearers, and panel 1 on top, long sides along the truck.</summary>
     private static (GameObject Panel1, GameObject Panel2) Load(FlatbedTruck truck, Palette p)
@@ -136,78 +141,6 @@ public sealed class Level01Site : ILevelContent
         return (panel1, panel2);
     }
 
-    /// <summary>A rim of bars round a panel (in its upright frame) that pulses green and red while it waits.</summary>
-    private static GameObject PulseShell(Transform panel, string name)
-    {
-        var mesh = new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(0, 1.28f, 0), new Vector3(6.3f, 0.12f, 0.34f))
-            .Add(ModelKit.Cube, new Vector3(0, -1.28f, 0), new Vector3(6.3f, 0.12f, 0.34f))
-            .Add(ModelKit.Cube, new Vector3(3.12f, 0, 0), new Vector3(0.12f, 2.44f, 0.34f))
-            .Add(ModelKit.Cube, new Vector3(-3.12f, 0, 0), new Vector3(0.12f, 2.44f, 0.34f))
-            .Build(name);
-        var go = ModelKit.Node(panel, name, Vector3.Zero);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(Color.FromHex("#34D399"), name) { Emission = Color.FromHex("#1E7A50") };
-        r.CastShadows = false;
-        go.AddComponent<animationColorScript>();
-        return go;
-    }
-
-    private static HoldButton HoldIn(LevelSlot slot, string name) =>
-        slot.ControlsRoot.GetComponentsInChildren<HoldButton>(true).First(h => h.GameObject.Name == name);
-
-    private static void Zone(Transform site, string name, (Vector3 Centre, Vector3 Size) box, int pickCount, GameObject[] placing, GameObject[] slots, AttachOnCollision_QR2 hook)
-    {
-        var zone = ModelKit.Node(site, name, box.Centre);
-        var volume = zone.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = box.Size;
-        zone.AddComponent<Rigidbody>().IsKinematic = true;
-        var ai = zone.AddComponent<BridgeAI>();
-        ai.placing = placing;
-        ai.picks = slots;
-        ai.pickCount = pickCount;
-        ai.delay = 0f;
-        ai.AC = hook;
-    }
-
-    /// <summary>A flat ring of short bars on the pad, with its own material so it can glow on its own.</summary>
-    /// <summary>The hook's plumb line and landing ring, shown from the parking on (when the crane's lights come on).</summary>
-    private static void PlumbMarker(Transform site, TowerCraneParts crane, Collider[] pieces)
-    {
-        var marker = HookPlumbMarker.Build(site, crane.Hook.Transform, 1.2f);
-        marker.shownWith = crane.WorkingLights;
-        marker.pieces = pieces;
-    }
-
-    private static GameObject Ring(Transform site, string name, Vector3 at, float radius, float width, Color colour, bool arrow)
-    {
-        var merge = new MeshMerge();
-        const int bars = 28;
-        var length = (MathF.Tau * radius / bars) + 0.05f;
-        for (var i = 0; i < bars; i++)
-        {
-            var a = i * 360f / bars;
-            var dir = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, a, 0));
-            merge.Add(ModelKit.Cube, dir * radius, new Vector3(length, 0.04f, width), new Vector3(0, a + 90f, 0));
-        }
-
-        if (arrow)
-        {
-            merge.Add(ModelKit.Cone, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.9f, 0.9f), new Vector3(180, 0, 0));
-            merge.Add(ModelKit.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.35f, 1.2f, 0.35f));
-        }
-
-        var go = ModelKit.Node(site, name, at);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = merge.Build(name);
-        r.Material = new Material(colour, name) { Emission = Color.Lerp(Color.Black, colour, 0.6f) };
-        r.CastShadows = false;
-        go.AddComponent<RingPulse>();
-        return go;
-    }
-
     /// <summary>The bay's frame takes the parking; four volumes report what covers its ends and sides.</summary>
     private static void Parking(ParkObjects park)
     {
@@ -224,29 +157,11 @@ public sealed class Level01Site : ILevelContent
         ];
         for (var i = 0; i < volumes.Length; i++)
         {
-            var go = ModelKit.Node(park.Bay.Transform, "Bay volume " + (i + 1), volumes[i].At);
-            var box = go.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = volumes[i].Size;
-            var trigger = go.AddComponent<ParkingTrigger>();
-            trigger.tNum = i + 1;
+            SiteKit.BayVolume(park.Bay.Transform, "Bay volume " + (i + 1), volumes[i].At, volumes[i].Size, i + 1);
         }
 
         // a post on each side of both end volumes, lit by what covers that end
-        var lights = park.Bay.AddComponent<BayEndLights>();
-        lights.place = frame.GetComponent<ParkingManager>();
-        lights.farEnd = EndPosts(park.Bay.Transform, "Far end posts", volumes[0].At.Z);
-        lights.entryEnd = EndPosts(park.Bay.Transform, "Entry end posts", volumes[1].At.Z);
-    }
-
-    private static Material EndPosts(Transform bay, string name, float z)
-    {
-        var look = new Material(BayEndLights.Open, name) { Emission = BayEndLights.Open * 0.6f };
-        new MeshMerge()
-            .Add(ModelKit.Cube, new Vector3(-2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
-            .Add(ModelKit.Cube, new Vector3(2.95f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f))
-            .Attach(bay, name, look, shadows: false);
-        return look;
+        SiteKit.EndLights(park.Bay, frame.GetComponent<ParkingManager>()!, volumes[0].At.Z, volumes[1].At.Z, 2.95f);
     }
 
     private static GameObject RouteArrows(Transform site)
@@ -254,27 +169,11 @@ public sealed class Level01Site : ILevelContent
         var arrows = ModelKit.Node(site, "Route arrows", Vector3.Zero);
         foreach (var (at, yaw) in new[] { (new Vector3(-36, 0, -40), 0f), (new Vector3(-36, 0, -27), 90f), (new Vector3(-10, 0, -25), 0f), (new Vector3(-8, 0, -12), 0f) })
         {
-            Arrow(arrows.Transform, at, yaw);
+            SiteKit.RouteArrow(arrows.Transform, at, yaw);
         }
 
         arrows.SetActive(false);
         return arrows;
-    }
-
-    /// <summary>A chevron on a post beside the road, pointing the way; its own material blinks.</summary>
-    private static void Arrow(Transform parent, Vector3 at, float yaw)
-    {
-        var mesh = new MeshMerge()
-            // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
-            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
-            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
-            .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
-            .Build("Route arrow");
-        var go = ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0));
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), "route arrow") { Emission = Color.FromHex("#403000") };
-        go.AddComponent<ArrowHandler>();
     }
 
     /// <summary>The sky, the traffic on the outer road, the park train, the rides and the giraffes.</summary>
@@ -413,55 +312,5 @@ public sealed class Level01Site : ILevelContent
         var skip = Ui.Button("Skip tour", root, "Skip tour", AnchorPreset.BottomRight, new Vector2(-32f, 112f), new Vector2(260f, 96f), tour.Skip, null, SpriteShape.ArrowRight);
         skip.GameObject.SetActive(false);
         return new TourScreen(banner.GameObject, text.GameObject, card.GameObject, skip.GameObject, bars.GameObject, count);
-    }
-
-    private static GameObject Unused(Transform site, int index)
-    {
-        var go = ModelKit.Node(site, $"Part {index} (unused)", Vector3.Zero);
-        go.SetActive(false);
-        return go;
-    }
-}
-
-/// <summary>Hands the hub the level's crane hook when the level starts, so the hub's rope-layer call finds it.</summary>
-public sealed class HubHookLink : Behaviour
-{
-    public GameObject? hook;
-
-    protected override void Start()
-    {
-        if (FindObjectOfType<GameManager>() is { } hub)
-        {
-            hub.Hook = hook;
-        }
-    }
-}
-
-/// <summary>A target ring that breathes: its glow swells and fades on game time.</summary>
-public sealed class RingPulse : Behaviour
-{
-    public float rate = 1.4f;
-
-    [NonSerialized]
-    private Material? material;
-
-    [NonSerialized]
-    private Color glow;
-
-    protected override void Start()
-    {
-        material = GetComponent<MeshRenderer>()?.Material;
-        glow = material?.Emission ?? Color.Black;
-    }
-
-    protected override void Update()
-    {
-        if (material is null)
-        {
-            return;
-        }
-
-        var k = 0.55f + (0.45f * MathF.Sin(Time.GameTime * rate * MathF.Tau));
-        material.Emission = Color.Lerp(Color.Black, glow, k);
     }
 }

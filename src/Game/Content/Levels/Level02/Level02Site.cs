@@ -71,14 +71,12 @@ public sealed class Level02Site : ILevelContent
 
         var catalogue = slot.Catalogue;
         catalogue.vehicles = [excavator.Root];
-        var parts = new GameObject[Level02.Parts.Count];
-        parts[Level02.Parts.SiteSign] = sign;
-        parts[Level02.Parts.GuidanceArrows] = arrows;   // switched on by the level recipe
-        parts[Level02.Parts.DirtPile] = pile;           // shrinks with every curl and fill
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] ??= Placeholder(site, i);
-        }
+        var parts = SiteKit.Parts(
+            site,
+            Level02.Parts.Count,
+            (Level02.Parts.SiteSign, sign),
+            (Level02.Parts.GuidanceArrows, arrows),   // switched on by the level recipe
+            (Level02.Parts.DirtPile, pile));           // shrinks with every curl and fill
 
         catalogue.VehiclesParts = parts;
         slot.Vehicles.Add(excavator.Root);
@@ -256,30 +254,10 @@ public sealed class Level02Site : ILevelContent
     private static GameObject BuildArrows(Transform site, Palette p)
     {
         var arrows = ModelKit.Node(site, "Guidance arrows", Vector3.Zero);
-        Arrow(arrows.Transform, "Arrow to the pile", PileCentre + new Vector3(0, 4.8f, 0));
-        Arrow(arrows.Transform, "Arrow to the pit", PitCentre + new Vector3(0, 3.6f, 0));
+        SiteKit.TallArrow(arrows.Transform, "Arrow to the pile", PileCentre + new Vector3(0, 4.8f, 0), shadows: true);
+        SiteKit.TallArrow(arrows.Transform, "Arrow to the pit", PitCentre + new Vector3(0, 3.6f, 0), shadows: true);
         arrows.SetActive(false);
         return arrows;
     }
 
-    private static void Arrow(Transform parent, string name, Vector3 at)
-    {
-        // Each arrow blinks its own material, so it gets its own.
-        var mesh = new MeshMerge()
-            .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
-            .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
-            .Build(name);
-        var go = ModelKit.Node(parent, name, at);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
-        go.AddComponent<ArrowHandler>();
-    }
-
-    private static GameObject Placeholder(Transform site, int index)
-    {
-        var go = ModelKit.Node(site, $"Part {index} (unused)", Vector3.Zero);
-        go.SetActive(false);
-        return go;
-    }
 }

@@ -1,5 +1,4 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content;
@@ -20,16 +19,13 @@ public sealed class Level03Autoplay : IAutoplayScript
 
     public void Play(AutoplayInput input)
     {
-        var hub = EngineObject.FindObjectOfType<GameManager>();
-        var crane = EngineObject.FindObjectOfType<MobileCrane>();
-        if (hub is null || crane is null || !_pilot.Find(crane))
+        if (!_pilot.Begin(input, out var hub))
         {
             return;
         }
 
         var t = input.Time;
-        _pilot.Begin(input);
-        if (t > 3f && !hub.BlackScreen.GameObject.ActiveInHierarchy && GameObject.Find("Slew") is { ActiveInHierarchy: true })
+        if (MobileCranePilot.HandedOver(hub, t))
         {
             _girderA ??= new CraneLift(_pilot, "place1", Level03Bridge.Staging, Luff, 41f, 41.5f);
         }

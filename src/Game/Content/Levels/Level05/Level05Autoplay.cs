@@ -1,4 +1,3 @@
-using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles;
 using Brixmoor.Platform;
@@ -13,10 +12,6 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level05Autoplay : IAutoplayScript
 {
-    private const string Slew = Axes.ExcavatorSlew;
-    private const string Boom = Axes.ExcavatorBoom;
-    private const string Stick = Axes.ExcavatorArm;
-    private const string Bucket = Axes.ExcavatorBucket;
 
     // the swing post stops a little short of the rock's row, so the rock stays within the arm's quarter turn
     private const float PostShort = 0.5f;
@@ -62,8 +57,7 @@ public sealed class Level05Autoplay : IAutoplayScript
         var post = ex.body.Transform.Position;
         var hinge = ex.hand.Transform.Position;
         var floor = site.TransformPoint(new Vector3(0, Level05Ground.PitFloor, 0)).Y;
-        Sticks(input, 0, 0, 0, 0);
-        Pedals(input, 0f, 0f);
+        ExcavatorPilot.Release(input);
 
         switch (_phase)
         {
@@ -95,11 +89,11 @@ public sealed class Level05Autoplay : IAutoplayScript
                 var nose = local.Z + BackhoeModel.NoseReach;
                 if (nose < Level05Site.HeapCentre.Z - 2f || speedNow > 0.05f || t - _phaseStart < 1f)
                 {
-                    Pedals(input, 0.6f, 0f);
+                    ExcavatorPilot.Pedals(input, 0.6f, 0f);
                 }
                 else
                 {
-                    Pedals(input, 0f, 1f);
+                    ExcavatorPilot.Pedals(input, 0f, 1f);
                     Next(Phase.LowerLoader, t);
                 }
 
@@ -107,7 +101,7 @@ public sealed class Level05Autoplay : IAutoplayScript
 
             case Phase.LowerLoader:
                 // lower the loader into the heap; the heap goes once the bucket's edge is in it
-                Pedals(input, 0f, 1f);
+                ExcavatorPilot.Pedals(input, 0f, 1f);
                 if (heap is { ActiveInHierarchy: true } && t - _pressedAt > 3f)
                 {
                     input.Tap(Ui.KeyOf("Loader.ArmDown"));
@@ -122,7 +116,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 break;
 
             case Phase.RaiseLoader:
-                Pedals(input, 0f, 1f);
+                ExcavatorPilot.Pedals(input, 0f, 1f);
                 if (t - _phaseStart < 0.05f)
                 {
                     input.Tap(Ui.KeyOf("Loader.ArmUp"));
@@ -136,7 +130,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 break;
 
             case Phase.DownRamp:
-                Pedals(input, mouth.Fired ? 0f : 1f, mouth.Fired ? 1f : 0f);
+                ExcavatorPilot.Pedals(input, mouth.Fired ? 0f : 1f, mouth.Fired ? 1f : 0f);
                 if (mouth.Fired)
                 {
                     Next(Phase.ToRow, t);
@@ -164,20 +158,20 @@ public sealed class Level05Autoplay : IAutoplayScript
                         // ease off before the mark: the machine rolls on
                         if (MathF.Sign(speed) == MathF.Sign(error) && MathF.Abs(speed) > MathF.Abs(error) * 1.2f)
                         {
-                            Pedals(input, 0f, 1f);
+                            ExcavatorPilot.Pedals(input, 0f, 1f);
                         }
                         else
                         {
-                            Pedals(input, throttle, 0f);
+                            ExcavatorPilot.Pedals(input, throttle, 0f);
                         }
 
                         // the arm swung out would sweep the rocks on the way: bring it up first
-                        input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                        input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
                         _phaseStart = t;
                     }
                     else
                     {
-                        Pedals(input, 0f, 1f);
+                        ExcavatorPilot.Pedals(input, 0f, 1f);
                         if (MathF.Abs(speed) < 0.05f && t - _phaseStart > 0.4f)
                         {
                             Next(Phase.Swing, t);
@@ -188,15 +182,15 @@ public sealed class Level05Autoplay : IAutoplayScript
                 }
 
             case Phase.Swing:
-                Pedals(input, 0f, 1f);
+                ExcavatorPilot.Pedals(input, 0f, 1f);
                 if (_target is null || !Standing(_target))
                 {
                     Next(Phase.Lift, t);
                     break;
                 }
 
-                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
-                if (SwingTowards(input, ex, post, _target.Transform.Position) || t - _phaseStart > 15f)
+                input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                if (ExcavatorPilot.SwingWithinLimits(input, ex, post, _target.Transform.Position) || t - _phaseStart > 15f)
                 {
                     Next(Phase.Strike, t);
                 }
@@ -205,20 +199,20 @@ public sealed class Level05Autoplay : IAutoplayScript
 
             case Phase.Strike:
                 {
-                    Pedals(input, 0f, 1f);
+                    ExcavatorPilot.Pedals(input, 0f, 1f);
                     if (_target is null || !Standing(_target))
                     {
                         Next(Phase.Lift, t);
                         break;
                     }
 
-                    SwingTowards(input, ex, post, _target.Transform.Position);
-                    var reached = Reach(input, post, hinge, _target.Transform.Position, floor + StrikeHeight, ex);
+                    ExcavatorPilot.SwingWithinLimits(input, ex, post, _target.Transform.Position);
+                    var reached = ExcavatorPilot.Reach(input, post, hinge, _target.Transform.Position, floor + StrikeHeight, ex, ExcavatorPilot.ReachRule.Strike);
 
                     // still standing with the bucket over it: press down onto it
                     if (reached && t - _phaseStart > 4f)
                     {
-                        input.Axis(Boom, -1);
+                        input.Axis(ExcavatorPilot.Boom, -1);
                     }
 
                     if (t - _phaseStart > 25f)
@@ -230,9 +224,9 @@ public sealed class Level05Autoplay : IAutoplayScript
                 }
 
             case Phase.Lift:
-                Pedals(input, 0f, 1f);
-                input.Axis(Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
-                var boomTop = Signed(ex.lBow.Transform.LocalEulerAngles.Z) <= ex.minLBow + 0.5f;
+                ExcavatorPilot.Pedals(input, 0f, 1f);
+                input.Axis(ExcavatorPilot.Boom, hinge.Y - floor < LiftHeight ? 1 : 0);
+                var boomTop = AutoplayMath.Signed(ex.lBow.Transform.LocalEulerAngles.Z) <= ex.minLBow + 0.5f;
                 if (hinge.Y - floor >= LiftHeight || boomTop || t - _phaseStart > 6f)
                 {
                     Next(Phase.ToRow, t);
@@ -241,7 +235,7 @@ public sealed class Level05Autoplay : IAutoplayScript
                 break;
 
             case Phase.Done:
-                Pedals(input, 0f, 1f);
+                ExcavatorPilot.Pedals(input, 0f, 1f);
                 break;
         }
     }
@@ -274,66 +268,5 @@ public sealed class Level05Autoplay : IAutoplayScript
     {
         _phase = phase;
         _phaseStart = t;
-    }
-
-    private static void Pedals(AutoplayInput input, float throttle, float brake)
-    {
-        input.Axis(Axes.Vertical, throttle);
-        input.Axis(Axes.Horizontal, 0f);
-        input.Axis(Axes.Jump, brake);
-    }
-
-    private static void Sticks(AutoplayInput input, int slew, int boom, int stick, int bucket)
-    {
-        input.Axis(Slew, slew);
-        input.Axis(Boom, boom);
-        input.Axis(Stick, stick);
-        input.Axis(Bucket, bucket);
-    }
-
-    /// <summary>
-    /// Slews the arm to point at <paramref name="target"/>, the way round through its rest (the post cannot turn through
-    /// the front); true within two degrees, or at the end of its turn when the target lies beyond.
-    /// </summary>
-    private static bool SwingTowards(AutoplayInput input, ExcavatorControl ex, Vector3 centre, Vector3 target)
-    {
-        var d = target - centre;
-        var swing = ex.body!.Transform;
-        var slew = Signed(swing.LocalEulerAngles.Y);
-        var rest = swing.EulerAngles.Y - slew;
-        var wanted = Math.Clamp(Wrap((MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg) - rest), ex.minBody, ex.maxBody);
-        var error = wanted - slew;
-        input.Axis(Slew, error > 1f ? 1 : error < -1f ? -1 : 0);
-        return MathF.Abs(error) <= 2f;
-    }
-
-    /// <summary>Boom for height, arm for reach, until the bucket hinge is over <paramref name="target"/> at <paramref name="height"/>.</summary>
-    private static bool Reach(AutoplayInput input, Vector3 centre, Vector3 hinge, Vector3 target, float height, ExcavatorControl ex)
-    {
-        var want = Flat(target - centre).Length() - 0.4f;
-        var have = Flat(hinge - centre).Length();
-        var reachError = want - have;
-        var heightError = height - hinge.Y;
-        var armAngle = Signed(ex.arm!.Transform.LocalEulerAngles.Z);
-        var stick = reachError > 0.25f ? 1 : reachError < -0.25f ? -1 : 0;
-        var boom = heightError > 0.2f ? 1 : heightError < -0.2f ? -1 : 0;
-        if (stick > 0 && armAngle <= ex.minArm + 0.5f)
-        {
-            boom = -1;
-        }
-
-        input.Axis(Stick, stick);
-        input.Axis(Boom, boom);
-        return stick == 0 && boom == 0;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 }

@@ -50,11 +50,9 @@ internal static class Level05Ground
     private static void Grass(Transform ground, Palette p)
     {
         var go = ModelKit.Node(ground, "Grass", Vector3.Zero);
-        var grass = go.AddComponent<MeshRenderer>();
         var mesh = Shapes.Terrain(2 * Far * 1.6f, 2 * Far * 1.6f, 44, 44, GrassHeight, "Quarry hills");
-        grass.Mesh = WithoutHidden(mesh);
-        grass.Material = p.Grass;
-        grass.CastShadows = false;
+        // the cells sunk under the quarry floor are never seen
+        SiteKit.Grass(go, mesh, p.Grass, -2.5f);
     }
 
     // the quarry's level ground covers the middle; the grass beyond rises into low hills
@@ -67,24 +65,6 @@ internal static class Level05Ground
 
         var r = MathF.Sqrt((x * x) + ((z + 8f) * (z + 8f)));
         return (MathF.Max(0f, r - 70f) * 0.25f) + (MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) * 1.2f) - 0.05f;
-    }
-
-    private static Mesh WithoutHidden(Mesh mesh)
-    {
-        var v = mesh.Vertices;
-        var kept = new List<int>(mesh.Indices.Length);
-        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
-        {
-            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
-            if (v[a].Y > -2.5f || v[b].Y > -2.5f || v[c].Y > -2.5f)
-            {
-                kept.AddRange([a, b, c]);
-            }
-        }
-
-        mesh.Indices = [.. kept];
-        mesh.MarkChanged();
-        return mesh;
     }
 
     private static void Surface(Transform ground, Palette p, Level05Look look)

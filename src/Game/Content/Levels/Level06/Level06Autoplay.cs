@@ -13,11 +13,6 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level06Autoplay : IAutoplayScript
 {
-    private const string Slew = Axes.ExcavatorSlew;
-    private const string Boom = Axes.ExcavatorBoom;
-    private const string Stick = Axes.ExcavatorArm;
-    private const string Bucket = Axes.ExcavatorBucket;
-
     private const float DigHeight = 1.2f;
     private const float HopperHeight = 4.3f;
     // the bucket swings clear over the piles' 3 m volumes, so it never brushes the other pile on the way
@@ -46,9 +41,8 @@ public sealed class Level06Autoplay : IAutoplayScript
 
     private Phase _phase = Phase.Settle;
     private float _phaseStart;
-    private float _lastProgress;
-    private float _bestDistance = float.MaxValue;
-    private float _unstickUntil = -1f;
+    // the bay takes the machine only with its centre within half a metre of the bay's
+    private readonly PointDrivePilot _drive = new(0.2f);
     private Button? _chuteDown;
     private Button? _pour;
 
@@ -65,10 +59,7 @@ public sealed class Level06Autoplay : IAutoplayScript
         }
 
         var t = input.Time;
-        Sticks(input, 0, 0, 0, 0);
-        input.Axis(Axes.Vertical, 0);
-        input.Axis(Axes.Horizontal, 0);
-        input.Axis(Axes.Jump, 0);
+        ExcavatorPilot.Release(input);
         input.Hold(Ui.KeyOf("Mixer.ChuteUp"), false);
 
         var s = site.Transform;
@@ -127,14 +118,14 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.Drive:
-                if (IsParked(ex))
+                if (ParkingPilot.Parked(ex))
                 {
                     Next(Phase.Parked, t);
                 }
-                else if (Drive(input, root, s.TransformPoint(Vector3.Zero), t))
+                else if (_drive.To(input, root, s.TransformPoint(Vector3.Zero), t))
                 {
                     // on the spot but not yet taken: hold still and let the bay see both ends
-                    input.Axis(Axes.Jump, 1);
+                    ParkingPilot.Brake(input);
                 }
 
                 break;
@@ -171,7 +162,7 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.Lift:
                 // a bucket left tipped (by hand, before the script took over) is curled back so that it can hold a load
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, CurlToRest(ex));
+                ExcavatorPilot.Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, ExcavatorPilot.CurlToRest(ex));
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     Next(loaded ? Phase.SwingToHopper : Phase.SwingToPile, t);
@@ -180,9 +171,9 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToPile:
-                input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
-                input.Axis(Bucket, CurlToRest(ex));
-                if (SwingTowards(input, ex.body.Transform, slewCentre, pile))
+                input.Axis(ExcavatorPilot.Boom, hinge.Y < CarryHeight ? 1 : 0);
+                input.Axis(ExcavatorPilot.Bucket, ExcavatorPilot.CurlToRest(ex));
+                if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile))
                 {
                     Next(Phase.ReachIntoPile, t);
                 }
@@ -190,8 +181,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.ReachIntoPile:
-                SwingTowards(input, ex.body.Transform, slewCentre, pile);
-                Reach(input, slewCentre, hinge, pile, DigHeight, ex);
+                ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, pile);
+                ExcavatorPilot.Reach(input, slewCentre, hinge, pile, DigHeight, ex, ExcavatorPilot.ReachRule.Dig);
                 if ((needSand ? sandShown : gravelShown) || t - _phaseStart > 20f)
                 {
                     Next(Phase.LiftFromPile, t);
@@ -200,7 +191,7 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.LiftFromPile:
-                Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, 0);
+                ExcavatorPilot.Sticks(input, 0, hinge.Y < CarryHeight ? 1 : 0, hinge.Y < CarryHeight ? 1 : 0, 0);
                 if (hinge.Y >= CarryHeight || t - _phaseStart > 8f)
                 {
                     Next(loaded ? Phase.SwingToHopper : Phase.SwingToPile, t);
@@ -209,8 +200,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.SwingToHopper:
-                input.Axis(Boom, hinge.Y < CarryHeight ? 1 : 0);
-                if (SwingTowards(input, ex.body.Transform, slewCentre, hopper))
+                input.Axis(ExcavatorPilot.Boom, hinge.Y < CarryHeight ? 1 : 0);
+                if (ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, hopper))
                 {
                     Next(Phase.LowerIntoHopper, t);
                 }
@@ -218,8 +209,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.LowerIntoHopper:
-                SwingTowards(input, ex.body.Transform, slewCentre, hopper);
-                if (Reach(input, slewCentre, hinge, hopper, HopperHeight, ex) || t - _phaseStart > 20f)
+                ExcavatorPilot.SwingTowards(input, ex.body.Transform, slewCentre, hopper);
+                if (ExcavatorPilot.Reach(input, slewCentre, hinge, hopper, HopperHeight, ex, ExcavatorPilot.ReachRule.Dig) || t - _phaseStart > 20f)
                 {
                     Next(Phase.TipOut, t);
                 }
@@ -228,7 +219,7 @@ public sealed class Level06Autoplay : IAutoplayScript
 
             case Phase.TipOut:
                 // the hopper takes the load only when the bucket is tipped out over it
-                input.Axis(Bucket, -1);
+                input.Axis(ExcavatorPilot.Bucket, -1);
                 if (!loaded || t - _phaseStart > 6f)
                 {
                     Next(Phase.CurlBack, t);
@@ -237,8 +228,8 @@ public sealed class Level06Autoplay : IAutoplayScript
                 break;
 
             case Phase.CurlBack:
-                input.Axis(Bucket, 1);
-                if (CurlToRest(ex) == 0 || t - _phaseStart > 4f)
+                input.Axis(ExcavatorPilot.Bucket, 1);
+                if (ExcavatorPilot.CurlToRest(ex) == 0 || t - _phaseStart > 4f)
                 {
                     Next(Phase.Lift, t);
                 }
@@ -281,105 +272,10 @@ public sealed class Level06Autoplay : IAutoplayScript
         }
     }
 
-    private static bool IsParked(ExcavatorControl ex) =>
-        ex.GetComponent<Rigidbody>() is { Constraints: RigidbodyConstraints.FreezeAll };
-
     private void Next(Phase phase, float t)
     {
         _phase = phase;
         _phaseStart = t;
-        _bestDistance = float.MaxValue;
-        _lastProgress = t;
-    }
-
-    private static void Sticks(AutoplayInput input, int slew, int boom, int stick, int bucket)
-    {
-        input.Axis(Slew, slew);
-        input.Axis(Boom, boom);
-        input.Axis(Stick, stick);
-        input.Axis(Bucket, bucket);
-    }
-
-    /// <summary>Pure pursuit to <paramref name="target"/>, reversing out when stuck; true once stopped there.</summary>
-    private bool Drive(AutoplayInput input, Transform root, Vector3 target, float t)
-    {
-        var local = root.InverseTransformPoint(target);
-        var flat = new Vector2(local.X, local.Z);
-        var distance = flat.Length();
-        // the bay takes the machine only with its centre within half a metre of the bay's
-        if (distance < 0.2f)
-        {
-            return true;
-        }
-
-        if (distance < _bestDistance - 0.3f)
-        {
-            _bestDistance = distance;
-            _lastProgress = t;
-        }
-        else if (t - _lastProgress > 3f && _unstickUntil < t)
-        {
-            _unstickUntil = t + 2f;
-            _lastProgress = t + 2f;
-        }
-
-        var heading = MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
-        if (_unstickUntil > t)
-        {
-            input.Axis(Axes.Vertical, -1);
-            input.Axis(Axes.Horizontal, -MathF.Sign(heading));
-            return false;
-        }
-
-        var behind = MathF.Abs(heading) > 100f && distance < 6f;
-        var steer = behind ? -Math.Clamp((180f - MathF.Abs(heading)) * MathF.Sign(heading) / 30f, -1f, 1f) : Math.Clamp(heading / 30f, -1f, 1f);
-        var speed = Math.Clamp(distance / 4f, 0.35f, 1f);
-        input.Axis(Axes.Vertical, behind ? -speed : speed);
-        input.Axis(Axes.Horizontal, steer);
-        return false;
-    }
-
-    /// <summary>Slews the body to face <paramref name="target"/>; true within two degrees, which slow frames (several steps each) still reach.</summary>
-    private static bool SwingTowards(AutoplayInput input, Transform body, Vector3 centre, Vector3 target)
-    {
-        var d = target - centre;
-        var wanted = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-        var error = Wrap(wanted - body.EulerAngles.Y);
-        input.Axis(Slew, error > 1f ? 1 : error < -1f ? -1 : 0);
-        return MathF.Abs(error) <= 2f;
-    }
-
-    /// <summary>Boom for height, arm for reach, until the bucket hinge is over <paramref name="target"/> at <paramref name="height"/>.</summary>
-    private static bool Reach(AutoplayInput input, Vector3 centre, Vector3 hinge, Vector3 target, float height, ExcavatorControl ex)
-    {
-        var want = Flat(target - centre).Length();
-        var have = Flat(hinge - centre).Length();
-        var reachError = want - have;
-        var heightError = height - hinge.Y;
-        var armAngle = Signed(ex.arm!.Transform.LocalEulerAngles.Z);
-        var stick = reachError > 0.3f ? 1 : reachError < -0.3f ? -1 : 0;
-        var boom = heightError > 0.25f ? 1 : heightError < -0.25f ? -1 : 0;
-
-        // Fully reached out and still short: drop the boom a little to gain reach.
-        if (stick > 0 && armAngle <= ex.minArm + 0.5f)
-        {
-            boom = hinge.Y > 0.5f ? -1 : 0;
-        }
-
-        input.Axis(Stick, stick);
-        input.Axis(Boom, boom);
-        return stick == 0 && boom == 0;
-    }
-
-    private static int CurlToRest(ExcavatorControl ex) => Signed(ex.hand!.Transform.LocalEulerAngles.Z) < ExcavatorModel.BucketRest - 1f ? 1 : 0;
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+        _drive.Reset(t);
     }
 }

@@ -14,10 +14,7 @@ internal static class Level06Ground
     public static void Build(Transform site, Palette p, Random random)
     {
         var ground = ModelKit.Node(site, "Ground", Vector3.Zero);
-        var grass = ground.AddComponent<MeshRenderer>();
-        grass.Mesh = WithoutHidden(Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Yard grass"));
-        grass.Material = p.Grass;
-        grass.CastShadows = false;
+        SiteKit.Grass(ground, Shapes.Terrain(GrassSize, GrassSize, GrassCells, GrassCells, GrassHeight, "Yard grass"), p.Grass, Hidden);
 
         // One flat solid slab carries everything that drives.
         var slab = ground.AddComponent<BoxCollider>();
@@ -53,25 +50,6 @@ internal static class Level06Ground
         }
 
         stones.Attach(ground.Transform, "Stones", p.Gravel, shadows: false);
-    }
-
-    /// <summary>Drops the grass cells sunk under the yard: never seen, but a software rasteriser would still shade them.</summary>
-    private static Mesh WithoutHidden(Mesh mesh)
-    {
-        var v = mesh.Vertices;
-        var kept = new List<int>(mesh.Indices.Length);
-        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
-        {
-            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
-            if (v[a].Y > Hidden || v[b].Y > Hidden || v[c].Y > Hidden)
-            {
-                kept.AddRange([a, b, c]);
-            }
-        }
-
-        mesh.Indices = [.. kept];
-        mesh.MarkChanged();
-        return mesh;
     }
 
     private static float GrassHeight(float x, float z)

@@ -59,8 +59,8 @@ public sealed class Level06Site : ILevelContent
         refs.Hub.MixerRotatePart = truck.DrumPivot;
 
         var bayMarker = Bay(site, p);
-        var sandArrow = Arrow(site, "Arrow over the sand", SandPile + new Vector3(0, 4.2f, 0));
-        var gravelArrow = Arrow(site, "Arrow over the gravel", GravelPile + new Vector3(0, 4.2f, 0));
+        var sandArrow = SiteKit.TallArrow(site, "Arrow over the sand", SandPile + new Vector3(0, 4.2f, 0));
+        var gravelArrow = SiteKit.TallArrow(site, "Arrow over the gravel", GravelPile + new Vector3(0, 4.2f, 0));
         Pile(site, p, "Sand pile", SandPile, p.Sand, 0, loads.Sand, loads.Gravel);
         Pile(site, p, "Gravel pile", GravelPile, p.Gravel, 1, loads.Gravel, loads.Sand);
 
@@ -73,10 +73,10 @@ public sealed class Level06Site : ILevelContent
         ProgressStinger.Watch(hopper, () => (filler.sandC ? 1 : 0) + (filler.conC ? 1 : 0), GameSounds.Stinger);
         filler.sandAnimation = sandArrow;
         filler.gravelAnimation = gravelArrow;
-        var hopperArrow = Arrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, TipVolumeCentre.Y + (TipVolumeSize.Y * 0.5f) + 0.2f, 0));
+        var hopperArrow = SiteKit.TallArrow(site, "Arrow over the hopper", HopperCentre + new Vector3(0, TipVolumeCentre.Y + (TipVolumeSize.Y * 0.5f) + 0.2f, 0));
 
         var (boards, slab) = Formwork(site, p);
-        var formworkArrow = Arrow(site, "Arrow over the formwork", FormworkCentre + new Vector3(0, 3.6f, 0));
+        var formworkArrow = SiteKit.TallArrow(site, "Arrow over the formwork", FormworkCentre + new Vector3(0, 3.6f, 0));
         formworkArrow.SetActive(false);
 
         Level06Yard.Build(site, p);
@@ -84,23 +84,21 @@ public sealed class Level06Site : ILevelContent
         var ui = Level06Panels.Build(slot.ControlsRoot, truck.Control);
         filler.pourView = HopperTarget(hopper, filler, ex.Control, refs.Hub, hopperArrow, ui.Status);
 
-        var parts = new GameObject[Level06.Parts.Count];
-        parts[Level06.Parts.BayMarker] = bayMarker;
-        parts[Level06.Parts.MixerPanel] = ui.Panel;
-        parts[Level06.Parts.Formwork] = boards;
-        parts[Level06.Parts.HopperPour] = truck.HopperPour;
-        parts[Level06.Parts.FormworkArrow] = formworkArrow;
-        parts[Level06.Parts.ChuteDownButton] = ui.ChuteDown;
-        parts[Level06.Parts.PlinthSlab] = slab;
-        parts[Level06.Parts.HopperArrow] = hopperArrow;
-        parts[Level06.Parts.ArmHelp] = ui.ArmHelp;
-        parts[Level06.Parts.LoadingHint] = ui.LoadingHint;
-        parts[Level06.Parts.ChuteUpSlot] = ui.ChuteUpSlot;
-        parts[Level06.Parts.PourButton] = ui.Pour;
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] ??= Placeholder(site, i);
-        }
+        var parts = SiteKit.Parts(
+            site,
+            Level06.Parts.Count,
+            (Level06.Parts.BayMarker, bayMarker),
+            (Level06.Parts.MixerPanel, ui.Panel),
+            (Level06.Parts.Formwork, boards),
+            (Level06.Parts.HopperPour, truck.HopperPour),
+            (Level06.Parts.FormworkArrow, formworkArrow),
+            (Level06.Parts.ChuteDownButton, ui.ChuteDown),
+            (Level06.Parts.PlinthSlab, slab),
+            (Level06.Parts.HopperArrow, hopperArrow),
+            (Level06.Parts.ArmHelp, ui.ArmHelp),
+            (Level06.Parts.LoadingHint, ui.LoadingHint),
+            (Level06.Parts.ChuteUpSlot, ui.ChuteUpSlot),
+            (Level06.Parts.PourButton, ui.Pour));
 
         var catalogue = slot.Catalogue;
         catalogue.vehicles = [ex.Root, truck.Root];
@@ -184,11 +182,7 @@ public sealed class Level06Site : ILevelContent
         ProgressStinger.Watch(plate, () => parking.t0 && parking.t1 ? 1 : 0, GameSounds.Stinger);
         foreach (var (n, z) in new[] { (1, -2.3f), (2, 2.3f) })
         {
-            var volume = ModelKit.Node(site, $"Bay volume {n}", new Vector3(0, 1f, z));
-            var box = volume.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(4f, 2f, 1f);
-            volume.AddComponent<ParkingTrigger>().tNum = n;
+            SiteKit.BayVolume(site, $"Bay volume {n}", new Vector3(0, 1f, z), new Vector3(4f, 2f, 1f), n);
         }
 
         var marker = ModelKit.Node(site, "Bay marker", Vector3.Zero);
@@ -208,7 +202,7 @@ public sealed class Level06Site : ILevelContent
         }
 
         dashes.Attach(marker.Transform, "Dashed outline", p.Cyan, shadows: false);
-        Arrow(marker.Transform, "Arrow over the bay", new Vector3(0, 3.2f, 0));
+        SiteKit.TallArrow(marker.Transform, "Arrow over the bay", new Vector3(0, 3.2f, 0));
         return marker;
     }
 
@@ -285,26 +279,4 @@ public sealed class Level06Site : ILevelContent
         return (boards, slab);
     }
 
-    internal static GameObject Arrow(Transform parent, string name, Vector3 at)
-    {
-        // Each arrow blinks its own material, so it gets its own.
-        var mesh = new MeshMerge()
-            .Add(ModelKit.Cone, new Vector3(0, 0.6f, 0), new Vector3(1.3f, 1.2f, 1.3f), new Vector3(180, 0, 0))
-            .Add(ModelKit.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.5f, 1.6f, 0.5f))
-            .Build(name);
-        var go = ModelKit.Node(parent, name, at);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), name) { Emission = Color.FromHex("#403000") };
-        r.CastShadows = false;
-        go.AddComponent<ArrowHandler>();
-        return go;
-    }
-
-    private static GameObject Placeholder(Transform site, int index)
-    {
-        var go = ModelKit.Node(site, $"Part {index} (unused)", Vector3.Zero);
-        go.SetActive(false);
-        return go;
-    }
 }
