@@ -153,6 +153,10 @@ internal sealed class InstanceBatches
         }
 
         Grow(ref _slots, _slotCount + 1);
+        // neither this frame's batches nor the freed slots can outnumber the slots: sized with them, they grow when a
+        // new kind of batch first appears, not in a later frame that sees them all at once or frees them all at once
+        Grow(ref _used, _slots.Length);
+        _free.EnsureCapacity(_slots.Length);
         return _slotCount++;
     }
 

@@ -142,6 +142,15 @@ public static class Tags
     /// <summary>A penguin, which the enclosure entrance takes in.</summary>
     public const string Penguin = "Penguin";
 
+    /// <summary>No tag: what a machine's body carries where only a load may count as the player.</summary>
+    public const string Untagged = "Untagged";
+
+    /// <summary>A piece of litter the litter picker clears.</summary>
+    public const string Break = "Break";
+
+    /// <summary>The loader's body.</summary>
+    public const string Loader = "Loader";
+
     /// <summary>A gravel heap the road roller presses flat.</summary>
     public const string Flat = "flat";
 

@@ -51,6 +51,12 @@ public sealed class HudOverlapTests
             {
                 for (var j = i + 1; j < pieces.Count; j++)
                 {
+                    // the dialog line is drawn over its frame: the two are one piece
+                    if (pieces[i].Name is "newdialog" or "dialogText" && pieces[j].Name is "newdialog" or "dialogText")
+                    {
+                        continue;
+                    }
+
                     Assert.False(
                         HudFit.Overlap(pieces[i].Rect, pieces[j].Rect),
                         $"level {level} at {scale} % in {width}×{height} (HUD at {fit.Scale:0.00}), {game.Engine.Clock.GameTime:0.0} s: {pieces[i].Name} {pieces[i].Rect} overlaps {pieces[j].Name} {pieces[j].Rect}");

@@ -164,6 +164,7 @@ internal static class GameplayHud
             : Shown(hub.CraneControlls) ? Machine.MobileCrane
             : Shown(hub.helicopterControlls) ? Machine.Helicopter
             : Shown(hub.mixerBtns) ? Machine.Mixer
+            : hub.lift is { ActiveInHierarchy: true } ? Machine.Forklift
             : Machine.Driving;
     }
 

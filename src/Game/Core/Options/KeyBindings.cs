@@ -14,6 +14,7 @@ public enum Machine
     Loader,
     Mixer,
     Forklift,
+    LitterPicker,
     Helicopter,
     Hub,
 }
@@ -100,6 +101,7 @@ public sealed class KeyBindings
         Machine.Loader => "Loader",
         Machine.Mixer => "Mixer truck",
         Machine.Forklift => "Forklift",
+        Machine.LitterPicker => "Litter picker",
         Machine.Helicopter => "Helicopter",
         _ => "Game keys",
     };
@@ -294,10 +296,13 @@ public sealed class KeyBindings
         yield return A(Machine.Mixer, "ChuteDown", "Chute down", Key.PageDown, PadInput.RightStickDown);
         yield return A(Machine.Mixer, "Pour", "Pour", Key.V, PadInput.FaceLeft);
 
-        yield return A(Machine.Forklift, "ForksUp", "Forks up", Key.PageUp, PadInput.RightStickUp);
-        yield return A(Machine.Forklift, "ForksDown", "Forks down", Key.PageDown, PadInput.RightStickDown);
-        yield return A(Machine.Forklift, "TiltBack", "Mast tilt back", Key.Home, PadInput.RightStickLeft);
-        yield return A(Machine.Forklift, "TiltForward", "Mast tilt forward", Key.End, PadInput.RightStickRight);
+        yield return A(Machine.Forklift, "MastUp", "Mast up", Key.PageUp, PadInput.RightStickUp);
+        yield return A(Machine.Forklift, "MastDown", "Mast down", Key.PageDown, PadInput.RightStickDown);
+        yield return A(Machine.Forklift, "ForksUp", "Forks up", Key.Home, PadInput.RightStickLeft);
+        yield return A(Machine.Forklift, "ForksDown", "Forks down", Key.End, PadInput.RightStickRight);
+
+        yield return A(Machine.LitterPicker, "ArmDown", "Arm down", Key.F, PadInput.RightStickDown);
+        yield return A(Machine.LitterPicker, "ArmUp", "Arm up", Key.R, PadInput.RightStickUp);
 
         // two sticks: the left climbs and slides (it steers, so it presses the driving keys A/D on every level), the
         // right flies forward and back and turns; the d-pad works the rope

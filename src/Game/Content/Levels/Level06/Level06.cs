@@ -14,6 +14,9 @@ public static partial class Level06
         public const int MixerPanel = 1;
         public const int Formwork = 2;
         public const int HopperPour = 3;
+        /// <summary>Lifted as the forklift's forks take a load.</summary>
+        public const int ForkLoadRise = 4;
+
         public const int ClosingEffects = 5;
         public const int FormworkArrow = 6;
         public const int ChuteDownButton = 7;

@@ -34,11 +34,12 @@ public static partial class Level08
         Level = 8,
         Lines =
         [
-            "Drive the <b>forklift</b> to the truck and lift the first pallet: <b>Forks ↑/↓</b> [{Forklift.ForksUp}/{Forklift.ForksDown}].",
-            "Keeper: \"Careful with those crates, the penguins' fish is in there!\"",
-            "Keeper: \"Put them on the racks at the back of the store, one rack after another.\"",
-            "Now clear the ground: pick up the stones with the arm and tip them into the skip.",
+            "A rock has rolled in front of the forklift. Swing the excavator's bucket onto it with <b>Slew</b> [{Excavator.SlewLeft}/{Excavator.SlewRight}], <b>Boom</b> [{Excavator.BoomUp}/{Excavator.BoomDown}] and <b>Arm</b> [{Excavator.ArmOut}/{Excavator.ArmIn}], then over the skip to tip it in.",
+            "Keeper: “The penguins' fish crate is on the forklift. Drive it to the loft hatch of the penguin house and lift it up to me!”",
+            "Keeper: “Perfect! Now please clear the litter in the penguin yard.”",
+            "Drive the <b>litter picker</b> into the penguin yard with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}]. Lower its arm with <b>Arm ▼</b> [{LitterPicker.ArmDown}] and drive over the litter: all 21 pieces must go.",
         ],
+        Controls = ControlGroups.Excavator(active: true),
         Start = new()
         {
             Cameras = CameraSwitch.FreeLook,

@@ -24,7 +24,7 @@ public static partial class Level09
         Lines =
         [
             "Last stretch to the new park shop! Drive the <b>roller</b> down the middle of the road with the pedals [{Driving.Throttle}/{Driving.Reverse}] and steering [{Driving.SteerLeft}/{Driving.SteerRight}] to press the gravel heaps flat and spray the centre line, then stop inside the parking frame at the shop.",
-            "Tap the two glowing spots to set up the shop's racks. While you wait, try the pallet stacker: hold <b>Stacker ↑</b> [{Forklift.ForksUp}] or <b>Stacker ↓</b> [{Forklift.ForksDown}].",
+            "Tap the two glowing spots to set up the shop's racks. While you wait, try the pallet stacker: hold <b>Stacker ↑</b> [{Forklift.MastUp}] or <b>Stacker ↓</b> [{Forklift.MastDown}].",
         ],
         Hub = new(CraneControls: false, DriveButtons: true),
         Start = new()

@@ -14,8 +14,8 @@ public sealed class Level09Site : ILevelContent
     public static readonly Vector3 RollerStart = new(280f, 32f, 70f);
     public const float RollerYaw = 270f;
 
-    public const string StackerUp = "Forklift.ForksUp";
-    public const string StackerDown = "Forklift.ForksDown";
+    public const string StackerUp = "Forklift.MastUp";
+    public const string StackerDown = "Forklift.MastDown";
 
     public int Level => 9;
 
@@ -51,7 +51,10 @@ public sealed class Level09Site : ILevelContent
         follow.Source = stage;
         follow.Targets = [chip.GameObject];
 
-        var hud = ShopHud(slot.ControlsRoot);
+        // the stacker's lift, worked from its panel; nothing counts it
+        var jack = shop.Stacker.AddComponent<PalletJack>();
+        jack.lifter = shop.Lifter;
+        var hud = ShopHud(slot.ControlsRoot, jack);
 
         // the free-look camera, which every level shares, takes the taps after the parking
         var eye = refs.Hub.freeLookCamera;
@@ -84,8 +87,8 @@ public sealed class Level09Site : ILevelContent
         return handler;
     }
 
-    /// <summary>Part 1: the tap hint at the top and the stacker's two hold buttons.</summary>
-    private static GameObject ShopHud(Transform controls)
+    /// <summary>Part 1: the tap hint and the stacker's two hold buttons.</summary>
+    private static GameObject ShopHud(Transform controls, PalletJack jack)
     {
         var hud = Ui.Fill("ShopHUD9", controls).GameObject;
         var hint = Ui.Panel("Tap hint", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(360f, 64f));
@@ -94,8 +97,12 @@ public sealed class Level09Site : ILevelContent
         Ui.Label("Text", hint.Transform, "Tap the glowing spots", 26, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, bold: true, Ui.DarkText);
         var size = new Vector2(220f, 120f);
         // hold buttons with no axis: they only raise their press and release, on the forklift's fork keys
-        Ui.Bind(Ui.Hold("Stacker up", hud.Transform, "Stacker ↑", "", 0f, Ui.KeyOf(StackerUp), AnchorPreset.BottomRight, new Vector2(-24f, 170f), size, SpriteShape.ArrowUp), StackerUp);
-        Ui.Bind(Ui.Hold("Stacker down", hud.Transform, "Stacker ↓", "", 0f, Ui.KeyOf(StackerDown), AnchorPreset.BottomRight, new Vector2(-24f, 30f), size, SpriteShape.ArrowDown), StackerDown);
+        var up = Ui.Bind(Ui.Hold("Stacker up", hud.Transform, "Stacker ↑", "", 0f, Ui.KeyOf(StackerUp), AnchorPreset.BottomRight, new Vector2(-24f, 170f), size, SpriteShape.ArrowUp), StackerUp);
+        var down = Ui.Bind(Ui.Hold("Stacker down", hud.Transform, "Stacker ↓", "", 0f, Ui.KeyOf(StackerDown), AnchorPreset.BottomRight, new Vector2(-24f, 30f), size, SpriteShape.ArrowDown), StackerDown);
+        up.PointerDown.AddListener(jack.UpPointerDown);
+        up.PointerUp.AddListener(jack.UpPointerUp);
+        down.PointerDown.AddListener(jack.DownPointerDown);
+        down.PointerUp.AddListener(jack.DownPointerUp);
         hud.SetActive(false);
         return hud;
     }
