@@ -47,7 +47,7 @@ internal class KeyPilot
 }
 
 /// <summary>Works an excavator's slew, boom, arm and bucket by the keys of its four panels, each to an angle.</summary>
-internal sealed class ExcavatorPilot : KeyPilot
+internal sealed class ExcavatorKeyPilot : KeyPilot
 {
     private const float Tolerance = 1f;
 

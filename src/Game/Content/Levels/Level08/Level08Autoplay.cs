@@ -12,7 +12,7 @@ namespace Brixmoor.Game.Content;
 /// </summary>
 public sealed class Level08Autoplay : IAutoplayScript
 {
-    private readonly ExcavatorPilot _ex = new();
+    private readonly ExcavatorKeyPilot _ex = new();
     private readonly SteerPilot _drive = new();
     private bool _liftPressed;
     private bool _armPressed;
