@@ -45,6 +45,10 @@ public sealed class Level9Tests
             }
         }
 
+        // the script held the stacker's up key for a second on its way in: the forks rose about 2 m at 2 m/s
+        var lifter = EngineObject.FindObjectOfType<PalletJack>()!.lifter!.Transform;
+        Assert.InRange(lifter.LocalPosition.Y, 1.5f, PalletJack.Top + 0.05f);
+
         Assert.Equal(10, f.Prefs.LevelUnlock);
         Assert.Empty(f.Log.Errors);
     }

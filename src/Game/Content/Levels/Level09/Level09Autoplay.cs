@@ -29,6 +29,7 @@ public sealed class Level09Autoplay : IAutoplayScript
     private Phase _phase = Phase.Start;
     private float _phaseStart;
     private float _lastClick = -10f;
+    private float _shopShown = -1f;
 
     public int Level => 9;
 
@@ -103,8 +104,13 @@ public sealed class Level09Autoplay : IAutoplayScript
                 // past the fade: a go on the stacker first, as its page suggests
                 if (!hub.BlackScreen.GameObject.ActiveInHierarchy && t - _phaseStart > 1f)
                 {
-                    input.Hold(Ui.KeyOf(Level09Site.StackerUp), t - _phaseStart < 2f);
-                    if (t - _phaseStart > 2.2f)
+                    if (_shopShown < 0f)
+                    {
+                        _shopShown = t;
+                    }
+
+                    input.Hold(Ui.KeyOf(Level09Site.StackerUp), t - _shopShown < 1f);
+                    if (t - _shopShown > 1.2f)
                     {
                         Next(Phase.Tap, t);
                     }
