@@ -11,7 +11,7 @@ public sealed class RefusedRunTests : IDisposable
     [InlineData("--headless --frames 2 --data-dir {file}", 1, "is a file, not a folder")]
     [InlineData("--headless --frames 2 --data-dir {file}/deeper/data", 1, "is a file, not a folder")]
     [InlineData("--headless --frames 2 --data-dir {empty}", 2, "--data-dir needs a folder")]
-    [InlineData("--autoplay --level 9 --headless --data-dir {data}", 2, "no autoplay script plays level 9")]
+    [InlineData("--autoplay --headless --data-dir {data}", 2, "--autoplay needs --level N")]
     [InlineData("--level 4 --scene Nowhere --headless --data-dir {data}", 2, "no scene named 'Nowhere'")]
     [InlineData("--level 5 --frames 2 --data-dir {data} DISPLAY=:{dead}", 1, "no X server answers at DISPLAY=:")]
     [InlineData("--level 5 --frames 2 --data-dir {data} DISPLAY=nonsense", 1, "not a display name")]

@@ -150,6 +150,15 @@ public static class Tags
 
     /// <summary>The loader's body.</summary>
     public const string Loader = "Loader";
+
+    /// <summary>A gravel heap the road roller presses flat.</summary>
+    public const string Flat = "flat";
+
+    /// <summary>A road patch the line sprayer paints.</summary>
+    public const string Paint = "Paint";
+
+    /// <summary>A dirty road patch the sweeper cleans.</summary>
+    public const string Dirt = "dirt";
 }
 
 /// <summary>Message names sent to every behaviour of an object.</summary>

@@ -8,7 +8,7 @@ namespace Brixmoor.Game.Tests.Levels;
 /// <summary>The hub behaviours apply whatever row the played level carries, not numbers of their own.</summary>
 public sealed class LevelRecipeTests
 {
-    /// <summary>A made-up row for level 9 (a stand-in level), set before the starts run.</summary>
+    /// <summary>A made-up row for level 9, set before the starts run.</summary>
     private static GameplayFixture WithRow(Func<LevelRecipe, LevelRecipe> change)
     {
         var f = new GameplayFixture(9);
@@ -74,7 +74,7 @@ public sealed class LevelRecipeTests
         });
         f.Step(3);
         var v = f.LevelManager.playervehicles[8].Vehicles[0];
-        var car = v.AddComponent<CarController>();
+        var car = v.GetComponent<CarController>() ?? v.AddComponent<CarController>();
 
         f.LevelManager.SetVehicleSpawn(0);
         f.Step();

@@ -31,6 +31,7 @@ public sealed class AutoplayInput
     private readonly HashSet<Key> _held = [];
     private Key? _tapped;
     private bool _clickDown;
+    private Vector2 _clickAt;
 
     internal AutoplayInput(InputState input, object writer)
     {
@@ -64,6 +65,7 @@ public sealed class AutoplayInput
         _input.SetMousePosition(screen);
         _input.SetMouseButton(MouseButton.Left, true);
         _clickDown = true;
+        _clickAt = screen;
     }
 
     /// <summary>Clicks the middle of an on-screen element.</summary>
@@ -95,6 +97,8 @@ public sealed class AutoplayInput
         _tapped = null;
         if (_clickDown)
         {
+            // let go where it was pressed: a window's idle mouse has written its own pointer since
+            _input.SetMousePosition(_clickAt);
             _input.SetMouseButton(MouseButton.Left, false);
             _clickDown = false;
         }

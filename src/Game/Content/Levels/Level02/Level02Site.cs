@@ -44,6 +44,7 @@ public sealed class Level02Site : ILevelContent
         var arrows = BuildArrows(site, p);
         var sign = Level02Props.Sign(site, p, new Vector3(-10f, 0, -6f));
         Level02Props.Surroundings(site, p, refs.Random);
+        Level02Sweeper.Build(site, p);
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
