@@ -146,6 +146,11 @@ public sealed class Level8Run : LevelRunTests<Level8Run>, IPlayedLevel
     public static int Level => 8;
 }
 
+public sealed class Level9Run : LevelRunTests<Level9Run>, IPlayedLevel
+{
+    public static int Level => 9;
+}
+
 public sealed class Level10Run : LevelRunTests<Level10Run>, IPlayedLevel
 {
     public static int Level => 10;

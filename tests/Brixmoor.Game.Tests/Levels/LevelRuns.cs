@@ -41,6 +41,7 @@ internal static class LevelRuns
         new(6, 400f, (f, _) => Level6End(f), new([11, 2027], 5, () => Under(Excavator).Concat(Under(EngineObject.FindObjectOfType<Mixture>()!)).Concat(Under(GameObject.Find("Yard forklift")!)))),
         new(7, 420f, (f, _) => Level7End(f), new([7, 2027], 4, () => Under(Catalogue(7).VehiclesParts[Level07.Parts.HelicopterRig]).Append(GameObject.Find("place1")!.Transform)), Level7Flight.Start),
         new(8, 420f, (f, _) => Level8End(f), new([8, 2028], 3, () => Catalogue(8).vehicles.Append(Catalogue(8).VehiclesParts[Level08.Parts.PickerTarget]).SelectMany(Under))),
+        new(9, 420f, (f, _) => Level9End(f), new([9, 2027], 3, () => Under(GameObject.Find("RoadRoller9")!))),
         new(10, 420f, (f, _) => Level10End(f), new([10, 777], 3, () => Under(Crane))),
     ];
 
@@ -197,6 +198,34 @@ internal static class LevelRuns
         Assert.Equal(string.Empty, f.MissionUI.dialogText.Value);
         Assert.Equal(3, f.MissionUI.currentPage);
         Assert.Contains("Reached", f.Log.Lines);
+        Assert.Empty(f.Log.Errors);
+    }
+
+    // the side work on the way (every heap pressed, the whole centre line painted, neither ended the level), the
+    // parking's hand-over, both racks filled from the pallet, and the stacker's forks raised on the way in
+    private static void Level9End(GameplayFixture f)
+    {
+        var sprayer = EngineObject.FindObjectOfType<RoadCreaterHandler>()!;
+        Assert.Equal(Level09Road.Heaps, RollerDirtHandler.count);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<MeshCollider>(), c => c.GameObject.Tag == Tags.Flat && c.Enabled);
+        Assert.Equal(Level09Road.Dashes * Level09Road.CoversPerDash, sprayer.Count);
+        Assert.Equal("100%", sprayer.text!.Value);
+        var parts = f.Catalogue(9).VehiclesParts;
+        Assert.False(parts[Level09.Parts.RoadStage].ActiveSelf);
+        Assert.True(parts[Level09.Parts.ShopHud].ActiveSelf);
+        Assert.Equal(1, f.MissionUI.currentPage);
+        var touch = f.Hub.freeLookCamera.GetComponent<CameraTouch>()!;
+        Assert.Equal(2, touch.Count);
+        foreach (var rack in touch.rh)
+        {
+            for (var i = 0; i < rack.places.Length; i++)
+            {
+                Assert.True(Vector3.Distance(rack.picks[i].Transform.Position, rack.places[i].Transform.Position) < 0.01f, $"{rack.places[i].Name} at {rack.places[i].Transform.Position}");
+            }
+        }
+
+        var lifter = EngineObject.FindObjectOfType<PalletJack>()!.lifter!.Transform;
+        Assert.InRange(lifter.LocalPosition.Y, 1.5f, PalletJack.Top + 0.05f);
         Assert.Empty(f.Log.Errors);
     }
 
