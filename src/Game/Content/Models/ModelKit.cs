@@ -64,11 +64,18 @@ internal static class ModelKit
     }
 
     /// <summary>An invisible solid box, for props whose look is made of many pieces.</summary>
-    public static void Solid(Transform parent, string name, Vector3 at, Vector3 size, float yaw)
-    {
-        var go = Node(parent, name, at, new Vector3(0, yaw, 0));
-        go.AddComponent<BoxCollider>().Size = size;
-    }
+    public static void Solid(Transform parent, string name, Vector3 at, Vector3 size, float yaw) =>
+        Solid(parent, name, at, size, new Vector3(0, yaw, 0));
+
+    public static void Solid(Transform parent, string name, Vector3 at, Vector3 size, Vector3? euler = null) =>
+        Node(parent, name, at, euler).AddComponent<BoxCollider>().Size = size;
+
+    /// <summary>An invisible ground slab 4 m deep whose top is at <paramref name="top"/>, over x0…x1 and z0…z1.</summary>
+    public static void Slab(Transform parent, string name, float z0, float z1, float x0, float x1, float top) =>
+        Solid(parent, name, new Vector3((x0 + x1) * 0.5f, top - 2f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 4f, z1 - z0));
+
+    /// <summary>A smooth step from 0 to 1 over t in 0…1, for banks and slopes carved into terrain.</summary>
+    public static float SmoothStep(float t) => t * t * (3f - (2f * t));
 
     /// <summary>A wheel or roller whose axle runs along the parent's X axis.</summary>
     public static GameObject Wheel(Transform parent, string name, Material tyre, Material hub, Vector3 localPosition, float diameter, float width)

@@ -61,46 +61,15 @@ public static class MachineSounds
     /// <summary>A tower crane: the slew motor ramps up and down and brakes with a clunk; trolley rollers; hoist winch; the hook's rope creaks.</summary>
     public static void TowerCrane(GameObject root, Transform slewing, Transform trolley, GameObject rope, Transform hook)
     {
-        var slew = slewing.GameObject.AddComponent<MotionSound>();
-        slew.Part = slewing;
-        slew.Kind = MotionKind.Turn;
-        slew.FullRate = 20f;
-        slew.Loop = GameSounds.SlewMotor;
-        slew.Volume = 0.6f;
+        var slew = Motion(slewing, MotionKind.Turn, 20f, GameSounds.SlewMotor, 0.6f, 0.6f, 0.8f);
         slew.PitchLow = 0.6f;
         slew.PitchHigh = 1.05f;
-        slew.Attack = 0.6f;
-        slew.Release = 0.8f;
         slew.StopClip = GameSounds.BrakeClunk;
         slew.Near = 35f;
+        Motion(trolley, MotionKind.Slide, 5f, GameSounds.Trolley, 0.55f, 0.2f, 0.3f).Near = 35f;
+        Motion(rope.Transform, MotionKind.Stretch, 0.5f, GameSounds.Winch, 0.55f, 0.15f, 0.35f).Near = 35f;
 
-        var rollers = trolley.GameObject.AddComponent<MotionSound>();
-        rollers.Part = trolley;
-        rollers.Kind = MotionKind.Slide;
-        rollers.FullRate = 5f;
-        rollers.Loop = GameSounds.Trolley;
-        rollers.Volume = 0.55f;
-        rollers.Attack = 0.2f;
-        rollers.Release = 0.3f;
-        rollers.Near = 35f;
-
-        var winch = rope.AddComponent<MotionSound>();
-        winch.Part = rope.Transform;
-        winch.Kind = MotionKind.Stretch;
-        winch.FullRate = 0.5f;
-        winch.Loop = GameSounds.Winch;
-        winch.Volume = 0.55f;
-        winch.Attack = 0.15f;
-        winch.Release = 0.35f;
-        winch.Near = 35f;
-
-        // on a node of its own: the crane's root keeps the components the level's hand-overs look up
-        var creaking = new GameObject("Hook creak");
-        creaking.Transform.SetParent(root.Transform, false);
-        var creak = creaking.AddComponent<SwingCreak>();
-        creak.Watched = hook;
-        creak.Creak = GameSounds.RopeCreak;
-        creak.Chain = GameSounds.ChainClink;
+        HookCreak(root, hook);
     }
 
     /// <summary>
@@ -116,27 +85,26 @@ public static class MachineSounds
         slew.Near = 35f;
         var luff = Joint(boom.GameObject, 20f, 0.95f);
         MotionSound[] joints = [slew, luff, Section(arm2, 0.9f), Section(arm3, 1.0f)];
+        HookCreak(root, hook);
+        return Engine(root, drive, GameSounds.TruckDiesel, GameSounds.Tyres, joints, 0.8f, 1.6f);
+    }
+
+    // on a node of its own: the crane's root keeps the components the level's hand-overs look up
+    private static void HookCreak(GameObject root, Transform hook)
+    {
         var creaking = new GameObject("Hook creak");
         creaking.Transform.SetParent(root.Transform, false);
         var creak = creaking.AddComponent<SwingCreak>();
         creak.Watched = hook;
         creak.Creak = GameSounds.RopeCreak;
         creak.Chain = GameSounds.ChainClink;
-        return Engine(root, drive, GameSounds.TruckDiesel, GameSounds.Tyres, joints, 0.8f, 1.6f);
     }
 
     private static MotionSound Section(Transform section, float pitch)
     {
-        var run = section.GameObject.AddComponent<MotionSound>();
-        run.Part = section;
-        run.Kind = MotionKind.Slide;
-        run.FullRate = 2.5f;
-        run.Loop = GameSounds.Trolley;
-        run.Volume = 0.4f;
+        var run = Motion(section, MotionKind.Slide, 2.5f, GameSounds.Trolley, 0.4f, 0.15f, 0.3f);
         run.PitchLow = pitch * 0.85f;
         run.PitchHigh = pitch * 1.1f;
-        run.Attack = 0.15f;
-        run.Release = 0.3f;
         return run;
     }
 
@@ -182,17 +150,24 @@ public static class MachineSounds
 
     private static MotionSound Joint(GameObject part, float fullRate, float pitch, AudioClip? clip = null, float volume = 0.4f)
     {
-        var joint = part.AddComponent<MotionSound>();
-        joint.Part = part.Transform;
-        joint.Kind = MotionKind.Turn;
-        joint.FullRate = fullRate;
-        joint.Loop = clip ?? GameSounds.Hydraulic;
-        joint.Volume = volume;
+        var joint = Motion(part.Transform, MotionKind.Turn, fullRate, clip ?? GameSounds.Hydraulic, volume, 0.1f, 0.35f);
         joint.PitchLow = pitch * 0.85f;
         joint.PitchHigh = pitch * 1.12f;
-        joint.Attack = 0.1f;
-        joint.Release = 0.35f;
         return joint;
+    }
+
+    /// <summary>A loop that follows how fast a part turns, slides or stretches, ramping in and out.</summary>
+    private static MotionSound Motion(Transform part, MotionKind kind, float fullRate, AudioClip loop, float volume, float attack, float release)
+    {
+        var sound = part.GameObject.AddComponent<MotionSound>();
+        sound.Part = part;
+        sound.Kind = kind;
+        sound.FullRate = fullRate;
+        sound.Loop = loop;
+        sound.Volume = volume;
+        sound.Attack = attack;
+        sound.Release = release;
+        return sound;
     }
 
     private static EngineSound Engine(GameObject root, CarController drive, AudioClip engine, AudioClip ground, MotionSound[] joints, float idle, float full)

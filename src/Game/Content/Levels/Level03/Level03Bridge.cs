@@ -55,15 +55,12 @@ internal static class Level03Bridge
             .Add(Shapes.Plane(1f), new Vector3(AxisX, Deck + 0.012f, 41.3f), new Vector3(DeckWidth - 0.4f, 1f, 1.4f));
         asphalt.Attach(site, "Abutment road", p.Asphalt, shadows: false);
 
-        Solid(site, "South ramp solid", new Vector3(AxisX, 32.8f, 5.5f), new Vector3(DeckWidth, 1.6f, 10f));
-        Solid(site, "North ramp solid", new Vector3(AxisX, 32.8f, 47f), new Vector3(DeckWidth, 1.6f, 10f));
-        Solid(site, "South abutment solid", new Vector3(AxisX, 29f, 12.75f), new Vector3(6.5f, 9f, 4.5f));
-        Solid(site, "North abutment solid", new Vector3(AxisX, 29f, 40f), new Vector3(6.5f, 9f, 4f));
-        Solid(site, "Pier solid", new Vector3(AxisX, 28.7f, PierZ), new Vector3(4f, 6.3f, 2.4f));
+        ModelKit.Solid(site, "South ramp solid", new Vector3(AxisX, 32.8f, 5.5f), new Vector3(DeckWidth, 1.6f, 10f));
+        ModelKit.Solid(site, "North ramp solid", new Vector3(AxisX, 32.8f, 47f), new Vector3(DeckWidth, 1.6f, 10f));
+        ModelKit.Solid(site, "South abutment solid", new Vector3(AxisX, 29f, 12.75f), new Vector3(6.5f, 9f, 4.5f));
+        ModelKit.Solid(site, "North abutment solid", new Vector3(AxisX, 29f, 40f), new Vector3(6.5f, 9f, 4f));
+        ModelKit.Solid(site, "Pier solid", new Vector3(AxisX, 28.7f, PierZ), new Vector3(4f, 6.3f, 2.4f));
     }
-
-    private static void Solid(Transform site, string name, Vector3 at, Vector3 size) =>
-        ModelKit.Node(site, name, at).AddComponent<BoxCollider>().Size = size;
 
     /// <summary>An open-topped steel tub girder along Z, centred on its node.</summary>
     public static GameObject Girder(Transform parent, Palette p, string name, Vector3 at)

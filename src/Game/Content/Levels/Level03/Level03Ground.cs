@@ -39,11 +39,11 @@ internal static class Level03Ground
         water.Transform.LocalScale = new Vector3(140f, 1f, 40f);
 
         // the banks and the bed carry what lands there; the bank slopes are only seen
-        Slab(site, "South bank", -130f, ChannelSouth, -150f, 150f, Ground);
-        Slab(site, "North bank", ChannelNorth, 170f, -150f, 150f, Ground);
-        Slab(site, "West bank", ChannelSouth, ChannelNorth, -150f, -82f, Ground);
-        Slab(site, "East bank", ChannelSouth, ChannelNorth, 35f, 150f, Ground);
-        Slab(site, "River bed", ChannelSouth, ChannelNorth, -82f, 35f, Bed);
+        ModelKit.Slab(site, "South bank", -130f, ChannelSouth, -150f, 150f, Ground);
+        ModelKit.Slab(site, "North bank", ChannelNorth, 170f, -150f, 150f, Ground);
+        ModelKit.Slab(site, "West bank", ChannelSouth, ChannelNorth, -150f, -82f, Ground);
+        ModelKit.Slab(site, "East bank", ChannelSouth, ChannelNorth, 35f, 150f, Ground);
+        ModelKit.Slab(site, "River bed", ChannelSouth, ChannelNorth, -82f, 35f, Bed);
 
         Roads(site, p);
         Trees(site, p, random);
@@ -53,7 +53,7 @@ internal static class Level03Ground
     public static float Height(float x, float z)
     {
         var inside = Inside(x, z);
-        var carved = inside > 0f ? (Bed - Ground) * Smooth(MathF.Min(1f, inside / BankWidth)) : 0f;
+        var carved = inside > 0f ? (Bed - Ground) * ModelKit.SmoothStep(MathF.Min(1f, inside / BankWidth)) : 0f;
         var r = MathF.Sqrt(((x + 20f) * (x + 20f)) + ((z - 30f) * (z - 30f)));
         var hills = MathF.Max(0f, r - 95f) * 0.2f * (1f + (0.4f * MathF.Sin(x * 0.05f)));
         return Ground - 0.04f + carved + hills;
@@ -71,14 +71,6 @@ internal static class Level03Ground
         }
 
         return channel;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - (2f * t));
-
-    private static void Slab(Transform site, string name, float z0, float z1, float x0, float x1, float top)
-    {
-        var go = ModelKit.Node(site, name, new Vector3((x0 + x1) * 0.5f, top - 2f, (z0 + z1) * 0.5f));
-        go.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 4f, z1 - z0);
     }
 
     private static void Roads(Transform site, Palette p)

@@ -39,9 +39,9 @@ internal static class Level10Ground
         sheet.CastShadows = false;
         water.Transform.LocalScale = new Vector3(104f, 1f, 18f);
 
-        Slab(site, "South ground", -100f, 126.4f, -250f, 150f, Ground);
-        Slab(site, "North ground", 131.4f, 400f, -250f, 150f, Ground);
-        Slab(site, "Stream bed", 126.4f, 131.4f, -250f, 150f, Bed);
+        ModelKit.Slab(site, "South ground", -100f, 126.4f, -250f, 150f, Ground);
+        ModelKit.Slab(site, "North ground", 131.4f, 400f, -250f, 150f, Ground);
+        ModelKit.Slab(site, "Stream bed", 126.4f, 131.4f, -250f, 150f, Bed);
 
         Footbridge(site, p);
         Avenue(site, p);
@@ -59,22 +59,11 @@ internal static class Level10Ground
             inside = MathF.Max(inside, radius - Vector2.Distance(new Vector2(x, z), c));
         }
 
-        var carved = inside > 0f ? (Bed - 0.3f - Ground) * Smooth(MathF.Min(1f, inside / 2.2f)) : 0f;
+        var carved = inside > 0f ? (Bed - 0.3f - Ground) * ModelKit.SmoothStep(MathF.Min(1f, inside / 2.2f)) : 0f;
         var r = MathF.Sqrt(((x + 50f) * (x + 50f)) + ((z - 175f) * (z - 175f)));
         var hills = MathF.Max(0f, r - 120f) * 0.18f * (1f + (0.4f * MathF.Sin(x * 0.05f)));
         return Ground - 0.04f + carved + hills;
     }
-
-    private static float Smooth(float t) => t * t * (3f - (2f * t));
-
-    private static void Slab(Transform site, string name, float z0, float z1, float x0, float x1, float top)
-    {
-        var go = ModelKit.Node(site, name, new Vector3((x0 + x1) * 0.5f, top - 2f, (z0 + z1) * 0.5f));
-        go.AddComponent<BoxCollider>().Size = new Vector3(x1 - x0, 4f, z1 - z0);
-    }
-
-    private static void Solid(Transform site, string name, Vector3 at, Vector3 size, Vector3? euler = null) =>
-        ModelKit.Node(site, name, at, euler).AddComponent<BoxCollider>().Size = size;
 
     /// <summary>Abutments under the span's ends, flat landings at deck height and 1-in-6 ramps down to the paths.</summary>
     private static void Footbridge(Transform site, Palette p)
@@ -88,7 +77,7 @@ internal static class Level10Ground
         foreach (var (z0, z1) in new[] { (117.4f, 125.4f), (132.4f, 140.4f) })
         {
             concrete.Add(ModelKit.Cube, new Vector3(BridgeX, (Deck + Ground) * 0.5f, (z0 + z1) * 0.5f), new Vector3(5f, Deck - Ground, z1 - z0));
-            Solid(site, "Landing solid", new Vector3(BridgeX, (Deck + Ground) * 0.5f, (z0 + z1) * 0.5f), new Vector3(5f, Deck - Ground, z1 - z0));
+            ModelKit.Solid(site, "Landing solid", new Vector3(BridgeX, (Deck + Ground) * 0.5f, (z0 + z1) * 0.5f), new Vector3(5f, Deck - Ground, z1 - z0));
         }
 
         var rise = Deck - Ground;
@@ -99,7 +88,7 @@ internal static class Level10Ground
         {
             var at = new Vector3(BridgeX, Ground + (rise * 0.5f) - 0.25f, mid);
             concrete.Add(ModelKit.Cube, at, new Vector3(3.6f, 0.5f, length), new Vector3(-sign * slope, 0, 0));
-            Solid(site, "Ramp solid", at, new Vector3(3.6f, 0.5f, length), new Vector3(-sign * slope, 0, 0));
+            ModelKit.Solid(site, "Ramp solid", at, new Vector3(3.6f, 0.5f, length), new Vector3(-sign * slope, 0, 0));
         }
 
         concrete.Attach(site, "Footbridge landings", p.Concrete);
