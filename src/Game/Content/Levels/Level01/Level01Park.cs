@@ -52,7 +52,8 @@ internal static class Level01Park
     /// <summary>The road from the second junction into the bay: wide, so the truck has room to line up.</summary>
     public const float BayApproachWidth = 11f;
 
-    public static ParkObjects Build(Transform site, Palette p, Random random)
+    /// <param name="clear">Where else trees may stand, besides off the park's own roads and works (the menu's plots).</param>
+    public static ParkObjects Build(Transform site, Palette p, Random random, Func<float, float, bool>? clear = null)
     {
         var park = ModelKit.Node(site, "Park", Vector3.Zero).Transform;
         Ground(park, p);
@@ -67,7 +68,7 @@ internal static class Level01Park
         var (bay, bayLook) = Bay(park, p);
         var sign = ParkSign(park, p);
         var pad = DropPad(park, p);
-        Trees(park, p, random);
+        Trees(park, p, random, clear);
         Works(park, p);
         Furniture(park, p);
         var traffic = ModelKit.Node(park, "Traffic spawn", new Vector3(-115, 0, OuterRoadZ + 2f), new Vector3(0, 90, 0));
@@ -603,7 +604,7 @@ internal static class Level01Park
         flowers.Attach(park, "Flowers", new Material(Color.FromHex("#E75480"), "flowers"), shadows: false);
     }
 
-    private static void Trees(Transform park, Palette p, Random random)
+    private static void Trees(Transform park, Palette p, Random random, Func<float, float, bool>? clear)
     {
         var crowns = new MeshMerge();
         var light = new MeshMerge();
@@ -614,7 +615,7 @@ internal static class Level01Park
         {
             var x = ((float)random.NextDouble() * 250f) - 125f;
             var z = ((float)random.NextDouble() * 150f) - 110f;
-            if (!FreeForTree(x, z))
+            if (!FreeForTree(x, z) || clear?.Invoke(x, z) == false)
             {
                 continue;
             }

@@ -1,0 +1,155 @@
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Frontend;
+
+/// <summary>
+/// The camera behind the menus: a slow circle high over the park's middle, and on the level selection an easy glide
+/// to the place of the level under the pointer or the one chosen, circling that place slowly instead. Game time, so
+/// the exit dialog's freeze holds it too.
+/// </summary>
+public sealed class ParkFlyover : Behaviour
+{
+    /// <summary>The middle of the park, circled while no level is looked at.</summary>
+    public Vector3 middle;
+
+    public float driftDistance = 130f;
+
+    /// <summary>
+    /// While circling the middle the camera looks this many degrees to the left of it, so the park stands beside the
+    /// menu's panel on the left rather than behind it.
+    /// </summary>
+    public float driftLookAside = 16f;
+
+    /// <summary>Fog for the long views over the park, thinner than a level's; the one before is put back on leaving.</summary>
+    public float fogDensity = 0.0035f;
+
+    /// <summary>Seconds for one turn round the park (and round a level's place).</summary>
+    public float turnSeconds = 360f;
+
+    /// <summary>How far the camera looks down.</summary>
+    public float pitch = 30f;
+
+    /// <summary>Each level's place in the park (index = level - 1) and how far to stand from it.</summary>
+    public Vector3[] places = [];
+
+    public float[] distances = [];
+
+    /// <summary>Rate of the ease towards the pose aimed at, per second.</summary>
+    public float ease = 1.6f;
+
+    /// <summary>The level-selection panel: levels are looked at only while it shows.</summary>
+    public GameObject? levelPanel;
+
+    /// <summary>Each level's button area on the selection panel (index = level - 1), for the one under the pointer.</summary>
+    public Transform[] levelSlots = [];
+
+    [NonSerialized]
+    private float _angle = 200f;
+
+    [NonSerialized]
+    private int _chosen;
+
+    [NonSerialized]
+    private int _hovered;
+
+    [NonSerialized]
+    private bool _placed;
+
+    [NonSerialized]
+    private float? _fogBefore;
+
+    /// <summary>The level whose place the camera is going to, or 0 for the park's middle.</summary>
+    public int Target => levelPanel is { ActiveInHierarchy: false } ? 0 : _chosen != 0 ? _chosen : _hovered;
+
+    /// <summary>The level chosen on the selection screen: the camera goes to its place.</summary>
+    public void Focus(int level) => _chosen = level >= 1 && level <= places.Length ? level : 0;
+
+    /// <summary>The pose the camera eases towards now.</summary>
+    public void Aim(out Vector3 position, out Quaternion rotation)
+    {
+        var target = Target;
+        if (target == 0)
+        {
+            Orbit(middle, driftDistance, _angle, pitch, out position, out rotation);
+            rotation = Rotations.Euler(pitch, _angle - driftLookAside, 0f);
+        }
+        else
+        {
+            Orbit(places[target - 1], distances[target - 1], _angle, pitch + 8f, out position, out rotation);
+        }
+    }
+
+    /// <summary>A camera <paramref name="distance"/> from <paramref name="centre"/> at look angle <paramref name="yaw"/>, looking down at it.</summary>
+    public static void Orbit(Vector3 centre, float distance, float yaw, float pitchDegrees, out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Rotations.Euler(pitchDegrees, yaw, 0f);
+        position = centre - Vector3.Transform(new Vector3(0f, 0f, distance), rotation);
+    }
+
+    protected override void OnEnable()
+    {
+        var settings = GameObject.Engine.Rendering.Settings;
+        _fogBefore ??= settings.FogDensity;
+        settings.FogDensity = fogDensity;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_fogBefore is { } before)
+        {
+            GameObject.Engine.Rendering.Settings.FogDensity = before;
+            _fogBefore = null;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        _angle = (_angle + (dt * 360f / turnSeconds)) % 360f;
+        if (levelPanel is not { ActiveInHierarchy: true })
+        {
+            _chosen = 0;
+            _hovered = 0;
+        }
+        else
+        {
+            var hovered = HoveredLevel();
+            if (hovered != 0)
+            {
+                _hovered = hovered;
+            }
+        }
+
+        Aim(out var position, out var rotation);
+        var t = Transform;
+        if (!_placed)
+        {
+            _placed = true;
+            t.SetPositionAndRotation(position, rotation);
+            return;
+        }
+
+        var k = 1f - MathF.Exp(-ease * dt);
+        t.SetPositionAndRotation(Vector3.Lerp(t.Position, position, k), Quaternion.Slerp(t.Rotation, rotation, k));
+    }
+
+    private int HoveredLevel()
+    {
+        if (levelSlots.Length == 0)
+        {
+            return 0;
+        }
+
+        var hit = GameObject.Engine.EventSystem.RaycastUI(Input.MousePosition);
+        for (var h = hit?.Transform; h is not null; h = h.Parent)
+        {
+            var i = Array.IndexOf(levelSlots, h);
+            if (i >= 0)
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
+    }
+}
