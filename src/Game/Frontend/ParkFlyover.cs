@@ -20,6 +20,14 @@ public sealed class ParkFlyover : Behaviour
     /// </summary>
     public float driftLookAside = 16f;
 
+    /// <summary>Degrees the camera looks below a level's place, which then shows above the level buttons.</summary>
+    public float placeLookDown = 9f;
+
+    /// <summary>How far the camera looks down at a level's place, and how high over its ground it looks.</summary>
+    public float placePitch = 26f;
+
+    public float placeHeight = 3f;
+
     /// <summary>Fog for the long views over the park, thinner than a level's; the one before is put back on leaving.</summary>
     public float fogDensity = 0.0035f;
 
@@ -75,7 +83,9 @@ public sealed class ParkFlyover : Behaviour
         }
         else
         {
-            Orbit(places[target - 1], distances[target - 1], _angle, pitch + 8f, out position, out rotation);
+            // looking a little further down than the line to the place puts the place above the level buttons
+            Orbit(places[target - 1] + new Vector3(0f, placeHeight, 0f), distances[target - 1], _angle, placePitch, out position, out rotation);
+            rotation = Rotations.Euler(placePitch + placeLookDown, _angle, 0f);
         }
     }
 

@@ -14,16 +14,16 @@ internal static class MenuPark
     /// <summary>Where each level's work stands in the park (index = level - 1), and how it is turned and scaled to fit.</summary>
     internal static readonly ParkPlot[] Plots =
     [
-        new(new Vector3(8.5f, 0, 14f), 0f, 1f, 34f),       // the giraffe house in level 1's own park
-        new(new Vector3(-113f, 0, -20f), 0f, 1f, 22f),     // the pond
-        new(new Vector3(58f, 0, 8f), 90f, 1f, 46f),        // the river bridge, the river running north
-        new(new Vector3(106f, 0, 10f), 0f, 0.45f, 34f),    // the deer meadow
-        new(new Vector3(-68f, 0, -66f), 0f, 1f, 32f),      // the quarry road
-        new(new Vector3(-106f, 0, -64f), 0f, 1f, 16f),     // the plinth
-        new(new Vector3(20f, 0, -78f), 0f, 1f, 20f),       // the deer gate's arch
-        new(new Vector3(103f, 0, -36f), 0f, 1f, 28f),      // the penguin house
-        new(new Vector3(103f, 0, -68f), 0f, 1f, 30f),      // the park shop
-        new(new Vector3(-113f, 0, 14f), 0f, 0.5f, 26f),    // the footbridge and the opening-day avenue
+        new(new Vector3(8.5f, 0, 14f), 0f, 1f, 42f),       // the giraffe house in level 1's own park
+        new(new Vector3(-113f, 0, -20f), 0f, 1f, 24f),     // the pond
+        new(new Vector3(58f, 0, 8f), 90f, 1f, 56f),        // the river bridge, the river running north
+        new(new Vector3(106f, 0, 10f), 0f, 0.45f, 40f),    // the deer meadow
+        new(new Vector3(-68f, 0, -66f), 0f, 1f, 38f),      // the quarry road
+        new(new Vector3(-106f, 0, -64f), 0f, 1f, 18f),     // the plinth
+        new(new Vector3(20f, 0, -78f), 0f, 1f, 34f),       // the deer gate's arch
+        new(new Vector3(103f, 0, -36f), 0f, 1f, 36f),      // the penguin house
+        new(new Vector3(103f, 0, -68f), 0f, 1f, 40f),      // the park shop
+        new(new Vector3(-113f, 0, 14f), 0f, 0.5f, 34f),    // the footbridge and the opening-day avenue
     ];
 
     /// <summary>The middle of the park, which the drifting camera circles.</summary>
