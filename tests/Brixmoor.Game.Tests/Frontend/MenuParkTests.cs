@@ -94,6 +94,21 @@ public sealed class MenuParkTests : IDisposable
     }
 
     [Fact]
+    public void TheMenusThinFogIsPutBackOnLeaving()
+    {
+        var settings = _world.Engine.Rendering.Settings;
+        var before = settings.FogDensity;
+        OpenMenu(1, []);
+        var flyover = EngineObject.FindObjectOfType<ParkFlyover>()!;
+        Assert.Equal(flyover.fogDensity, settings.FogDensity);
+        Assert.NotEqual(before, settings.FogDensity);
+
+        _world.Engine.Scenes.LoadScene(FrontendScenes.LoadingSceneName);
+        _world.Step(2);
+        Assert.Equal(before, settings.FogDensity);
+    }
+
+    [Fact]
     public void TheLevelButtonsClickFocusesTheCamera()
     {
         OpenMenu(10, []);
