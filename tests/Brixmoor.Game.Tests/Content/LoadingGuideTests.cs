@@ -1,8 +1,10 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Tests.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;

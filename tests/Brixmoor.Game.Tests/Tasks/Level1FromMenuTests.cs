@@ -1,4 +1,6 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;

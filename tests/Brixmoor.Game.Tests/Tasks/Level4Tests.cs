@@ -1,7 +1,8 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Content.Levels.Level04;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;

@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level07;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
