@@ -5,10 +5,10 @@ using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 /// <summary>What the quarry's machines have to reach: a rock with the rear bucket, the ground, the heap with the loader.</summary>
-public sealed class QuarryTouchTests
+public sealed class Level5QuarryTouchTests
 {
     /// <summary>
     /// A stand-in for the rear bucket with its trigger's size, placed in a rock's own frame: <paramref name="bottom"/>

@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Content;
+namespace Brixmoor.Game.Tests.Levels;
 
 public sealed class Level2PitMarkerTests
 {

@@ -5,7 +5,7 @@ using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 public sealed class Level4Tests
 {

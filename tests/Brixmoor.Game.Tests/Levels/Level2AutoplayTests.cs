@@ -6,7 +6,7 @@ using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 public sealed class Level2AutoplayTests
 {

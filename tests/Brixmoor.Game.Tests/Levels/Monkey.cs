@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 /// <summary>
 /// Random input for a while: sticks, driving, held on-screen buttons, taps anywhere, keys, pause, resume and skip.

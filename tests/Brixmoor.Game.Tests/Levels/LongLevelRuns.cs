@@ -1,4 +1,4 @@
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 /// <summary>
 /// Whole-level runs of many minutes of game time. They are safe side by side but busy every core; run on their own,

@@ -2,7 +2,7 @@ using Brixmoor.Game.Content.Levels.Level07;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 public sealed class Level7Tests
 {

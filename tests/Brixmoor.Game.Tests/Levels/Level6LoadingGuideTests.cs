@@ -7,9 +7,9 @@ using Brixmoor.Game.Tests.Tasks;
 using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Content;
+namespace Brixmoor.Game.Tests.Levels;
 
-public sealed class LoadingGuideTests
+public sealed class Level6LoadingGuideTests
 {
     [Fact]
     public void TheMixerHopperSaysWhatTheBucketHoldsLightsGreenUnderItAndTakesALoadTippedOutBesideItsMouth()

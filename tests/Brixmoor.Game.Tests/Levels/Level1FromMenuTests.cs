@@ -5,7 +5,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 [Collection(LongLevelRuns.Name)]
 public sealed class Level1FromMenuTests

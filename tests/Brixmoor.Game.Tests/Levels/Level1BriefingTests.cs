@@ -2,7 +2,7 @@ using Brixmoor.Game.Content.Levels;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 [Collection(LongLevelRuns.Name)]
 public sealed class Level1BriefingTests

@@ -2,7 +2,7 @@ using Brixmoor.Game.Content.Levels.Level05;
 using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 public sealed class Level5PitMouthTests
 {

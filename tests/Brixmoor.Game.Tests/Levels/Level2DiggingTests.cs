@@ -4,7 +4,7 @@ using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Tests.Tasks;
+namespace Brixmoor.Game.Tests.Levels;
 
 /// <summary>Digging and tipping on level 2's own site: the excavator posed by its four parts, the sticks held as a player holds them.</summary>
 public sealed class Level2DiggingTests : IDisposable
