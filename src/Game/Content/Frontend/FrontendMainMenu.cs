@@ -2,6 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content.Options;
 using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 

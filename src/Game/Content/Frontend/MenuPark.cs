@@ -1,7 +1,19 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level02;
+using Brixmoor.Game.Content.Levels.Level03;
+using Brixmoor.Game.Content.Levels.Level04;
+using Brixmoor.Game.Content.Levels.Level05;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Levels.Level07;
+using Brixmoor.Game.Content.Levels.Level08;
+using Brixmoor.Game.Content.Levels.Level09;
+using Brixmoor.Game.Content.Levels.Level10;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>
 /// The animal park behind the menus: level 1's park with its rides, train and visitors, and a plot for every level's
