@@ -4,8 +4,8 @@ namespace Brixmoor.Game.Frontend;
 
 /// <summary>
 /// The camera behind the menus: a slow circle high over the park's middle, and on the level selection an easy glide
-/// to the place of the level under the pointer or the one chosen, circling that place slowly instead. Game time, so
-/// the exit dialog's freeze holds it too.
+/// to the place of the level under the pointer or the one chosen, swaying slowly before it. Game time, so the exit
+/// dialog's freeze holds it too.
 /// </summary>
 public sealed class ParkFlyover : Behaviour
 {
@@ -51,8 +51,20 @@ public sealed class ParkFlyover : Behaviour
     /// <summary>Each level's button area on the selection panel (index = level - 1), for the one under the pointer.</summary>
     public Transform[] levelSlots = [];
 
+    /// <summary>The look angle a level's place is seen at, from the sunny side, swaying this many degrees either way.</summary>
+    public float placeYaw = 35f;
+
+    public float placeSway = 14f;
+
+    /// <summary>Seconds of one sway to and fro.</summary>
+    public float swaySeconds = 40f;
+
+    // from the south, over the gate towards the giraffe house, with the sun behind
     [NonSerialized]
-    private float _angle = 200f;
+    private float _angle = 20f;
+
+    [NonSerialized]
+    private float _sway;
 
     [NonSerialized]
     private int _chosen;
@@ -84,8 +96,9 @@ public sealed class ParkFlyover : Behaviour
         else
         {
             // looking a little further down than the line to the place puts the place above the level buttons
-            Orbit(places[target - 1] + new Vector3(0f, placeHeight, 0f), distances[target - 1], _angle, placePitch, out position, out rotation);
-            rotation = Rotations.Euler(placePitch + placeLookDown, _angle, 0f);
+            var yaw = placeYaw + (placeSway * MathF.Sin(_sway * MathF.Tau / swaySeconds));
+            Orbit(places[target - 1] + new Vector3(0f, placeHeight, 0f), distances[target - 1], yaw, placePitch, out position, out rotation);
+            rotation = Rotations.Euler(placePitch + placeLookDown, yaw, 0f);
         }
     }
 
@@ -116,6 +129,7 @@ public sealed class ParkFlyover : Behaviour
     {
         var dt = Time.DeltaTime;
         _angle = (_angle + (dt * 360f / turnSeconds)) % 360f;
+        _sway = (_sway + dt) % swaySeconds;
         if (levelPanel is not { ActiveInHierarchy: true })
         {
             _chosen = 0;

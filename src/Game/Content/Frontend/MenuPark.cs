@@ -32,7 +32,7 @@ internal static class MenuPark
         new(new Vector3(106f, 0, 10f), 0f, 0.45f, 40f),    // the deer meadow
         new(new Vector3(-68f, 0, -66f), 0f, 1f, 38f),      // the quarry road
         new(new Vector3(-106f, 0, -64f), 0f, 1f, 18f),     // the plinth
-        new(new Vector3(20f, 0, -78f), 0f, 1f, 34f),       // the deer gate's arch
+        new(new Vector3(-20f, 0, -77f), 0f, 1f, 34f),      // the deer gate's arch
         new(new Vector3(103f, 0, -36f), 0f, 1f, 36f),      // the penguin house
         new(new Vector3(103f, 0, -68f), 0f, 1f, 40f),      // the park shop
         new(new Vector3(-113f, 0, 14f), 0f, 0.5f, 34f),    // the footbridge and the opening-day avenue
@@ -52,6 +52,9 @@ internal static class MenuPark
         var park = Level01Park.Build(root, p, random, ClearOfPlots);
         yield return false;
         Level01Site.Ambient(root, p, park);
+
+        // the menu keeps to daytime skies: the sunset's dim top would sit under the level selection's shade
+        root.GetComponentInChildren<SkyBoxHandler>(includeInactive: true)!.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear(), SkyMaterials.Clear()];
         GiraffeWall(park, p, built[0]);
         yield return false;
         for (var level = 2; level <= Plots.Length; level++)
