@@ -12,7 +12,7 @@ public sealed class ParkFlyover : Behaviour
     /// <summary>The middle of the park, circled while no level is looked at.</summary>
     public Vector3 middle;
 
-    public float driftDistance = 130f;
+    public float driftDistance = 175f;
 
     /// <summary>
     /// While circling the middle the camera looks this many degrees to the left of it, so the park stands beside the
@@ -29,13 +29,13 @@ public sealed class ParkFlyover : Behaviour
     public float placeHeight = 3f;
 
     /// <summary>Fog for the long views over the park, thinner than a level's; the one before is put back on leaving.</summary>
-    public float fogDensity = 0.0035f;
+    public float fogDensity = 0.0028f;
 
     /// <summary>Seconds for one turn round the park (and round a level's place).</summary>
     public float turnSeconds = 360f;
 
     /// <summary>How far the camera looks down.</summary>
-    public float pitch = 30f;
+    public float pitch = 36f;
 
     /// <summary>Each level's place in the park (index = level - 1) and how far to stand from it.</summary>
     public Vector3[] places = [];
@@ -59,9 +59,9 @@ public sealed class ParkFlyover : Behaviour
     /// <summary>Seconds of one sway to and fro.</summary>
     public float swaySeconds = 40f;
 
-    // from the south, over the gate towards the giraffe house, with the sun behind
+    // from the south-west, over the quarry and the gate towards the river and the meadow, with the sun behind
     [NonSerialized]
-    private float _angle = 20f;
+    private float _angle = 50f;
 
     [NonSerialized]
     private float _sway;
