@@ -5,8 +5,8 @@ namespace Brixmoor.Game.Frontend;
 
 /// <summary>
 /// Builds the park behind the menus a slice at a time, so the menu shows and answers at once: each frame runs build
-/// steps until its budget is spent (at least one), then the finished park is switched on and the picture that stood
-/// in for it fades out.
+/// steps until the scene system's budget for background building is spent (at least one step), then the finished park
+/// is switched on and the picture that stood in for it fades out.
 /// </summary>
 public sealed class ParkLoader : Behaviour
 {
@@ -18,8 +18,6 @@ public sealed class ParkLoader : Behaviour
 
     /// <summary>The picture shown until the park stands; faded out then.</summary>
     public CanvasGroup? Backdrop;
-
-    public float BudgetMilliseconds = 4f;
 
     public float FadeSeconds = 0.8f;
 
@@ -49,6 +47,7 @@ public sealed class ParkLoader : Behaviour
     private void BuildSlice()
     {
         _steps ??= (Build ?? []).GetEnumerator();
+        var budget = GameObject.Engine.Scenes.AsyncBudgetMilliseconds;
         var start = Stopwatch.GetTimestamp();
         do
         {
@@ -60,6 +59,6 @@ public sealed class ParkLoader : Behaviour
                 return;
             }
         }
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < BudgetMilliseconds);
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
     }
 }
