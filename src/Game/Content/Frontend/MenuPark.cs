@@ -26,16 +26,16 @@ internal static class MenuPark
     /// <summary>Where each level's work stands in the park (index = level - 1), and how it is turned and scaled to fit.</summary>
     internal static readonly ParkPlot[] Plots =
     [
-        new(new Vector3(8.5f, 0, 14f), 0f, 1f, 42f),       // the giraffe house in level 1's own park
-        new(new Vector3(-113f, 0, -20f), 0f, 1f, 24f),     // the pond
-        new(new Vector3(58f, 0, 8f), 90f, 1f, 56f),        // the river bridge, the river running north
-        new(new Vector3(106f, 0, 10f), 0f, 0.45f, 40f),    // the deer meadow
-        new(new Vector3(-68f, 0, -66f), 0f, 1f, 38f),      // the quarry road
-        new(new Vector3(-106f, 0, -64f), 0f, 1f, 18f),     // the plinth
-        new(new Vector3(-20f, 0, -77f), 0f, 1f, 34f),      // the deer gate's arch
-        new(new Vector3(103f, 0, -36f), 0f, 1f, 36f),      // the penguin house
-        new(new Vector3(103f, 0, -68f), 0f, 1f, 40f),      // the park shop
-        new(new Vector3(-113f, 0, 14f), 0f, 0.5f, 34f),    // the footbridge and the opening-day avenue
+        new(new Vector3(8.5f, 0, 14f), 0f, 1f, Vector2.Zero, 42f),           // the giraffe house in level 1's own park
+        new(new Vector3(-113f, 0, -20f), 0f, 1f, new Vector2(8f), 24f),      // the pond
+        new(new Vector3(58f, 0, 8f), 90f, 1f, new Vector2(16f, 28f), 56f),   // the river bridge, the river running north
+        new(new Vector3(106f, 0, 10f), 0f, 0.45f, new Vector2(19f, 14f), 40f), // the deer meadow
+        new(new Vector3(-68f, 0, -66f), 0f, 1f, new Vector2(18f, 14f), 38f), // the quarry road
+        new(new Vector3(-106f, 0, -64f), 0f, 1f, new Vector2(4f), 18f),      // the plinth
+        new(new Vector3(-20f, 0, -77f), 0f, 1f, new Vector2(8f, 6f), 34f),   // the deer gate's arch
+        new(new Vector3(103f, 0, -36f), 0f, 1f, new Vector2(10f, 8f), 36f),  // the penguin house
+        new(new Vector3(103f, 0, -68f), 0f, 1f, new Vector2(12f), 40f),      // the park shop
+        new(new Vector3(-113f, 0, 14f), 0f, 0.5f, new Vector2(16f, 18f), 34f), // the footbridge and the opening-day avenue
     ];
 
     /// <summary>The middle of the park, which the drifting camera circles.</summary>
@@ -64,16 +64,17 @@ internal static class MenuPark
             yield return false;
         }
 
-        Walkers(root, p, random);
+        Walkers(root, random);
         StripPhysics(root);
         yield return true;
     }
 
     private static bool ClearOfPlots(float x, float z)
     {
-        foreach (var plot in Plots[1..])
+        foreach (var plot in Plots)
         {
-            if (MathF.Abs(x - plot.Centre.X) < plot.View * 0.75f && MathF.Abs(z - plot.Centre.Z) < plot.View * 0.75f)
+            // a tree's crown reaches a few metres beyond its trunk
+            if (MathF.Abs(x - plot.Centre.X) < plot.Clear.X + 4f && MathF.Abs(z - plot.Centre.Z) < plot.Clear.Y + 4f)
             {
                 return false;
             }
@@ -354,7 +355,7 @@ internal static class MenuPark
     }
 
     /// <summary>Little groups of visitors walking the park's paths from the gate to the fair, the lake and the giraffes.</summary>
-    private static void Walkers(Transform root, Palette p, Random random)
+    private static void Walkers(Transform root, Random random)
     {
         Vector3[] route =
         [
@@ -376,8 +377,6 @@ internal static class MenuPark
             walk.rotationSpeed = 3f;
             walk.currentWayPointID = next;
         }
-
-        _ = p;
     }
 
     /// <summary>The menu never steps physics: the site pieces' colliders and bodies go before the park is switched on.</summary>
@@ -395,5 +394,8 @@ internal static class MenuPark
     }
 }
 
-/// <summary>A level's place in the menu park: its middle, how its site is turned and scaled, and how far the camera stands to see it.</summary>
-internal readonly record struct ParkPlot(Vector3 Centre, float Yaw, float Scale, float View);
+/// <summary>
+/// A level's place in the menu park: its middle, how its site is turned and scaled, the half size of the ground it
+/// keeps clear of trees, and how far the camera stands to see it.
+/// </summary>
+internal readonly record struct ParkPlot(Vector3 Centre, float Yaw, float Scale, Vector2 Clear, float View);
