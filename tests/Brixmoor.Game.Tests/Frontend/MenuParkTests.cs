@@ -120,10 +120,19 @@ public sealed class MenuParkTests : IDisposable
         Assert.Equal(4, EngineObject.FindObjectOfType<ParkFlyover>()!.Target);
     }
 
-    [Fact]
-    public void SteadyMenuFramesOverTheParkAllocateNothing()
+    [Theory]
+    [InlineData(false)]
+    // the level selection, the camera gliding to a level's place and looking for the button under the pointer
+    [InlineData(true)]
+    public void SteadyMenuFramesOverTheParkAllocateNothing(bool levelSelection)
     {
         OpenMenu(10, [10]);
+        if (levelSelection)
+        {
+            EngineObject.FindObjectOfType<MainMenuUI>()!.btn_Play();
+            EngineObject.FindObjectOfType<ParkFlyover>()!.Focus(8);
+        }
+
         _world.Run(5f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
         _world.Step(60);
