@@ -20,12 +20,7 @@ public sealed class Level04Autoplay : IAutoplayScript
         Wait,
         DriveCrane,
         Rig,
-        Raise,
-        Over,
-        Lower,
-        Lift,
-        Carry,
-        Place,
+        SetWall,
         WaitForTransporter,
         DriveTransporter,
         Parked,
@@ -36,7 +31,7 @@ public sealed class Level04Autoplay : IAutoplayScript
     private DrivePilot? _road;
     private Phase _phase = Phase.Wait;
     private float _phaseStart;
-    private Vector3 _carryOffset;
+    private CraneLift? _lift;
 
     public int Level => 4;
 
@@ -51,7 +46,6 @@ public sealed class Level04Autoplay : IAutoplayScript
 
         var t = input.Time;
         _pilot.Begin(input);
-        var wall = GameObject.Find("wall 2");
         switch (_phase)
         {
             case Phase.Wait:
@@ -80,73 +74,25 @@ public sealed class Level04Autoplay : IAutoplayScript
                 DrivePilot.Release(input);
                 if (GameObject.Find("Slew") is { ActiveInHierarchy: true } && !hub.BlackScreen.GameObject.ActiveInHierarchy)
                 {
-                    Next(Phase.Raise, t);
+                    // the gap is tight: the hook is aimed out by whatever swing the wall is left with
+                    _lift = new CraneLift(_pilot, "wall 2", site.TransformPoint(Level04Site.Gap), Luff, site.Position.Y + 6.5f, site.Position.Y + 7.5f)
+                    {
+                        PickTolerance = 0.2f,
+                        PickSettle = 0.25f,
+                        PlaceTolerance = 0.12f,
+                        PlaceSettle = 0.15f,
+                        PlaceTimeout = 12f,
+                        AimOutSwing = true,
+                    };
+                    Next(Phase.SetWall, t);
                 }
 
                 break;
 
-            case Phase.Raise:
-                if (Crane() && _pilot.LuffTo(Luff) & _pilot.HookTo(site.Position.Y + 6.5f))
-                {
-                    Next(Phase.Over, t);
-                }
-
-                break;
-
-            case Phase.Over:
-                if (Crane() && wall is not null && _pilot.Over(wall.Transform.Position, 0.2f) && _pilot.Settled(0.25f))
-                {
-                    Next(Phase.Lower, t);
-                }
-
-                break;
-
-            case Phase.Lower:
-                if (AttachOnCollision_QR2.Picked)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else if (t - _phaseStart > 12f)
-                {
-                    Next(Phase.Raise, t);
-                }
-                else if (Crane())
-                {
-                    _pilot.Lower();
-                }
-
-                break;
-
-            case Phase.Lift:
-                if (Crane() && _pilot.HookTo(site.Position.Y + 7.5f))
-                {
-                    // the wall has swung in under the hook by now; whatever offset is left is aimed out
-                    _carryOffset = wall is not null ? (_pilot.Hook - wall.Transform.Position) with { Y = 0 } : Vector3.Zero;
-                    Next(Phase.Carry, t);
-                }
-
-                break;
-
-            case Phase.Carry:
-                if (Crane() && _pilot.Over(site.TransformPoint(Level04Site.Gap) + _carryOffset, 0.12f) && _pilot.Settled(0.15f))
-                {
-                    Next(Phase.Place, t);
-                }
-
-                break;
-
-            case Phase.Place:
-                if (wall is { } placed && placed.Tag == Tags.Un)
+            case Phase.SetWall:
+                if (Crane() && _lift!.Step(t))
                 {
                     Next(Phase.WaitForTransporter, t);
-                }
-                else if (t - _phaseStart > 12f)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else if (Crane())
-                {
-                    _pilot.Lower();
                 }
 
                 break;
