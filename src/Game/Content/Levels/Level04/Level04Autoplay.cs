@@ -27,8 +27,8 @@ public sealed class Level04Autoplay : IAutoplayScript
     }
 
     private readonly MobileCranePilot _pilot = new();
-    private DrivePilot? _lane;
-    private DrivePilot? _road;
+    private RoutePilot? _lane;
+    private RoutePilot? _road;
     private Phase _phase = Phase.Wait;
     private float _phaseStart;
     private CraneLift? _lift;
@@ -51,7 +51,7 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.Wait:
                 if (t > 2.5f && !hub.BlackScreen.GameObject.ActiveInHierarchy)
                 {
-                    _lane = new DrivePilot([.. Level04Site.LaneRoute.Select(site.TransformPoint)]) { Cruise = 6f, Approach = 2.5f };
+                    _lane = Road([.. Level04Site.LaneRoute.Select(site.TransformPoint)], approach: 2.5f);
                     Next(Phase.DriveCrane, t);
                 }
 
@@ -60,7 +60,7 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.DriveCrane:
                 if (EngineObject.FindObjectOfType<Level04PadArrival>() is { Arrived: true })
                 {
-                    DrivePilot.Release(input);
+                    RoutePilot.Release(input);
                     Next(Phase.Rig, t);
                 }
                 else if (GameObject.Find("Mobile crane") is { } truck)
@@ -71,7 +71,7 @@ public sealed class Level04Autoplay : IAutoplayScript
                 break;
 
             case Phase.Rig:
-                DrivePilot.Release(input);
+                RoutePilot.Release(input);
                 if (GameObject.Find("Slew") is { ActiveInHierarchy: true } && !hub.BlackScreen.GameObject.ActiveInHierarchy)
                 {
                     // the gap is tight: the hook is aimed out by whatever swing the wall is left with
@@ -100,7 +100,7 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.WaitForTransporter:
                 if (hub.driveCamera.ActiveSelf && GameObject.Find("Deer transporter") is { ActiveInHierarchy: true })
                 {
-                    _road = new DrivePilot([.. Level04Site.RoadRoute.Select(site.TransformPoint)]) { Cruise = 6f, Approach = 2f };
+                    _road = Road([.. Level04Site.RoadRoute.Select(site.TransformPoint)], approach: 2f);
                     Next(Phase.DriveTransporter, t);
                 }
 
@@ -110,7 +110,7 @@ public sealed class Level04Autoplay : IAutoplayScript
                 var place = EngineObject.FindObjectOfType<ParkingManager>();
                 if (place is { t0: true, t1: true })
                 {
-                    DrivePilot.Release(input);
+                    RoutePilot.Release(input);
                     input.Axis(Axes.Jump, 1f);
                     Next(Phase.Parked, t);
                 }
@@ -122,12 +122,28 @@ public sealed class Level04Autoplay : IAutoplayScript
                 break;
 
             case Phase.Parked:
-                DrivePilot.Release(input);
+                RoutePilot.Release(input);
                 break;
         }
 
         _pilot.Apply(input);
     }
+
+    // the lane and the road at 6 m/s, slower through the bends, joined wherever the machine stands, measured on the level
+    private static RoutePilot Road(Vector3[] route, float approach) => new(route, _ => 6f)
+    {
+        Reach = 4f,
+        StuckSeconds = 2f,
+        BackSeconds = 2f,
+        StopRadius = 2f,
+        FullLock = 15f,
+        Approach = approach,
+        ApproachSlope = 0.4f,
+        SlowTurn = 25f,
+        JoinNearest = true,
+        OwnsBrake = true,
+        IgnorePitch = true,
+    };
 
     private bool Crane() => EngineObject.FindObjectOfType<MobileCrane>() is { } crane && _pilot.Find(crane);
 
