@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Core;

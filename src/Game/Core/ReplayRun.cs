@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Core;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Replays;

@@ -1,5 +1,9 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Replays;

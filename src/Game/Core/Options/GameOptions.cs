@@ -75,7 +75,7 @@ public sealed class GameOptions
     public static GameOptions UseSnapshot(byte[] json)
     {
         var engine = Engine.Current;
-        var options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.LevelBook.All)) { _snapshot = true };
+        var options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.Levels.LevelBook.All)) { _snapshot = true };
         options.ReadFile(json, null, null, null);
         s_current.Value = options;
         options.ApplyTo(engine);
