@@ -54,7 +54,7 @@ internal static class Level01Park
     /// <summary>The road from the second junction into the bay: wide, so the truck has room to line up.</summary>
     public const float BayApproachWidth = 11f;
 
-    /// <param name="clear">Where else trees may stand, besides off the park's own roads and works (the menu's plots).</param>
+    /// <param name="clear">Asked of each spot off the park's own roads and works: false keeps trees off it too (the menu's plots).</param>
     public static ParkObjects Build(Transform site, Palette p, Random random, Func<float, float, bool>? clear = null)
     {
         var park = ModelKit.Node(site, "Park", Vector3.Zero).Transform;
