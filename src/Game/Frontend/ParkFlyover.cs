@@ -14,42 +14,22 @@ public sealed class ParkFlyover : Behaviour
 
     public float driftDistance = 175f;
 
+    /// <summary>How far the camera looks down while circling.</summary>
+    public float pitch = 36f;
+
+    /// <summary>Seconds for one turn round the park.</summary>
+    public float turnSeconds = 360f;
+
     /// <summary>
     /// While circling the middle the camera looks this many degrees to the left of it, so the park stands beside the
     /// menu's panel on the left rather than behind it.
     /// </summary>
     public float driftLookAside = 16f;
 
-    /// <summary>Degrees the camera looks below a level's place, which then shows above the level buttons.</summary>
-    public float placeLookDown = 9f;
-
-    /// <summary>How far the camera looks down at a level's place, and how high over its ground it looks.</summary>
-    public float placePitch = 26f;
-
-    public float placeHeight = 3f;
-
-    /// <summary>Fog for the long views over the park, thinner than a level's; the one before is put back on leaving.</summary>
-    public float fogDensity = 0.0028f;
-
-    /// <summary>Seconds for one turn round the park (and round a level's place).</summary>
-    public float turnSeconds = 360f;
-
-    /// <summary>How far the camera looks down.</summary>
-    public float pitch = 36f;
-
     /// <summary>Each level's place in the park (index = level - 1) and how far to stand from it.</summary>
     public Vector3[] places = [];
 
     public float[] distances = [];
-
-    /// <summary>Rate of the ease towards the pose aimed at, per second.</summary>
-    public float ease = 1.6f;
-
-    /// <summary>The level-selection panel: levels are looked at only while it shows.</summary>
-    public GameObject? levelPanel;
-
-    /// <summary>Each level's button area on the selection panel (index = level - 1), for the one under the pointer.</summary>
-    public Transform[] levelSlots = [];
 
     /// <summary>The look angle a level's place is seen at, from the sunny side, swaying this many degrees either way.</summary>
     public float placeYaw = 35f;
@@ -58,6 +38,26 @@ public sealed class ParkFlyover : Behaviour
 
     /// <summary>Seconds of one sway to and fro.</summary>
     public float swaySeconds = 40f;
+
+    /// <summary>How far the camera looks down at a level's place, and how high over its ground it looks.</summary>
+    public float placePitch = 26f;
+
+    public float placeHeight = 3f;
+
+    /// <summary>Degrees the camera looks below a level's place, which then shows above the level buttons.</summary>
+    public float placeLookDown = 9f;
+
+    /// <summary>Rate of the ease towards the pose aimed at, per second.</summary>
+    public float ease = 1.6f;
+
+    /// <summary>Fog for the long views over the park, thinner than a level's; the one before is put back on leaving.</summary>
+    public float fogDensity = 0.0028f;
+
+    /// <summary>The level-selection panel: levels are looked at only while it shows.</summary>
+    public GameObject? levelPanel;
+
+    /// <summary>Each level's button area on the selection panel (index = level - 1), for the one under the pointer.</summary>
+    public Transform[] levelSlots = [];
 
     // from the south-west, over the quarry and the gate towards the river and the meadow, with the sun behind
     [NonSerialized]
