@@ -285,7 +285,7 @@ internal static class MenuPark
         }
     }
 
-    /// <summary>Level 9: a hoarded plot with gravel heaps; finished, the shop hall with visitors at its door.</summary>
+    /// <summary>Level 9: a hoarded plot with gravel heaps; finished, the shop with its racks filled and visitors at its door.</summary>
     private static void Shop(Transform plot, Palette p, bool built, Random random)
     {
         if (!built)
@@ -301,8 +301,21 @@ internal static class MenuPark
             return;
         }
 
+        // the shop as the level leaves it: both racks up, boards and goods on their shelves, the stacker parked
         var site = Frame(plot, new Vector3(100f, 32f, 70f));
-        Level09Shop.Hall(site, p);
+        var shop = Level09Shop.Build(site, p);
+        foreach (var rack in new[] { shop.A, shop.B })
+        {
+            for (var i = 0; i < rack.Items.Length; i++)
+            {
+                var item = rack.Items[i].Transform;
+                item.SetParent(rack.Slots[i].Transform, worldPositionStays: false);
+                item.LocalPosition = Vector3.Zero;
+                item.LocalRotation = Quaternion.Identity;
+            }
+        }
+
+        shop.TapSpots.SetActive(false);
         ParkProps.Visitors(plot, random, new Vector3(13f, 0, 0), 2f, 3f, 6);
     }
 

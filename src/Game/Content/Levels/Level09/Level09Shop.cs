@@ -67,7 +67,7 @@ internal static class Level09Shop
         return new Shop(a, b, tap, spots, glows, hands, stacker, lifter, pivot);
     }
 
-    internal static void Hall(Transform site, Palette p)
+    private static void Hall(Transform site, Palette p)
     {
         ModelKit.Shape(site, "Shop floor", ModelKit.Cube, p.Concrete, new Vector3(100f, Floor + 0.01f, 70f), new Vector3(20f, 0.02f, 20f), shadows: false);
         var walls = new MeshMerge();
