@@ -49,8 +49,12 @@ internal static class MenuPark
     {
         var p = new Palette();
         var random = new Random(seed);
-        var park = Level01Park.Build(root, p, random, ClearOfPlots);
-        yield return false;
+        ParkObjects park = null!;
+        foreach (var _ in Level01Park.Steps(root, p, random, ClearOfPlots, built => park = built))
+        {
+            yield return false;
+        }
+
         Level01Site.Ambient(root, p, park);
 
         // the menu keeps to daytime skies: the sunset's dim top would sit under the level selection's shade
