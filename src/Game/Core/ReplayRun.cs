@@ -64,7 +64,7 @@ public sealed class ReplayRun
         var bytes = SmallFile.TryRead(path, InputRecording.MaxFileBytes, out var fault, out var why);
         if (bytes is null || fault != SmallFileFault.None)
         {
-            problem = $"can't replay {path}: {why ?? "it can't be read"}";
+            problem = $"can't replay {path}: {(fault == SmallFileFault.Missing ? "there is no such file" : why ?? "it can't be read")}";
             return null;
         }
 
