@@ -163,10 +163,12 @@ internal static class BackhoeModel
         beacon.GetComponent<MeshRenderer>()!.CastShadows = false;
         beacon.AddComponent<WheelMover>().Y = true;
 
-        ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f);
-        ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f);
-        ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f);
-        ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f);
+        var gear = t.GameObject.AddComponent<RunningGear>();
+        gear.HalfGauge = 1.0f;
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f);
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f);
+        gear.AddWheel(ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
+        gear.AddWheel(ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
     }
 
     private static (GameObject Arms, GameObject Bucket, Transform Lip) FrontLoader(Transform t, Palette p)
