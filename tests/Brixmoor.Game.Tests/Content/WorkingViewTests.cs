@@ -21,7 +21,7 @@ public sealed class WorkingViewTests
         for (var frame = 0; frame < 400 * 60 && play.Outcome is AutoplayOutcome.Running; frame++)
         {
             game.Step();
-            if (frame % 30 != 0 || game.Hub.pnLevelComplete.ActiveSelf || GameplayHud.CurrentMachine(game.Hub) != Machine.Excavator)
+            if (frame % 30 != 0 || game.Hub.pnLevelComplete.ActiveSelf || game.Hub.BlackScreen.GameObject.ActiveSelf || GameplayHud.CurrentMachine(game.Hub) != Machine.Excavator)
             {
                 continue;
             }

@@ -35,7 +35,8 @@ public static class Level05
         Spawn = new()
         {
             Cameras = CameraSwitch.DrivingOff,
-            Orbit = new(Pick.Part(Parts.PitCentre)) { ClosestDistance = 20f, TiltMax = 90f },
+            // round the backhoe itself, so it stays large as it creeps from rock to rock
+            Orbit = new(Pick.Spawned) { ClosestDistance = 15f, TiltMax = 90f },
         },
     };
 
