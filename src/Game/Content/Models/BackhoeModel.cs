@@ -83,6 +83,8 @@ internal static class BackhoeModel
         RearBucket(hand.Transform, p);
         ExcavatorModel.Ram(t, "Boom ram", p, ExcavatorModel.Anchor(swing.Transform, new Vector3(0, -0.2f, 0.35f)), ExcavatorModel.Anchor(boom.Transform, new Vector3(1.4f, 0.28f, 0)), foot.Transform, 1.0f, 0.18f);
         ExcavatorModel.Ram(t, "Arm ram", p, ExcavatorModel.Anchor(boom.Transform, new Vector3(1.1f, -0.3f, 0)), ExcavatorModel.Anchor(arm.Transform, new Vector3(-0.4f, -0.05f, 0)), foot.Transform, 1.1f, 0.15f);
+        ExcavatorModel.Ram(t, "Bucket ram", p, ExcavatorModel.Anchor(arm.Transform, new Vector3(0.2f, -0.22f, 0)), ExcavatorModel.Anchor(hand.Transform, new Vector3(-0.08f, -0.2f, 0)), foot.Transform, 0.9f, 0.13f);
+        LoaderRams(t, p, arms.Transform);
 
         var control = root.AddComponent<ExcavatorControl>();
         control.body = swing;
@@ -169,6 +171,18 @@ internal static class BackhoeModel
         gear.AddWheel(ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f);
         gear.AddWheel(ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
         gear.AddWheel(ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
+    }
+
+    /// <summary>A lift ram under each loader arm, from the chassis behind the front axle to the beam.</summary>
+    private static void LoaderRams(Transform t, Palette p, Transform arms)
+    {
+        foreach (var side in new[] { -0.95f, 0.95f })
+        {
+            var onBeam = ExcavatorModel.Anchor(arms, (s_armDirection * 1.3f) + new Vector3(0, 0, side));
+            var beam = t.InverseTransformPoint(onBeam.Position);
+            var onChassis = ExcavatorModel.Anchor(t, new Vector3(beam.X, 1.15f, beam.Z - 1.1f));
+            ExcavatorModel.Ram(t, "Loader ram", p, onChassis, onBeam, arms, 0.8f, 0.13f);
+        }
     }
 
     private static (GameObject Arms, GameObject Bucket, Transform Lip) FrontLoader(Transform t, Palette p)
