@@ -1,0 +1,54 @@
+using Brixmoor.Game.Core;
+using Brixmoor.Platform;
+
+namespace Brixmoor.Game.Tests.Core;
+
+public sealed class FinishViewTests
+{
+    private static void Tap(GameplayFixture f, Key key)
+    {
+        f.Engine.Input.SetKey(key, true);
+        f.Step();
+        f.Engine.Input.SetKey(key, false);
+        f.Step();
+    }
+
+    [Theory]
+    [InlineData(2, Key.Enter, 3, "LoadingScene")]
+    [InlineData(6, Key.R, 6, "LoadingScene")]
+    [InlineData(5, Key.Backspace, 5, "MainMenu")]
+    public void TheCardShowsTheBuildFromACirclingCameraThenItsButtonsAct(int level, Key key, int storedLevel, string scene)
+    {
+        using var f = new GameplayFixture(level, levelUnlock: 10);
+        f.Run(3f);
+        f.Hub.LevelComplete();
+        f.Step();
+
+        var view = f.Hub.pnLevelComplete.GetComponent<FinishView>()!;
+        Assert.True(f.Hub.pnLevelComplete.ActiveInHierarchy);
+        Assert.True(view.Orbiting);
+        Assert.False(f.Hub.nextBtn.ActiveInHierarchy);
+        // only the card and what is drawn above it show: the in-play screens are gone
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Canvas>(), c => c.Enabled && c.IsRootCanvas && c.SortingOrder < 5);
+
+        // a key pressed before the buttons come presses nothing
+        Tap(f, key);
+        Assert.Equal("Gameplay", f.Engine.Scenes.ActiveSceneName);
+
+        // the camera circles the build: it moves round the same point at the same distance
+        var camera = Camera.Main!.Transform;
+        var before = camera.Position;
+        var distance = Vector3.Distance(before, view.Pivot);
+        f.Run(1f);
+        Assert.True(Vector3.Distance(before, camera.Position) > 1f, "the camera stood still");
+        Assert.Equal(distance, Vector3.Distance(camera.Position, view.Pivot), 2);
+
+        f.Run(1.5f);
+        Assert.True(f.Hub.nextBtn.ActiveInHierarchy);
+        Assert.True(f.Hub.ReplayBtn.ActiveInHierarchy);
+        Tap(f, key);
+        f.Step(3);
+        Assert.Equal(storedLevel, f.Prefs.Level);
+        Assert.Equal(scene, f.Engine.Scenes.ActiveSceneName);
+    }
+}
