@@ -1,6 +1,7 @@
-using Brixmoor.Game.Content;
-using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Core.Options;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;
