@@ -20,7 +20,7 @@ public sealed class FinishView : Behaviour
     /// <summary>Where across the frame the build stands, -1 left edge … 1 right edge (the card is on the right).</summary>
     public float BuildAcross = -0.3f;
 
-    private const float NearestRadius = 10f;
+    private const float NearestRadius = 3f;
     private const float FarthestRadius = 45f;
     private const float LowestPitch = 20f;
     private const float HighestPitch = 55f;
@@ -111,7 +111,14 @@ public sealed class FinishView : Behaviour
     {
         var t = _camera!.Transform;
         var toBuild = Rotations.Euler(_pitch, _yaw, 0f);
-        var position = _pivot - Vector3.Transform(Vector3.UnitZ * _radius, toBuild);
+        var back = -Vector3.Transform(Vector3.UnitZ, toBuild);
+        // a wall or hill between the build and the camera pulls the camera in front of it
+        // (the ray starts a little off the surface the pivot lies on, which it would otherwise meet at once)
+        const float Lift = 0.5f;
+        var radius = _radius > Lift && Physics.Raycast(_pivot + (back * Lift), back, out var hit, _radius - Lift, Physics.DefaultRaycastLayers, hitTriggers: false)
+            ? MathF.Max(1f, Lift + hit.Distance - 0.5f)
+            : _radius;
+        var position = _pivot + (back * radius);
         // turn the view aside so the build stands where the card is not
         var half = MathF.Tan(_camera.FieldOfView * Mathf.Deg2Rad * 0.5f) * _camera.Aspect;
         var aside = MathF.Atan(-BuildAcross * half) * Mathf.Rad2Deg;
