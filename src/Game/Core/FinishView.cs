@@ -20,10 +20,15 @@ public sealed class FinishView : Behaviour
     /// <summary>Where across the frame the build stands, -1 left edge … 1 right edge (the card is on the right).</summary>
     public float BuildAcross = -0.3f;
 
-    private const float NearestRadius = 3f;
+    private const float NearestRadius = 10f;
+
+    /// <summary>Parts of the machine right in front of the lens are not the build: the look starts this far out.</summary>
+    private const float LookPast = 5f;
     private const float FarthestRadius = 45f;
     private const float LowestPitch = 20f;
     private const float HighestPitch = 55f;
+
+    private const int Scenery = Physics.DefaultRaycastLayers & ~(1 << LayerMask.Vehicle) & ~(1 << LayerMask.Works);
 
     private Camera? _camera;
     private Vector3 _pivot;
@@ -60,7 +65,7 @@ public sealed class FinishView : Behaviour
         var t = _camera.Transform;
         var from = t.Position;
         var look = t.Forward;
-        _pivot = Physics.Raycast(from, look, out var hit, 150f, Physics.DefaultRaycastLayers, hitTriggers: false)
+        _pivot = Physics.Raycast(from + (look * LookPast), look, out var hit, 150f, Physics.DefaultRaycastLayers, hitTriggers: false)
             ? hit.Point
             : from + (look * 20f);
         var offset = from - _pivot;
@@ -115,8 +120,9 @@ public sealed class FinishView : Behaviour
         // a wall or hill between the build and the camera pulls the camera in front of it
         // (the ray starts a little off the surface the pivot lies on, which it would otherwise meet at once)
         const float Lift = 0.5f;
-        var radius = _radius > Lift && Physics.Raycast(_pivot + (back * Lift), back, out var hit, _radius - Lift, Physics.DefaultRaycastLayers, hitTriggers: false)
-            ? MathF.Max(1f, Lift + hit.Distance - 0.5f)
+        // (machines are left out: the build often stands on or beside one, and the lens may pass through its arm)
+        var radius = _radius > Lift && Physics.Raycast(_pivot + (back * Lift), back, out var hit, _radius - Lift, Scenery, hitTriggers: false) && hit.Distance > Lift
+            ? MathF.Max(2f, Lift + hit.Distance - 0.5f)
             : _radius;
         var position = _pivot + (back * radius);
         // turn the view aside so the build stands where the card is not
