@@ -103,6 +103,7 @@ internal static class BackhoeModel
         root.AddComponent<ExControlls>().ex = control;
 
         var drive = Physics(root);
+        root.GetComponent<RunningGear>()!.steering = drive;
         MachineSounds.Backhoe(root, drive, swing, boom, arm, hand, arms, bucket);
         var shadow = root.AddComponent<ContactShadow>();
         shadow.Size = new Vector2(2.8f, 6.4f);
@@ -168,8 +169,8 @@ internal static class BackhoeModel
 
         var gear = t.GameObject.AddComponent<RunningGear>();
         gear.HalfGauge = 1.0f;
-        gear.AddWheel(ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f);
-        gear.AddWheel(ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f);
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f, steers: true);
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f, steers: true);
         gear.AddWheel(ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
         gear.AddWheel(ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
     }

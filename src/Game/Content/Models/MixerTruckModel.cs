@@ -111,7 +111,7 @@ internal static class MixerTruckModel
         {
             foreach (var x in new[] { -1.05f, 1.05f })
             {
-                gear.AddWheel(ModelKit.Wheel(t, "Wheel", p.Tyre, p.Steel, new Vector3(x, 0.55f, z), 1.1f, 0.45f).Transform, 0.55f);
+                gear.AddWheel(ModelKit.Wheel(t, "Wheel", p.Tyre, p.Steel, new Vector3(x, 0.55f, z), 1.1f, 0.45f).Transform, 0.55f, steers: z > 0f);
             }
         }
 
@@ -218,6 +218,7 @@ internal static class MixerTruckModel
         drive.TopSpeed = 6f;
         drive.SuspensionTravel = 0.2f;
         drive.Enabled = false;
+        root.GetComponent<RunningGear>()!.steering = drive;
         MachineSounds.MixerTruck(root, drive, parts.Chute, parts.Pour);
     }
 }

@@ -30,16 +30,22 @@ public sealed class RunningGear : Behaviour
     /// <summary>Half the distance between the left and right wheels or tracks, for the side speeds.</summary>
     public float HalfGauge { get; set; } = 1f;
 
+    /// <summary>The controller whose steering angle the steered wheels show; none keeps them straight.</summary>
+    public CarController? steering;
+
     /// <summary>The wheels it turns, in the order they were added (where wheel dust would come from).</summary>
     public IReadOnlyList<Transform> Wheels => _wheelTransforms;
 
     public IReadOnlyList<TrackBelt> Tracks => _tracks;
 
-    /// <summary>Adds a wheel whose axle runs along the machine's X axis; it turns about that axle from its pose now.</summary>
-    public void AddWheel(Transform wheel, float radius)
+    /// <summary>
+    /// Adds a wheel whose axle runs along the machine's X axis; it turns about that axle from its pose now, and a
+    /// steered one also stands at <see cref="steering"/>'s angle.
+    /// </summary>
+    public void AddWheel(Transform wheel, float radius, bool steers = false)
     {
         var side = Transform.InverseTransformPoint(wheel.Position).X;
-        _wheels.Add(new Wheel(wheel, wheel.LocalRotation, MathF.Max(0.05f, radius), side));
+        _wheels.Add(new Wheel(wheel, wheel.LocalRotation, MathF.Max(0.05f, radius), side, steers));
         _wheelTransforms.Add(wheel);
     }
 
@@ -104,7 +110,13 @@ public sealed class RunningGear : Behaviour
 
             var along = distance - (w.Side * turnRadians);
             w.Angle = (w.Angle + (along / w.Radius)) % (2f * MathF.PI);
-            w.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Angle) * w.Rest;
+            var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.Angle);
+            if (w.Steers && steering is not null)
+            {
+                roll = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steering.SteerAngle * Mathf.Deg2Rad) * roll;
+            }
+
+            w.Transform.LocalRotation = roll * w.Rest;
             _wheels[i] = w;
         }
 
@@ -115,8 +127,9 @@ public sealed class RunningGear : Behaviour
         }
     }
 
-    private struct Wheel(Transform transform, Quaternion rest, float radius, float side)
+    private struct Wheel(Transform transform, Quaternion rest, float radius, float side, bool steers)
     {
+        public readonly bool Steers = steers;
         public readonly Transform Transform = transform;
         public readonly Quaternion Rest = rest;
         public readonly float Radius = radius;
