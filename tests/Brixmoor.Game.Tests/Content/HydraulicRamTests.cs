@@ -12,7 +12,7 @@ public sealed class HydraulicRamTests
     [InlineData(-55f, 35f, -70f)]
     [InlineData(8f, 150f, 40f)]
     [InlineData(-20f, 60f, 0f)]
-    public void EveryRamRunsFromHingeToHingeAsTheArmsMove(float boom, float arm, float bucket)
+    public void EveryRamRunsFromHingeToHingeAndEveryHoseFromClipToClipAsTheArmsMove(float boom, float arm, float bucket)
     {
         using var site = new SiteFixture();
         var ex = ExcavatorModel.Build(null, new Palette(), Vector3.Zero, 20f);
@@ -42,6 +42,21 @@ public sealed class HydraulicRamTests
                 // the barrel starts at one hinge, the rod ends at the other
                 Assert.True(Vector3.Distance(ram.barrel!.TransformPoint(new Vector3(0f, -0.5f, 0f)), a) < 0.01f || Vector3.Distance(ram.barrel.TransformPoint(new Vector3(0f, 0.5f, 0f)), a) < 0.01f, $"{model} {ram.Name}: the barrel left its hinge");
                 Assert.True(Vector3.Distance(ram.rod!.TransformPoint(new Vector3(0f, 0.5f, 0f)), b) < 0.01f || Vector3.Distance(ram.rod.TransformPoint(new Vector3(0f, -0.5f, 0f)), b) < 0.01f, $"{model} {ram.Name}: the rod left its hinge");
+            }
+
+            // the hoses run unbroken from their first clip to their last, piece end to piece end
+            var hoses = root.GetComponentsInChildren<Hose>();
+            Assert.NotEmpty(hoses);
+            foreach (var hose in hoses)
+            {
+                Assert.True(Vector3.Distance(hose.Sample(0), hose.points[0].Position) < 0.001f, $"{model} {hose.Name} left its first clip");
+                Assert.True(Vector3.Distance(hose.Sample(hose.pieces.Length), hose.points[^1].Position) < 0.001f, $"{model} {hose.Name} left its last clip");
+                for (var i = 0; i < hose.pieces.Length; i++)
+                {
+                    var piece = hose.pieces[i];
+                    var ends = new[] { piece.TransformPoint(new Vector3(0f, -0.5f, 0f)), piece.TransformPoint(new Vector3(0f, 0.5f, 0f)) };
+                    Assert.True(ends.Min(e => Vector3.Distance(e, hose.Sample(i))) < 0.005f && ends.Min(e => Vector3.Distance(e, hose.Sample(i + 1))) < 0.005f, $"{model} {hose.Name}: piece {i} is not between its samples");
+                }
             }
         }
     }

@@ -86,6 +86,10 @@ internal static class BackhoeModel
         ExcavatorModel.Ram(t, "Arm ram", p, ExcavatorModel.Anchor(boom.Transform, new Vector3(1.1f, -0.3f, 0)), ExcavatorModel.Anchor(arm.Transform, new Vector3(-0.4f, -0.05f, 0)), foot.Transform, 1.1f, 0.15f);
         ExcavatorModel.Ram(t, "Bucket ram", p, ExcavatorModel.Anchor(arm.Transform, new Vector3(0.2f, -0.22f, 0)), ExcavatorModel.Anchor(hand.Transform, new Vector3(-0.08f, -0.2f, 0)), foot.Transform, 0.9f, 0.13f);
         LoaderRams(t, p, arms.Transform);
+        foreach (var z in new[] { -0.09f, 0.09f })
+        {
+            ExcavatorModel.HoseLine(t, "Bucket hose", p, 0.06f, ExcavatorModel.Anchor(swing.Transform, new Vector3(z, 0.4f, 0.15f)), ExcavatorModel.Anchor(boom.Transform, new Vector3(0.5f, -0.25f, z)), ExcavatorModel.Anchor(boom.Transform, new Vector3(BoomLength - 0.3f, -0.25f, z)), ExcavatorModel.Anchor(boom.Transform, new Vector3(BoomLength + 0.12f, -0.24f, z)), ExcavatorModel.Anchor(arm.Transform, new Vector3(0.2f, -0.22f, z)));
+        }
 
         var control = root.AddComponent<ExcavatorControl>();
         control.body = swing;

@@ -60,6 +60,12 @@ internal static class ExcavatorModel
         Ram(root.Transform, "Arm ram", p, Anchor(boom.Transform, new Vector3(2.0f, -0.42f, 0)), Anchor(arm.Transform, new Vector3(-0.55f, -0.1f, 0)), mount.Transform, 1.9f, 0.2f);
         Ram(root.Transform, "Bucket ram", p, Anchor(arm.Transform, new Vector3(0.3f, -0.32f, 0)), Anchor(hand.Transform, new Vector3(-0.1f, -0.3f, 0)), mount.Transform, 1.5f, 0.17f);
 
+        // the bucket ram's hoses: from the deck over the boom's top and round the boom-arm joint to the ram's foot
+        foreach (var z in new[] { -0.12f, 0.12f })
+        {
+            HoseLine(root.Transform, "Bucket hose", p, 0.07f, Anchor(body.Transform, new Vector3(0.2f + z, 0.62f, 1.35f)), Anchor(boom.Transform, new Vector3(1.0f, -0.36f, z)), Anchor(boom.Transform, new Vector3(BoomLength - 0.4f, -0.36f, z)), Anchor(boom.Transform, new Vector3(BoomLength + 0.15f, -0.34f, z)), Anchor(arm.Transform, new Vector3(0.3f, -0.32f, z)));
+        }
+
         var picker = hand.AddComponent<ObjectsPicker>();
         picker.pickerPosition = pickPoint;
         picker.exDirt = dirt;
@@ -256,6 +262,22 @@ internal static class ExcavatorModel
         ModelKit.Shape(parent, "Pin", ModelKit.CylinderLow, p.Steel, at, new Vector3(0.22f, length, 0.22f), new Vector3(90, 0, 0), shadows: false);
 
     internal static Transform Anchor(Transform parent, Vector3 at) => ModelKit.Node(parent, "Ram hinge", at).Transform;
+
+    /// <summary>A hose through <paramref name="points"/>, drawn as short pieces under its own node at the machine's root.</summary>
+    internal static void HoseLine(Transform parent, string name, Palette p, float diameter, params Transform[] points)
+    {
+        var node = ModelKit.Node(parent, name, Vector3.Zero);
+        var pieces = new Transform[(points.Length - 1) * 4];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = ModelKit.Shape(node.Transform, "Hose piece", ModelKit.CylinderLow, p.Tyre, Vector3.Zero, Vector3.One, shadows: false).Transform;
+        }
+
+        var hose = node.AddComponent<Hose>();
+        hose.points = points;
+        hose.pieces = pieces;
+        hose.diameter = diameter;
+    }
 
     internal static void Ram(Transform parent, string name, Palette p, Transform from, Transform to, Transform hinge, float barrelLength, float diameter)
     {
