@@ -1,6 +1,5 @@
 using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Tests.Tasks;
-using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;
 
