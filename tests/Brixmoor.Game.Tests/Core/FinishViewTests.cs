@@ -1,4 +1,7 @@
+using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Tests.Ads;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Core;
@@ -50,5 +53,34 @@ public sealed class FinishViewTests
         f.Step(3);
         Assert.Equal(storedLevel, f.Prefs.Level);
         Assert.Equal(scene, f.Engine.Scenes.ActiveSceneName);
+    }
+
+    // the banner wherever it is asked to stand, in its widest and tallest sizes: the card and its star stay clear
+    [Theory]
+    [InlineData(AdPosition.Bottom, "SmartBanner")]
+    [InlineData(AdPosition.Bottom, "Leaderboard")]
+    [InlineData(AdPosition.Top, "Leaderboard")]
+    [InlineData(AdPosition.TopRight, "Banner")]
+    [InlineData(AdPosition.BottomRight, "Banner")]
+    public void TheBannerCoversNeitherTheCardNorItsStar(AdPosition position, string size)
+    {
+        using var f = new GameplayFixture(2, levelUnlock: 10, ads: new AdsConfig { admobBannerPosition = position });
+        f.Engine.ScreenWidth = 1280;
+        f.Engine.ScreenHeight = 720;
+        var network = new LocalAdNetwork(f.Engine, new LocalAdOptions { Banner = AdRig.Fill(1, 0.1f) });
+        var overlay = LocalAdOverlay.Attach(f.Engine, network);
+        var adSize = new[] { AdSize.SmartBanner, AdSize.Leaderboard, AdSize.Banner }.Single(a => a.Name == size);
+        var banner = network.AdMob.CreateBannerView("b", adSize, position);
+        banner.LoadAd(new AdRequest.Builder().Build());
+        f.Run(3f);
+        f.Hub.LevelComplete();
+        f.Run(3f);
+
+        var strip = (RectTransform)overlay.Transform.Find("Banner")!;
+        var card = (RectTransform)f.Hub.pnLevelComplete.Transform.Find("Card")!;
+        var star = (RectTransform)card.Transform.Find("Star")!;
+        Assert.True(strip.GameObject.ActiveInHierarchy);
+        Assert.False(HudFit.Overlap(strip.GetScreenRect(), star.GetScreenRect()), $"the banner {strip.GetScreenRect()} covers the star {star.GetScreenRect()}");
+        Assert.False(HudFit.Overlap(strip.GetScreenRect(), card.GetScreenRect()), $"the banner {strip.GetScreenRect()} covers the card {card.GetScreenRect()}");
     }
 }
