@@ -16,11 +16,29 @@ public sealed class FinishViewTests
         f.Step();
     }
 
+    // a press of the button, by its key or by a mouse click on the place where it is drawn
+    private static void Press(GameplayFixture f, Key key, RectTransform button, bool click)
+    {
+        if (!click)
+        {
+            Tap(f, key);
+            return;
+        }
+
+        var input = f.Engine.Input;
+        input.SetMousePosition(button.GetScreenRect().Center);
+        input.SetMouseButton(MouseButton.Left, true);
+        f.Step();
+        input.SetMouseButton(MouseButton.Left, false);
+        f.Step();
+    }
+
     [Theory]
-    [InlineData(2, Key.Enter, 3, "LoadingScene")]
-    [InlineData(6, Key.R, 6, "LoadingScene")]
-    [InlineData(5, Key.Backspace, 5, "MainMenu")]
-    public void TheCardShowsTheBuildFromACirclingCameraThenItsButtonsAct(int level, Key key, int storedLevel, string scene)
+    [InlineData(2, Key.Enter, "nextBtn", false, 3, "LoadingScene")]
+    [InlineData(6, Key.R, "ReplayBtn", true, 6, "LoadingScene")]
+    [InlineData(5, Key.Backspace, "MainMenuBtn", false, 5, "MainMenu")]
+    [InlineData(3, Key.Enter, "nextBtn", true, 4, "LoadingScene")]
+    public void TheCardShowsTheBuildFromACirclingCameraThenItsButtonsAct(int level, Key key, string button, bool click, int storedLevel, string scene)
     {
         using var f = new GameplayFixture(level, levelUnlock: 10);
         f.Run(3f);
@@ -34,8 +52,9 @@ public sealed class FinishViewTests
         // only the card and what is drawn above it show: the in-play screens are gone
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Canvas>(), c => c.Enabled && c.IsRootCanvas && c.SortingOrder < 5);
 
-        // a key pressed before the buttons come presses nothing
-        Tap(f, key);
+        // a press before the buttons come does nothing
+        var target = (RectTransform)f.Hub.pnLevelComplete.GetComponentsInChildren<Transform>(true).Single(t => t.Name == button);
+        Press(f, key, target, click);
         Assert.Equal("Gameplay", f.Engine.Scenes.ActiveSceneName);
 
         // the camera circles the build: it moves round the same point at the same distance
@@ -49,7 +68,7 @@ public sealed class FinishViewTests
         f.Run(1.5f);
         Assert.True(f.Hub.nextBtn.ActiveInHierarchy);
         Assert.True(f.Hub.ReplayBtn.ActiveInHierarchy);
-        Tap(f, key);
+        Press(f, key, target, click);
         f.Step(3);
         Assert.Equal(storedLevel, f.Prefs.Level);
         Assert.Equal(scene, f.Engine.Scenes.ActiveSceneName);
