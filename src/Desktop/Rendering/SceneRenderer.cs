@@ -58,6 +58,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public bool ShadowsEnabled { get; private set; }
 
+    /// <summary>The texture the picture is drawn into, when not the screen (the anti-aliasing pass's).</summary>
+    public RenderTexture2D? Target { get; set; }
+
     /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
     public void SwitchShadowsOn()
     {
