@@ -39,24 +39,27 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
 
+            Rlgl.SetTexture(e.Sprite == ParticleSprite.Chunk ? _chunkSprite.Id : _softSprite.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in particles)
             {
                 e.Sample(p, out var c, out var size);
                 var h = size * 0.5f;
-                // a per-particle twist keeps a cloud of squares from looking like a grid
-                var s = MathF.Sin(p.Seed * 6.283f);
-                var co = MathF.Cos(p.Seed * 6.283f);
-                var rx = ((right * co) + (up * s)) * h;
-                var ry = ((up * co) - (right * s)) * h;
+                var rx = right * h;
+                var ry = up * h;
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Rlgl.TexCoord2f(0f, 1f);
                 Vertex(p.Position - rx - ry);
+                Rlgl.TexCoord2f(1f, 1f);
                 Vertex(p.Position + rx - ry);
+                Rlgl.TexCoord2f(1f, 0f);
                 Vertex(p.Position + rx + ry);
+                Rlgl.TexCoord2f(0f, 0f);
                 Vertex(p.Position - rx + ry);
             }
 
             Rlgl.End();
+            Rlgl.SetTexture(0);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -31,6 +31,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private Raylib_cs.Texture2D _noise;
+    private Raylib_cs.Texture2D _softSprite;
+    private Raylib_cs.Texture2D _chunkSprite;
     private RenderTexture2D _shadowTarget;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -53,6 +55,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _noise = SkyNoise.Create();
+        _softSprite = ParticleSprites.Create(ParticleSprite.Soft);
+        _chunkSprite = ParticleSprites.Create(ParticleSprite.Chunk);
         ShadowsEnabled = shadows && CreateShadowTarget();
     }
 
@@ -332,6 +336,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depth.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_noise);
+        Raylib.UnloadTexture(_softSprite);
+        Raylib.UnloadTexture(_chunkSprite);
         if (ShadowsEnabled)
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);
