@@ -212,7 +212,8 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Spawn()
     {
-        if (_count >= _particles.Length || _random is null)
+        // the pool may have been made before MaxParticles was lowered: the smaller of the two holds
+        if (_count >= Math.Min(_particles.Length, MaxParticles) || _random is null)
         {
             return;
         }

@@ -127,7 +127,7 @@ internal static class Level05Props
         var dust = Emitter(t, "Dust", new Vector3(0, 0.6f, 0), ParticleLook.Dust, 110);
         dust.Burst = 30;
         dust.Rate = 40f;
-        dust.Lifetime = 5f;
+        dust.Lifetime = 4.4f;
         dust.Speed = 2.4f;
         dust.Spread = 0.9f;
         dust.StartBox = new Vector3(0.8f, 0.3f, 0.8f);
