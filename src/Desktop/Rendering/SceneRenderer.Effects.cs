@@ -6,7 +6,7 @@ namespace Brixmoor.Desktop.Rendering;
 /// <summary>The effects pass: particles as camera-facing quads and lines as camera-facing strips.</summary>
 internal sealed unsafe partial class SceneRenderer
 {
-    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye)
+    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye, float pixel)
     {
         var emitters = world.Emitters;
         var lines = world.Lines;
@@ -20,7 +20,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             try
             {
-                DrawLine(lines[i], eye);
+                DrawLine(lines[i], eye, pixel);
             }
             catch (Exception e)
             {
@@ -67,7 +67,7 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private static void DrawLine(LineRenderer line, Vector3 eye, float pixel)
     {
         var n = line.Positions.Length;
         if (n < 2)
@@ -84,10 +84,12 @@ internal sealed unsafe partial class SceneRenderer
         {
             var b = line.GetWorldPosition(i);
             var seg = b - a;
-            var side = Vector3.Cross(seg, eye - ((a + b) * 0.5f));
+            var toEye = eye - ((a + b) * 0.5f);
+            var side = Vector3.Cross(seg, toEye);
             if (side.LengthSquared() > 1e-12f)
             {
-                side = Vector3.Normalize(side) * half;
+                // a thin rope far off would fall between pixels and show as dashes: at least about 1.2 px wide
+                side = Vector3.Normalize(side) * MathF.Max(half, toEye.Length() * pixel * 0.6f);
                 Vertex(a - side);
                 Vertex(b - side);
                 Vertex(b + side);

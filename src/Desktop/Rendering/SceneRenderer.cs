@@ -12,7 +12,7 @@ namespace Brixmoor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1024;
+    private const int ShadowSize = 2048;
     private const float ShadowDistance = 60f;
     private const float ShadowBias = 0.15f;
     private const int CullFront = 0;
@@ -191,7 +191,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        DrawEffects(world, t.Right, up, eye);
+        // the height of one pixel per metre of distance: lines stay at least this thick, so far ropes don't break up
+        var pixel = 2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f) / MathF.Max(1, height);
+        DrawEffects(world, t.Right, up, eye, pixel);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
