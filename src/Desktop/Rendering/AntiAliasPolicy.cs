@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brixmoor.Desktop.Host;
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Vehicles;
+namespace Brixmoor.Game.Vehicles.Machines;
 
 /// <summary>
 /// Dust kicked up where a machine's wheels or tracks run on dirt: one small emitter at each wheel's ground point,
