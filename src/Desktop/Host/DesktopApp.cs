@@ -265,9 +265,8 @@ internal sealed class DesktopApp : IDisposable
             {
                 Raylib.ClearBackground(new Raylib_cs.Color(16, 20, 24, 255));
             }
-            else if (_fxaa is not null && _antiAlias is { Enabled: true })
+            else if (_fxaa is not null && _antiAlias is { Enabled: true } && _fxaa.Begin(w, h))
             {
-                _fxaa.Begin(w, h);
                 Scene.Target = _fxaa.Target;
                 try
                 {

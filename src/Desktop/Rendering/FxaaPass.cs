@@ -21,18 +21,29 @@ internal sealed class FxaaPass : IDisposable
     /// <summary>The texture the scene is drawn into between <see cref="Begin"/> and <see cref="End"/>.</summary>
     public RenderTexture2D Target => _target;
 
-    /// <summary>Sends drawing to the scene texture, made anew when the window's size changed.</summary>
-    public void Begin(int width, int height)
+    /// <summary>Sends drawing to the scene texture, made anew when the window's size changed; false when none can be made.</summary>
+    public bool Begin(int width, int height)
     {
+        if (width <= 0 || height <= 0)
+        {
+            return false;
+        }
+
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             Release();
             _target = Raylib.LoadRenderTexture(width, height);
+            if (_target.Id == 0)
+            {
+                return false;
+            }
+
             // the pass reads between texels along an edge
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
 
         Raylib.BeginTextureMode(_target);
+        return true;
     }
 
     /// <summary>Back to the screen, and the smoothed picture onto it.</summary>
