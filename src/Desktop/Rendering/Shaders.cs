@@ -160,15 +160,19 @@ internal static class Shaders
         uniform vec2 texel;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        vec3 at(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            // the five taps every pixel pays are read unfiltered: cheaper, and exactly the texels wanted
+            ivec2 ip = ivec2(uv / texel);
+            vec3 m = at(ip, last);
             float lm = dot(m, toLuma);
-            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            float nw = dot(at(ip + ivec2(-1, -1), last), toLuma);
+            float ne = dot(at(ip + ivec2(1, -1), last), toLuma);
+            float sw = dot(at(ip + ivec2(-1, 1), last), toLuma);
+            float se = dot(at(ip + ivec2(1, 1), last), toLuma);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
