@@ -30,5 +30,4 @@ public class AntiAliasRuleTests
         Assert.Equal(shadows, Keeps(new ShadowBudget(), medianMs));
         Assert.Equal(smoothing, Keeps(new ShadowBudget(AntiAliasPolicy.AutoLimitMs), medianMs));
     }
-
 }
