@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brixmoor.Desktop.Host;
+using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
 using Brixmoor.Game.Content;
@@ -25,8 +26,16 @@ internal static class BenchRunner
     public static int Run(Engine engine, DesktopOptions options, string dataDirectory, string? levelScene)
     {
         using var app = new DesktopApp(engine, options, dataDirectory);
-        if (!app.Open($"{GameInfo.Title} benchmark", vsync: false))
+        var size = options.Size ?? CommandLine.DefaultBenchSize;
+        if (!app.Open($"{GameInfo.Title} benchmark", vsync: false, size))
         {
+            return 1;
+        }
+
+        // a screen smaller than the asked size gives a smaller window, which would time something else
+        if (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height)
+        {
+            engine.Logger.Error($"The benchmark's window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, not {size.Width}x{size.Height}: is the screen large enough?");
             return 1;
         }
 
@@ -65,6 +74,10 @@ internal static class BenchRunner
             }
         }
 
+        // the frames at which the engine path drew the shadow map again, for the baseline to do the same work
+        var shadowRedraws = new bool[Frames];
+        int engineInstances = 0, engineDraws = 0, rawInstances = 0, rawDraws = 0;
+
         void EngineFrame(int frame)
         {
             engine.Step(1f / 60f);
@@ -72,7 +85,12 @@ internal static class BenchRunner
             // after the step, so a level's own camera behaviours can't move it off the path
             Pose(frame, out var pos, out var rot);
             camera.Transform.SetPositionAndRotation(pos, rot);
+            app.Scene.Passes?.Lap(Pass.Step);
             app.DrawFrame();
+            app.Scene.Passes?.Lap(Pass.Ui);
+            shadowRedraws[frame] = app.Scene.LastShadowRedraw;
+            engineInstances = app.Scene.LastInstanceCount;
+            engineDraws = app.Scene.LastDrawCalls;
             if (frame == Frames - 1 && options.Screenshot is { } shot)
             {
                 Screenshot.Save(shot);
@@ -105,7 +123,7 @@ internal static class BenchRunner
             levelActivity = LevelBench.Activity(Preferences.Instance.PlayedLevel);
         }
 
-        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
+        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}' at {size.Width}x{size.Height}, {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
 
         var engineTimes = new double[Frames];
         var rawTimes = new double[Frames];
@@ -119,7 +137,9 @@ internal static class BenchRunner
         void RawFrame(int frame)
         {
             Pose(frame, out var pos, out var rot);
-            raw.Draw(pos, rot);
+            raw.Draw(pos, rot, shadowRedraws[frame]);
+            rawInstances = app.Scene.LastInstanceCount;
+            rawDraws = app.Scene.LastDrawCalls;
         }
 
         // made once: converting the local functions at every block would count the harness's own delegates
@@ -127,6 +147,7 @@ internal static class BenchRunner
         Action<int> rawFrame = RawFrame;
         Warm(engineFrame);
         Warm(rawFrame);
+        app.Scene.InvalidateShadowMap();
         var engineBytes = 0L;
         // the two paths take turns in short blocks, so a change in the machine's load hits both alike
         for (var start = 0; start < Frames; start += Block)
@@ -135,24 +156,68 @@ internal static class BenchRunner
             Measure(engineTimes, start, engineFrame, clock);
             engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             Measure(rawTimes, start, rawFrame, clock);
+            // the baseline drew its own map into the shared target
+            app.Scene.InvalidateShadowMap();
         }
 
         // rounded up: any allocation at all shows
         var enginePerFrame = (engineBytes + Frames - 1) / Frames;
-        var instances = app.Scene.LastInstanceCount;
-        var drawCalls = app.Scene.LastDrawCalls;
 
         var collections = GC.CollectionCount(0) - gen0;
+        var redraws = shadowRedraws.Count(r => r);
+        var breakdown = Breakdown(app, engineFrame, rawFrame);
 
         var median = Percentile(engineTimes, 0.5);
         var p99 = Percentile(engineTimes, 0.99);
         var rawMedian = Percentile(rawTimes, 0.5);
-        engine.Logger.Info($"Engine path: {instances} instances in {drawCalls} instanced draws per frame; raw path: {raw.InstanceCount} instances in {raw.DrawCalls} draws");
-        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {engineBytes} bytes in {Frames} frames"));
+        engine.Logger.Info($"Last frame of the path: engine {engineInstances} instances in {engineDraws} instanced draws, raw {rawInstances} instances in {rawDraws} draws");
+        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {engineBytes} bytes in {Frames} frames; shadow map drawn in {redraws} of {Frames} frames"));
+        Console.WriteLine(breakdown);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections} alloc_bytes_per_frame={enginePerFrame}"));
         return 0;
+    }
+
+    // each part of the frame timed on its own, GPU work finished at each lap, in a second run of the path after the
+    // measured one (the waits slow the frame down), the paths taking turns in blocks as they did there
+    private static string Breakdown(DesktopApp app, Action<int> engineFrame, Action<int> rawFrame)
+    {
+        var engineClock = new PassClock();
+        var rawClock = new PassClock();
+        for (var start = 0; start < Frames; start += Block)
+        {
+            for (var i = start; i < start + Block; i++)
+            {
+                TimedFrame(app, engineClock, engineFrame, i);
+            }
+
+            for (var i = start; i < start + Block; i++)
+            {
+                TimedFrame(app, rawClock, rawFrame, i);
+            }
+
+            app.Scene.InvalidateShadowMap();
+        }
+
+        app.Scene.Passes = null;
+        var text = new System.Text.StringBuilder("passes ms (engine / raw):");
+        foreach (var pass in Enum.GetValues<Pass>())
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {pass}={engineClock.Milliseconds(pass):0.00}/{rawClock.Milliseconds(pass):0.00}");
+        }
+
+        return text.ToString();
+    }
+
+    private static void TimedFrame(DesktopApp app, PassClock passes, Action<int> frame, int index)
+    {
+        app.Scene.Passes = passes;
+        Raylib.BeginDrawing();
+        passes.Begin();
+        frame(index);
+        Raylib.EndDrawing();
+        passes.Lap(Pass.Present);
     }
 
     // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing;
