@@ -155,6 +155,7 @@ internal static class BenchRunner
             var before = GC.GetAllocatedBytesForCurrentThread();
             Measure(engineTimes, start, engineFrame, clock);
             engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            raw.Recapture();
             Measure(rawTimes, start, rawFrame, clock);
             // the baseline drew its own map into the shared target
             app.Scene.InvalidateShadowMap();
@@ -165,7 +166,7 @@ internal static class BenchRunner
 
         var collections = GC.CollectionCount(0) - gen0;
         var redraws = shadowRedraws.Count(r => r);
-        var breakdown = Breakdown(app, engineFrame, rawFrame);
+        var breakdown = Breakdown(app, raw, engineFrame, rawFrame);
 
         var median = Percentile(engineTimes, 0.5);
         var p99 = Percentile(engineTimes, 0.99);
@@ -181,7 +182,7 @@ internal static class BenchRunner
 
     // each part of the frame timed on its own, GPU work finished at each lap, in a second run of the path after the
     // measured one (the waits slow the frame down), the paths taking turns in blocks as they did there
-    private static string Breakdown(DesktopApp app, Action<int> engineFrame, Action<int> rawFrame)
+    private static string Breakdown(DesktopApp app, RawBaseline raw, Action<int> engineFrame, Action<int> rawFrame)
     {
         var engineClock = new PassClock();
         var rawClock = new PassClock();
@@ -192,6 +193,7 @@ internal static class BenchRunner
                 TimedFrame(app, engineClock, engineFrame, i);
             }
 
+            raw.Recapture();
             for (var i = start; i < start + Block; i++)
             {
                 TimedFrame(app, rawClock, rawFrame, i);

@@ -8,7 +8,7 @@ namespace Brixmoor.Desktop.Bench;
 
 /// <summary>
 /// The benchmark's yardstick: the same drawing work as the engine path with none of the engine. The scene's renderers
-/// are captured once into a flat list and the UI into screen rectangles and text runs; each frame the list is culled
+/// are captured into a flat list before each block of frames, the UI once into screen rectangles and text runs; each frame the list is culled
 /// and ordered by the renderer's own rules (frustum, sun's box, opaque nearest first, transparent back to front) and
 /// drawn by the renderer's own passes: the shadow map on the frames the engine path drew it, opaque batches, sky,
 /// contact shadows, transparent meshes, lines and particles from their live models. What the ratio measures is what
@@ -67,6 +67,9 @@ internal sealed class RawBaseline
 
         return raw;
     }
+
+    /// <summary>Follows the scene's renderers as they stand now (between blocks of measured frames).</summary>
+    public void Recapture() => _scene.Recapture(_world);
 
     /// <summary>One frame from <paramref name="eye"/>; the shadow map is drawn again when <paramref name="redrawShadow"/>.</summary>
     public void Draw(Vector3 eye, Quaternion rotation, bool redrawShadow)
