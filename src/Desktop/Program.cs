@@ -1,8 +1,13 @@
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Content.Sounds;
+using Brixmoor.Game.Content.TestTrack;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop;

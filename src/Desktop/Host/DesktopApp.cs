@@ -4,7 +4,7 @@ using Brixmoor.Desktop.Audio;
 using Brixmoor.Desktop.Input;
 using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Ui;
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;

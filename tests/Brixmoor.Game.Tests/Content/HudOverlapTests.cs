@@ -1,4 +1,5 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;

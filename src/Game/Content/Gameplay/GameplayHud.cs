@@ -1,8 +1,11 @@
+using Brixmoor.Game.Content.Options;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud

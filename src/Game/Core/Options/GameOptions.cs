@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 public enum ShadowChoice
 {
@@ -59,7 +59,7 @@ public sealed class GameOptions
             }
 
             var engine = Engine.Current;
-            options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.LevelBook.All));
+            options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.Levels.LevelBook.All));
             options.Load();
             s_current.Value = options;
             options.ApplyTo(engine);

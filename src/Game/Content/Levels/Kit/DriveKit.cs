@@ -1,8 +1,10 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Guidance;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>The site pieces the driving levels share: blinking route arrows, parking bays and fences that drop in.</summary>
 internal static class DriveKit

@@ -1,8 +1,12 @@
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Cameras;
+using Brixmoor.Game.Vehicles.Guidance;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>The site pieces the crane levels share: drop zones, target rings, pulsing shells and the parts table.</summary>
 internal static class SiteKit

@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>
 /// The river-bridge site's own ground at Y 32: park grass carved by the river channel (z 15…38, x -60…15) that ends

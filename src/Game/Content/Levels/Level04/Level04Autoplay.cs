@@ -1,9 +1,10 @@
+using Brixmoor.Game.Content.Levels.Pilots;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// Plays level 4 through the input model: drives the crane truck along the lane onto its pad, waits out the rig,

@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// The deer meadow's own ground in site coordinates: park grass on one solid slab, the hedged crane lane from the

@@ -1,10 +1,13 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// Level 4, "The deer meadow": the crane truck drives the hedged lane to its pad and rigs up, its crane sets wall 2

@@ -1,10 +1,15 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level07;
 
 /// <summary>
 /// Level 7, "The deer-gate arch": the helicopter lifts the arch from the yard on its sling frame and sets it on the
