@@ -82,9 +82,10 @@ internal static class BenchRunner
         {
             engine.Step(1f / 60f);
             levelActivity?.Invoke();
-            // after the step, so a level's own camera behaviours can't move it off the path
+            // after the step, so a level's own camera behaviours can't move it off the path; the camera drawn, which
+            // a level may have handed over to another while it settled (a crane's view)
             Pose(frame, out var pos, out var rot);
-            camera.Transform.SetPositionAndRotation(pos, rot);
+            (engine.Rendering.MainCamera ?? camera).Transform.SetPositionAndRotation(pos, rot);
             app.Scene.Passes?.Lap(Pass.Step);
             app.DrawFrame();
             app.Scene.Passes?.Lap(Pass.Ui);

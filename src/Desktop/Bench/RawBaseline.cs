@@ -23,10 +23,11 @@ internal sealed class RawBaseline
     private readonly List<(Rectangle Rect, float Roundness, Raylib_cs.Color Color)> _panels = [];
     private readonly List<(string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> _texts = [];
     private readonly Font _font;
-    private readonly float _fov;
-    private readonly float _near;
-    private readonly float _far;
-    private readonly Color _background;
+    private Platform.Camera _camera;
+    private float _fov;
+    private float _near;
+    private float _far;
+    private Color _background;
 
     private RawBaseline(SceneRenderer renderer, RenderWorld world, RawDrawList scene, Font font, Platform.Camera camera)
     {
@@ -34,10 +35,18 @@ internal sealed class RawBaseline
         _world = world;
         _scene = scene;
         _font = font;
-        _fov = camera.FieldOfView;
-        _near = camera.NearClip;
-        _far = camera.FarClip;
-        _background = camera.BackgroundColor;
+        _camera = camera;
+        ReadLens();
+    }
+
+    // a level's camera may zoom or reach further as it plays, or hand over to another
+    private void ReadLens()
+    {
+        _camera = _world.MainCamera ?? _camera;
+        _fov = _camera.FieldOfView;
+        _near = _camera.NearClip;
+        _far = _camera.FarClip;
+        _background = _camera.BackgroundColor;
     }
 
     public static RawBaseline Capture(Engine engine, DesktopApp app)
@@ -68,8 +77,12 @@ internal sealed class RawBaseline
         return raw;
     }
 
-    /// <summary>Follows the scene's renderers as they stand now (between blocks of measured frames).</summary>
-    public void Recapture() => _scene.Recapture(_world);
+    /// <summary>Follows the scene's renderers and the camera's lens as they stand now (between blocks of measured frames).</summary>
+    public void Recapture()
+    {
+        _scene.Recapture(_world);
+        ReadLens();
+    }
 
     /// <summary>One frame from <paramref name="eye"/>; the shadow map is drawn again when <paramref name="redrawShadow"/>.</summary>
     public void Draw(Vector3 eye, Quaternion rotation, bool redrawShadow)
