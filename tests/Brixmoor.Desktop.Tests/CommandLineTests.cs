@@ -45,6 +45,11 @@ public class CommandLineTests
     [InlineData("--bench --size 7681x4320", "width of 320 to 7680 and a height of 180 to 4320")]
     [InlineData("--bench --size -1280x720", "width of 320 to 7680 and a height of 180 to 4320")]
     [InlineData("--size 1920x1080", "needs --bench")]
+    [InlineData("--replay", "--replay needs a file name")]
+    [InlineData("--record --headless", "--record needs a file name")]
+    [InlineData("--replay a.replay --level 2", "can't be combined with --level")]
+    [InlineData("--replay a.replay --seed 4", "can't be combined with --level, --autoplay, --record, --seed")]
+    [InlineData("--record a.replay --demo", "can't be combined with --demo")]
     public void RefusesMistakesWithAReason(string args, string reason)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
@@ -71,7 +76,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--size", "--seed", "--windowed", "--fullscreen", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--size", "--seed", "--windowed", "--fullscreen", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

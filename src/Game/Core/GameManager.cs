@@ -186,6 +186,7 @@ public partial class GameManager : Behaviour
         Invoke(nameof(LateAdds), 0f);
         pnpanel.SetActive(false);
         WinSound();
+        PlayRecording.NoteLevelComplete(prefs.PlayedLevel);
     }
 
     /// <summary>Game seconds since the level started, so a paused game does not count; a scripted play records nothing.</summary>

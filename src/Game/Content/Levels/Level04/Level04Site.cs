@@ -49,7 +49,7 @@ public sealed class Level04Site : ILevelContent
         var site = ModelKit.Node(slot.Root.Transform, "Deer meadow site", SitePosition).Transform;
         Level04Ground.Build(site, p, refs.Random);
         var sky = ModelKit.Node(site, "Sky", Vector3.Zero).AddComponent<SkyBoxHandler>();
-        sky.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear()];
+        sky.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear(), SkyMaterials.Sunset()];
         sky.RotationPerSecond = 0.5f;
 
         Fence(site, p);
