@@ -20,6 +20,7 @@ internal static class BenchRunner
     public const int Frames = 600;
     private const int WarmUp = 30;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(15);
     private const int Block = 50;
     private const int LevelSettleFrames = 480;
 
@@ -225,20 +226,26 @@ internal static class BenchRunner
 
     // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing;
     // they go on for a few seconds, until the runtime has recompiled the hot frame code (tiered compilation with
-    // profile-guided optimisation allocates once in the first second or two of a frame path's life)
+    // profile-guided optimisation allocates once in the first second or two of a frame path's life), and on a loaded
+    // machine, where that recompiling comes later, until a whole round allocated nothing (at most WarmUpLimit: what
+    // still allocates after it is measured)
     private static void Warm(Action<int> frame)
     {
         var clock = Stopwatch.StartNew();
+        long allocated;
         do
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < WarmUp; i++)
             {
                 Raylib.BeginDrawing();
                 frame(i * Frames / WarmUp);
                 Raylib.EndDrawing();
             }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        while (clock.Elapsed < WarmUpTime);
+        while (clock.Elapsed < WarmUpTime || (allocated > 0 && clock.Elapsed < WarmUpLimit));
     }
 
     private static void Measure(double[] times, int start, Action<int> frame, Stopwatch sw)
