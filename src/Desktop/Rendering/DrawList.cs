@@ -26,6 +26,9 @@ internal readonly struct FrameView
     public readonly Matrix4x4 Projection;
     public readonly Matrix4x4 ViewProjection;
     public readonly float Far;
+
+    /// <summary>The height of one pixel per metre of distance (lines stay at least this thick).</summary>
+    public readonly float Pixel;
     public readonly Frustum Frustum;
     public readonly Vector3 ToSun;
     public readonly bool Shadows;
@@ -44,6 +47,7 @@ internal readonly struct FrameView
         near = MathF.Max(0.01f, near);
         Far = MathF.Max(near + 0.01f, far);
         Projection = GlMatrices.Perspective(Math.Clamp(fov, 1f, 179f), aspect, near, Far);
+        Pixel = 2f * MathF.Tan(Math.Clamp(fov, 1f, 179f) * MathF.PI / 360f) / MathF.Max(1, height);
         ViewProjection = View * Projection;
         Frustum = new Frustum(ViewProjection);
         ToSun = -Vector3.Normalize(sunDirection);

@@ -12,7 +12,7 @@ namespace Brixmoor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1024;
+    private const int ShadowSize = 2048;
     private const float ShadowDistance = 60f;
     private const float ShadowBias = 0.15f;
     private const int CullFront = 0;
@@ -30,6 +30,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private Raylib_cs.Texture2D _noise;
+    private Raylib_cs.Texture2D _softSprite;
+    private Raylib_cs.Texture2D _chunkSprite;
     private RenderTexture2D _shadowTarget;
 
     public SceneRenderer(Logger log, bool shadows)
@@ -50,10 +52,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _noise = SkyNoise.Create();
+        _softSprite = ParticleSprites.Create(ParticleSprite.Soft);
+        _chunkSprite = ParticleSprites.Create(ParticleSprite.Chunk);
         ShadowsEnabled = shadows && CreateShadowTarget();
     }
 
     public bool ShadowsEnabled { get; private set; }
+
+    /// <summary>The texture the picture is drawn into, when not the screen (the anti-aliasing pass's).</summary>
+    public RenderTexture2D? Target { get; set; }
 
     /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
     public void SwitchShadowsOn()
@@ -189,7 +196,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Passes?.Lap(Pass.Transparent);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        DrawEffects(world, view.Right, view.Up, view.Eye);
+        DrawEffects(world, view.Right, view.Up, view.Eye, view.Pixel);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Passes?.Lap(Pass.Effects);
@@ -248,6 +255,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depth.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_noise);
+        Raylib.UnloadTexture(_softSprite);
+        Raylib.UnloadTexture(_chunkSprite);
         if (ShadowsEnabled)
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);
