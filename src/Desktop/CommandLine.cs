@@ -41,6 +41,9 @@ public sealed record DesktopOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>The benchmark's window size; null: <see cref="CommandLine.DefaultBenchSize"/>.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     public int? Seed { get; init; }
 
     public WindowMode Window { get; init; }
@@ -74,6 +77,14 @@ public sealed record DesktopOptions
 
 public static class CommandLine
 {
+    public static readonly (int Width, int Height) DefaultBenchSize = (1280, 720);
+
+    // as small as the window may be made, as large as an 8K screen
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+    private const int MaxWidth = 7680;
+    private const int MaxHeight = 4320;
+
     public const string Usage = """
         Usage: Brixmoor [options]
 
@@ -84,6 +95,7 @@ public static class CommandLine
           --frames N         stop after N frames
           --screenshot FILE  write a PNG of the last frame before exiting (needs a window)
           --bench            time a fixed camera path through a test scene (or through --level N) against raw drawing
+          --size WxH         with --bench: the window's size in pixels (default 1280x720)
           --demo             play every level's autoplay in turn (attract mode); any key returns to the menu
           --seed N           seed of the game's random numbers
           --record FILE      write the play (input, time steps, seed, level, options) to FILE when its level completes
@@ -221,6 +233,19 @@ public static class CommandLine
 
                     o = o with { Scene = scene };
                     break;
+                case "--size":
+                    switch (TrySize(Value(), out var size))
+                    {
+                        case null:
+                            error = "--size needs a window size such as 1920x1080";
+                            return null;
+                        case false:
+                            error = $"--size needs a width of {MinWidth} to {MaxWidth} and a height of {MinHeight} to {MaxHeight} pixels";
+                            return null;
+                    }
+
+                    o = o with { Size = size };
+                    break;
                 case "--shadows":
                     if (Setting<ShadowSetting>(Value()) is not { } shadows)
                     {
@@ -263,6 +288,12 @@ public static class CommandLine
             return null;
         }
 
+        if (o.Size is not null && !o.Bench)
+        {
+            error = "--size sets the benchmark's window and needs --bench";
+            return null;
+        }
+
         if (o.Replay is not null && (o.Level is not null || o.Autoplay || o.Record is not null || o.Seed is not null || o.Demo || o.Scene is not null || o.Bench))
         {
             error = "--replay plays the recorded level with its own seed and can't be combined with --level, --autoplay, --record, --seed, --demo, --scene or --bench";
@@ -282,6 +313,20 @@ public static class CommandLine
         }
 
         return o;
+    }
+
+    // WIDTHxHEIGHT, with x, X or ×; null when it is no size at all, false when it is one out of range
+    private static bool? TrySize(string? s, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X', '×');
+        if (parts is not { Length: 2 } || !TryInt(parts[0], int.MinValue, int.MaxValue, out var w) || !TryInt(parts[1], int.MinValue, int.MaxValue, out var h))
+        {
+            return null;
+        }
+
+        size = (w, h);
+        return w is >= MinWidth and <= MaxWidth && h is >= MinHeight and <= MaxHeight;
     }
 
     // names only: the enum parser would also take "1" or "On,Off"

@@ -39,6 +39,15 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "can't be combined with --headless")]
     [InlineData("--bench --headless", "can't be combined with --headless")]
     [InlineData("--levle 3", "unknown option '--levle'")]
+    [InlineData("--bench --size", "window size such as 1920x1080")]
+    [InlineData("--bench --size 1920", "window size such as 1920x1080")]
+    [InlineData("--bench --size 1920x1080x2", "window size such as 1920x1080")]
+    [InlineData("--bench --size wide", "window size such as 1920x1080")]
+    [InlineData("--bench --size 319x720", "width of 320 to 7680 and a height of 180 to 4320")]
+    [InlineData("--bench --size 1280x179", "width of 320 to 7680 and a height of 180 to 4320")]
+    [InlineData("--bench --size 7681x4320", "width of 320 to 7680 and a height of 180 to 4320")]
+    [InlineData("--bench --size -1280x720", "width of 320 to 7680 and a height of 180 to 4320")]
+    [InlineData("--size 1920x1080", "needs --bench")]
     [InlineData("--replay", "--replay needs a file name")]
     [InlineData("--record --headless", "--record needs a file name")]
     [InlineData("--replay a.replay --level 2", "can't be combined with --level")]
@@ -52,10 +61,25 @@ public class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("1920×1080", 1920, 1080)]
+    [InlineData("320x180", 320, 180)]
+    [InlineData("7680x4320", 7680, 4320)]
+    public void TheBenchTakesAWindowSize(string size, int width, int height)
+    {
+        var o = CommandLine.Parse(["--size", size, "--bench"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((width, height), o!.Size);
+        Assert.Null(CommandLine.Parse(["--bench"], out _)!.Size);
+    }
+
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--seed", "--windowed", "--fullscreen", "--record", "--replay", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--size", "--seed", "--windowed", "--fullscreen", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brixmoor.Desktop.Host;
+using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
 using Brixmoor.Game.Content.Levels;
@@ -19,14 +20,23 @@ internal static class BenchRunner
     public const int Frames = 600;
     private const int WarmUp = 30;
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(15);
     private const int Block = 50;
     private const int LevelSettleFrames = 480;
 
     public static int Run(Engine engine, DesktopOptions options, string dataDirectory, string? levelScene)
     {
         using var app = new DesktopApp(engine, options, dataDirectory);
-        if (!app.Open($"{GameInfo.Title} benchmark", vsync: false))
+        var size = options.Size ?? CommandLine.DefaultBenchSize;
+        if (!app.Open($"{GameInfo.Title} benchmark", vsync: false, size))
         {
+            return 1;
+        }
+
+        // a screen smaller than the asked size gives a smaller window, which would time something else
+        if (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height)
+        {
+            engine.Logger.Error($"The benchmark's window opened at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, not {size.Width}x{size.Height}: is the screen large enough?");
             return 1;
         }
 
@@ -65,14 +75,24 @@ internal static class BenchRunner
             }
         }
 
+        // the frames at which the engine path drew the shadow map again, for the baseline to do the same work
+        var shadowRedraws = new bool[Frames];
+        int engineInstances = 0, engineDraws = 0, rawInstances = 0, rawDraws = 0;
+
         void EngineFrame(int frame)
         {
             engine.Step(1f / 60f);
             levelActivity?.Invoke();
-            // after the step, so a level's own camera behaviours can't move it off the path
+            // after the step, so a level's own camera behaviours can't move it off the path; the camera drawn, which
+            // a level may have handed over to another while it settled (a crane's view)
             Pose(frame, out var pos, out var rot);
-            camera.Transform.SetPositionAndRotation(pos, rot);
+            (engine.Rendering.MainCamera ?? camera).Transform.SetPositionAndRotation(pos, rot);
+            app.Scene.Passes?.Lap(Pass.Step);
             app.DrawFrame();
+            app.Scene.Passes?.Lap(Pass.Ui);
+            shadowRedraws[frame] = app.Scene.LastShadowRedraw;
+            engineInstances = app.Scene.LastInstanceCount;
+            engineDraws = app.Scene.LastDrawCalls;
             if (frame == Frames - 1 && options.Screenshot is { } shot)
             {
                 Screenshot.Save(shot);
@@ -108,7 +128,7 @@ internal static class BenchRunner
             levelActivity = LevelBench.Activity(Preferences.Instance.PlayedLevel);
         }
 
-        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}', {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
+        engine.Logger.Info($"Benchmark: {Frames} frames of '{sceneName}' at {size.Width}x{size.Height}, {engine.Rendering.MeshRenderers.Count} mesh renderers, shadows {(app.Scene.ShadowsEnabled ? "on" : "off")}{(tour is null ? "" : ", along the level's tour")}");
 
         var engineTimes = new double[Frames];
         var rawTimes = new double[Frames];
@@ -122,7 +142,9 @@ internal static class BenchRunner
         void RawFrame(int frame)
         {
             Pose(frame, out var pos, out var rot);
-            raw.Draw(pos, rot);
+            raw.Draw(pos, rot, shadowRedraws[frame]);
+            rawInstances = app.Scene.LastInstanceCount;
+            rawDraws = app.Scene.LastDrawCalls;
         }
 
         // made once: converting the local functions at every block would count the harness's own delegates
@@ -130,6 +152,7 @@ internal static class BenchRunner
         Action<int> rawFrame = RawFrame;
         Warm(engineFrame);
         Warm(rawFrame);
+        app.Scene.InvalidateShadowMap();
         var engineBytes = 0L;
         // the two paths take turns in short blocks, so a change in the machine's load hits both alike
         for (var start = 0; start < Frames; start += Block)
@@ -137,43 +160,95 @@ internal static class BenchRunner
             var before = GC.GetAllocatedBytesForCurrentThread();
             Measure(engineTimes, start, engineFrame, clock);
             engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            raw.Recapture();
             Measure(rawTimes, start, rawFrame, clock);
+            // the baseline drew its own map into the shared target
+            app.Scene.InvalidateShadowMap();
         }
 
         // rounded up: any allocation at all shows
         var enginePerFrame = (engineBytes + Frames - 1) / Frames;
-        var instances = app.Scene.LastInstanceCount;
-        var drawCalls = app.Scene.LastDrawCalls;
 
         var collections = GC.CollectionCount(0) - gen0;
+        var redraws = shadowRedraws.Count(r => r);
+        var breakdown = Breakdown(app, raw, engineFrame, rawFrame);
 
         var median = Percentile(engineTimes, 0.5);
         var p99 = Percentile(engineTimes, 0.99);
         var rawMedian = Percentile(rawTimes, 0.5);
-        engine.Logger.Info($"Engine path: {instances} instances in {drawCalls} instanced draws per frame; raw path: {raw.InstanceCount} instances in {raw.DrawCalls} draws");
-        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {engineBytes} bytes in {Frames} frames"));
+        engine.Logger.Info($"Last frame of the path: engine {engineInstances} instances in {engineDraws} instanced draws, raw {rawInstances} instances in {rawDraws} draws");
+        engine.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"raw p99 {Percentile(rawTimes, 0.99):0.00} ms; engine path allocated {engineBytes} bytes in {Frames} frames; shadow map drawn in {redraws} of {Frames} frames"));
+        Console.WriteLine(breakdown);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"bench median_ms={median:0.0} p99_ms={p99:0.0} raw_median_ms={rawMedian:0.0} ratio={median / rawMedian:0.00} gen0={collections} alloc_bytes_per_frame={enginePerFrame}"));
         return 0;
     }
 
+    // each part of the frame timed on its own, GPU work finished at each lap, in a second run of the path after the
+    // measured one (the waits slow the frame down), the paths taking turns in blocks as they did there
+    private static string Breakdown(DesktopApp app, RawBaseline raw, Action<int> engineFrame, Action<int> rawFrame)
+    {
+        var engineClock = new PassClock();
+        var rawClock = new PassClock();
+        for (var start = 0; start < Frames; start += Block)
+        {
+            for (var i = start; i < start + Block; i++)
+            {
+                TimedFrame(app, engineClock, engineFrame, i);
+            }
+
+            raw.Recapture();
+            for (var i = start; i < start + Block; i++)
+            {
+                TimedFrame(app, rawClock, rawFrame, i);
+            }
+
+            app.Scene.InvalidateShadowMap();
+        }
+
+        app.Scene.Passes = null;
+        var text = new System.Text.StringBuilder("passes ms (engine / raw):");
+        foreach (var pass in Enum.GetValues<Pass>())
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {pass}={engineClock.Milliseconds(pass):0.00}/{rawClock.Milliseconds(pass):0.00}");
+        }
+
+        return text.ToString();
+    }
+
+    private static void TimedFrame(DesktopApp app, PassClock passes, Action<int> frame, int index)
+    {
+        app.Scene.Passes = passes;
+        Raylib.BeginDrawing();
+        passes.Begin();
+        frame(index);
+        Raylib.EndDrawing();
+        passes.Lap(Pass.Present);
+    }
+
     // the warm-up frames visit the whole path, so draw lists that grow with what is in view have grown before timing;
     // they go on for a few seconds, until the runtime has recompiled the hot frame code (tiered compilation with
-    // profile-guided optimisation allocates once in the first second or two of a frame path's life)
+    // profile-guided optimisation allocates once in the first second or two of a frame path's life), and on a loaded
+    // machine, where that recompiling comes later, until a whole round allocated nothing (at most WarmUpLimit: what
+    // still allocates after it is measured)
     private static void Warm(Action<int> frame)
     {
         var clock = Stopwatch.StartNew();
+        long allocated;
         do
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < WarmUp; i++)
             {
                 Raylib.BeginDrawing();
                 frame(i * Frames / WarmUp);
                 Raylib.EndDrawing();
             }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        while (clock.Elapsed < WarmUpTime);
+        while (clock.Elapsed < WarmUpTime || (allocated > 0 && clock.Elapsed < WarmUpLimit));
     }
 
     private static void Measure(double[] times, int start, Action<int> frame, Stopwatch sw)

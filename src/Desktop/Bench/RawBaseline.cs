@@ -7,62 +7,53 @@ using Color = Brixmoor.Platform.Color;
 namespace Brixmoor.Desktop.Bench;
 
 /// <summary>
-/// The benchmark's yardstick: the scene's draw list captured once into per-mesh instance arrays and drawn each frame
-/// with raylib calls alone, the fastest way raylib offers (instanced), with the same shader, sky and UI shapes.
+/// The benchmark's yardstick: the same drawing work as the engine path with none of the engine. The scene's renderers
+/// are captured into a flat list before each block of frames, the UI once into screen rectangles and text runs; each frame the list is culled
+/// and ordered by the renderer's own rules (frustum, sun's box, opaque nearest first, transparent back to front) and
+/// drawn by the renderer's own passes: the shadow map on the frames the engine path drew it, opaque batches, sky,
+/// contact shadows, transparent meshes, lines and particles from their live models. What the ratio measures is what
+/// the engine path adds: the frame step (behaviours, physics, tweens), reading the live scene and laying out the UI.
 /// </summary>
-internal sealed unsafe class RawBaseline
+internal sealed class RawBaseline
 {
     private readonly SceneRenderer _renderer;
-    private readonly RenderSettingsData _settings;
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4[] Instances)> _opaque = [];
+    private readonly RenderWorld _world;
+    private readonly RawDrawList _scene;
+    private readonly DrawList _list = new();
     private readonly List<(Rectangle Rect, float Roundness, Raylib_cs.Color Color)> _panels = [];
     private readonly List<(string Text, Vector2 Position, float Size, Raylib_cs.Color Color)> _texts = [];
     private readonly Font _font;
-    private RenderWorld _world = null!;
-    private readonly float _fov;
-    private readonly float _near;
-    private readonly float _far;
+    private Platform.Camera _camera;
+    private float _fov;
+    private float _near;
+    private float _far;
+    private Color _background;
 
-    private RawBaseline(SceneRenderer renderer, RenderSettingsData settings, Font font, Platform.Camera camera)
+    private RawBaseline(SceneRenderer renderer, RenderWorld world, RawDrawList scene, Font font, Platform.Camera camera)
     {
         _renderer = renderer;
-        _settings = settings;
+        _world = world;
+        _scene = scene;
         _font = font;
-        _fov = camera.FieldOfView;
-        _near = camera.NearClip;
-        _far = camera.FarClip;
+        _camera = camera;
+        ReadLens();
     }
 
-    public int InstanceCount => _opaque.Sum(o => o.Instances.Length);
-
-    public int DrawCalls => _opaque.Count;
+    // a level's camera may zoom or reach further as it plays, or hand over to another
+    private void ReadLens()
+    {
+        _camera = _world.MainCamera ?? _camera;
+        _fov = _camera.FieldOfView;
+        _near = _camera.NearClip;
+        _far = _camera.FarClip;
+        _background = _camera.BackgroundColor;
+    }
 
     public static RawBaseline Capture(Engine engine, DesktopApp app)
     {
         var camera = engine.Rendering.MainCamera!;
-        var raw = new RawBaseline(app.Scene, engine.Rendering.Settings, app.Fonts.Get(false, 28), camera) { _world = engine.Rendering };
-        var groups = new Dictionary<GpuMesh, List<Matrix4x4>>();
-        foreach (var r in engine.Rendering.MeshRenderers)
-        {
-            if (r.Mesh is null || r.Material is not { } m)
-            {
-                continue;
-            }
-
-            var gpu = app.Scene.Meshes.Get(r.Mesh);
-            if (!groups.TryGetValue(gpu, out var list))
-            {
-                groups[gpu] = list = [];
-            }
-
-            GlMatrices.PackInstance(r.Transform.LocalToWorldMatrix, m.Color.R, m.Color.G, m.Color.B, m.Color.A, out var packed);
-            list.Add(packed);
-        }
-
-        foreach (var (gpu, list) in groups)
-        {
-            raw._opaque.Add((gpu.Handle, [.. list]));
-        }
+        var scene = RawDrawList.Capture(engine.Rendering, app.Scene.Meshes);
+        var raw = new RawBaseline(app.Scene, engine.Rendering, scene, app.Fonts.Get(false, 28), camera);
 
         // the UI as laid out now, flattened to screen rectangles and text runs
         var items = new List<UiDrawItem>();
@@ -86,44 +77,20 @@ internal sealed unsafe class RawBaseline
         return raw;
     }
 
-    public void Draw(Vector3 eye, Quaternion rotation)
+    /// <summary>Follows the scene's renderers and the camera's lens as they stand now (between blocks of measured frames).</summary>
+    public void Recapture()
     {
-        var w = Raylib.GetRenderWidth();
-        var h = Raylib.GetRenderHeight();
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var view = GlMatrices.View(eye, forward, up);
-        var proj = GlMatrices.Perspective(_fov, (float)w / h, _near, _far);
-        var sky = _settings.Skybox;
-        var horizon = sky?.GetColor("_HorizonColor") ?? Color.Gray;
-        var toSun = -Vector3.Normalize(_settings.SunDirection);
+        _scene.Recapture(_world);
+        ReadLens();
+    }
 
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(horizon.R * 255), (byte)(horizon.G * 255), (byte)(horizon.B * 255), (byte)255));
-        Raylib.BeginMode3D(default);
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
-        _renderer.SetLightUniforms(_settings, horizon, eye, _far, toSun, Matrix4x4.Identity);
-        _renderer.Lit.Set("useShadow", 0);
-        _renderer.SetSurface(Vector3.Zero, false);
-        foreach (var (mesh, instances) in _opaque)
-        {
-            fixed (Matrix4x4* p = instances)
-            {
-                Raylib.DrawMeshInstanced(mesh, _renderer.LitMaterial, p, instances.Length);
-            }
-        }
-
-        if (sky is not null)
-        {
-            _renderer.DrawSky(sky, _settings, view * proj, eye, toSun);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        DrawParticles(Vector3.Transform(Vector3.UnitX, rotation), up);
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
+    /// <summary>One frame from <paramref name="eye"/>; the shadow map is drawn again when <paramref name="redrawShadow"/>.</summary>
+    public void Draw(Vector3 eye, Quaternion rotation, bool redrawShadow)
+    {
+        var view = _renderer.Look(_world.Settings, eye, rotation, _fov, _near, _far, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _scene.Gather(_list, view);
+        _renderer.Passes?.Lap(Pass.Gather);
+        _renderer.Render(_world, _list, view, _background, redrawShadow);
 
         foreach (var (rect, roundness, color) in _panels)
         {
@@ -134,42 +101,7 @@ internal sealed unsafe class RawBaseline
         {
             Raylib.DrawTextEx(_font, text, pos, size, 0, color);
         }
+
+        _renderer.Passes?.Lap(Pass.Ui);
     }
-
-    // the live particles as plain camera-facing quads, so a scene with effects is compared with the same effects
-    private void DrawParticles(Vector3 right, Vector3 up)
-    {
-        var emitters = _world.Emitters;
-        if (emitters.Count == 0)
-        {
-            return;
-        }
-
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < emitters.Count; i++)
-        {
-            var e = emitters[i];
-            Rlgl.Begin(DrawMode.Quads);
-            foreach (ref readonly var p in e.Particles)
-            {
-                e.Sample(p, out var c, out var size);
-                var rx = right * (size * 0.5f);
-                var ry = up * (size * 0.5f);
-                Rlgl.Color4ub((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
-                Corner(p.Position - rx - ry);
-                Corner(p.Position + rx - ry);
-                Corner(p.Position + rx + ry);
-                Corner(p.Position - rx + ry);
-            }
-
-            Rlgl.End();
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Corner(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 }

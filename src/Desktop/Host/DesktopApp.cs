@@ -28,6 +28,7 @@ internal sealed class DesktopApp : IDisposable
     private RaylibAudio? _audio;
     private bool _pausedForFocus;
     private bool _windowOpen;
+    private bool _fixedSize;
     private ShadowPolicy? _shadows;
     private AntiAliasPolicy? _antiAlias;
     private FxaaPass? _fxaa;
@@ -60,9 +61,14 @@ internal sealed class DesktopApp : IDisposable
 
     public Fonts Fonts => _fonts ?? throw new InvalidOperationException("window not open");
 
-    /// <summary>Opens the window and loads what drawing needs; false with one logged reason when it can't.</summary>
-    public bool Open(string title, bool vsync)
+    /// <summary>
+    /// Opens the window and loads what drawing needs; false with one logged reason when it can't. With
+    /// <paramref name="size"/> the window opens at that size, windowed, and the saved window place is neither used nor
+    /// changed (the benchmark).
+    /// </summary>
+    public bool Open(string title, bool vsync, (int Width, int Height)? size = null)
     {
+        _fixedSize = size is not null;
         if (DisplayCheck.Problem() is { } problem)
         {
             _engine.Logger.Error($"Can't open the game window: {problem}");
@@ -81,8 +87,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        var place = _game.Window;
-        Raylib.InitWindow(place?.Width ?? DefaultWidth, place?.Height ?? DefaultHeight, title);
+        var place = _fixedSize ? null : _game.Window;
+        Raylib.InitWindow(size?.Width ?? place?.Width ?? DefaultWidth, size?.Height ?? place?.Height ?? DefaultHeight, title);
         if (!Raylib.IsWindowReady())
         {
             _engine.Logger.Error("Can't open the game window: the OpenGL 3.3 window could not be created (is a GPU driver or Mesa installed?)");
@@ -125,8 +131,8 @@ internal sealed class DesktopApp : IDisposable
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
-        // a replay's window takes the recorded screen size, which a fullscreen window can't
-        if (_replay is null && (_options.Window == WindowMode.Fullscreen || (_options.Window == WindowMode.Default && _game.Fullscreen)))
+        // a replay's window takes the recorded screen size, which a fullscreen window can't; nor can the bench's
+        if (!_fixedSize && _replay is null && (_options.Window == WindowMode.Fullscreen || (_options.Window == WindowMode.Default && _game.Fullscreen)))
         {
             NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
@@ -533,7 +539,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         _game.Changed -= ApplyOptions;
-        if (_windowOpen)
+        if (_windowOpen && !_fixedSize)
         {
             NoteWindowPlace();
             // a --windowed or --fullscreen run leaves the player's choice as it was

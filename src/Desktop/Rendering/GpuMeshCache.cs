@@ -21,7 +21,7 @@ internal sealed class GpuMesh
 /// a mesh alive: once the scene that built it is gone and the mesh collected, <see cref="ReleaseCollected"/> frees
 /// its GPU copy, so restarting a level does not pile up the meshes of every earlier run.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : IMeshUploads, IDisposable
 {
     private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = [];
     private readonly List<(WeakReference<Mesh> Mesh, GpuMesh Gpu)> _uploaded = [];

@@ -25,7 +25,7 @@ internal sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    private void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProj)
+    private void DrawShadowMap(in Matrix4x4 lightView, in Matrix4x4 lightProj, InstanceBatches casters)
     {
         Raylib.BeginTextureMode(_shadowTarget);
         Rlgl.ClearScreenBuffers();
@@ -36,7 +36,7 @@ internal sealed unsafe partial class SceneRenderer
         // back faces into the shadow map: what acne there is lands on the unlit side
         Rlgl.SetCullFace(CullFront);
         _depth.Set("shadowBias", 0f);
-        DrawBatches(_casters, _depthMaterial, surfaces: false);
+        DrawBatches(casters, _depthMaterial, surfaces: false);
         Raylib.EndMode3D();
 
         Rlgl.SetCullFace(CullBack);

@@ -6,22 +6,23 @@ namespace Brixmoor.Desktop.Rendering;
 internal sealed unsafe partial class SceneRenderer
 {
     // back to front with the depth buffer read but not written, consecutive items of one mesh and surface in one call
-    private void DrawTransparent(ref int drawCalls, ref int instances)
+    private void DrawTransparent(DrawList list, ref int drawCalls, ref int instances)
     {
-        if (_transparentCount == 0)
+        var items = list.Transparent;
+        if (items.Length == 0)
         {
             return;
         }
 
         Rlgl.DisableDepthMask();
         // a span sort with a cached comparison: sorting with a comparer object makes a new delegate every call
-        _transparent.AsSpan(0, _transparentCount).Sort(_transparentOrder);
-        for (var i = 0; i < _transparentCount;)
+        items.Sort(_transparentOrder);
+        for (var i = 0; i < items.Length;)
         {
             // consecutive items of the same mesh and surface go in one instanced call
             var first = i;
-            ref var head = ref _transparent[first];
-            while (i < _transparentCount && _transparent[i].Mesh == head.Mesh && _transparent[i].Emission == head.Emission && _transparent[i].Unlit == head.Unlit)
+            ref var head = ref items[first];
+            while (i < items.Length && items[i].Mesh == head.Mesh && items[i].Emission == head.Emission && items[i].Unlit == head.Unlit)
             {
                 i++;
             }
@@ -30,7 +31,7 @@ internal sealed unsafe partial class SceneRenderer
             var scratch = ScratchInstances(i - first);
             for (var k = first; k < i; k++)
             {
-                scratch[k - first] = _transparent[k].Packed;
+                scratch[k - first] = items[k].Packed;
             }
 
             fixed (Matrix4x4* p = scratch)
@@ -55,14 +56,5 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         return _scratch;
-    }
-
-    private struct TransparentItem
-    {
-        public float Distance;
-        public GpuMesh Mesh;
-        public Matrix4x4 Packed;
-        public Vector3 Emission;
-        public bool Unlit;
     }
 }

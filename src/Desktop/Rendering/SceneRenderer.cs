@@ -23,8 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private ShaderProgram _lit;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _sky;
-    private readonly InstanceBatches _opaque = new(nearestFirst: true);
-    private readonly InstanceBatches _casters = new(nearestFirst: false);
+    private readonly DrawList _list = new();
     private readonly ShadowMapCache _shadowCache = new();
     private readonly Comparison<TransparentItem> _transparentOrder = static (x, y) => y.Distance.CompareTo(x.Distance);
     private readonly ErrorOnce _errors;
@@ -34,8 +33,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Raylib_cs.Texture2D _softSprite;
     private Raylib_cs.Texture2D _chunkSprite;
     private RenderTexture2D _shadowTarget;
-    private TransparentItem[] _transparent = new TransparentItem[64];
-    private int _transparentCount;
 
     public SceneRenderer(Logger log, bool shadows)
     {
@@ -127,75 +124,82 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws the world seen by <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Draw(RenderWorld world, Camera camera, int width, int height)
     {
-        var settings = world.Settings;
-        var t = camera.Transform;
-        var eye = t.Position;
-        var forward = t.Forward;
-        var up = t.Up;
-        var view = GlMatrices.View(eye, forward, up);
-        var aspect = height > 0 ? (float)width / height : 16f / 9f;
-        var near = MathF.Max(0.01f, camera.NearClip);
-        var far = MathF.Max(near + 0.01f, camera.FarClip);
-        var proj = GlMatrices.Perspective(Math.Clamp(camera.FieldOfView, 1f, 179f), aspect, near, far);
-        var viewProj = view * proj;
-        var frustum = new Frustum(viewProj);
-
-        var toSun = -Vector3.Normalize(settings.SunDirection);
-        var lightView = Matrix4x4.Identity;
-        var lightProj = Matrix4x4.Identity;
-        var lightViewProj = Matrix4x4.Identity;
+        var view = FrameView.Of(camera, width, height, world.Settings.SunDirection, ShadowsEnabled, ShadowDistance, ShadowSize);
         if (ShadowsEnabled)
         {
-            SunShadowBox.Fit(eye, forward, toSun, MathF.Min(far, ShadowDistance), ShadowSize, out lightView, out lightProj);
-            lightViewProj = lightView * lightProj;
-            _shadowCache.Begin(lightViewProj);
+            _shadowCache.Begin(view.LightViewProjection);
         }
 
-        Gather(world, eye, frustum, new Frustum(lightViewProj));
-
-        var sky = settings.Skybox;
-        var horizon = sky?.GetColor("_HorizonColor") ?? camera.BackgroundColor;
-        var fogColor = settings.FogColor ?? horizon;
-        Raylib.ClearBackground(ToRl(sky is null ? camera.BackgroundColor : horizon));
-
+        _list.Gather(world, view, _meshes, ShadowsEnabled ? _shadowCache : null, _errors);
+        Passes?.Lap(Pass.Gather);
         // a still scene keeps the map it has: no second pass over the sun's view that frame
-        if (ShadowsEnabled && _shadowCache.End())
+        LastShadowRedraw = ShadowsEnabled && _shadowCache.End();
+        Render(world, _list, view, camera.BackgroundColor, LastShadowRedraw);
+    }
+
+    /// <summary>The view of an eye at <paramref name="eye"/> turned by <paramref name="rotation"/>, as <see cref="Draw"/> makes it for a camera.</summary>
+    internal FrameView Look(RenderSettingsData settings, Vector3 eye, Quaternion rotation, float fov, float near, float far, int width, int height) =>
+        FrameView.Of(eye, rotation, fov, near, far, width, height, settings.SunDirection, ShadowsEnabled, ShadowDistance, ShadowSize);
+
+    /// <summary>Whether the last <see cref="Draw"/> drew the shadow map again.</summary>
+    public bool LastShadowRedraw { get; private set; }
+
+    /// <summary>Something else drew into the shadow map (the benchmark's baseline): the next frame draws it anew.</summary>
+    internal void InvalidateShadowMap() => _shadowCache.Invalidate();
+
+    /// <summary>When set, each pass's time is added to it (the benchmark's breakdown).</summary>
+    internal PassClock? Passes { get; set; }
+
+    /// <summary>The passes of a frame over a gathered list; the shadow map is drawn first when <paramref name="redrawShadow"/>.</summary>
+    internal void Render(RenderWorld world, DrawList list, in FrameView view, Color background, bool redrawShadow)
+    {
+        var settings = world.Settings;
+        var sky = settings.Skybox;
+        var horizon = sky?.GetColor("_HorizonColor") ?? background;
+        var fogColor = settings.FogColor ?? horizon;
+        Raylib.ClearBackground(ToRl(sky is null ? background : horizon));
+
+        if (ShadowsEnabled && redrawShadow)
         {
-            DrawShadowMap(lightView, lightProj);
+            DrawShadowMap(view.LightView, view.LightProjection, list.Casters);
         }
 
+        Passes?.Lap(Pass.ShadowMap);
         Raylib.BeginMode3D(default);
-        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view.View));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(view.Projection));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
 
-        SetLightUniforms(settings, fogColor, eye, far, toSun, lightViewProj);
+        SetLightUniforms(settings, fogColor, view.Eye, view.Far, view.ToSun, view.LightViewProjection);
 
-        var drawCalls = _opaque.Count;
-        var instances = _opaque.InstanceCount;
-        DrawBatches(_opaque, _litMaterial, surfaces: true);
+        var drawCalls = list.Opaque.Count;
+        var instances = list.Opaque.InstanceCount;
+        DrawBatches(list.Opaque, _litMaterial, surfaces: true);
+        Passes?.Lap(Pass.Opaque);
 
         if (sky is not null)
         {
-            DrawSky(sky, settings, viewProj, eye, toSun);
+            DrawSky(sky, settings, view.ViewProjection, view.Eye, view.ToSun);
         }
 
+        Passes?.Lap(Pass.Sky);
         if (!ShadowsEnabled)
         {
-            DrawContactShadows(world, eye, settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / far) : 0f);
+            DrawContactShadows(world, view.Eye, settings.Fog ? MathF.Max(settings.FogDensity, 1.6f / view.Far) : 0f);
         }
 
-        DrawTransparent(ref drawCalls, ref instances);
+        Passes?.Lap(Pass.ContactShadows);
+        DrawTransparent(list, ref drawCalls, ref instances);
 
         Rlgl.DrawRenderBatchActive();
+        Passes?.Lap(Pass.Transparent);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        // the height of one pixel per metre of distance: lines stay at least this thick, so far ropes don't break up
-        var pixel = 2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f) / MathF.Max(1, height);
-        DrawEffects(world, t.Right, up, eye, pixel);
+        DrawEffects(world, view.Right, view.Up, view.Eye, view.Pixel);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Passes?.Lap(Pass.Effects);
 
         LastDrawCalls = drawCalls;
         LastInstanceCount = instances;
@@ -238,93 +242,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit.Set("emission", emission);
         _lit.Set("unlit", unlit ? 1 : 0);
-    }
-
-    private void Gather(RenderWorld world, Vector3 eye, in Frustum frustum, in Frustum sunBox)
-    {
-        _opaque.Begin();
-        _casters.Begin();
-        _transparentCount = 0;
-        var renderers = world.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            try
-            {
-                Collect(r, eye, frustum, sunBox);
-            }
-            catch (Exception e)
-            {
-                _errors.Report($"collect:{e.GetType().Name}", $"Drawing '{r.Name}' failed: {e.Message}");
-            }
-        }
-
-        _opaque.End();
-        _casters.End();
-    }
-
-    private void Collect(MeshRenderer r, Vector3 eye, in Frustum frustum, in Frustum sunBox)
-    {
-        if (r.Mesh is not { } mesh || r.Material is not { } material || r.IsDestroyed)
-        {
-            return;
-        }
-
-        var world = r.Transform.LocalToWorldMatrix;
-        var bounds = mesh.Bounds.Transformed(world);
-        var radius = bounds.Extents.Length();
-        var seen = frustum.Intersects(bounds.Center, radius);
-        // casters are those in the sun's box, seen or not: a machine just behind the camera still shades the ground ahead
-        var casts = ShadowsEnabled && r.CastShadows && !material.Unlit && !material.IsTransparent && sunBox.Intersects(bounds.Center, radius);
-        if (!seen && !casts)
-        {
-            // uploaded as soon as its renderer is on, so turning the camera towards it never waits on an upload
-            _meshes.Prepare(mesh);
-            return;
-        }
-
-        var gpu = _meshes.Get(mesh);
-        if (!gpu.Valid)
-        {
-            return;
-        }
-
-        var c = material.Color;
-        var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
-        GlMatrices.PackInstance(world, c.R, c.G, c.B, c.A, out var packed);
-        if (casts)
-        {
-            _casters.Add(new BatchKey(gpu.Id, Vector3.Zero, false), gpu, packed);
-            _shadowCache.Add(gpu.Id, gpu.Version, world);
-        }
-
-        if (!seen)
-        {
-            return;
-        }
-
-        if (material.IsTransparent)
-        {
-            if (_transparentCount == _transparent.Length)
-            {
-                Array.Resize(ref _transparent, _transparent.Length * 2);
-            }
-
-            _transparent[_transparentCount++] = new TransparentItem
-            {
-                Distance = Vector3.DistanceSquared(eye, bounds.Center),
-                Mesh = gpu,
-                Packed = packed,
-                Emission = emission,
-                Unlit = material.Unlit,
-            };
-            return;
-        }
-
-        // ordered by the far side of each instance's bounds: small things in front come first, the ground, which
-        // reaches far behind them, last, so the ground they cover is never shaded
-        var far = Vector3.Distance(eye, bounds.Center) + radius;
-        _opaque.Add(new BatchKey(gpu.Id, emission, material.Unlit), gpu, packed, far);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -353,13 +353,31 @@ public sealed partial class Engine
     {
         for (var guard = 0; _destroyQueue.Count > 0 && guard < 64; guard++)
         {
-            var batch = _destroyQueue.ToArray();
+            // a snapshot of the queue: what these destroys queue in turn waits for the next round
+            var batch = Rent(_objectLists);
+            batch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var obj in batch)
             {
                 DestroyNow(obj);
             }
+
+            Return(_objectLists, batch);
         }
+    }
+
+    // scratch lists for destroying, reused so a destroy allocates nothing once they have grown; rented rather than
+    // shared, because an OnDestroy may destroy another object at once
+    private readonly Stack<List<EngineObject>> _objectLists = new();
+    private readonly Stack<List<GameObject>> _subtreeLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : [];
+
+    private static void Return<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -390,12 +408,16 @@ public sealed partial class Engine
     {
         go.Dying = true;
         go.RefreshActive();
-        var subtree = new List<GameObject>();
+        var subtree = Rent(_subtreeLists);
+        var components = Rent(_componentLists);
         Collect(go, subtree);
         for (var i = subtree.Count - 1; i >= 0; i--)
         {
             var o = subtree[i];
-            foreach (var c in o.Components.ToArray())
+            // a snapshot: an OnDestroy may add or remove components
+            components.Clear();
+            components.AddRange(o.Components);
+            foreach (var c in components)
             {
                 if (c is Behaviour b)
                 {
@@ -414,6 +436,8 @@ public sealed partial class Engine
             o.MarkDestroyed();
         }
 
+        Return(_componentLists, components);
+        Return(_subtreeLists, subtree);
         if (go.Transform.Parent is null)
         {
             go.RemoveFromSceneRoots();
@@ -427,9 +451,10 @@ public sealed partial class Engine
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into);
+            Collect(children[i].GameObject, into);
         }
     }
 

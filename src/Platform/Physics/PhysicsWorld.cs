@@ -83,6 +83,22 @@ public sealed partial class PhysicsWorld : IPhysicsStep
         {
             world.Remove(body);
         }
+
+        // taking a shape off a body that stays (a collider switched off) makes further bookkeeping the first time
+        var holder = world.CreateRigidBody();
+        var shapes = new Jitter2.Collision.Shapes.RigidBodyShape[8];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = new Jitter2.Collision.Shapes.SphereShape(0.1f);
+            holder.AddShape(shapes[i]);
+        }
+
+        foreach (var shape in shapes)
+        {
+            holder.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        }
+
+        world.Remove(holder);
     }
 
     internal Engine Engine => _engine;

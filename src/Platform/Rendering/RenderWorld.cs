@@ -69,23 +69,38 @@ public sealed class RenderWorld
 
     internal void Add(MeshRenderer r) => _meshes.Add(r);
 
-    internal void Remove(MeshRenderer r) => _meshes.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveItem(_meshes, r);
 
     internal void Add(Camera c) => _cameras.Add(c);
 
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveItem(_cameras, c);
 
     internal void Add(ParticleEmitter e) => _emitters.Add(e);
 
-    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+    internal void Remove(ParticleEmitter e) => RemoveItem(_emitters, e);
 
     internal void Add(LineRenderer l) => _lines.Add(l);
 
-    internal void Remove(LineRenderer l) => _lines.Remove(l);
+    internal void Remove(LineRenderer l) => RemoveItem(_lines, l);
 
     internal void Add(ContactShadow s) => _contactShadows.Add(s);
 
-    internal void Remove(ContactShadow s) => _contactShadows.Remove(s);
+    internal void Remove(ContactShadow s) => RemoveItem(_contactShadows, s);
+
+    // by reference rather than with List.Remove, whose equality comparer for the type is made on its first use: the
+    // first renderer switched off in play (a cut patch of grass) would allocate in the middle of a level
+    private static void RemoveItem<T>(List<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }
 
 /// <summary>Sun, ambient light, fog and sky of the scene being drawn.</summary>

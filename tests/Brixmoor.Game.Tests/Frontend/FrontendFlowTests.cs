@@ -259,5 +259,24 @@ public sealed class FrontendFlowTests : IDisposable
         Assert.Equal("Level 3 opens when you finish level 2", selection.lockNote.Value);
     }
 
+    // the menu stands on screen for as long as the player likes: its frames, once it has settled, allocate nothing
+    [Fact]
+    public void TheMainMenuIdlesWithoutAllocating()
+    {
+        Load(FrontendScenes.MainMenuSceneName);
+        _world.Step(300);
+        Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
+        var frame = _world.Engine.Clock.FrameCount;
+
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(FrontendScenes.MainMenuSceneName, _world.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(frame + 240, _world.Engine.Clock.FrameCount);
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -168,6 +168,50 @@ public class LifecycleTests
         Assert.Contains("r.OnDestroy", journal);
     }
 
+    // planted trees, cleared litter: objects with children, behaviours and renderers destroyed in play, once the
+    // engine has destroyed a few, allocate nothing
+    [Fact]
+    public void DestroyingObjectsInPlayAllocatesNothingOnceWarm()
+    {
+        var t = new TestEngine();
+        var mesh = Primitives.Cube();
+        var material = new Material(Color.White);
+        var spots = new GameObject[12];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = new GameObject($"spot {i}");
+            spots[i].AddComponent<Recorder>();
+            for (var k = 0; k < 2; k++)
+            {
+                var child = new GameObject($"post {k}");
+                child.Transform.SetParent(spots[i].Transform);
+                child.AddComponent<Recorder>();
+                var r = child.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = material;
+            }
+        }
+
+        t.Step();
+        EngineObject.Destroy(spots[0]);
+        EngineObject.Destroy(spots[1]);
+        t.Step();
+        var renderers = t.Engine.Rendering.MeshRenderers.Count;
+
+        GC.Collect(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < spots.Length; i += 2)
+        {
+            EngineObject.Destroy(spots[i]);
+            EngineObject.Destroy(spots[i + 1]);
+            t.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(spots, s => Assert.True(s.IsDestroyed));
+        Assert.Equal(renderers - 20, t.Engine.Rendering.MeshRenderers.Count);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
