@@ -7,7 +7,7 @@ namespace Brixmoor.Game.Content;
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud
 {
-    public sealed record Refs(Canvas Canvas, HudFit Fit);
+    public sealed record Refs(Canvas Canvas, HudFit Fit, ColumnFold Fold);
 
     public static Refs Build(GameManager hub, MissionUI missionUi)
     {
@@ -21,7 +21,10 @@ internal static class GameplayHud
         var fit = hudCanvas.GameObject.AddComponent<HudFit>();
         fit.Canvases.Add(hudCanvas);
         BuildBriefing(missionUi, fit);
-        fit.Canvases.Add(BuildDriving(hub));
+        var driving = BuildDriving(hub);
+        fit.Canvases.Add(driving);
+        var fold = BuildKeyStrip(hudCanvas);
+        fold.Canvases.Add(driving);
 
         // the pause and level-complete panels fill the window as laid out, whatever the interface scale
         var panelsCanvas = Ui.Canvas("Panels", 5);
@@ -35,7 +38,20 @@ internal static class GameplayHud
         var black = Ui.Image("BlackScreen", fade, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black);
         black.GameObject.SetActive(false);
         hub.BlackScreen = black;
-        return new Refs(hudCanvas, fit);
+        return new Refs(hudCanvas, fit, fold);
+    }
+
+    // the keys of the folded columns, on the bottom edge between where they stood
+    private static ColumnFold BuildKeyStrip(Canvas hud)
+    {
+        var fold = hud.GameObject.AddComponent<ColumnFold>();
+        var strip = Ui.Panel("Key strip", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 24f), new Vector2(800f, 52f));
+        strip.RaycastTarget = false;
+        strip.Rounded = 16f;
+        fold.Strip = strip;
+        fold.StripText = Ui.Label("Keys", strip.Transform, "", 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-24f, 0f), TextAnchor.MiddleCenter);
+        strip.GameObject.SetActive(false);
+        return fold;
     }
 
     private static void BuildInPlay(GameManager hub, MissionUI missionUi, Transform hud)

@@ -229,7 +229,7 @@ public sealed class HudFit : Behaviour
         {
             var child = children[i];
             var go = child.GameObject;
-            if (!go.ActiveInHierarchy || go.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f })
+            if (!go.ActiveInHierarchy || go.GetComponent<CanvasGroup>() is { Enabled: true } group && (group.Alpha <= 0f || group.Folded))
             {
                 continue;
             }

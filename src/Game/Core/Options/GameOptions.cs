@@ -10,6 +10,14 @@ public enum ShadowChoice
     Off,
 }
 
+/// <summary>When the on-screen button columns show: auto folds them away while keys or a gamepad drive.</summary>
+public enum ControlsChoice
+{
+    Auto,
+    Always,
+    Hidden,
+}
+
 /// <summary>The window's place and size while windowed, in screen pixels.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
@@ -106,6 +114,9 @@ public sealed class GameOptions
         get => _interfaceScale;
         set => Set(ref _interfaceScale, NearestScale(value));
     }
+
+    /// <summary>When the machine's on-screen button columns show.</summary>
+    public ControlsChoice OnScreenControls { get; set => Set(ref field, value); }
 
     public bool InvertCameraY { get; set => Set(ref field, value); }
 
@@ -322,6 +333,17 @@ public sealed class GameOptions
                 }
 
                 break;
+            case "onScreenControls":
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ControlsChoice>(v.GetString(), true, out var controls) && Enum.IsDefined(controls))
+                {
+                    OnScreenControls = controls;
+                }
+                else
+                {
+                    problems.Add($"{p.Name} {v.GetRawText()} is not auto, always or hidden");
+                }
+
+                break;
             case "window":
                 ReadWindow(v, problems);
                 break;
@@ -439,6 +461,7 @@ public sealed class GameOptions
             w.WriteString("shadows", Shadows.ToString().ToLowerInvariant());
             w.WriteBoolean("cameraShake", CameraShake);
             w.WriteNumber("interfaceScale", InterfaceScale);
+            w.WriteString("onScreenControls", OnScreenControls.ToString().ToLowerInvariant());
             w.WriteBoolean("invertCameraY", InvertCameraY);
             w.WriteBoolean("frameTime", ShowFrameTime);
             w.WriteNumber("stickDeadZone", StickDeadZone);
