@@ -65,6 +65,8 @@ public sealed class ColumnFold : Behaviour
     /// <summary>The canvases whose bottom-anchored controls fold.</summary>
     public List<Canvas> Canvases { get; } = [];
 
+    public const float StripHeight = 52f;
+
     public Image Strip = null!;
     public Text StripText = null!;
 
@@ -92,14 +94,18 @@ public sealed class ColumnFold : Behaviour
     /// <summary>The columns found, shown or not.</summary>
     public int ColumnCount => _columns.Count;
 
-    /// <summary>Where each column that is switched on now sits on screen, folded or not.</summary>
-    public void Places(List<Rect> into)
+    /// <summary>
+    /// Where each column that is switched on now sits on screen, folded or not, and the side it is anchored to (-1
+    /// the left corner, 1 the right, 0 the bottom middle).
+    /// </summary>
+    public void Places(List<(Rect Place, int Side)> into)
     {
         foreach (var c in _columns)
         {
             if (On(c))
             {
-                into.Add(c.Rect.GetScreenRect());
+                var side = c.Rect.AnchorMax.X <= 0f ? -1 : c.Rect.AnchorMin.X >= 1f ? 1 : 0;
+                into.Add((c.Rect.GetScreenRect(), side));
             }
         }
     }
@@ -223,6 +229,7 @@ public sealed class ColumnFold : Behaviour
         var signature = shown ? 0L : 17L;
         if (!shown)
         {
+            signature = (signature * 31) + GameObject.Engine.ScreenWidth;
             for (var i = 0; i < _columns.Count; i++)
             {
                 var c = _columns[i];
@@ -250,15 +257,21 @@ public sealed class ColumnFold : Behaviour
         Strip.GameObject.SetActive(text.Length > 0);
         if (text.Length > 0)
         {
-            var size = TextMeasurer.Measure(text, StripText.FontSize, StripText.Bold);
-            Strip.RectTransform.SizeDelta = new Vector2(MathF.Min(size.X + 40f, 1800f), Strip.RectTransform.SizeDelta.Y);
+            // one line where the window is wide enough, else as many as it takes within the window's margins
+            var rt = Strip.RectTransform;
+            rt.SizeDelta = new Vector2(800f, StripHeight);
+            var perUnit = rt.GetScreenRect().Width / 800f;
+            var widest = perUnit > 0f ? (GameObject.Engine.ScreenWidth - 32f) / perUnit : 1800f;
+            var width = MathF.Min(TextMeasurer.Measure(text, StripText.FontSize, StripText.Bold).X + 40f, widest);
+            var lines = TextMeasurer.WrappedLines(text, StripText.FontSize, width - 24f, StripText.Bold);
+            rt.SizeDelta = new Vector2(width, StripHeight + ((lines - 1) * StripText.FontSize * 1.25f));
         }
     }
 
-    /// <summary>The folded columns' keys, left to right: "Slew Q/E · Boom F/R · …"; empty when none is on.</summary>
+    /// <summary>The folded columns' keys, left to right: "Boom F/R · Slew Q/E · …"; empty when none is on.</summary>
     public string StripLine()
     {
-        var entries = new List<(float X, string Text)>();
+        var entries = new List<(float X, string Label, List<string> Keys)>();
         var driving = false;
         foreach (var c in _columns)
         {
@@ -277,9 +290,23 @@ public sealed class ColumnFold : Behaviour
                 }
             }
 
-            if (keys.Count > 0)
+            if (keys.Count == 0)
             {
-                entries.Add((c.Rect.GetScreenRect().X, $"{Label(c)} {string.Join("/", keys)}"));
+                continue;
+            }
+
+            // the driving pedals and steering buttons stand alone on screen but read as one job each
+            var label = c.Controls is [HoldButton { Axis: Axes.Horizontal or Axes.Vertical } hold] && c.Rect.GameObject.GetComponent<HoldButton>() == hold
+                ? hold.Axis == Axes.Horizontal ? "Steer" : "Drive"
+                : Label(c);
+            var at = entries.FindIndex(e => e.Label == label);
+            if (at >= 0)
+            {
+                entries[at] = (MathF.Min(entries[at].X, c.Rect.GetScreenRect().X), label, [.. entries[at].Keys, .. keys]);
+            }
+            else
+            {
+                entries.Add((c.Rect.GetScreenRect().X, label, keys));
             }
         }
 
@@ -289,21 +316,22 @@ public sealed class ColumnFold : Behaviour
         }
 
         var line = new StringBuilder();
-        foreach (var (_, text) in entries.OrderBy(e => e.X))
+        foreach (var (_, label, keys) in entries.OrderBy(e => e.X))
         {
-            line.Append(line.Length > 0 ? " · " : "").Append(text);
+            // a no-break space: a wrapped strip breaks between entries, not inside one
+            line.Append(line.Length > 0 ? " · " : "").Append(label.Replace(' ', '\u00A0')).Append('\u00A0').AppendJoin('/', keys);
         }
 
         if (driving)
         {
             foreach (var (_, brake) in GameObject.Engine.Input.KeysFor(Axes.Jump))
             {
-                line.Append(" · Brake ").Append(KeyNames.Short(brake));
+                line.Append(" · Brake\u00A0").Append(KeyNames.Short(brake));
                 break;
             }
         }
 
-        return line.Append(" · All keys ").Append(KeyNames.Short(Ui.KeyOf("Hub.Hints"))).ToString();
+        return line.Append(" · All\u00A0keys\u00A0").Append(KeyNames.Short(Ui.KeyOf("Hub.Hints"))).ToString();
     }
 
     // switched on and drawn: a control whose face is switched off is not on screen (and takes no key)

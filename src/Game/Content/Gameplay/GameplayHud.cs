@@ -25,6 +25,7 @@ internal static class GameplayHud
         fit.Canvases.Add(driving);
         var fold = BuildKeyStrip(hudCanvas);
         fold.Canvases.Add(driving);
+        fit.Ignored.Add(fold.Strip.GameObject);
 
         // the pause and level-complete panels fill the window as laid out, whatever the interface scale
         var panelsCanvas = Ui.Canvas("Panels", 5);
@@ -45,7 +46,7 @@ internal static class GameplayHud
     private static ColumnFold BuildKeyStrip(Canvas hud)
     {
         var fold = hud.GameObject.AddComponent<ColumnFold>();
-        var strip = Ui.Panel("Key strip", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 24f), new Vector2(800f, 52f));
+        var strip = Ui.Panel("Key strip", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 24f), new Vector2(800f, ColumnFold.StripHeight));
         strip.RaycastTarget = false;
         strip.Rounded = 16f;
         fold.Strip = strip;
