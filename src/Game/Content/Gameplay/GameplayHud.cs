@@ -108,7 +108,8 @@ internal static class GameplayHud
         var panel = Ui.Panel("panelMission", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1000f, 176f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
         fit.Reserve(panel.RectTransform, new Vector2(0f, -200f));
-        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleLeft);
+        // centred in its centred panel: a short page hugging the left edge reads as set off to one side
+        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleCenter);
         text.RichText = true;
         panel.GameObject.SetActive(false);
         missionUi.panelMission = panel.GameObject;
