@@ -52,6 +52,12 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Write the run's play to this file when its level completes (or when the run ends before).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recorded file back instead of the devices.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Run as a development build (ad requests carry the test devices) even in a Release build.</summary>
     public bool Dev { get; init; }
 }
@@ -70,6 +76,8 @@ public static class CommandLine
           --bench            time a fixed camera path through a test scene (or through --level N) against raw drawing
           --demo             play every level's autoplay in turn (attract mode); any key returns to the menu
           --seed N           seed of the game's random numbers
+          --record FILE      write the play (input, time steps, seed, level, options) to FILE when its level completes
+          --replay FILE      play FILE back (in the window: 1, 2, 4 set the speed, Space pauses); prints "level N complete"
           --windowed         start in a window for this run, as large and where it was left (1280x720 at first)
           --fullscreen       start fullscreen for this run
                              without either: as the options say (windowed at first; a saved fullscreen choice wins)
@@ -175,6 +183,24 @@ public static class CommandLine
 
                     o = o with { Screenshot = file };
                     break;
+                case "--record":
+                    if (Value() is not { } record || string.IsNullOrWhiteSpace(record))
+                    {
+                        error = "--record needs a file name";
+                        return null;
+                    }
+
+                    o = o with { Record = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { } replay || string.IsNullOrWhiteSpace(replay))
+                    {
+                        error = "--replay needs a file name";
+                        return null;
+                    }
+
+                    o = o with { Replay = replay };
+                    break;
                 case "--scene":
                     if (Value() is not { } scene)
                     {
@@ -223,6 +249,18 @@ public static class CommandLine
         if (o.Demo && (o.Autoplay || o.Level is not null || o.Bench || o.Scene is not null))
         {
             error = "--demo plays every level itself and can't be combined with --level, --autoplay, --bench or --scene";
+            return null;
+        }
+
+        if (o.Replay is not null && (o.Level is not null || o.Autoplay || o.Record is not null || o.Seed is not null || o.Demo || o.Scene is not null || o.Bench))
+        {
+            error = "--replay plays the recorded level with its own seed and can't be combined with --level, --autoplay, --record, --seed, --demo, --scene or --bench";
+            return null;
+        }
+
+        if (o.Record is not null && (o.Demo || o.Scene is not null || o.Bench))
+        {
+            error = "--record records a play and can't be combined with --demo, --scene or --bench";
             return null;
         }
 

@@ -1,8 +1,13 @@
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Content.Sounds;
+using Brixmoor.Game.Content.TestTrack;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Desktop;
@@ -35,12 +40,41 @@ public static class Program
             return Refuse($"can't open the game window: {displayProblem}", 1);
         }
 
+        InputRecording? replayFile = null;
+        if (options.Replay is { } replayPath && (replayFile = ReplayRun.Read(replayPath, out var replayProblem)) is null)
+        {
+            return Refuse(replayProblem!, 1);
+        }
+
         var logger = new Logger();
         // a fresh seed each run unless one is given; logged so a run can be repeated
-        var seed = options.Seed ?? Random.Shared.Next();
+        var seed = replayFile is not null ? ReplayRun.SeedOf(replayFile) : options.Seed ?? Random.Shared.Next();
+        // a replay keeps its progress, options and best times in a folder of its own: the player's stay as they are
+        var replayData = replayFile is null ? null : Directory.CreateTempSubdirectory("brixmoor-replay-").FullName;
+        try
+        {
+            return Run(options, dataDirectory, logger, seed, replayFile, replayData);
+        }
+        finally
+        {
+            if (replayData is not null)
+            {
+                try
+                {
+                    Directory.Delete(replayData, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    private static int Run(DesktopOptions options, string dataDirectory, Logger logger, int seed, InputRecording? replayFile, string? replayData)
+    {
         var engine = new Engine(new EngineOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = replayData ?? dataDirectory,
             Seed = seed,
             Logger = logger,
             DevelopmentBuild = IsDevelopmentBuild(options),
@@ -53,7 +87,8 @@ public static class Program
         HelicopterYardScene.Register(engine.Scenes);
         GameplayScene.Register(engine.Scenes);
         FrontendScenes.Register(engine.Scenes, GameplayScene.Name);
-        var startScene = options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
+        var startScene = replayFile is not null ? ReplayRun.StartSceneOf(replayFile)
+            : options.Scene ?? (options.Level is not null ? GameplayScene.Name : FrontendScenes.SplashSceneName);
         if (!engine.Scenes.IsRegistered(startScene))
         {
             return Refuse($"no scene named '{startScene}'. Scenes: {string.Join(", ", engine.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}", 2);
@@ -71,8 +106,14 @@ public static class Program
 
         using var logFile = DiagnosticLog.AddStandardSinks(logger, dataDirectory, options.Verbose);
         logger.Info($"Seed {seed}");
-        // read once, before any scene: a bad options file warns here and the game starts with what it could use
-        _ = GameOptions.Current;
+        // the replay's options are the recorded ones; otherwise read once, before any scene: a bad options file
+        // warns here and the game starts with what it could use
+        var replay = replayFile is null ? null : ReplayRun.Begin(engine, replayFile);
+        if (replay is null)
+        {
+            _ = GameOptions.Current;
+        }
+
         GameAudio.Install(engine, warm: !options.Headless && !options.Bench);
         if (options.Level is { } level)
         {
@@ -91,9 +132,88 @@ public static class Program
         // the attract mode starts from the menu like the idle demo, at once and through every level in turn
         MenuIdle.AttractMode = options.Demo;
         DemoMode.AttractRun = options.Demo;
-        engine.Scenes.LoadScene(startScene);
-        var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
+        if (replay is not null)
+        {
+            return Replay(engine, options, dataDirectory, replay);
+        }
 
+        engine.Scenes.LoadScene(startScene);
+        // every play is recorded from its first frame, so the pause panel can save it; --record names a file for it
+        var recording = options.Demo ? null : PlayRecording.Start(engine, options.Level ?? 0);
+        if (recording is not null && options.Record is { } recordPath)
+        {
+            recording.LevelCompleted += end => WriteRecording(recording, recordPath);
+        }
+
+        var autoplay = options.Autoplay ? Autoplay.Start(engine, options.Level!.Value) : null;
+        try
+        {
+            return Play(engine, options, dataDirectory, autoplay);
+        }
+        finally
+        {
+            // a play that ended before its level did is kept too, as far as it went
+            if (recording is { Ended: null } && options.Record is { } path)
+            {
+                WriteRecording(recording, path);
+            }
+        }
+    }
+
+    private static void WriteRecording(PlayRecording recording, string path)
+    {
+        var what = recording.Ended?.Describe() ?? "not complete";
+        if (recording.TrySave(path, out var error))
+        {
+            Console.WriteLine($"play recorded to {path} ({what})");
+        }
+        else
+        {
+            Console.Error.WriteLine($"Brixmoor: the play could not be recorded to {path}: {error}");
+        }
+    }
+
+    private static int Replay(Engine engine, DesktopOptions options, string dataDirectory, ReplayRun replay)
+    {
+        if (options.Headless)
+        {
+            replay.RunToEnd();
+            Console.WriteLine(replay.Report);
+            return replay.Outcome == ReplayOutcome.Matched ? 0 : 1;
+        }
+
+        using var app = new DesktopApp(engine, options, dataDirectory, replay);
+        if (!app.Open(GameInfo.Title, vsync: true))
+        {
+            return 1;
+        }
+
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        // the level-complete fanfare plays out before the window closes, as after an autoplay
+        var ended = new System.Diagnostics.Stopwatch();
+        bool Over()
+        {
+            if (replay.Outcome == ReplayOutcome.Running)
+            {
+                return false;
+            }
+
+            ended.Start();
+            return replay.Outcome != ReplayOutcome.Matched || !replay.Expected.Complete || ended.Elapsed.TotalSeconds >= GameSounds.LevelComplete.Length + 0.4;
+        }
+
+        var code = app.Run(options.Frames, options.Screenshot, () => engine.App.QuitRequested || (options.Frames is null && Over()));
+        if (code != 0)
+        {
+            return code;
+        }
+
+        Console.WriteLine(replay.Outcome == ReplayOutcome.Running ? $"replay stopped at frame {replay.Frame} of {replay.FrameCount}" : replay.Report);
+        return replay.Outcome == ReplayOutcome.Matched ? 0 : 1;
+    }
+
+    private static int Play(Engine engine, DesktopOptions options, string dataDirectory, Autoplay? autoplay)
+    {
         if (options.Headless)
         {
             return autoplay is null ? RunHeadless(engine, options.Frames) : RunAutoplay(autoplay, () => engine.Step(1f / 60f));

@@ -36,6 +36,11 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "can't be combined with --headless")]
     [InlineData("--bench --headless", "can't be combined with --headless")]
     [InlineData("--levle 3", "unknown option '--levle'")]
+    [InlineData("--replay", "--replay needs a file name")]
+    [InlineData("--record --headless", "--record needs a file name")]
+    [InlineData("--replay a.replay --level 2", "can't be combined with --level")]
+    [InlineData("--replay a.replay --seed 4", "can't be combined with --level, --autoplay, --record, --seed")]
+    [InlineData("--record a.replay --demo", "can't be combined with --demo")]
     public void RefusesMistakesWithAReason(string args, string reason)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
@@ -47,7 +52,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--seed", "--windowed", "--fullscreen", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--headless", "--frames", "--screenshot", "--bench", "--seed", "--windowed", "--fullscreen", "--record", "--replay", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -13,6 +13,8 @@ public sealed class RefusedRunTests : IDisposable
     [InlineData("--headless --frames 2 --data-dir {empty}", 2, "--data-dir needs a folder")]
     [InlineData("--autoplay --headless --data-dir {data}", 2, "--autoplay needs --level N")]
     [InlineData("--level 4 --scene Nowhere --headless --data-dir {data}", 2, "no scene named 'Nowhere'")]
+    [InlineData("--replay {file} --headless --data-dir {data}", 1, "it is not a replay file")]
+    [InlineData("--replay {file}/none.replay --headless --data-dir {data}", 1, "can't replay")]
     [InlineData("--level 5 --frames 2 --data-dir {data} DISPLAY=:{dead}", 1, "no X server answers at DISPLAY=:")]
     [InlineData("--level 5 --frames 2 --data-dir {data} DISPLAY=nonsense", 1, "not a display name")]
     public void IsRefusedWithOneLineAndChangesNothingOnDisk(string commandLine, int exitCode, string reason)

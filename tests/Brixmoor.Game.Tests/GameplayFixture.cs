@@ -1,5 +1,6 @@
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Brixmoor.Desktop.Host;
 using Brixmoor.Desktop.Scenes;
 using Brixmoor.Game;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 using Raylib_cs;

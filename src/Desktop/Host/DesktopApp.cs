@@ -5,6 +5,7 @@ using Brixmoor.Desktop.Input;
 using Brixmoor.Desktop.Rendering;
 using Brixmoor.Desktop.Ui;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 using Raylib_cs;
 
@@ -36,10 +37,17 @@ internal sealed class DesktopApp : IDisposable
     private Scene? _sceneSeen;
     private int _collectIn = -1;
     private PosixSignalRegistration[] _signals = [];
+    private readonly ReplayRun? _replay;
 
-    public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory)
+    // while a replay plays, the devices drive only the viewer (speed, pause, the window's keys), never the game
+    private readonly InputState _viewer = new();
+    private int _replaySpeed = 1;
+    private bool _replayPaused;
+
+    public DesktopApp(Engine engine, DesktopOptions options, string dataDirectory, ReplayRun? replay = null)
     {
         _engine = engine;
+        _replay = replay;
         _errors = new ErrorOnce(engine.Logger);
         _options = options;
         _dataDirectory = dataDirectory;
@@ -106,7 +114,8 @@ internal sealed class DesktopApp : IDisposable
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
-        if (_options.Window == WindowMode.Fullscreen || (_options.Window == WindowMode.Default && _game.Fullscreen))
+        // a replay's window takes the recorded screen size, which a fullscreen window can't
+        if (_replay is null && (_options.Window == WindowMode.Fullscreen || (_options.Window == WindowMode.Default && _game.Fullscreen)))
         {
             NoteWindowPlace();
             Raylib.ToggleBorderlessWindowed();
@@ -116,10 +125,14 @@ internal sealed class DesktopApp : IDisposable
 
         _engine.App.Backend = new DesktopBackend(_engine.Logger);
         _input = new RaylibInput(_engine);
-        _engine.Input.AddFeeder(_input);
+        (_replay is null ? _engine.Input : _viewer).AddFeeder(_input);
         _audio = new RaylibAudio(_engine.Logger);
         _engine.Audio.Backend = _audio.Available ? _audio.Mixer : null;
-        SyncScreenSize();
+        if (_replay is null)
+        {
+            SyncScreenSize();
+        }
+
         return true;
     }
 
@@ -139,8 +152,16 @@ internal sealed class DesktopApp : IDisposable
             first = false;
             _frameClock.Restart();
             _frameTime.Record((float)dt);
-            SyncScreenSize();
-            _engine.Step((float)dt);
+            if (_replay is null)
+            {
+                SyncScreenSize();
+                _engine.Step((float)dt);
+            }
+            else
+            {
+                StepReplay();
+            }
+
             ReleaseLeftScenes();
             HandleWindowKeys();
             FollowFocus();
@@ -197,6 +218,59 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return 0;
+    }
+
+    // 1, 2 and 4 set how many recorded frames a shown frame plays, Space pauses; the recorded time steps are played
+    // as they are, so the speed changes only how fast the play goes by, never how it turns out
+    private void StepReplay()
+    {
+        _viewer.Update();
+        if (_viewer.GetKeyDown(Key.Digit1))
+        {
+            _replaySpeed = 1;
+        }
+        else if (_viewer.GetKeyDown(Key.Digit2))
+        {
+            _replaySpeed = 2;
+        }
+        else if (_viewer.GetKeyDown(Key.Digit4))
+        {
+            _replaySpeed = 4;
+        }
+
+        if (_viewer.GetKeyDown(Key.Space) || _viewer.GetKeyDown(Key.P))
+        {
+            _replayPaused = !_replayPaused;
+        }
+
+        for (var i = 0; !_replayPaused && i < _replaySpeed && _replay!.Step(); i++)
+        {
+        }
+
+        // the play sees the screen it was recorded on; the window follows it
+        if (!IsFullscreen && (Raylib.GetScreenWidth() != _engine.ScreenWidth || Raylib.GetScreenHeight() != _engine.ScreenHeight))
+        {
+            Raylib.SetWindowSize(_engine.ScreenWidth, _engine.ScreenHeight);
+        }
+    }
+
+    private void DrawReplayBar()
+    {
+        if (_replay is null || _fonts is null)
+        {
+            return;
+        }
+
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var size = MathF.Max(14f, 24f * MathF.Min(w / 1920f, h / 1080f));
+        var font = _fonts.Get(true, size);
+        var state = _replay.Outcome != ReplayOutcome.Running ? "ended" : _replayPaused ? "paused" : $"{_replaySpeed}×";
+        var text = $"Replay {state} · frame {_replay.Frame} / {_replay.FrameCount} · 1 2 4 speed · Space pause";
+        var extent = Raylib.MeasureTextEx(font, text, size, 0);
+        var box = new Rectangle((w - extent.X) * 0.5f - 16, h * 0.16f, extent.X + 32, extent.Y + 14);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Raylib_cs.Color(16, 20, 24, 210));
+        Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(box.X + 16, box.Y + 7), size, 0, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     // A scene's meshes and pictures live on the GPU only as long as the game holds them. Shortly after a scene change
@@ -270,6 +344,7 @@ internal sealed class DesktopApp : IDisposable
             _frameTime.Draw(_fonts, _ui, _engine.UiScale);
         }
 
+        DrawReplayBar();
         DrawToast();
     }
 
@@ -374,7 +449,7 @@ internal sealed class DesktopApp : IDisposable
     {
         var altEnter = _input?.AltEnterPressed
             ?? ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
-        if (Pressed(KeyboardKey.F11) || altEnter)
+        if (_replay is null && (Pressed(KeyboardKey.F11) || altEnter))
         {
             // borderless rather than exclusive fullscreen: it reports sizes correctly everywhere
             ToggleFullscreen();
@@ -442,6 +517,7 @@ internal sealed class DesktopApp : IDisposable
         if (_input is not null)
         {
             _engine.Input.RemoveFeeder(_input);
+            _viewer.RemoveFeeder(_input);
             _input.Dispose();
         }
 

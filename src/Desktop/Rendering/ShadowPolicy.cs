@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Brixmoor.Desktop.Host;
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 using Raylib_cs;
 

@@ -1,4 +1,5 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
@@ -185,6 +186,7 @@ public partial class GameManager : Behaviour
         Invoke(nameof(LateAdds), 0f);
         pnpanel.SetActive(false);
         WinSound();
+        PlayRecording.NoteLevelComplete(prefs.PlayedLevel);
     }
 
     /// <summary>Game seconds since the level started, so a paused game does not count; a scripted play records nothing.</summary>

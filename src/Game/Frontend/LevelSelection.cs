@@ -1,5 +1,6 @@
 using Brixmoor.Game.Ads;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Frontend;

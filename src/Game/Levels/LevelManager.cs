@@ -1,5 +1,7 @@
 using System.Globalization;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level05;
+using Brixmoor.Game.Content.Levels.Level08;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Levels.Level07;
+using Brixmoor.Game.Content.Levels.Level10;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;

@@ -1,6 +1,8 @@
 using System.Collections;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level08;
+using Brixmoor.Game.Content.Levels.Level10;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Levels;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level03;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 

@@ -1,4 +1,5 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level04;
+using Brixmoor.Game.Content.Levels.Level07;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;

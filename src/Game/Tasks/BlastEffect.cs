@@ -1,4 +1,4 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;

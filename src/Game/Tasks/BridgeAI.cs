@@ -1,5 +1,10 @@
 using System.Collections;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level03;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Levels.Level07;
+using Brixmoor.Game.Content.Levels.Level08;
+using Brixmoor.Game.Content.Levels.Level10;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;

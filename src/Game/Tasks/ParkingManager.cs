@@ -1,5 +1,8 @@
 using System.Collections;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level04;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Levels.Level09;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;

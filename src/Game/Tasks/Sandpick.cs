@@ -1,7 +1,7 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level06;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tasks;

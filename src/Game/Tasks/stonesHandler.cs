@@ -1,5 +1,5 @@
 using System.Collections;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level08;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;

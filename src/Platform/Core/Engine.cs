@@ -117,6 +117,7 @@ public sealed partial class Engine
         Clock.DeltaTime = dt;
         Clock.GameTime += dt;
 
+        Input.Recorder?.BeginFrame(frameSeconds, ScreenWidth, ScreenHeight);
         Input.Update();
         RunPhase(FramePhase.Input);
         RunStarts();

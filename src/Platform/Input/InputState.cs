@@ -85,10 +85,22 @@ public sealed class InputState
     public int LastPlayerInputFrame { get; private set; }
 
     /// <summary>A device backend marks the frame being fed as one where the player did something.</summary>
-    public void NotePlayerInput() => _playerInputPending = true;
+    public void NotePlayerInput()
+    {
+        _playerInputPending = true;
+        Recording?.Mark(RecordedInput.PlayerInput);
+    }
 
     /// <summary>Frames latched so far.</summary>
     public int Frame { get; private set; }
+
+    /// <summary>Takes down what the feeders write, frame by frame; null when nothing records.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    // what the feeders write while they run is the run's outside input, the part a recording keeps
+    private InputRecorder? Recording => _feeding ? Recorder : null;
+
+    private bool _feeding;
 
     public void AddFeeder(IInputFeeder feeder) => _feeders.Add(feeder);
 
@@ -97,6 +109,7 @@ public sealed class InputState
     /// <summary>Runs feeders and latches the frame's input; the engine calls it first thing in a frame.</summary>
     public void Update()
     {
+        _feeding = true;
         for (var i = 0; i < _feeders.Count; i++)
         {
             bool keep;
@@ -117,6 +130,7 @@ public sealed class InputState
             }
         }
 
+        _feeding = false;
         Latch();
     }
 
@@ -124,9 +138,9 @@ public sealed class InputState
 
     public void SetKey(Key key, bool pressed)
     {
-        if (key != Key.None)
+        if (key != Key.None && _keys.Set((int)key, pressed))
         {
-            _keys.Set((int)key, pressed);
+            Recording?.Key(key, pressed);
         }
     }
 
@@ -136,7 +150,13 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !Captured && _keys.Up((int)key);
 
-    public void SetMouseButton(MouseButton button, bool pressed) => _mouse.Set((int)button, pressed);
+    public void SetMouseButton(MouseButton button, bool pressed)
+    {
+        if (_mouse.Set((int)button, pressed))
+        {
+            Recording?.Mouse(button, pressed);
+        }
+    }
 
     public bool GetMouseButton(MouseButton button) => !Captured && _mouse.Held((int)button);
 
@@ -194,13 +214,21 @@ public sealed class InputState
         }
     }
 
-    public void SetMousePosition(Vector2 position) => _liveMouse = position;
+    public void SetMousePosition(Vector2 position)
+    {
+        if (position != _liveMouse)
+        {
+            _liveMouse = position;
+            Recording?.MouseMove(position);
+        }
+    }
 
     public void AddMouseWheel(float notches)
     {
-        if (float.IsFinite(notches))
+        if (float.IsFinite(notches) && notches != 0f)
         {
             _pendingWheel += notches;
+            Recording?.Wheel(notches);
         }
     }
 
@@ -222,12 +250,18 @@ public sealed class InputState
         {
             if (ReferenceEquals(writes[i].Writer, writer))
             {
-                writes[i] = new AxisWrite(writer, value);
+                if (writes[i].Value != value)
+                {
+                    writes[i] = new AxisWrite(writer, value);
+                    Recording?.Axis(name, RecordedWriter(writer), value);
+                }
+
                 return;
             }
         }
 
         writes.Add(new AxisWrite(writer, value));
+        Recording?.Axis(name, RecordedWriter(writer), value);
     }
 
     /// <summary>The axis value of largest magnitude over its writers; 0 for an axis nobody wrote.</summary>
@@ -254,6 +288,7 @@ public sealed class InputState
     public void ClearAxes(object? writer = null)
     {
         writer ??= s_defaultWriter;
+        Recording?.ClearAxes(RecordedWriter(writer));
         foreach (var writes in _axes.Values)
         {
             writes.RemoveAll(w => ReferenceEquals(w.Writer, writer));
@@ -293,6 +328,7 @@ public sealed class InputState
     /// <summary>Puts a finger down or moves it.</summary>
     public void SetTouch(int fingerId, Vector2 position)
     {
+        Recording?.Touch(fingerId, position);
         var finger = FindFinger(fingerId);
         if (finger is null || !finger.Down)
         {
@@ -311,6 +347,7 @@ public sealed class InputState
 
     public void EndTouch(int fingerId)
     {
+        Recording?.EndTouch(fingerId);
         var finger = FindFinger(fingerId);
         if (finger is not null)
         {
@@ -323,6 +360,7 @@ public sealed class InputState
     /// <summary>Lets go of every key, button and touch, as when the window loses focus; axis writers keep their values.</summary>
     public void ReleaseAll()
     {
+        Recording?.Mark(RecordedInput.ReleaseAll);
         _keys.ReleaseAll();
         _mouse.ReleaseAll();
         foreach (var finger in _fingers)
@@ -398,6 +436,8 @@ public sealed class InputState
         }
     }
 
+    private static object? RecordedWriter(object writer) => ReferenceEquals(writer, s_defaultWriter) ? null : writer;
+
     private readonly record struct AxisWrite(object Writer, float Value);
 
     private sealed record KeyAxis(string Name, Key Negative, Key Positive);
@@ -428,11 +468,12 @@ public sealed class InputState
 
         public bool AnyDown { get; private set; }
 
-        public void Set(int i, bool pressed)
+        /// <summary>False when the press was already so.</summary>
+        public bool Set(int i, bool pressed)
         {
             if ((uint)i >= (uint)_live.Length || _live[i] == pressed)
             {
-                return;
+                return false;
             }
 
             _live[i] = pressed;
@@ -440,6 +481,8 @@ public sealed class InputState
             {
                 _tapped[i] = true;
             }
+
+            return true;
         }
 
         public bool Held(int i) => (uint)i < (uint)_held.Length && _held[i];

@@ -1,6 +1,9 @@
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 using static Brixmoor.Game.Ads.AdNetwork;
 

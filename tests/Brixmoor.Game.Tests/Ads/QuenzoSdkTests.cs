@@ -22,7 +22,7 @@ public sealed class QuenzoSdkTests
     {
         // an engine that registers the front end first, as the menu tests do, then one of a level test without it
         using var front = new FrontWorld();
-        Game.Content.FrontendScenes.Register(front.Engine.Scenes);
+        Game.Content.Frontend.FrontendScenes.Register(front.Engine.Scenes);
         using var level = new FrontWorld();
         AdLayer.Config = AdRig.Config();
 
@@ -69,7 +69,7 @@ public sealed class QuenzoSdkTests
             RewardedVideo = AdRig.Fill(fill, 0.2f),
             AppLovin = AdRig.Fill(fill, 0.2f),
         });
-        var sdk = QuenzoSdk.Create(Game.Content.CrossPromoTemplate.Build());
+        var sdk = QuenzoSdk.Create(Game.Content.Frontend.CrossPromoTemplate.Build());
         var houseAd = sdk.GetComponentInChildren<CrossPromo>()!;
         var shown = new List<bool>();
         var houseShown = 0;

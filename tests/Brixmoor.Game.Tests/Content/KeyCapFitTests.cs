@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tests.Tasks;
 using Brixmoor.Platform;
 

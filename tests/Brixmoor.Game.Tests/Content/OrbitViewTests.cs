@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level05;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;

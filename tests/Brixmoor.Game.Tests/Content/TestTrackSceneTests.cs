@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.TestTrack;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Content;

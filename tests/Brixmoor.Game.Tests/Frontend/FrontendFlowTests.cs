@@ -1,6 +1,7 @@
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Game.Tests.Ads;
 using Brixmoor.Platform;

@@ -1,5 +1,6 @@
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Game.Tests.Ads;
 using Brixmoor.Platform;

@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Brixmoor.Game.Content;
-using Brixmoor.Game.Tests.Tasks;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;

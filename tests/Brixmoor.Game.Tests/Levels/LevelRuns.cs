@@ -1,8 +1,17 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Levels.Level03;
+using Brixmoor.Game.Content.Levels.Level04;
+using Brixmoor.Game.Content.Levels.Level05;
+using Brixmoor.Game.Content.Levels.Level06;
+using Brixmoor.Game.Content.Levels.Level07;
+using Brixmoor.Game.Content.Levels.Level08;
+using Brixmoor.Game.Content.Levels.Level09;
+using Brixmoor.Game.Content.Levels.Level10;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;

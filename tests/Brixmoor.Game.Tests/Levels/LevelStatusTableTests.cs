@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Tests.Architecture;
 
 namespace Brixmoor.Game.Tests.Levels;

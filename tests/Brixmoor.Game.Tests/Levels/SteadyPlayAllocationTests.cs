@@ -1,5 +1,6 @@
 using Brixmoor.Game.Ads;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;
@@ -50,7 +51,7 @@ public class SteadyPlayAllocationTests
         using var f = new GameplayFixture(5);
         f.Run(8f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
-        var activity = blasts ? Game.Content.LevelBench.Activity(5)! : null;
+        var activity = blasts ? Game.Content.Levels.LevelBench.Activity(5)! : null;
         for (var i = 0; i < 120; i++)
         {
             f.Step();
@@ -149,9 +150,9 @@ public class SteadyPlayAllocationTests
         using var f = new GameplayFixture(5, levelUnlock: 5);
         f.Run(8f);
         Assert.True(AdLayer.Fetcher.WaitForDownloads(TimeSpan.FromSeconds(10)));
-        var mouth = EngineObject.FindObjectOfType<Game.Content.PitMouth>()!;
+        var mouth = EngineObject.FindObjectOfType<Game.Content.Levels.Level05.PitMouth>()!;
         mouth.showOnFire!.SetActive(true);
-        var marker = mouth.showOnFire.GetComponent<Game.Content.HookPlumbMarker>()!;
+        var marker = mouth.showOnFire.GetComponent<Game.Content.Levels.Kit.HookPlumbMarker>()!;
 
         var site = new GameObject("Hopper site");
         var bucket = new GameObject("Hand");
@@ -161,7 +162,7 @@ public class SteadyPlayAllocationTests
         ex.SandMesh = new GameObject("Sand load");
         ex.gravelMesh = new GameObject("Gravel load");
         ex.gravelMesh.SetActive(false);
-        var guide = site.AddComponent<Game.Content.MixerLoadingGuide>();
+        var guide = site.AddComponent<Game.Content.Levels.Level06.MixerLoadingGuide>();
         guide.excavator = ex;
         guide.filler = site.AddComponent<Game.Tasks.MixerHoleFillerClass>();
         guide.status = new GameObject("Status").AddComponent<Text>();
@@ -188,7 +189,7 @@ public class SteadyPlayAllocationTests
         before = GC.GetAllocatedBytesForCurrentThread();
         f.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Game.Content.MixerLoadingGuide.CarryGravel, guide.status.Value);
+        Assert.Equal(Game.Content.Levels.Level06.MixerLoadingGuide.CarryGravel, guide.status.Value);
         f.AssertNoErrors();
     }
 

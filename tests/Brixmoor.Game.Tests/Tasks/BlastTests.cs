@@ -1,6 +1,6 @@
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;

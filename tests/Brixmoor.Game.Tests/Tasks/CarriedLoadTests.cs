@@ -1,4 +1,6 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Levels.Level01;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 

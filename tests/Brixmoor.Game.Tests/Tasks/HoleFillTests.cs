@@ -1,7 +1,7 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Guidance;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;

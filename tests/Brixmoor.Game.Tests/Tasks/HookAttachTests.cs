@@ -1,4 +1,4 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 

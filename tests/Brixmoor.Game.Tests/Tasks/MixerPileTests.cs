@@ -1,6 +1,6 @@
-using Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Level06;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Tasks;

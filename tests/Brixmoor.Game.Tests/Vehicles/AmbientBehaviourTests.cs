@@ -1,5 +1,5 @@
 using Brixmoor.Game.Tests.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Vehicles;

@@ -1,5 +1,5 @@
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Vehicles;

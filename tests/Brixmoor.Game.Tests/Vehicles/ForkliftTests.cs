@@ -1,5 +1,5 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Vehicles;

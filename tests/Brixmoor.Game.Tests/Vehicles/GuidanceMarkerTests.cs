@@ -1,5 +1,6 @@
 using Brixmoor.Game.Tests.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Guidance;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Vehicles;

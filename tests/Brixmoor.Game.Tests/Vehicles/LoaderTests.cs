@@ -1,5 +1,5 @@
-using Brixmoor.Game.Content;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Levels.Level05;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Vehicles;

@@ -2,7 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>The ad layer's test screen (development): buttons for sequences, native ads, the house ad and analytics.</summary>
 internal static class AdsTestScene

@@ -2,7 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>The house-ad objects the ad layer copies at start-up: a top canvas, a faded group, title, image and buttons.</summary>
 internal static class CrossPromoTemplate

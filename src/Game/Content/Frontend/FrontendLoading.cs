@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>"LoadingScene": the level's title, room for the native ad, and the progress bar.</summary>
 internal static class FrontendLoading

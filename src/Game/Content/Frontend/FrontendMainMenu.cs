@@ -1,9 +1,11 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content.Options;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>"MainMenu": the menu panel, level selection in two pages, the loading cover and the exit dialog.</summary>
 internal static class FrontendMainMenu

@@ -1,9 +1,10 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>Registers the scenes around play: splash, main menu, loading, and a stand-in gameplay scene if none exists.</summary>
 public static class FrontendScenes

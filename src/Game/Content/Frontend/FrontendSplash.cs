@@ -1,8 +1,9 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>The first scene: logo and title, the busy indicator, and the objects that live for the whole run.</summary>
 internal static class FrontendSplash

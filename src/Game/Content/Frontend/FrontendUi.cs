@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>The front end's look in one place: palette, sizes and the few element kinds the menus are made of.</summary>
 internal static class FrontendUi

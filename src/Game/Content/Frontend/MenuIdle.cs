@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Levels;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>
 /// Counts the seconds the main menu stands untouched (real time, as the exit dialog may freeze the game's clock) and

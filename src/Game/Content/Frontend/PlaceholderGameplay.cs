@@ -2,7 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Frontend;
 
 /// <summary>Stands in for the gameplay scene until one is registered: ends the loading state and offers the way back.</summary>
 internal static class PlaceholderGameplay

@@ -1,7 +1,8 @@
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>
 /// Holds the machines' brake axis while the driving brake key is down; it follows a rebinding and lets go of the

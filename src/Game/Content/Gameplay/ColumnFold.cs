@@ -1,8 +1,10 @@
 using System.Text;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>
 /// When the machine's button columns show, by the player's choice: always, never, or (auto) while the pointer works

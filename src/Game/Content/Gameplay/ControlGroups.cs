@@ -1,8 +1,10 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>
 /// The machine control panels, built from each level's recipe under the level object that uses them, so a level that

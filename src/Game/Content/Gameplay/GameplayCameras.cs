@@ -1,8 +1,8 @@
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>The two gameplay cameras: one following the driven vehicle, one orbiting a target.</summary>
 internal static class GameplayCameras

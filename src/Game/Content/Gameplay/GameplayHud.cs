@@ -1,8 +1,11 @@
+using Brixmoor.Game.Content.Options;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud
@@ -139,7 +142,7 @@ internal static class GameplayHud
     private static void BuildPause(GameManager hub, Transform panels, OptionsScreen options)
     {
         var pause = Ui.Image("pnPause", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
-        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 860f)).Transform;
+        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 994f)).Transform;
         Ui.Label("Title", card, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(460f, 104f);
         Ui.Button("Resume", card, "Resume", AnchorPreset.TopCenter, new Vector2(0f, -150f), size, hub.btn_resume, Key.Escape, SpriteShape.Play);
@@ -148,9 +151,22 @@ internal static class GameplayHud
         Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
         var leave = BuildLeaveConfirm(hub, panels);
         Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, () => leave.SetActive(true), Key.Backspace, SpriteShape.Home);
+        Text? saveCaption = null;
+        var save = Ui.Button("SaveReplay", card, "Save replay", AnchorPreset.TopCenter, new Vector2(0f, -820f), size, () => SaveReplay(saveCaption), Key.F6, SpriteShape.Star);
+        saveCaption = save.GetComponentInChildren<Text>();
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
+    }
+
+    // the play so far, into the data folder; a replay being watched has nothing of its own to save
+    private static void SaveReplay(Text? caption)
+    {
+        var saved = PlayRecording.Current?.SaveToDataFolder(DateTime.Now);
+        if (caption is not null)
+        {
+            caption.Value = saved is null ? "Not saved" : "Replay saved";
+        }
     }
 
     // leaving from the pause panel loses the level's progress, so it asks first

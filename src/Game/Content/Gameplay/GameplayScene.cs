@@ -1,9 +1,12 @@
 using System.Reflection;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>
 /// The gameplay scene: the hub with its panels, cameras and sounds, the level orchestration behaviours, and the ten

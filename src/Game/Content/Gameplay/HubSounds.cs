@@ -1,6 +1,8 @@
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
 
-namespace Brixmoor.Game.Content;
+
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>The hub's six sounds, generated.</summary>
 internal static class HubSounds

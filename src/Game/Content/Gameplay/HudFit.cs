@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Gameplay;
 
 /// <summary>
 /// Keeps the HUD's pieces apart at every interface scale. The chosen scale grows the corner-anchored controls towards

@@ -1,9 +1,10 @@
 using Brixmoor.Game.Ads;
+using Brixmoor.Game.Content.Options;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels;
 
 /// <summary>
 /// A per-level player script: each frame it looks at the scene as a player would (poses, what is shown) and writes

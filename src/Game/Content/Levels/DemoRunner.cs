@@ -1,8 +1,11 @@
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.Gameplay;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels;
 
 /// <summary>
 /// The attract mode: plays a level's autoplay under a "Demo — press any key" banner. Any input from the player ends

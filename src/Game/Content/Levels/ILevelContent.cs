@@ -2,7 +2,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels;
 
 /// <summary>
 /// One level's content, built into its level object while the gameplay scene is built. Implementations are found by

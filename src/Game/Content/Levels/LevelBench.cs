@@ -1,4 +1,4 @@
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels;
 
 /// <summary>
 /// What a level keeps happening while the drawing benchmark measures it, so effects that play only now and then in
@@ -8,7 +8,7 @@ public static class LevelBench
 {
     public static Action? Activity(int level) => level switch
     {
-        5 => Level05.BenchBlasts(),
+        5 => Level05.Level05.BenchBlasts(),
         _ => null,
     };
 }

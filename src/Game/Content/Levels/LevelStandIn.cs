@@ -1,7 +1,7 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels;
 
 /// <summary>
 /// Placeholder content for a level whose site is not built yet: flat ground, one parked machine per vehicle slot and

@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The scene objects of a built backhoe loader that a level wires into its catalogue and tasks.</summary>
 internal sealed record BackhoeParts(

@@ -1,4 +1,4 @@
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>
 /// Capital letters and digits built from cubes on a 5×7 grid, for signs in the world (the renderer draws no text in

@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The parts of a built flatbed truck.</summary>
 internal sealed record FlatbedTruck(GameObject Root, GameObject Body, CarController Car, Transform Bed);

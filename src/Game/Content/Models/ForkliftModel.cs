@@ -1,7 +1,7 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The parts of a built forklift.</summary>
 internal sealed record Forklift(GameObject Root, CarController Car, LiftScript Lift, GameObject Carriage, GameObject Crate);

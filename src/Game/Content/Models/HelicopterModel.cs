@@ -1,9 +1,9 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The scene objects of a built helicopter rig that a level wires into its catalogue and controls.</summary>
 internal sealed record HelicopterParts(

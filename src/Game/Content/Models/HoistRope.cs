@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>
 /// Pays the drawn hoist rope out to the length the crane's hoist sets as the Y scale of its rope object, so the hook

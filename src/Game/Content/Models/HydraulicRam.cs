@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>Keeps a ram's barrel and rod stretched between its two hinge points as the parts move.</summary>
 public sealed class HydraulicRam : Behaviour

@@ -1,7 +1,7 @@
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The parts of a built litter picker.</summary>
 internal sealed record LitterPicker(GameObject Root, CarController Car, GameObject Arm, GameObject Head, GarbageClean Clean);

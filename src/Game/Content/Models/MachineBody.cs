@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>
 /// What makes a machine solid to other machines and to the site's props: its hull on the "Vehicle" layer, and massless

@@ -1,9 +1,10 @@
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The scene objects of a built mobile crane that levels wire into their catalogues, controls and tasks.</summary>
 internal sealed record MobileCraneParts(

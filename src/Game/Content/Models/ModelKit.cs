@@ -1,7 +1,7 @@
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>Shared meshes and small builders for content made of many scaled primitives.</summary>
 internal static class ModelKit

@@ -1,7 +1,7 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>The parts of a built road roller: its body box (the "Player" collider) and the drum and sprayer volumes.</summary>
 internal sealed record RoadRoller(GameObject Root, GameObject Body, CarController Car, GameObject DrumVolume, GameObject SprayVolume);

@@ -1,7 +1,8 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Sounds;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>
 /// A parked two-axle tipping trailer loaded with grit: the body pivots on its rear hinge and the tail door on its top

@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Models;
 
 /// <summary>
 /// A machine's flashing working lights. The group object switches them all; lamps that ride on other moving parts

@@ -1,7 +1,9 @@
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.UiKit;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Options;
 
 /// <summary>
 /// The options screen: one row per option, ↑/↓ to choose a row, ←/→ (or the row's arrows) to change it. Every change

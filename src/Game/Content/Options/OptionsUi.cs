@@ -1,7 +1,9 @@
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Content.Frontend;
+using Brixmoor.Game.Content.UiKit;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Options;
 
 /// <summary>
 /// Builds the options and key-binding screens, laid out by fractions of a card that fills most of the window, so they

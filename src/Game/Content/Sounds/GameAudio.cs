@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Sounds;
 
 /// <summary>
 /// The sound that belongs to no machine: menu music, the quiet loop under play, each level's ambient bed, and every

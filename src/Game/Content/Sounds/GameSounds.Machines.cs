@@ -1,7 +1,7 @@
 using Brixmoor.Platform;
 using static Brixmoor.Platform.Synth;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Sounds;
 
 public static partial class GameSounds
 {

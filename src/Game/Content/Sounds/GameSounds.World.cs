@@ -1,7 +1,7 @@
 using Brixmoor.Platform;
 using static Brixmoor.Platform.Synth;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Sounds;
 
 /// <summary>The places' own sound: each a long loop that never falls silent.</summary>
 public enum Ambience

@@ -1,7 +1,7 @@
 using Brixmoor.Platform;
 using static Brixmoor.Platform.Synth;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, made in code once per process (<see cref="Warm"/> makes them all off the main thread at start).

@@ -1,7 +1,7 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Sounds;
 
 /// <summary>Each machine's sounds, wired to its parts as the model is built: one call per model.</summary>
 public static class MachineSounds

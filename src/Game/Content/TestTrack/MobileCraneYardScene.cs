@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.TestTrack;
 
 /// <summary>
 /// A development yard for the mobile crane: the truck crane on its outriggers, a girder on timber blocks and a drop

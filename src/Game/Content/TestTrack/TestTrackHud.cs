@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.TestTrack;
 
 /// <summary>
 /// The test yard's screen: a title panel with the keys, a steering stick bottom-left and the pedals bottom-right,

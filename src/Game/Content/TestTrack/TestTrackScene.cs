@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.TestTrack;
 
 /// <summary>
 /// A small drivable yard for trying the physics: ground, two ramps, loose crates, a gate zone, a hanging hook and one

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.TestTrack;
 
 /// <summary>
 /// A development yard for the tower crane: the crane with its working lights on, a wall panel on a trailer and a
@@ -90,7 +91,7 @@ public sealed class TowerCraneYardPilot : Behaviour
 {
     private static readonly ConditionalWeakTable<InputState, object> s_bound = [];
 
-    public Vehicles.CranController? crane;
+    public Vehicles.Machines.CranController? crane;
     public AttachOnCollision_QR2? hook;
     public Transform? panel;
     public Transform? pad;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 /// <summary>
 /// The fastest finish of each level, in seconds of game time, kept in <c>best-times.json</c> beside the options file

@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 /// <summary>
 /// Keeps an on-screen control's key with the key-binding table: when the player rebinds its action, the control

@@ -1,7 +1,7 @@
 using System.Text;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 /// <summary>
 /// A text that names keys, kept with the key-binding table: each "{Machine.Action}" in <see cref="Template"/> shows

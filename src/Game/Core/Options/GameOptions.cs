@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 public enum ShadowChoice
 {
@@ -43,6 +43,7 @@ public sealed class GameOptions
 
     private readonly Logger _logger;
     private bool _loading;
+    private bool _snapshot;
     private int _masterVolume = 100;
     private int _effectsVolume = 100;
     private int _musicVolume = 70;
@@ -67,13 +68,30 @@ public sealed class GameOptions
             }
 
             var engine = Engine.Current;
-            options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.LevelBook.All));
+            options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.Levels.LevelBook.All));
             options.Load();
             s_current.Value = options;
             options.ApplyTo(engine);
             return options;
         }
     }
+
+    /// <summary>
+    /// Makes <paramref name="json"/> (as <see cref="ToJson"/> wrote it) the current engine's options, for a replay:
+    /// the play sees the keys and values it was recorded with, and nothing of it is saved.
+    /// </summary>
+    public static GameOptions UseSnapshot(byte[] json)
+    {
+        var engine = Engine.Current;
+        var options = new GameOptions(DataFolder.Resolve(engine.Options.DataDirectory), engine.Logger, new KeyBindings(Content.Levels.LevelBook.All)) { _snapshot = true };
+        options.ReadFile(json, null, null, null);
+        s_current.Value = options;
+        options.ApplyTo(engine);
+        return options;
+    }
+
+    /// <summary>The options as the file holds them.</summary>
+    public byte[] ToJson() => Serialize();
 
     public string FilePath { get; }
 
@@ -164,6 +182,11 @@ public sealed class GameOptions
     /// <summary>Replaces the file atomically; false (with one logged error) when it can't be written.</summary>
     public bool Save()
     {
+        if (_snapshot)
+        {
+            return true;
+        }
+
         if (AtomicFile.TryWrite(FilePath, Serialize(), out var error))
         {
             return true;

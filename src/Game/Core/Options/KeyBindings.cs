@@ -1,7 +1,7 @@
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Core;
+namespace Brixmoor.Game.Core.Options;
 
 /// <summary>The groups of actions the key-bindings screen lists, one page each.</summary>
 public enum Machine

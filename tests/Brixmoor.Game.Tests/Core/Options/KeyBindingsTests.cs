@@ -1,5 +1,5 @@
-using Brixmoor.Game.Content;
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Core.Options;

@@ -1,7 +1,7 @@
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>
 /// Posts beside a parking bay's two end volumes that glow red while nothing covers that end and green while the

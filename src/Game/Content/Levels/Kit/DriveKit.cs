@@ -1,36 +1,20 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>The site pieces the driving levels share: blinking route arrows, parking bays and fences that drop in.</summary>
 internal static class DriveKit
 {
-    private static readonly Lazy<Mesh> s_arrow = new(() => new MeshMerge()
-        // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
-        .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
-        .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
-        .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
-        .Build("Route arrow"));
-
-    private static readonly Lazy<Mesh> s_arrowPost = new(() => new MeshMerge()
-        .Add(ModelKit.CylinderLow, new Vector3(0, 1.3f, 0), new Vector3(0.12f, 2.6f, 0.12f))
-        .Build("Route arrow post"));
-
     /// <summary>A group of chevrons over the road, each pointing along its yaw and blinking on its own material.</summary>
     public static GameObject RouteArrows(Transform site, string name, params (Vector3 At, float Yaw)[] arrows)
     {
         var group = ModelKit.Node(site, name, Vector3.Zero);
-        var posts = new MeshMerge();
         foreach (var (at, yaw) in arrows)
         {
-            var go = ModelKit.Node(group.Transform, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0));
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = s_arrow.Value;
-            r.Material = new Material(new Color(1f, 0.92156863f, 0.015686275f), "route arrow") { Emission = Color.FromHex("#403000") };
-            r.CastShadows = false;
-            go.AddComponent<ArrowHandler>();
+            SiteKit.RouteArrow(group.Transform, at, yaw, shadows: false);
         }
 
         return group;

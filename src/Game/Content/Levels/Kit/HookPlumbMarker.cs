@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>
 /// A plumb line from a crane hook (or a bucket) straight down to whatever lies under it, with a ring where it lands:

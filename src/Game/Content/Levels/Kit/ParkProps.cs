@@ -1,7 +1,8 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>Park props more than one level shows: visitors, giraffes, cars for the traffic, the train and the rides.</summary>
 internal static class ParkProps

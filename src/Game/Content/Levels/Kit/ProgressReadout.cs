@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>
 /// A task's progress read-out on the level's screen: a caption, the percentage and a bar beneath, in the top-right

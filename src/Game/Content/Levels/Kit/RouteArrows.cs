@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>
 /// Chevrons painted along a route that rise out of the road whenever their group is switched on, then tell the level

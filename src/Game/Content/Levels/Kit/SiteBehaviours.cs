@@ -1,7 +1,7 @@
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>Hands the hub the level's crane hook when the level starts, so the hub's rope-layer call finds it.</summary>
 public sealed class HubHookLink : Behaviour

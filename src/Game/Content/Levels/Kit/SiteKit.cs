@@ -1,12 +1,23 @@
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Cameras;
+using Brixmoor.Game.Vehicles.Guidance;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>The site pieces the crane levels share: drop zones, target rings, pulsing shells and the parts table.</summary>
 internal static class SiteKit
 {
+    private static readonly Lazy<Mesh> s_routeArrow = new(() => new MeshMerge()
+        // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
+        .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
+        .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
+        .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
+        .Build("Route arrow"));
+
     /// <summary>A drop zone: a trigger box on a kinematic body with its <see cref="BridgeAI"/>.</summary>
     public static BridgeAI Zone(Transform site, string name, Vector3 centre, Vector3 size, int pickCount, GameObject[] placing, GameObject[] picks, AttachOnCollision_QR2 hook, int limit = 0)
     {
@@ -116,17 +127,9 @@ internal static class SiteKit
         return Blinking(ModelKit.Node(parent, name, at), mesh, name, shadows);
     }
 
-    /// <summary>A chevron on a post beside the road, pointing the way along its yaw; its own material blinks.</summary>
-    public static GameObject RouteArrow(Transform parent, Vector3 at, float yaw)
-    {
-        var mesh = new MeshMerge()
-            // the two arms close in a point ahead of the shaft, so the chevron reads as pointing the way
-            .Add(ModelKit.Cube, new Vector3(-0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, 45, 0))
-            .Add(ModelKit.Cube, new Vector3(0.45f, 0, 0.2f), new Vector3(0.35f, 0.3f, 1.5f), new Vector3(0, -45, 0))
-            .Add(ModelKit.Cube, new Vector3(0, 0, -0.9f), new Vector3(0.35f, 0.3f, 1.6f))
-            .Build("Route arrow");
-        return Blinking(ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0)), mesh, "route arrow", shadows: true);
-    }
+    /// <summary>A chevron over the road, pointing the way along its yaw; its own material blinks.</summary>
+    public static GameObject RouteArrow(Transform parent, Vector3 at, float yaw, bool shadows = true) =>
+        Blinking(ModelKit.Node(parent, "Route arrow", at + new Vector3(0, 3.2f, 0), new Vector3(0, yaw, 0)), s_routeArrow.Value, "route arrow", shadows);
 
     /// <summary>An arrow's look: yellow with its own material, which its <see cref="ArrowHandler"/> blinks.</summary>
     private static GameObject Blinking(GameObject go, Mesh mesh, string material, bool shadows)

@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Kit;
 
 /// <summary>A cleared piece's flash of light: each time it comes on it swells and shrinks away in 0.6 s, then switches off.</summary>
 public sealed class Sparkle : Behaviour

@@ -2,7 +2,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level01;
 
 /// <summary>Level 1: the park tour, then the tower crane sets the giraffe-house wall and the truck parks.</summary>
 public static partial class Level01

@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level01;
 
 /// <summary>The objects of the park that the level's behaviours move or switch.</summary>
 internal sealed record ParkObjects(

@@ -1,7 +1,7 @@
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level01;
 
 /// <summary>
 /// Ends the opening tour once: when the tour's clip ends or the player presses "Skip tour", whichever comes first,

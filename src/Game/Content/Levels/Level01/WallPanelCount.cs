@@ -1,6 +1,6 @@
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level01;
 
 /// <summary>
 /// The objective card's count of the wall panels set: a panel counts once the wall frame holds it, and its icon on

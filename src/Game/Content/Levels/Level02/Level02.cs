@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Levels;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>Level 2, "The pond pit": the excavator digs two loads from the dirt pile and tips them into the pit.</summary>
 public static class Level02

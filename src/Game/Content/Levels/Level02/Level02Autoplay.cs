@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Levels.Pilots;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>
 /// Plays level 2 as a player would: drive to the work spot, then for each load swing to the pile, push the bucket in

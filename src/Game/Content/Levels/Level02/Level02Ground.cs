@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>The ground of the pond-pit site: a dirt yard with a square hole for the pit, set in rolling park grass.</summary>
 internal static class Level02Ground

@@ -1,9 +1,9 @@
-using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>
 /// Level 2's progress on screen: the "Loads n/2" read-out counts the loads tipped into the pit, each counted load

@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>What stands around the pond-pit site: its fence, office, stores, and the animal park beyond.</summary>
 internal static class Level02Props

@@ -1,8 +1,13 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.Sounds;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Guidance;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level02;
 
 /// <summary>
 /// Level 2, "The pond pit": an animal-park building site where the excavator digs two loads from a dirt pile and

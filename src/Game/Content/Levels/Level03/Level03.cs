@@ -1,9 +1,10 @@
 using System.Collections;
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>Level 3: the mobile crane sets the bridge pieces, then the concrete pour.</summary>
 public static partial class Level03

@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Levels.Pilots;
 using Brixmoor.Game.Core;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>
 /// Plays level 3 by the keys of the crane's on-screen controls: girder A from the yard out over the pier into the

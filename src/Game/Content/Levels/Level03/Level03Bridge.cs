@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>
 /// The river bridge's pieces: the abutments, pier and ramps that stand from the start, the two tub girders, the 63

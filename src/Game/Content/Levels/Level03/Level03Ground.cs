@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>
 /// The river-bridge site's own ground at Y 32: park grass carved by the river channel (z 15…38, x -60…15) that ends
@@ -100,19 +102,10 @@ internal static class Level03Ground
         yard.Attach(site, "Girder yard", p.Gravel, shadows: false);
     }
 
-    /// <summary>Trees along both banks and scattered over the park beyond, in two merged meshes.</summary>
+    /// <summary>Trees along both banks and scattered over the park beyond.</summary>
     private static void Trees(Transform site, Palette p, Random random)
     {
-        var trunks = new MeshMerge();
-        var crowns = new MeshMerge();
-        var light = new MeshMerge();
-        void Tree(float x, float z, float size)
-        {
-            var y = Height(x, z);
-            trunks.Add(ModelKit.CylinderLow, new Vector3(x, y + (size * 0.6f), z), new Vector3(0.35f * size, size * 1.2f, 0.35f * size));
-            var crown = random.Next(2) == 0 ? crowns : light;
-            crown.Add(ModelKit.Sphere, new Vector3(x, y + (size * 1.9f), z), new Vector3(size * 2.2f, size * 2.0f, size * 2.2f));
-        }
+        var trees = new ParkTrees(Height, random);
 
         for (var x = -100f; x < 50f; x += 7f)
         {
@@ -124,7 +117,7 @@ internal static class Level03Ground
                     continue;
                 }
 
-                Tree(jx, z + ((float)random.NextDouble() * 6f) - (z < 20f ? 6f : 0f), 1.6f + ((float)random.NextDouble() * 0.8f));
+                trees.Add(jx, z + ((float)random.NextDouble() * 6f) - (z < 20f ? 6f : 0f), 1.6f + ((float)random.NextDouble() * 0.8f));
             }
         }
 
@@ -139,11 +132,9 @@ internal static class Level03Ground
                 continue;
             }
 
-            Tree(x, z, 1.8f + ((float)random.NextDouble() * 1.2f));
+            trees.Add(x, z, 1.8f + ((float)random.NextDouble() * 1.2f));
         }
 
-        trunks.Attach(site, "Tree trunks", p.Wood, shadows: false);
-        crowns.Attach(site, "Tree crowns", p.Leaves);
-        light.Attach(site, "Tree crowns light", p.LeavesLight);
+        trees.Attach(site, p);
     }
 }

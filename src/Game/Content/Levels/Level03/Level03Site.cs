@@ -1,8 +1,10 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 /// <summary>
 /// Level 3, "The river bridge": the truck crane on its pad on the south bank lifts girder A from the yard onto the

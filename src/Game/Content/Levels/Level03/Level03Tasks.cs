@@ -2,7 +2,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level03;
 
 // level 3's branches of the shared task behaviours
 public static partial class Level03

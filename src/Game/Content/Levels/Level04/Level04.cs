@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Levels;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>Level 4: the crane truck rigs up on its pad and sets wall 2 in the meadow fence, the deer transporter parks at the gate.</summary>
 public static class Level04

@@ -1,9 +1,10 @@
+using Brixmoor.Game.Content.Levels.Pilots;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// Plays level 4 through the input model: drives the crane truck along the lane onto its pad, waits out the rig,
@@ -19,23 +20,18 @@ public sealed class Level04Autoplay : IAutoplayScript
         Wait,
         DriveCrane,
         Rig,
-        Raise,
-        Over,
-        Lower,
-        Lift,
-        Carry,
-        Place,
+        SetWall,
         WaitForTransporter,
         DriveTransporter,
         Parked,
     }
 
     private readonly MobileCranePilot _pilot = new();
-    private DrivePilot? _lane;
-    private DrivePilot? _road;
+    private RoutePilot? _lane;
+    private RoutePilot? _road;
     private Phase _phase = Phase.Wait;
     private float _phaseStart;
-    private Vector3 _carryOffset;
+    private CraneLift? _lift;
 
     public int Level => 4;
 
@@ -50,13 +46,12 @@ public sealed class Level04Autoplay : IAutoplayScript
 
         var t = input.Time;
         _pilot.Begin(input);
-        var wall = GameObject.Find("wall 2");
         switch (_phase)
         {
             case Phase.Wait:
                 if (t > 2.5f && !hub.BlackScreen.GameObject.ActiveInHierarchy)
                 {
-                    _lane = new DrivePilot([.. Level04Site.LaneRoute.Select(site.TransformPoint)]) { Cruise = 6f, Approach = 2.5f };
+                    _lane = Road([.. Level04Site.LaneRoute.Select(site.TransformPoint)], approach: 2.5f);
                     Next(Phase.DriveCrane, t);
                 }
 
@@ -65,7 +60,7 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.DriveCrane:
                 if (EngineObject.FindObjectOfType<Level04PadArrival>() is { Arrived: true })
                 {
-                    DrivePilot.Release(input);
+                    RoutePilot.Release(input);
                     Next(Phase.Rig, t);
                 }
                 else if (GameObject.Find("Mobile crane") is { } truck)
@@ -76,76 +71,28 @@ public sealed class Level04Autoplay : IAutoplayScript
                 break;
 
             case Phase.Rig:
-                DrivePilot.Release(input);
+                RoutePilot.Release(input);
                 if (GameObject.Find("Slew") is { ActiveInHierarchy: true } && !hub.BlackScreen.GameObject.ActiveInHierarchy)
                 {
-                    Next(Phase.Raise, t);
+                    // the gap is tight: the hook is aimed out by whatever swing the wall is left with
+                    _lift = new CraneLift(_pilot, "wall 2", site.TransformPoint(Level04Site.Gap), Luff, site.Position.Y + 6.5f, site.Position.Y + 7.5f)
+                    {
+                        PickTolerance = 0.2f,
+                        PickSettle = 0.25f,
+                        PlaceTolerance = 0.12f,
+                        PlaceSettle = 0.15f,
+                        PlaceTimeout = 12f,
+                        AimOutSwing = true,
+                    };
+                    Next(Phase.SetWall, t);
                 }
 
                 break;
 
-            case Phase.Raise:
-                if (Crane() && _pilot.LuffTo(Luff) & _pilot.HookTo(site.Position.Y + 6.5f))
-                {
-                    Next(Phase.Over, t);
-                }
-
-                break;
-
-            case Phase.Over:
-                if (Crane() && wall is not null && _pilot.Over(wall.Transform.Position, 0.2f) && _pilot.Settled(0.25f))
-                {
-                    Next(Phase.Lower, t);
-                }
-
-                break;
-
-            case Phase.Lower:
-                if (AttachOnCollision_QR2.Picked)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else if (t - _phaseStart > 12f)
-                {
-                    Next(Phase.Raise, t);
-                }
-                else if (Crane())
-                {
-                    _pilot.Lower();
-                }
-
-                break;
-
-            case Phase.Lift:
-                if (Crane() && _pilot.HookTo(site.Position.Y + 7.5f))
-                {
-                    // the wall has swung in under the hook by now; whatever offset is left is aimed out
-                    _carryOffset = wall is not null ? (_pilot.Hook - wall.Transform.Position) with { Y = 0 } : Vector3.Zero;
-                    Next(Phase.Carry, t);
-                }
-
-                break;
-
-            case Phase.Carry:
-                if (Crane() && _pilot.Over(site.TransformPoint(Level04Site.Gap) + _carryOffset, 0.12f) && _pilot.Settled(0.15f))
-                {
-                    Next(Phase.Place, t);
-                }
-
-                break;
-
-            case Phase.Place:
-                if (wall is { } placed && placed.Tag == Tags.Un)
+            case Phase.SetWall:
+                if (Crane() && _lift!.Step(t))
                 {
                     Next(Phase.WaitForTransporter, t);
-                }
-                else if (t - _phaseStart > 12f)
-                {
-                    Next(Phase.Lift, t);
-                }
-                else if (Crane())
-                {
-                    _pilot.Lower();
                 }
 
                 break;
@@ -153,7 +100,7 @@ public sealed class Level04Autoplay : IAutoplayScript
             case Phase.WaitForTransporter:
                 if (hub.driveCamera.ActiveSelf && GameObject.Find("Deer transporter") is { ActiveInHierarchy: true })
                 {
-                    _road = new DrivePilot([.. Level04Site.RoadRoute.Select(site.TransformPoint)]) { Cruise = 6f, Approach = 2f };
+                    _road = Road([.. Level04Site.RoadRoute.Select(site.TransformPoint)], approach: 2f);
                     Next(Phase.DriveTransporter, t);
                 }
 
@@ -163,7 +110,7 @@ public sealed class Level04Autoplay : IAutoplayScript
                 var place = EngineObject.FindObjectOfType<ParkingManager>();
                 if (place is { t0: true, t1: true })
                 {
-                    DrivePilot.Release(input);
+                    RoutePilot.Release(input);
                     input.Axis(Axes.Jump, 1f);
                     Next(Phase.Parked, t);
                 }
@@ -175,12 +122,28 @@ public sealed class Level04Autoplay : IAutoplayScript
                 break;
 
             case Phase.Parked:
-                DrivePilot.Release(input);
+                RoutePilot.Release(input);
                 break;
         }
 
         _pilot.Apply(input);
     }
+
+    // the lane and the road at 6 m/s, slower through the bends, joined wherever the machine stands, measured on the level
+    private static RoutePilot Road(Vector3[] route, float approach) => new(route, _ => 6f)
+    {
+        Reach = 4f,
+        StuckSeconds = 2f,
+        BackSeconds = 2f,
+        StopRadius = 2f,
+        FullLock = 15f,
+        Approach = approach,
+        ApproachSlope = 0.4f,
+        SlowTurn = 25f,
+        JoinNearest = true,
+        OwnsBrake = true,
+        IgnorePitch = true,
+    };
 
     private bool Crane() => EngineObject.FindObjectOfType<MobileCrane>() is { } crane && _pilot.Find(crane);
 

@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// The deer meadow's own ground in site coordinates: park grass on one solid slab, the hedged crane lane from the
@@ -180,31 +182,21 @@ internal static class Level04Ground
 
     private static void Trees(Transform site, Palette p, Random random)
     {
-        var trunks = new MeshMerge();
-        var crowns = new MeshMerge();
-        var light = new MeshMerge();
-        void Tree(float x, float z, float size)
-        {
-            var y = Hills(x, z);
-            trunks.Add(ModelKit.CylinderLow, new Vector3(x, y + (size * 0.6f), z), new Vector3(0.35f * size, size * 1.2f, 0.35f * size));
-            (random.Next(2) == 0 ? crowns : light).Add(ModelKit.Sphere, new Vector3(x, y + (size * 1.9f), z), new Vector3(size * 2.2f, size * 2.0f, size * 2.2f));
-        }
+        var trees = new ParkTrees(Hills, random);
 
         // inside the meadow, away from the deer's runs
         foreach (var (x, z) in new[] { (-10f, 62f), (12f, 45f), (-2f, 55f), (18f, 30f) })
         {
-            Tree(x, z, 2.2f);
+            trees.Add(x, z, 2.2f);
         }
 
         for (var i = 0; i < 70; i++)
         {
             var a = (float)random.NextDouble() * MathF.Tau;
             var r = 95f + ((float)random.NextDouble() * 70f);
-            Tree(-10f + (MathF.Cos(a) * r), MathF.Sin(a) * r, 1.8f + ((float)random.NextDouble() * 1.2f));
+            trees.Add(-10f + (MathF.Cos(a) * r), MathF.Sin(a) * r, 1.8f + ((float)random.NextDouble() * 1.2f));
         }
 
-        trunks.Attach(site, "Tree trunks", p.Wood, shadows: false);
-        crowns.Attach(site, "Tree crowns", p.Leaves);
-        light.Attach(site, "Tree crowns light", p.LeavesLight);
+        trees.Attach(site, p);
     }
 }

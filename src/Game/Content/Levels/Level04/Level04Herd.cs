@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// The deer transporter (the driven truck and its animated copy for the first closing shot), the deer, and the three

@@ -1,10 +1,13 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level04;
 
 /// <summary>
 /// Level 4, "The deer meadow": the crane truck drives the hedged lane to its pad and rigs up, its crane sets wall 2
@@ -46,7 +49,7 @@ public sealed class Level04Site : ILevelContent
         var site = ModelKit.Node(slot.Root.Transform, "Deer meadow site", SitePosition).Transform;
         Level04Ground.Build(site, p, refs.Random);
         var sky = ModelKit.Node(site, "Sky", Vector3.Zero).AddComponent<SkyBoxHandler>();
-        sky.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear()];
+        sky.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear(), SkyMaterials.Sunset()];
         sky.RotationPerSecond = 0.5f;
 
         Fence(site, p);

@@ -1,9 +1,10 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>Level 5, "The quarry": the backhoe loader clears the ramp, rolls into the pit and breaks ten rocks.</summary>
 public static class Level05

@@ -1,8 +1,11 @@
+using Brixmoor.Game.Content.Levels.Pilots;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>
 /// Plays level 5 as a player would: tips the grit trailer, drives up to the rubble heap until it stops the machine and

@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>
 /// The quarry's ground: a flat yard, the haul ramp falling 8 m in a cutting between two walls, and the pit with its

@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>The quarry's pieces: the rubble heap on the ramp, the ten rocks with their blasts, and what stands around.</summary>
 internal static class Level05Props

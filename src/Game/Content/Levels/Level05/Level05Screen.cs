@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>The quarry's own on-screen controls: the front loader's two buttons, the trailer's tip and the rock read-out.</summary>
 internal static class Level05Screen

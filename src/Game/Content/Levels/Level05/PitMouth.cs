@@ -2,7 +2,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level05;
 
 /// <summary>
 /// The trigger at the foot of the quarry ramp. The first time the player's machine touches it, the orbit camera takes

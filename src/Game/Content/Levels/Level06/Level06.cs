@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level06;
 
 /// <summary>Level 6: the excavator loads sand and gravel into the mixer, which pours the plinth.</summary>
 public static partial class Level06

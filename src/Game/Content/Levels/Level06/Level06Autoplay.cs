@@ -1,9 +1,11 @@
+using Brixmoor.Game.Content.Levels.Pilots;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level06;
 
 /// <summary>
 /// Plays level 6 as a player would: drive the excavator into the bay, fold the chute up, then for each of sand and

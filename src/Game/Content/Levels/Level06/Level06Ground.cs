@@ -1,7 +1,9 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level06;
 
 /// <summary>The mixer yard's ground: a packed-gravel yard with the access lane, set in park grass that rises to low hills.</summary>
 internal static class Level06Ground

@@ -1,8 +1,9 @@
-using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.UiKit;
+using Brixmoor.Game.Core.Options;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level06;
 
 /// <summary>The level's own screen pieces: the mixer panel with its chute-up slot, "Chute ↓" and "Pour", and the arm help.</summary>
 internal sealed record Level06Ui(GameObject Panel, GameObject ChuteUpSlot, GameObject ChuteDown, GameObject Pour, GameObject ArmHelp, GameObject LoadingHint, Text Status);

@@ -1,8 +1,12 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.Sounds;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Guidance;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level06;
 
 /// <summary>
 /// Level 6, "The mixer yard": the excavator parks in the work bay beside the mixer truck, swings sand and gravel from

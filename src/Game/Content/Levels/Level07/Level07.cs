@@ -2,7 +2,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level07;
 
 /// <summary>Level 7: the helicopter sets the arch on the gate pillars; the deer come home.</summary>
 public static partial class Level07

@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Levels.Pilots;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level07;
 
 /// <summary>
 /// Plays level 7 through the helicopter's axes and the rope keys: over the sling ring in the yard, rope down until

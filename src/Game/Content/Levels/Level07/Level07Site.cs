@@ -1,10 +1,15 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Levels;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level07;
 
 /// <summary>
 /// Level 7, "The deer-gate arch": the helicopter lifts the arch from the yard on its sling frame and sets it on the
@@ -133,15 +138,7 @@ public sealed class Level07Site : ILevelContent
             .Add(ModelKit.Cube, new Vector3(-58f, 0.6f, 19f), new Vector3(3f, 0.4f, 1.2f), new Vector3(0, 8, 0))
             .Attach(site, "Cribbing", p.Wood, shadows: false);
 
-        var trunks = new MeshMerge();
-        var crowns = new MeshMerge();
-        var light = new MeshMerge();
-        void Tree(float x, float z, float size)
-        {
-            var y = Height(x, z);
-            trunks.Add(ModelKit.CylinderLow, new Vector3(x, y + (size * 0.6f), z), new Vector3(0.35f * size, size * 1.2f, 0.35f * size));
-            (random.Next(2) == 0 ? crowns : light).Add(ModelKit.Sphere, new Vector3(x, y + (size * 1.9f), z), new Vector3(size * 2.2f, size * 2f, size * 2.2f));
-        }
+        var trees = new ParkTrees(Height, random);
 
         // the enclosure's wood, and a ring of park trees beyond the flight area
         for (var i = 0; i < 14; i++)
@@ -152,19 +149,17 @@ public sealed class Level07Site : ILevelContent
                 continue;
             }
 
-            Tree(x, -30f - ((float)random.NextDouble() * 6f), 1.6f + ((float)random.NextDouble() * 0.6f));
+            trees.Add(x, -30f - ((float)random.NextDouble() * 6f), 1.6f + ((float)random.NextDouble() * 0.6f));
         }
 
         for (var i = 0; i < 70; i++)
         {
             var a = (float)random.NextDouble() * MathF.Tau;
             var r = 95f + ((float)random.NextDouble() * 50f);
-            Tree(-35f + (MathF.Cos(a) * r), 25f + (MathF.Sin(a) * r), 1.8f + ((float)random.NextDouble() * 1.2f));
+            trees.Add(-35f + (MathF.Cos(a) * r), 25f + (MathF.Sin(a) * r), 1.8f + ((float)random.NextDouble() * 1.2f));
         }
 
-        trunks.Attach(site, "Tree trunks", p.Wood, shadows: false);
-        crowns.Attach(site, "Tree crowns", p.Leaves);
-        light.Attach(site, "Tree crowns light", p.LeavesLight);
+        trees.Attach(site, p);
     }
 
     /// <summary>Ground height (site): flat where the play is, rising gently into low hills far out.</summary>

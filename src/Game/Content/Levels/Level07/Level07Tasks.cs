@@ -2,7 +2,7 @@ using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level07;
 
 // level 7's branches of the shared task behaviours
 public static partial class Level07

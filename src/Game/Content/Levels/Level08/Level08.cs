@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 /// <summary>Level 8: the forklift brings the keeper's crates up to the loft, then the litter picker clears the yard.</summary>
 public static partial class Level08

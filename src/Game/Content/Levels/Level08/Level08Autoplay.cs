@@ -1,9 +1,11 @@
+using Brixmoor.Game.Content.Levels.Pilots;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 /// <summary>
 /// Plays level 8 by the keys of its on-screen controls: the bucket down onto the rock and over the skip, the forklift

@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 /// <summary>
 /// The penguin quarter's own ground at Y 32: lawn with low hills far out, the carport and the yard road running north

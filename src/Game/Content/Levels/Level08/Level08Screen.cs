@@ -1,8 +1,10 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 /// <summary>Level 8's own screen: the forklift's lift panel, the litter read-out with the picker's arm buttons and the keeper's portrait.</summary>
 internal static class Level08Screen

@@ -1,10 +1,12 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 /// <summary>
 /// Level 8, "The penguin house": the excavator tips the rock that blocks the carport into the skip, the forklift

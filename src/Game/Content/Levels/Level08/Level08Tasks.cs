@@ -1,7 +1,7 @@
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level08;
 
 // level 8's branches of the shared task behaviours
 public static partial class Level08

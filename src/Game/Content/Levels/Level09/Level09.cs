@@ -1,6 +1,6 @@
 using Brixmoor.Game.Levels;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level09;
 
 /// <summary>Level 9: the roller drives the shop's access road and parks; two taps set up the shop's racks.</summary>
 public static partial class Level09

@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Vehicles.Cameras;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level09;
 
 /// <summary>
 /// Plays level 9 as a player would: drives the roller down the middle of the road by the pedals and steering, over

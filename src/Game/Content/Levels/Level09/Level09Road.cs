@@ -1,9 +1,11 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level09;
 
 /// <summary>
 /// The shop's access road at Y 32 along z 70 from x 285 to x 122 between hedges: its twelve gravel heaps on the

@@ -1,6 +1,8 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level09;
 
 /// <summary>One rack as the shop builds it: its frame, its twelve slots and the twelve items waiting on the pallet.</summary>
 internal sealed record ShopRack(GameObject Frame, GameObject[] Slots, GameObject[] Items);

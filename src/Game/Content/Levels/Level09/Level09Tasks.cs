@@ -1,6 +1,6 @@
 using Brixmoor.Game.Tasks;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level09;
 
 // level 9's branches of the shared task behaviours
 public static partial class Level09

@@ -1,8 +1,9 @@
+using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>Level 10: the mobile crane lays the big bridge, the shop is stocked, the park tour and the opening day.</summary>
 public static partial class Level10

@@ -1,4 +1,6 @@
-namespace Brixmoor.Game.Content;
+using Brixmoor.Game.Content.Levels.Pilots;
+
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>Plays level 10 by the crane's keys: the span off the trailer and down into the green frame; the tour then ends the game.</summary>
 public sealed class Level10Autoplay : IAutoplayScript

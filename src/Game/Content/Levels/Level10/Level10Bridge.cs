@@ -1,6 +1,7 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>The footbridge's 20 flying parts with their slots, and the two halves of the welcome arch.</summary>
 internal static class Level10Bridge

@@ -1,7 +1,8 @@
+using Brixmoor.Game.Content.Models;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>
 /// The opening-day quarter's own ground at Y 32: park grass with the stream (z 126.4…131.4, x -85…-17) ending in a

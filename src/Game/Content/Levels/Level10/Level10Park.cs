@@ -1,8 +1,10 @@
-using Brixmoor.Game.Vehicles;
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Vehicles.Ambient;
 using Brixmoor.Platform;
 using Shapes = Brixmoor.Platform.Primitives;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>The park round the new quarter that the tour shows: the gate and its emblem, the road with its traffic, the car park, visitors, the deer and the giraffes.</summary>
 internal static class Level10Park

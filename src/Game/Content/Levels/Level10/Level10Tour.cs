@@ -1,7 +1,10 @@
+using Brixmoor.Game.Content.Levels.Kit;
+using Brixmoor.Game.Content.Models;
+using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Platform;
 
-namespace Brixmoor.Game.Content;
+namespace Brixmoor.Game.Content.Levels.Level10;
 
 /// <summary>Level 10's tour cameras, the penguin parade, the fallback overview with its caption, and the crane diagram.</summary>
 internal static class Level10Tour
