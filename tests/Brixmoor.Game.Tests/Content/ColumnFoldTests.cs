@@ -63,7 +63,7 @@ public sealed class ColumnFoldTests
         Assert.True(boomUp.IsHeld);
         Assert.Equal(1f, input.GetAxis(Axes.ExcavatorBoom));
         Assert.True(fold.Strip.GameObject.ActiveInHierarchy);
-        Assert.Contains($"Boom\u00A0{KeyNames.Short(Key.F)}/{KeyNames.Short(Key.R)}", fold.StripText.Value);
+        Assert.Contains($"Boom {KeyNames.Short(Key.F)}/{KeyNames.Short(Key.R)}", fold.StripText.Value);
         input.SetKey(boomUp.KeyHint!.Value, false);
         game.Run(0.5f);
         Assert.Equal(0f, input.GetAxis(Axes.ExcavatorBoom));

@@ -320,20 +320,19 @@ public sealed class ColumnFold : Behaviour
         var line = new StringBuilder();
         foreach (var (_, label, keys) in entries.OrderBy(e => e.X))
         {
-            // a no-break space: a wrapped strip breaks between entries, not inside one
-            line.Append(line.Length > 0 ? " · " : "").Append(label.Replace(' ', '\u00A0')).Append('\u00A0').AppendJoin('/', keys);
+            line.Append(line.Length > 0 ? " · " : "").Append(label).Append(' ').AppendJoin('/', keys);
         }
 
         if (driving)
         {
             foreach (var (_, brake) in GameObject.Engine.Input.KeysFor(Axes.Jump))
             {
-                line.Append(" · Brake\u00A0").Append(KeyNames.Short(brake));
+                line.Append(" · Brake ").Append(KeyNames.Short(brake));
                 break;
             }
         }
 
-        return line.Append(" · All\u00A0keys\u00A0").Append(KeyNames.Short(Ui.KeyOf("Hub.Hints"))).ToString();
+        return line.Append(" · All keys ").Append(KeyNames.Short(Ui.KeyOf("Hub.Hints"))).ToString();
     }
 
     // switched on and drawn: a control whose face is switched off is not on screen (and takes no key)
