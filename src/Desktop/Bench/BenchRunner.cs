@@ -92,6 +92,9 @@ internal static class BenchRunner
             Raylib.EndDrawing();
         }
 
+        // round what stands once settled: the menu's park is built over its first frames
+        path = CameraPath.Around(engine.Rendering);
+
         // a level's tour starts with the level's own start, after the first frames: it is looked for once settled
         if (tour is null && engine.Rendering.MainCamera is { } settled && TourPath.Find(settled) is { } late)
         {

@@ -2,6 +2,7 @@ using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content.Options;
 using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Game.Frontend;
 using Brixmoor.Platform;
 
@@ -13,6 +14,9 @@ internal static class FrontendMainMenu
     public const int LevelCount = 10;
     public const int LevelsPerPage = 5;
 
+    // the same trees and visitors at every visit
+    private const int ParkSeed = 7;
+
     // below the middle of the screen, where the busy indicator turns
     private const float LevelRowY = -250f;
 
@@ -20,7 +24,11 @@ internal static class FrontendMainMenu
     {
         var canvas = FrontendUi.Canvas("Menu Canvas", 0);
         var root = canvas.Transform;
-        FrontendScenes.Backdrop(root, 0.35f);
+
+        // the site picture stands in for the park while the park is built behind it, then fades
+        var backdrop = FrontendUi.Node(root, "Backdrop", AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        var backdropFade = backdrop.AddComponent<CanvasGroup>();
+        FrontendScenes.Backdrop(backdrop.Transform, 0.35f);
 
         var frontEnd = new GameObject("Front End");
         var menuUi = frontEnd.AddComponent<MainMenuUI>();
@@ -47,6 +55,38 @@ internal static class FrontendMainMenu
         selection.mainMenu = mainPanel;
         selection.levelSelection = levelPanel;
         selection.loadingAdvertisementScreen = cover;
+        Park(frontEnd, selection, levelPanel, backdropFade);
+    }
+
+    /// <summary>The park behind the menus, as far as the player has built it, and the camera drifting over it.</summary>
+    private static void Park(GameObject frontEnd, LevelSelection selection, GameObject levelPanel, CanvasGroup backdrop)
+    {
+        var park = new GameObject("Menu park");
+        park.SetActive(false);
+        var times = BestTimes.Current;
+        var built = ParkProgress.Built(LevelCount, Preferences.Instance.LevelUnlock, level => times.Get(level) is not null);
+
+        var eye = new GameObject("Park camera");
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.FarClip = 900f;
+        var flyover = eye.AddComponent<ParkFlyover>();
+        flyover.middle = MenuPark.Middle;
+        flyover.places = [.. MenuPark.Plots.Select(p => p.Centre)];
+        flyover.distances = [.. MenuPark.Plots.Select(p => p.View)];
+        flyover.levelPanel = levelPanel;
+        flyover.levelSlots = [.. selection.Levels.Select(b => b.Transform.Parent!)];
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var level = i + 1;
+            selection.Levels[i].OnClick.AddListener(() => flyover.Focus(level));
+            selection.outerrotateImage[i].OnClick.AddListener(() => flyover.Focus(level));
+        }
+
+        var loader = frontEnd.AddComponent<ParkLoader>();
+        loader.Build = MenuPark.Steps(park.Transform, built, ParkSeed);
+        loader.Root = park;
+        loader.Backdrop = backdrop;
     }
 
     private static GameObject BuildMainPanel(Transform root, MainMenuUI ui)

@@ -18,6 +18,24 @@ public sealed class WallAnimation : Behaviour
 
     protected override void Start() => wallanimation();
 
+    /// <summary>Stands every wall and pillar where its drop ends, at once, and drops nothing more.</summary>
+    public void Settle()
+    {
+        foreach (var wall in Walls)
+        {
+            var at = wall.Transform.LocalPosition;
+            wall.Transform.LocalPosition = at with { Y = 0f };
+        }
+
+        foreach (var pillar in pillars)
+        {
+            var at = pillar.Transform.LocalPosition;
+            pillar.Transform.LocalPosition = at with { Y = PillarFoot };
+        }
+
+        Enabled = false;
+    }
+
     public void wallanimation()
     {
         foreach (var wall in Walls)

@@ -56,24 +56,41 @@ internal static class Level01Park
 
     public static ParkObjects Build(Transform site, Palette p, Random random)
     {
+        ParkObjects? built = null;
+        foreach (var _ in Steps(site, p, random, null, park => built = park))
+        {
+        }
+
+        return built!;
+    }
+
+    /// <summary>The same build a few pieces at a time, for a caller that spreads it over frames; the last step hands the park to <paramref name="done"/>.</summary>
+    /// <param name="clear">Asked of each spot off the park's own roads and works: false keeps trees off it too (the menu's plots).</param>
+    public static IEnumerable<bool> Steps(Transform site, Palette p, Random random, Func<float, float, bool>? clear, Action<ParkObjects> done)
+    {
         var park = ModelKit.Node(site, "Park", Vector3.Zero).Transform;
         Ground(park, p);
         Roads(park, p);
         Fences(park, p);
+        yield return false;
         var dressing = Gate(park, p, random);
         var (train, waypoints, marker) = Lake(park, p);
         var wheel = ParkProps.FerrisWheel(park, p, new Vector3(60, 0, -35), -30f);
         var carousel = ParkProps.Carousel(park, p, new Vector3(45, 0, -50));
+        yield return false;
         var (frame, slots) = GiraffeHouse(park, p);
         var (giraffes, giraffePath) = Enclosure(park, p);
         var (bay, bayLook) = Bay(park, p);
         var sign = ParkSign(park, p);
         var pad = DropPad(park, p);
-        Trees(park, p, random);
+        yield return false;
+        Trees(park, p, random, clear);
+        yield return false;
         Works(park, p);
         Furniture(park, p);
         var traffic = ModelKit.Node(park, "Traffic spawn", new Vector3(-115, 0, OuterRoadZ + 2f), new Vector3(0, 90, 0));
-        return new ParkObjects(dressing, train, waypoints, marker, wheel, carousel, frame, slots, bay, bayLook, sign, pad, giraffes, giraffePath, traffic);
+        done(new ParkObjects(dressing, train, waypoints, marker, wheel, carousel, frame, slots, bay, bayLook, sign, pad, giraffes, giraffePath, traffic));
+        yield return true;
     }
 
     private static void Ground(Transform park, Palette p)
@@ -605,7 +622,7 @@ internal static class Level01Park
         flowers.Attach(park, "Flowers", new Material(Color.FromHex("#E75480"), "flowers"), shadows: false);
     }
 
-    private static void Trees(Transform park, Palette p, Random random)
+    private static void Trees(Transform park, Palette p, Random random, Func<float, float, bool>? clear)
     {
         var crowns = new MeshMerge();
         var light = new MeshMerge();
@@ -616,7 +633,7 @@ internal static class Level01Park
         {
             var x = ((float)random.NextDouble() * 250f) - 125f;
             var z = ((float)random.NextDouble() * 150f) - 110f;
-            if (!FreeForTree(x, z))
+            if (!FreeForTree(x, z) || clear?.Invoke(x, z) == false)
             {
                 continue;
             }

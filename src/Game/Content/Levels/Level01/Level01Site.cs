@@ -183,7 +183,7 @@ public sealed class Level01Site : ILevelContent
     }
 
     /// <summary>The sky, the traffic on the outer road, the park train, the rides and the giraffes.</summary>
-    private static void Ambient(Transform site, Palette p, ParkObjects park)
+    internal static void Ambient(Transform site, Palette p, ParkObjects park)
     {
         var sky = ModelKit.Node(site, "Sky", Vector3.Zero).AddComponent<SkyBoxHandler>();
         sky.Skyboxes = [SkyMaterials.Day(), SkyMaterials.Clear(), SkyMaterials.Sunset()];

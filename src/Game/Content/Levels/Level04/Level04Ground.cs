@@ -130,7 +130,7 @@ internal static class Level04Ground
     }
 
     /// <summary>The meadow north of the fence line: its west, north and east sides stand; the gate stands open.</summary>
-    private static void Meadow(Transform site, Palette p)
+    internal static void Meadow(Transform site, Palette p)
     {
         const float x0 = -51.6f, x1 = 24f, z1 = 70f;
         var posts = new MeshMerge();

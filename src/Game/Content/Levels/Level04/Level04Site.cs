@@ -211,7 +211,7 @@ public sealed class Level04Site : ILevelContent
     }
 
     /// <summary>The meadow's south fence: 13 posts and 10 timber panels that drop in, the gate and the gap left open.</summary>
-    private static void Fence(Transform site, Palette p)
+    internal static void Fence(Transform site, Palette p)
     {
         var panelMesh = new MeshMerge();
         for (var i = 0; i < 5; i++)

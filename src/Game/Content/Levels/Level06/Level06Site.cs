@@ -242,7 +242,7 @@ public sealed class Level06Site : ILevelContent
     }
 
     /// <summary>The formwork boards round the plinth, and the slab that rises inside from the formwork floor.</summary>
-    private static (GameObject Boards, GameObject Slab) Formwork(Transform site, Palette p)
+    internal static (GameObject Boards, GameObject Slab) Formwork(Transform site, Palette p)
     {
         var floor = ModelKit.Node(site, "Formwork floor", FormworkCentre).Transform;
         var boards = ModelKit.Node(floor, "Formwork boards", Vector3.Zero);

@@ -170,7 +170,7 @@ public sealed class Level07Site : ILevelContent
     }
 
     /// <summary>The gate: two pillars, two leaves hinged at their inner faces, and the arch seat on top.</summary>
-    private static (GameObject Gate, GameObject West, GameObject East, GameObject Seat) Gate(Transform site, Palette p)
+    internal static (GameObject Gate, GameObject West, GameObject East, GameObject Seat) Gate(Transform site, Palette p)
     {
         var gate = ModelKit.Node(site, "Deer gate", Vector3.Zero);
         var stone = new Material(Color.FromHex("#A8927A"), "gate stone");
@@ -262,7 +262,7 @@ public sealed class Level07Site : ILevelContent
     }
 
     /// <summary>The arch: 8 m long along X, 2 m rise, its origin at the middle of its foot line.</summary>
-    private static GameObject Arch(Transform site, Palette p, string name, Material material, Vector3 at)
+    internal static GameObject Arch(Transform site, Palette p, string name, Material material, Vector3 at)
     {
         var m = new MeshMerge()
             .Add(ModelKit.Cube, new Vector3(-PillarX, 0.3f, 0f), new Vector3(1f, 0.6f, 0.9f))

@@ -124,7 +124,7 @@ internal static class Level08Ground
     }
 
     /// <summary>The penguin house: walls, roof and a loft floor, with the loft hatch in the south wall over the dock.</summary>
-    private static void House(Transform site, Palette p)
+    internal static void House(Transform site, Palette p)
     {
         var walls = new MeshMerge();
         var cx = (HouseWest + HouseEast) * 0.5f;

@@ -77,9 +77,9 @@ public static partial class Level10
     public static void GrowArch(MissionAI ai)
     {
         var parts = ai.sv.VehiclesParts;
-        parts[Parts.ArchWest].Transform.DoScale(new Vector3(0.04920102f, 0.02921571f, 0.06210904f), 3f)
+        parts[Parts.ArchWest].Transform.DoScale(Level10Bridge.ArchGrown, 3f)
             .OnComplete(() => ai.Invoke(nameof(MissionAI.ZooView), 1f));
-        parts[Parts.ArchEast].Transform.DoScale(new Vector3(0.0492008f, 0.02921572f, 0.06210879f), 3f);
+        parts[Parts.ArchEast].Transform.DoScale(Level10Bridge.ArchGrown, 3f);
     }
 
     /// <summary>The zoo tour: one camera after another, then level complete.</summary>

@@ -11,6 +11,9 @@ internal static class Level10Bridge
     private static readonly Vector3 s_archWest = new(-52.94f, 35.6f, 136.4f);
     private static readonly Vector3 s_archEast = new(-48.94f, 35.6f, 136.4f);
 
+    /// <summary>Each half's scale once grown: 2 × 5 × 0.6 m.</summary>
+    public static readonly Vector3 ArchGrown = new(0.0492009f, 0.0292157f, 0.0621089f);
+
     /// <summary>Parts stacked on the pile and their slots under the bridge structure, in chain order: deck boards first.</summary>
     public static (GameObject[] Pieces, GameObject[] Slots) Chain(Transform site, Transform structure, Palette p)
     {

@@ -67,7 +67,7 @@ internal static class Level10Ground
     }
 
     /// <summary>Abutments under the span's ends, flat landings at deck height and 1-in-6 ramps down to the paths.</summary>
-    private static void Footbridge(Transform site, Palette p)
+    internal static void Footbridge(Transform site, Palette p)
     {
         var concrete = new MeshMerge();
         foreach (var (z0, z1) in new[] { (125.4f, 126.4f), (131.4f, 132.4f) })

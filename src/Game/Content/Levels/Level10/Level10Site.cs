@@ -134,7 +134,7 @@ public sealed class Level10Site : ILevelContent
     }
 
     /// <summary>The footbridge's steel span, "place1", long side north–south, waiting on the trailer.</summary>
-    private static GameObject Span(Transform site, Palette p)
+    internal static GameObject Span(Transform site, Palette p)
     {
         var span = ModelKit.Node(site, "place1", SpanOnTrailer);
         span.Tag = Tags.PlacingBody;
