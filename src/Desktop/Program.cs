@@ -177,8 +177,11 @@ public static class Program
     {
         if (options.Headless)
         {
-            replay.RunToEnd();
-            Console.WriteLine(replay.Report);
+            for (var i = 0; (options.Frames is not { } n || i < n) && replay.Step(); i++)
+            {
+            }
+
+            Console.WriteLine(replay.Outcome == ReplayOutcome.Running ? $"replay stopped at frame {replay.Frame} of {replay.FrameCount}" : replay.Report);
             return replay.Outcome == ReplayOutcome.Matched ? 0 : 1;
         }
 

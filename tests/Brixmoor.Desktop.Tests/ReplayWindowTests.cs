@@ -1,6 +1,6 @@
 namespace Brixmoor.Desktop.Tests;
 
-/// <summary>A recorded play watched in the window: sped up and paused on the way, it still ends where it was recorded.</summary>
+/// <summary>A hand play watched in the window: sped up and paused on the way, it still ends where it was recorded.</summary>
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brixmoor-replay-window-").FullName;
@@ -26,7 +26,7 @@ public sealed class ReplayWindowTests : IDisposable
 
         Assert.True(game.WaitForExit(300), $"the replay did not end:\n{game.Output}");
         Assert.True(game.ExitCode == 0, game.Output);
-        Assert.Contains("level 2 complete", game.Output, StringComparison.Ordinal);
+        Assert.Contains("level 9 complete", game.Output, StringComparison.Ordinal);
         // paused, the play stands still: the view between the replay bar and the screenshot note is the same
         Assert.Equal(0, Differing(paused, still, 160, 440));
         // the player's data folder has no progress or best time from a replay

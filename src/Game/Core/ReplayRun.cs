@@ -64,7 +64,7 @@ public sealed class ReplayRun
         var bytes = SmallFile.TryRead(path, InputRecording.MaxFileBytes, out var fault, out var why);
         if (bytes is null || fault != SmallFileFault.None)
         {
-            problem = $"can't replay {path}: {why ?? "it can't be read"}";
+            problem = $"can't replay {path}: {(fault == SmallFileFault.Missing ? "there is no such file" : why ?? "it can't be read")}";
             return null;
         }
 
@@ -81,7 +81,8 @@ public sealed class ReplayRun
             return null;
         }
 
-        if (ExpectedEnd(recording) is null || Int(recording[ReplayKeys.Seed]) is null || Int(recording[ReplayKeys.StartLevel]) is not (0 or (>= Preferences.FirstLevel and <= Preferences.LastLevel)) || recording[ReplayKeys.Options] is null)
+        if (ExpectedEnd(recording) is null || Int(recording[ReplayKeys.Seed]) is null || Int(recording[ReplayKeys.StartLevel]) is not (0 or (>= Preferences.FirstLevel and <= Preferences.LastLevel)) || recording[ReplayKeys.Options] is null
+            || (recording[ReplayKeys.AdsFile] is { } ads && !Convert.TryFromBase64String(ads, new byte[ads.Length], out _)))
         {
             problem = $"can't replay {path}: it is damaged (its header is incomplete)";
             return null;

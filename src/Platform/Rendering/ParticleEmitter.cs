@@ -128,10 +128,23 @@ public sealed class ParticleEmitter : Behaviour
         size = StartSize + ((EndSize - StartSize) * t);
     }
 
+    private static int StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return (int)hash;
+    }
+
     protected override void OnEnable()
     {
         GameObject.Engine.Rendering.Add(this);
-        _random ??= new Random(GameObject.Engine.Options.Seed ^ StringComparer.Ordinal.GetHashCode(Name));
+        // a hash of the name that is the same in every process (string hash codes are not), so a replay's dust
+        // falls as the recorded play's did
+        _random ??= new Random(GameObject.Engine.Options.Seed ^ StableHash(Name));
         if (_particles.Length < MaxParticles)
         {
             _particles = new Particle[MaxParticles];

@@ -76,11 +76,15 @@ public sealed class ReplayTests
         // drive off, pause, save with the button's key
         var script = new InputScript().HoldKey(120, 400, Key.W).TapKey(420, Key.Escape).TapKey(480, Key.F6);
         var saved = new List<(string Name, byte[] Bytes)>();
+        var caption = "";
         ReplayWorld.RecordScript(level: 2, seed: 3, frames: 540, script, data =>
         {
             var folder = Path.Combine(data, PlayRecording.FolderName);
             saved.AddRange(Directory.Exists(folder) ? Directory.GetFiles(folder).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f))) : []);
+            caption = EngineObject.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "SaveReplay").GetComponentInChildren<Text>()!.Value;
         });
+
+        Assert.Equal("Replay saved", caption);
 
         var (name, bytes) = Assert.Single(saved);
         Assert.Matches(@"^level-02-\d{8}-\d{6}\.replay$", name);

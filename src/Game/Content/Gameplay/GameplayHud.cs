@@ -142,18 +142,19 @@ internal static class GameplayHud
     private static void BuildPause(GameManager hub, Transform panels, OptionsScreen options)
     {
         var pause = Ui.Image("pnPause", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
-        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 994f)).Transform;
+        var card = Ui.Panel("Card", pause.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(760f, 870f)).Transform;
         Ui.Label("Title", card, "Paused", 64, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(700f, 90f), TextAnchor.MiddleCenter, true);
         var size = new Vector2(460f, 104f);
-        Ui.Button("Resume", card, "Resume", AnchorPreset.TopCenter, new Vector2(0f, -150f), size, hub.btn_resume, Key.Escape, SpriteShape.Play);
-        Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -552f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
-        Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -284f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
-        Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -418f), size, options.Open, Key.O, SpriteShape.Star);
+        Ui.Button("Resume", card, "Resume", AnchorPreset.TopCenter, new Vector2(0f, -145f), size, hub.btn_resume, Key.Escape, SpriteShape.Play);
+        Ui.Button("ReplayLevel", card, "Restart level", AnchorPreset.TopCenter, new Vector2(0f, -499f), size, hub.btn_Replay, Key.F5, SpriteShape.Refresh);
+        Ui.Button("Controls", card, "Controls", AnchorPreset.TopCenter, new Vector2(0f, -263f), size, () => options.Bindings?.Open(CurrentMachine(hub)), Key.C, SpriteShape.Gear);
+        Ui.Button("Options", card, "Options", AnchorPreset.TopCenter, new Vector2(0f, -381f), size, options.Open, Key.O, SpriteShape.Star);
         var leave = BuildLeaveConfirm(hub, panels);
-        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -686f), size, () => leave.SetActive(true), Key.Backspace, SpriteShape.Home);
+        Ui.Button("MainMenu", card, "Main menu", AnchorPreset.TopCenter, new Vector2(0f, -617f), size, () => leave.SetActive(true), Key.Backspace, SpriteShape.Home);
         Text? saveCaption = null;
-        var save = Ui.Button("SaveReplay", card, "Save replay", AnchorPreset.TopCenter, new Vector2(0f, -820f), size, () => SaveReplay(saveCaption), Key.F6, SpriteShape.Star);
-        saveCaption = save.GetComponentInChildren<Text>();
+        var save = Ui.Button("SaveReplay", card, "Save replay", AnchorPreset.TopCenter, new Vector2(0f, -735f), size, () => SaveReplay(saveCaption), Key.F6, SpriteShape.ArrowDown);
+        // the panel is built switched off, so its caption is found among inactive objects
+        saveCaption = save.GetComponentInChildren<Text>(includeInactive: true);
         pause.GameObject.AddComponent<ModalScreen>();
         pause.GameObject.SetActive(false);
         hub.pnPause = pause.GameObject;
