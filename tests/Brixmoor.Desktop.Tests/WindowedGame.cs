@@ -55,7 +55,17 @@ internal sealed class WindowedGame : IDisposable
         }
     }
 
-    public bool WaitForExit(double seconds) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
+    public bool WaitForExit(double seconds)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            return false;
+        }
+
+        // the timed wait can return before the redirected output is read to its end; this one drains it
+        _process.WaitForExit();
+        return true;
+    }
 
     /// <summary>Waits until the output holds <paramref name="text"/>; fails when the game exits first.</summary>
     public void WaitFor(string text, double seconds)

@@ -125,6 +125,9 @@ public sealed class CarController : Behaviour, IStepParticipant
 
     public int GroundedWheels { get; private set; }
 
+    /// <summary>The angle the steered wheels stand at now, degrees, positive to the right.</summary>
+    public float SteerAngle => _steerAngle;
+
     /// <summary>Sets all three controls at once (AI and scripted driving).</summary>
     public void Move(float steering, float throttle, float brake)
     {

@@ -29,7 +29,7 @@ public sealed class Level5PitMouthTests
         Assert.Equal(1, f.MissionUI.currentPage);
         Assert.True(f.MissionUI.active);
         f.Run(1f);
-        Assert.True(f.Hub.FreeLook.CurrentDistance > 19f, $"orbit at {f.Hub.FreeLook.CurrentDistance} m");
+        Assert.True(f.Hub.FreeLook.CurrentDistance > 14f, $"orbit at {f.Hub.FreeLook.CurrentDistance} m");
 
         // driving on and back through the trigger switches nothing again
         f.Engine.Input.SetKey(Key.S, true);

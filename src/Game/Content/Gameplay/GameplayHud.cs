@@ -1,3 +1,4 @@
+using Brixmoor.Game.Ads;
 using Brixmoor.Game.Content.Options;
 using Brixmoor.Game.Content.UiKit;
 using Brixmoor.Game.Core;
@@ -10,6 +11,9 @@ namespace Brixmoor.Game.Content.Gameplay;
 /// <summary>The hub's screen: in-play buttons, briefing and dialog, pause and level-complete panels, driving buttons, fade.</summary>
 internal static class GameplayHud
 {
+    /// <summary>The level-complete card: dark enough to read on, clear enough to see the build through.</summary>
+    private static readonly Color CardColor = Color.FromHex("#101418", 0.62f);
+
     public sealed record Refs(Canvas Canvas, HudFit Fit, ColumnFold Fold);
 
     public static Refs Build(GameManager hub, MissionUI missionUi)
@@ -205,27 +209,33 @@ internal static class GameplayHud
 
     private static void BuildLevelComplete(GameManager hub, Transform panels)
     {
-        var complete = Ui.Image("pnLevelComplete", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White, 0f, hub.backgrounds[0]);
-        var card = Ui.Panel("Card", complete.Transform, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(1000f, 720f)).Transform;
-        Ui.Image("Star", card, AnchorPreset.TopCenter, new Vector2(0f, -30f), new Vector2(110f, 110f), Ui.Yellow, 0f, Sprite.FromShape("star", SpriteShape.Star, 128)).RaycastTarget = false;
-        Ui.Label("Title", card, "Level complete!", 64, AnchorPreset.TopCenter, new Vector2(0f, -150f), new Vector2(940f, 90f), TextAnchor.MiddleCenter, true);
-        hub.levelTimeText = Ui.Label("Time", card, "", 36, AnchorPreset.TopCenter, new Vector2(0f, -240f), new Vector2(940f, 50f), TextAnchor.MiddleCenter, true, Ui.Yellow);
+        // the full-screen panel stays (it takes the pointer and holds the background frames) but is clear, so the
+        // finished build shows round a see-through card on the right
+        var complete = Ui.Image("pnLevelComplete", panels, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f), 0f, hub.backgrounds[0]);
+        // the banner comes at the bottom or the top: the card stands clear of it
+        var bannerAtTop = AdLayer.Config.admobBannerPosition is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
+        var card = Ui.Image("Card", complete.Transform, AnchorPreset.MiddleRight, new Vector2(-40f, bannerAtTop ? -50f : 50f), new Vector2(580f, 760f), CardColor, 24f).Transform;
+        Ui.Image("Star", card, AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(100f, 100f), Ui.Yellow, 0f, Sprite.FromShape("star", SpriteShape.Star, 128)).RaycastTarget = false;
+        Ui.Label("Title", card, "Level complete!", 56, AnchorPreset.TopCenter, new Vector2(0f, -130f), new Vector2(540f, 80f), TextAnchor.MiddleCenter, true);
+        hub.levelTimeText = Ui.Label("Time", card, "", 34, AnchorPreset.TopCenter, new Vector2(0f, -205f), new Vector2(540f, 50f), TextAnchor.MiddleCenter, true, Ui.Yellow);
 
-        var question = Ui.Node("UserExperience", card, AnchorPreset.MiddleCenter, new Vector2(0f, -20f), new Vector2(900f, 200f));
-        Ui.Label("Question", question, "Did you enjoy this level?", 36, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(900f, 60f));
-        Ui.Button("Good", question, "Yes, good!", AnchorPreset.BottomCenter, new Vector2(-170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("Good"), Key.Y, SpriteShape.Check);
-        Ui.Button("NotReally", question, "Not really", AnchorPreset.BottomCenter, new Vector2(170f, 10f), new Vector2(300f, 100f), () => hub.UserExp("NotReally"), Key.N, SpriteShape.Cross);
+        var buttons = Ui.Node("Buttons", card, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        var question = Ui.Node("UserExperience", buttons, AnchorPreset.MiddleCenter, new Vector2(0f, -30f), new Vector2(540f, 190f));
+        Ui.Label("Question", question, "Did you enjoy this level?", 32, AnchorPreset.TopCenter, new Vector2(0f, 0f), new Vector2(540f, 56f));
+        Ui.Button("Good", question, "Yes, good!", AnchorPreset.BottomCenter, new Vector2(-130f, 10f), new Vector2(250f, 96f), () => hub.UserExp("Good"), Key.Y, SpriteShape.Check);
+        Ui.Button("NotReally", question, "Not really", AnchorPreset.BottomCenter, new Vector2(130f, 10f), new Vector2(250f, 96f), () => hub.UserExp("NotReally"), Key.N, SpriteShape.Cross);
         hub.UserExperience = question.GameObject;
 
-        var thanks = Ui.Node("feedback", card, AnchorPreset.MiddleCenter, new Vector2(0f, -20f), new Vector2(900f, 200f));
-        Ui.Label("Thanks", thanks, "Thanks for telling us!", 36, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
+        var thanks = Ui.Node("feedback", buttons, AnchorPreset.MiddleCenter, new Vector2(0f, -30f), new Vector2(540f, 190f));
+        Ui.Label("Thanks", thanks, "Thanks for telling us!", 34, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
         thanks.GameObject.SetActive(false);
         hub.feedback = thanks.GameObject;
 
-        var size = new Vector2(280f, 110f);
-        Ui.Button("MainMenuBtn", card, "Menu", AnchorPreset.BottomCenter, new Vector2(-320f, 48f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
-        hub.ReplayBtn = Ui.Button("ReplayBtn", card, "Replay", AnchorPreset.BottomCenter, new Vector2(0f, 48f), size, hub.btn_Replay, Key.R, SpriteShape.Refresh).GameObject;
-        hub.nextBtn = Ui.Button("nextBtn", card, "Next", AnchorPreset.BottomCenter, new Vector2(320f, 48f), size, hub.btn_Next, Key.Enter, SpriteShape.ArrowRight).GameObject;
+        var size = new Vector2(172f, 110f);
+        Ui.Button("MainMenuBtn", buttons, "Menu", AnchorPreset.BottomCenter, new Vector2(-182f, 36f), size, hub.btn_MainMenu, Key.Backspace, SpriteShape.Home);
+        hub.ReplayBtn = Ui.Button("ReplayBtn", buttons, "Replay", AnchorPreset.BottomCenter, new Vector2(0f, 36f), size, hub.btn_Replay, Key.R, SpriteShape.Refresh).GameObject;
+        hub.nextBtn = Ui.Button("nextBtn", buttons, "Next", AnchorPreset.BottomCenter, new Vector2(182f, 36f), size, hub.btn_Next, Key.Enter, SpriteShape.ArrowRight).GameObject;
+        complete.GameObject.AddComponent<FinishView>().buttons = buttons.GameObject;
 
         complete.GameObject.AddComponent<ModalScreen>();
         complete.GameObject.SetActive(false);

@@ -84,6 +84,12 @@ internal static class BackhoeModel
         RearBucket(hand.Transform, p);
         ExcavatorModel.Ram(t, "Boom ram", p, ExcavatorModel.Anchor(swing.Transform, new Vector3(0, -0.2f, 0.35f)), ExcavatorModel.Anchor(boom.Transform, new Vector3(1.4f, 0.28f, 0)), foot.Transform, 1.0f, 0.18f);
         ExcavatorModel.Ram(t, "Arm ram", p, ExcavatorModel.Anchor(boom.Transform, new Vector3(1.1f, -0.3f, 0)), ExcavatorModel.Anchor(arm.Transform, new Vector3(-0.4f, -0.05f, 0)), foot.Transform, 1.1f, 0.15f);
+        ExcavatorModel.Ram(t, "Bucket ram", p, ExcavatorModel.Anchor(arm.Transform, new Vector3(0.2f, -0.22f, 0)), ExcavatorModel.Anchor(hand.Transform, new Vector3(-0.08f, -0.2f, 0)), foot.Transform, 0.9f, 0.13f);
+        LoaderRams(t, p, arms.Transform);
+        foreach (var z in new[] { -0.09f, 0.09f })
+        {
+            ExcavatorModel.HoseLine(t, "Bucket hose", p, 0.06f, ExcavatorModel.Anchor(swing.Transform, new Vector3(z, 0.4f, 0.15f)), ExcavatorModel.Anchor(boom.Transform, new Vector3(0.5f, -0.25f, z)), ExcavatorModel.Anchor(boom.Transform, new Vector3(BoomLength - 0.3f, -0.25f, z)), ExcavatorModel.Anchor(boom.Transform, new Vector3(BoomLength + 0.12f, -0.24f, z)), ExcavatorModel.Anchor(arm.Transform, new Vector3(0.2f, -0.22f, z)));
+        }
 
         var control = root.AddComponent<ExcavatorControl>();
         control.body = swing;
@@ -101,6 +107,7 @@ internal static class BackhoeModel
         root.AddComponent<ExControlls>().ex = control;
 
         var drive = Physics(root);
+        root.GetComponent<RunningGear>()!.steering = drive;
         MachineSounds.Backhoe(root, drive, swing, boom, arm, hand, arms, bucket);
         var shadow = root.AddComponent<ContactShadow>();
         shadow.Size = new Vector2(2.8f, 6.4f);
@@ -164,10 +171,24 @@ internal static class BackhoeModel
         beacon.GetComponent<MeshRenderer>()!.CastShadows = false;
         beacon.AddComponent<WheelMover>().Y = true;
 
-        ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f);
-        ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f);
-        ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f);
-        ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f);
+        var gear = t.GameObject.AddComponent<RunningGear>();
+        gear.HalfGauge = 1.0f;
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel L", p.Tyre, p.Yellow, new Vector3(-1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f, steers: true);
+        gear.AddWheel(ModelKit.Wheel(t, "Front wheel R", p.Tyre, p.Yellow, new Vector3(1.0f, 0.5f, 1.3f), 1.0f, 0.42f).Transform, 0.5f, steers: true);
+        gear.AddWheel(ModelKit.Wheel(t, "Rear wheel L", p.Tyre, p.Yellow, new Vector3(-1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
+        gear.AddWheel(ModelKit.Wheel(t, "Rear wheel R", p.Tyre, p.Yellow, new Vector3(1.05f, 0.75f, -1.2f), 1.5f, 0.55f).Transform, 0.75f);
+    }
+
+    /// <summary>A lift ram under each loader arm, from the chassis behind the front axle to the beam.</summary>
+    private static void LoaderRams(Transform t, Palette p, Transform arms)
+    {
+        foreach (var side in new[] { -0.95f, 0.95f })
+        {
+            var onBeam = ExcavatorModel.Anchor(arms, (s_armDirection * 1.3f) + new Vector3(0, 0, side));
+            var beam = t.InverseTransformPoint(onBeam.Position);
+            var onChassis = ExcavatorModel.Anchor(t, new Vector3(beam.X, 1.15f, beam.Z - 1.1f));
+            ExcavatorModel.Ram(t, "Loader ram", p, onChassis, onBeam, arms, 0.8f, 0.13f);
+        }
     }
 
     private static (GameObject Arms, GameObject Bucket, Transform Lip) FrontLoader(Transform t, Palette p)

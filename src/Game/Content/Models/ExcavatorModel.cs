@@ -60,6 +60,12 @@ internal static class ExcavatorModel
         Ram(root.Transform, "Arm ram", p, Anchor(boom.Transform, new Vector3(2.0f, -0.42f, 0)), Anchor(arm.Transform, new Vector3(-0.55f, -0.1f, 0)), mount.Transform, 1.9f, 0.2f);
         Ram(root.Transform, "Bucket ram", p, Anchor(arm.Transform, new Vector3(0.3f, -0.32f, 0)), Anchor(hand.Transform, new Vector3(-0.1f, -0.3f, 0)), mount.Transform, 1.5f, 0.17f);
 
+        // the bucket ram's hoses: from the deck over the boom's top and round the boom-arm joint to the ram's foot
+        foreach (var z in new[] { -0.12f, 0.12f })
+        {
+            HoseLine(root.Transform, "Bucket hose", p, 0.07f, Anchor(body.Transform, new Vector3(0.2f + z, 0.62f, 1.35f)), Anchor(boom.Transform, new Vector3(1.0f, -0.36f, z)), Anchor(boom.Transform, new Vector3(BoomLength - 0.4f, -0.36f, z)), Anchor(boom.Transform, new Vector3(BoomLength + 0.15f, -0.34f, z)), Anchor(arm.Transform, new Vector3(0.3f, -0.32f, z)));
+        }
+
         var picker = hand.AddComponent<ObjectsPicker>();
         picker.pickerPosition = pickPoint;
         picker.exDirt = dirt;
@@ -88,15 +94,22 @@ internal static class ExcavatorModel
         return new ExcavatorParts(root, body, boom, arm, hand, control, picker, dirt, falling);
     }
 
+    private const float TrackGauge = 1.3f;
+    private const float TrackEnd = 2.25f;
+    private const float TrackWheelRadius = 0.43f;
+    private const int ShoesPerTrack = 36;
+
     private static void Undercarriage(Transform root, Palette p)
     {
         var under = ModelKit.Node(root, "Undercarriage", Vector3.Zero).Transform;
+        var gear = root.GameObject.AddComponent<RunningGear>();
+        gear.HalfGauge = TrackGauge;
         foreach (var side in new[] { -1f, 1f })
         {
-            var x = side * 1.3f;
-            ModelKit.Box(under, "Track", p.Tyre, new Vector3(x, 0.43f, 0), new Vector3(0.75f, 0.86f, 4.5f));
-            ModelKit.Wheel(under, "Idler", p.Tyre, p.DarkGrey, new Vector3(x, 0.43f, 2.25f), 0.86f, 0.75f);
-            ModelKit.Wheel(under, "Sprocket", p.Tyre, p.DarkGrey, new Vector3(x, 0.43f, -2.25f), 0.86f, 0.75f);
+            var x = side * TrackGauge;
+            ModelKit.Box(under, "Track", p.Tyre, new Vector3(x, TrackWheelRadius, 0), new Vector3(0.75f, TrackWheelRadius * 2f, TrackEnd * 2f));
+            gear.AddWheel(ModelKit.Wheel(under, "Idler", p.Tyre, p.DarkGrey, new Vector3(x, TrackWheelRadius, TrackEnd), TrackWheelRadius * 2f, 0.75f).Transform, TrackWheelRadius);
+            gear.AddWheel(ModelKit.Wheel(under, "Sprocket", p.Tyre, p.DarkGrey, new Vector3(x, TrackWheelRadius, -TrackEnd), TrackWheelRadius * 2f, 0.75f).Transform, TrackWheelRadius);
             ModelKit.Box(under, "Track frame", p.DarkGrey, new Vector3(side * 1.69f, 0.45f, 0), new Vector3(0.06f, 0.42f, 3.7f));
             var rollers = new MeshMerge();
             for (var i = 0; i < 5; i++)
@@ -104,14 +117,16 @@ internal static class ExcavatorModel
                 rollers.Add(ModelKit.CylinderLow, new Vector3(side * 1.73f, 0.22f, -1.6f + (i * 0.8f)), new Vector3(0.3f, 0.04f, 0.3f), new Vector3(0, 0, 90));
             }
 
-            var shoes = new MeshMerge();
-            for (var i = 0; i < 14; i++)
+            rollers.Attach(under, "Rollers", p.Steel, shadows: false);
+
+            // separate shoes round the loop, so the belt can run: lighter than the rubber, so the run shows
+            var shoes = new Transform[ShoesPerTrack];
+            for (var i = 0; i < shoes.Length; i++)
             {
-                shoes.Add(ModelKit.Cube, new Vector3(x, 0.865f, -1.95f + (i * 0.3f)), new Vector3(0.77f, 0.03f, 0.08f));
+                shoes[i] = ModelKit.Shape(under, "Track shoe", ModelKit.Cube, p.Steel, Vector3.Zero, new Vector3(0.77f, 0.05f, 0.16f), shadows: false).Transform;
             }
 
-            rollers.Attach(under, "Rollers", p.Steel, shadows: false);
-            shoes.Attach(under, "Track shoes", p.DarkGrey, shadows: false);
+            gear.AddTrack(new TrackBelt(shoes, x, TrackWheelRadius, TrackEnd, -TrackEnd, TrackWheelRadius + 0.025f));
         }
 
         ModelKit.Box(under, "Car body", p.DarkGrey, new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.55f, 2.4f));
@@ -247,6 +262,22 @@ internal static class ExcavatorModel
         ModelKit.Shape(parent, "Pin", ModelKit.CylinderLow, p.Steel, at, new Vector3(0.22f, length, 0.22f), new Vector3(90, 0, 0), shadows: false);
 
     internal static Transform Anchor(Transform parent, Vector3 at) => ModelKit.Node(parent, "Ram hinge", at).Transform;
+
+    /// <summary>A hose through <paramref name="points"/>, drawn as short pieces under its own node at the machine's root.</summary>
+    internal static void HoseLine(Transform parent, string name, Palette p, float diameter, params Transform[] points)
+    {
+        var node = ModelKit.Node(parent, name, Vector3.Zero);
+        var pieces = new Transform[(points.Length - 1) * 4];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = ModelKit.Shape(node.Transform, "Hose piece", ModelKit.CylinderLow, p.Tyre, Vector3.Zero, Vector3.One, shadows: false).Transform;
+        }
+
+        var hose = node.AddComponent<Hose>();
+        hose.points = points;
+        hose.pieces = pieces;
+        hose.diameter = diameter;
+    }
 
     internal static void Ram(Transform parent, string name, Palette p, Transform from, Transform to, Transform hinge, float barrelLength, float diameter)
     {

@@ -46,7 +46,9 @@ internal static class MixerTruckModel
         var body = new Material(Color.FromHex("#E8EEF2"), "mixer white");
         var stripe = new Material(Color.FromHex("#E4572E"), "mixer red");
 
-        Chassis(t, p, body, stripe);
+        var gear = root.AddComponent<RunningGear>();
+        gear.HalfGauge = 1.05f;
+        Chassis(t, p, body, stripe, gear);
         var (pivot, funnel) = Drum(t, p, body, stripe);
         var (chute, pour) = ChuteAndStream(t, p);
         HopperShape(t, p);
@@ -69,7 +71,7 @@ internal static class MixerTruckModel
         return new MixerTruckParts(root, control, pivot, funnel, chute, pour, hopperPour);
     }
 
-    private static void Chassis(Transform t, Palette p, Material body, Material stripe)
+    private static void Chassis(Transform t, Palette p, Material body, Material stripe, RunningGear gear)
     {
         ModelKit.Box(t, "Frame", p.DarkGrey, new Vector3(0, 1.05f, -0.3f), new Vector3(1.3f, 0.35f, 8.4f));
         ModelKit.Box(t, "Bumper", p.DarkGrey, new Vector3(0, 0.75f, 4.45f), new Vector3(2.45f, 0.3f, 0.15f));
@@ -109,7 +111,7 @@ internal static class MixerTruckModel
         {
             foreach (var x in new[] { -1.05f, 1.05f })
             {
-                ModelKit.Wheel(t, "Wheel", p.Tyre, p.Steel, new Vector3(x, 0.55f, z), 1.1f, 0.45f);
+                gear.AddWheel(ModelKit.Wheel(t, "Wheel", p.Tyre, p.Steel, new Vector3(x, 0.55f, z), 1.1f, 0.45f).Transform, 0.55f, steers: z > 0f);
             }
         }
 
@@ -216,6 +218,7 @@ internal static class MixerTruckModel
         drive.TopSpeed = 6f;
         drive.SuspensionTravel = 0.2f;
         drive.Enabled = false;
+        root.GetComponent<RunningGear>()!.steering = drive;
         MachineSounds.MixerTruck(root, drive, parts.Chute, parts.Pour);
     }
 }

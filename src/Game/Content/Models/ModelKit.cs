@@ -77,11 +77,17 @@ internal static class ModelKit
     /// <summary>A smooth step from 0 to 1 over t in 0…1, for banks and slopes carved into terrain.</summary>
     public static float SmoothStep(float t) => t * t * (3f - (2f * t));
 
-    /// <summary>A wheel or roller whose axle runs along the parent's X axis.</summary>
+    /// <summary>
+    /// A wheel or roller whose axle runs along the parent's X axis. The hub and a dark bar across it hang under the
+    /// tyre, so they turn with it and the turn shows (a plain round tyre looks the same at every angle).
+    /// </summary>
     public static GameObject Wheel(Transform parent, string name, Material tyre, Material hub, Vector3 localPosition, float diameter, float width)
     {
         var w = Shape(parent, name, Cylinder, tyre, localPosition, new Vector3(diameter, width, diameter), new Vector3(0, 0, 90));
-        Shape(parent, name + " hub", CylinderLow, hub, localPosition, new Vector3(diameter * 0.55f, width + 0.04f, diameter * 0.55f), new Vector3(0, 0, 90), shadows: false);
+        // in the tyre's frame the axle is Y and one unit is the tyre's own size
+        var thick = (width + 0.04f) / width;
+        Shape(w.Transform, name + " hub", CylinderLow, hub, Vector3.Zero, new Vector3(0.55f, thick, 0.55f), shadows: false);
+        Shape(w.Transform, name + " spokes", Cube, tyre, Vector3.Zero, new Vector3(0.5f, thick + 0.02f, 0.1f), shadows: false);
         return w;
     }
 }

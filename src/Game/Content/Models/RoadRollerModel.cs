@@ -61,7 +61,10 @@ internal static class RoadRollerModel
         var wheels = new List<Transform>();
         foreach (var x in new[] { -DrumWidth * 0.25f, DrumWidth * 0.25f })
         {
-            wheels.Add(ModelKit.Shape(t, "Drum", ModelKit.Cylinder, p.Steel, new Vector3(x, DrumDiameter * 0.5f, DrumZ), new Vector3(DrumDiameter, (DrumWidth * 0.5f) - 0.02f, DrumDiameter), new Vector3(0, 0, 90)).Transform);
+            var half = ModelKit.Shape(t, "Drum", ModelKit.Cylinder, p.Steel, new Vector3(x, DrumDiameter * 0.5f, DrumZ), new Vector3(DrumDiameter, (DrumWidth * 0.5f) - 0.02f, DrumDiameter), new Vector3(0, 0, 90));
+            // a seam across the smooth steel, so the drum is seen to roll
+            ModelKit.Shape(half.Transform, "Drum seam", ModelKit.Cube, p.DarkGrey, new Vector3(0.49f, 0f, 0f), new Vector3(0.04f, 1.01f, 0.12f), shadows: false);
+            wheels.Add(half.Transform);
         }
 
         foreach (var x in new[] { -0.95f, 0.95f })

@@ -24,10 +24,12 @@ internal static class TipTrailerModel
         ModelKit.Box(t, "Chassis beams", p.DarkGrey, new Vector3(0, 0.9f, 0), new Vector3(1.2f, 0.22f, 4.6f));
         ModelKit.Box(t, "Drawbar", p.DarkGrey, new Vector3(0, 0.75f, 3.1f), new Vector3(0.16f, 0.12f, 1.6f));
         ModelKit.Box(t, "Prop stand", p.DarkGrey, new Vector3(0, 0.38f, 3.7f), new Vector3(0.14f, 0.76f, 0.14f));
+        var gear = chassis.AddComponent<RunningGear>();
+        gear.HalfGauge = 0.95f;
         foreach (var z in new[] { -1.2f, -0.2f })
         {
-            ModelKit.Wheel(t, "Wheel L", p.Tyre, p.Steel, new Vector3(-0.95f, 0.45f, z), 0.9f, 0.35f);
-            ModelKit.Wheel(t, "Wheel R", p.Tyre, p.Steel, new Vector3(0.95f, 0.45f, z), 0.9f, 0.35f);
+            gear.AddWheel(ModelKit.Wheel(t, "Wheel L", p.Tyre, p.Steel, new Vector3(-0.95f, 0.45f, z), 0.9f, 0.35f).Transform, 0.45f);
+            gear.AddWheel(ModelKit.Wheel(t, "Wheel R", p.Tyre, p.Steel, new Vector3(0.95f, 0.45f, z), 0.9f, 0.35f).Transform, 0.45f);
         }
 
         ModelKit.Box(t, "Mudguards", p.DarkGrey, new Vector3(0, 1.0f, -0.7f), new Vector3(2.3f, 0.05f, 2.1f));

@@ -2,6 +2,7 @@ using Brixmoor.Game.Content.Models;
 using Brixmoor.Game.Core;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content.Levels.Level02;
@@ -37,9 +38,11 @@ internal static class Level02Sweeper
             .Attach(t, "Sweeper body", new Material(Color.FromHex("#F28C28"), "sweeper orange"));
         ModelKit.Shape(t, "Sweeper glass", ModelKit.Cube, p.Glass, new Vector3(0, 1.95f, 1.42f), new Vector3(1.2f, 0.5f, 0.04f), shadows: false);
         ModelKit.Shape(t, "Beacon", ModelKit.CylinderLow, p.Warning, new Vector3(0, 2.35f, 0.9f), new Vector3(0.22f, 0.16f, 0.22f), shadows: false);
+        var gear = sweeper.AddComponent<RunningGear>();
+        gear.HalfGauge = 0.65f;
         foreach (var (x, z) in new[] { (-0.65f, 0.9f), (0.65f, 0.9f), (-0.65f, -0.7f), (0.65f, -0.7f) })
         {
-            ModelKit.Wheel(t, "Sweeper wheel", p.Tyre, p.Steel, new Vector3(x, 0.35f, z), 0.7f, 0.25f);
+            gear.AddWheel(ModelKit.Wheel(t, "Sweeper wheel", p.Tyre, p.Steel, new Vector3(x, 0.35f, z), 0.7f, 0.25f).Transform, 0.35f);
         }
 
         // the brush turns about its upright axis under the front; it is not the excavator's "Hand"

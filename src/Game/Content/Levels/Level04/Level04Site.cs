@@ -5,6 +5,7 @@ using Brixmoor.Game.Core;
 using Brixmoor.Game.Levels;
 using Brixmoor.Game.Tasks;
 using Brixmoor.Game.Vehicles.Ambient;
+using Brixmoor.Game.Vehicles.Machines;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Content.Levels.Level04;
@@ -252,11 +253,13 @@ public sealed class Level04Site : ILevelContent
         ModelKit.BevelBox(t, "Mower bonnet", red, p.White, new Vector3(0, 0.9f, 0.7f), new Vector3(1.0f, 0.7f, 1.4f));
         ModelKit.Box(t, "Mower seat", p.DarkGrey, new Vector3(0, 1.25f, -0.3f), new Vector3(0.6f, 0.5f, 0.5f));
         ModelKit.Box(t, "Mower frame", p.DarkGrey, new Vector3(0, 0.6f, 0), new Vector3(0.8f, 0.3f, 2.6f));
+        var gear = mower.AddComponent<RunningGear>();
+        gear.HalfGauge = 0.7f;
         foreach (var (z, d) in new[] { (0.9f, 0.6f), (-0.5f, 1.1f) })
         {
             foreach (var x in new[] { -0.7f, 0.7f })
             {
-                ModelKit.Wheel(t, "Mower wheel", p.Tyre, p.Steel, new Vector3(x, d * 0.5f, z), d, 0.35f);
+                gear.AddWheel(ModelKit.Wheel(t, "Mower wheel", p.Tyre, p.Steel, new Vector3(x, d * 0.5f, z), d, 0.35f).Transform, d * 0.5f);
             }
         }
 

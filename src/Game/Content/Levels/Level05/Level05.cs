@@ -36,7 +36,8 @@ public static class Level05
         Spawn = new()
         {
             Cameras = CameraSwitch.DrivingOff,
-            Orbit = new(Pick.Part(Parts.PitCentre)) { ClosestDistance = 20f, TiltMax = 90f },
+            // close enough that the backhoe the pit mouth hands the view to stands large as it works
+            Orbit = new(Pick.Part(Parts.PitCentre)) { ClosestDistance = 15f, TiltMax = 90f },
         },
     };
 

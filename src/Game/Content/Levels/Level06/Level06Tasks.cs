@@ -35,7 +35,8 @@ public static partial class Level06
             if (zone.Levels is { } lm)
             {
                 zone.StartCoroutine(lm.LateFreeCamaraSet(c.VehiclesParts[Parts.Formwork], 0f));
-                zone.StartCoroutine(lm.LateFreeCamaradistanceset(40f, 0f));
+                // near enough that the mixer and its chute stand large over the formwork
+                zone.StartCoroutine(lm.LateFreeCamaradistanceset(28f, 0f));
             }
 
             BridgeAI.animationCount = 0;

@@ -227,20 +227,13 @@ public sealed class Level10Site : ILevelContent
         ModelKit.Box(t, "Tree truck glass", p.Glass, new Vector3(0, 2.0f, 4.42f), new Vector3(2.0f, 0.8f, 0.04f));
         ModelKit.Box(t, "Tree truck chassis", p.DarkGrey, new Vector3(0, 0.8f, 0), new Vector3(1.4f, 0.4f, 8.2f));
         ModelKit.BevelBox(t, "Tree truck bed", p.Wood, p.Sand, new Vector3(0, 1.61f, -0.5f), new Vector3(2.4f, 0.3f, 6.2f));
-        var wheels = new List<GameObject>();
+        var gear = truck.AddComponent<RunningGear>();
         foreach (var z in new[] { 3.3f, -2.2f, -3.2f })
         {
             foreach (var x in new[] { -1.0f, 1.0f })
             {
-                wheels.Add(ModelKit.Wheel(t, "Tree truck wheel", p.Tyre, p.Steel, new Vector3(x, 0.5f, z), 1f, 0.4f));
+                gear.AddWheel(ModelKit.Wheel(t, "Tree truck wheel", p.Tyre, p.Steel, new Vector3(x, 0.5f, z), 1f, 0.4f).Transform, 0.5f);
             }
-        }
-
-        foreach (var w in wheels)
-        {
-            var spin = w.AddComponent<WheelMover>();
-            spin.X = true;
-            spin.turnSpeed = 230f;
         }
 
         var trees = new List<GameObject>();
