@@ -35,6 +35,7 @@ public sealed class OptionsFileTests : IDisposable
         options.MasterVolume = 35;
         options.MusicVolume = 20;
         options.Shadows = ShadowChoice.Off;
+        options.AntiAliasing = AntiAliasChoice.On;
         options.InterfaceScale = 150;
         options.InvertCameraY = true;
         options.OnScreenControls = ControlsChoice.Hidden;
@@ -48,6 +49,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(35, again.MasterVolume);
         Assert.Equal(20, again.MusicVolume);
         Assert.Equal(ShadowChoice.Off, again.Shadows);
+        Assert.Equal(AntiAliasChoice.On, again.AntiAliasing);
         Assert.Equal(150, again.InterfaceScale);
         Assert.True(again.InvertCameraY);
         Assert.Equal(ControlsChoice.Hidden, again.OnScreenControls);
@@ -67,6 +69,7 @@ public sealed class OptionsFileTests : IDisposable
               "interfaceScale": 130,
               "shadows": "sometimes",
               "onScreenControls": "folded",
+              "antiAliasing": 4,
               "invertCameraY": true,
               "stickDeadZone": -4,
               "colourBlindMode": true,
@@ -89,6 +92,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(125, options.InterfaceScale);
         Assert.Equal(ShadowChoice.Auto, options.Shadows);
         Assert.Equal(ControlsChoice.Auto, options.OnScreenControls);
+        Assert.Equal(AntiAliasChoice.Auto, options.AntiAliasing);
         Assert.True(options.InvertCameraY);
         Assert.Equal(GameOptions.MinDeadZone, options.StickDeadZone);
         var keys = options.Bindings;
@@ -100,7 +104,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(Key.Escape, keys.KeyOf("Hub.Pause"));
         Assert.Equal(1, Warnings);
         var warning = _log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
-        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "onScreenControls", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
+        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "antiAliasing", "onScreenControls", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
         {
             Assert.Contains(named, warning);
         }
