@@ -18,6 +18,12 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When false, pointers pass through everything below as if it were not there.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// Folded away: nothing below is drawn, and a press on its place is swallowed (it presses nothing there and
+    /// nothing behind it), but its controls keep their keys, so a player on the keyboard loses no control by it.
+    /// </summary>
+    public bool Folded { get; set; }
+
     /// <summary>Opacity an element gets from the enabled groups on it and its ancestors.</summary>
     public static float EffectiveAlpha(Transform transform)
     {
@@ -30,12 +36,30 @@ public sealed class CanvasGroup : Behaviour
             {
                 if (components[i] is CanvasGroup { Enabled: true } g)
                 {
-                    a *= g._alpha;
+                    a *= g.Folded ? 0f : g._alpha;
                 }
             }
         }
 
         return a;
+    }
+
+    /// <summary>Whether an enabled group on the element or above it is folded away.</summary>
+    public static bool InFolded(Transform transform)
+    {
+        for (Transform? t = transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { Enabled: true, Folded: true })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether no enabled group on the element or above it switched interaction off.</summary>

@@ -367,7 +367,8 @@ public sealed class EventSystem
         if (hit is not null)
         {
             data.PointerHit = hit.GameObject;
-            return (FindHandler(hit.GameObject), true);
+            // what is folded away can't be seen, so a press there must not work it
+            return (CanvasGroup.InFolded(hit.Transform) ? null : FindHandler(hit.GameObject), true);
         }
 
         if (LiveModals > 0 && _tree.TopModal is not null)

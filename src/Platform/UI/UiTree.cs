@@ -125,11 +125,12 @@ internal sealed class UiTree
         var window = LayoutFrame.ForWindow(_engine);
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], null, true, 1f, window);
+            Visit(roots[i], null, true, 1f, 1f, window);
         }
     }
 
-    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha, LayoutFrame frame)
+    // keyAlpha is the opacity without folding: a folded group hides what is below but leaves its keys live
+    private void Visit(GameObject go, Batch? batch, bool blocks, float alpha, float keyAlpha, LayoutFrame frame)
     {
         if (!go.ActiveInHierarchy)
         {
@@ -166,7 +167,8 @@ internal sealed class UiTree
                     break;
                 case CanvasGroup { Enabled: true } group:
                     blocks &= group.BlocksRaycasts;
-                    alpha *= group.Alpha;
+                    alpha *= group.Folded ? 0f : group.Alpha;
+                    keyAlpha *= group.Alpha;
                     break;
             }
         }
@@ -190,7 +192,7 @@ internal sealed class UiTree
                         batch.Items.Add(new UiDrawItem(g, toScreen, frame.Rect, alpha * g.Color.A));
                         batch.Hittable.Add(blocks);
                         break;
-                    case IKeyControl { KeyHint: not null } k when alpha > 0f && ((Behaviour)k).Enabled:
+                    case IKeyControl { KeyHint: not null } k when keyAlpha > 0f && ((Behaviour)k).Enabled:
                         batch.KeyControls.Add(k);
                         break;
                 }
@@ -200,7 +202,7 @@ internal sealed class UiTree
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, batch, blocks, alpha, frame);
+            Visit(children[i].GameObject, batch, blocks, alpha, keyAlpha, frame);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brixmoor.Game.Content.Gameplay;
 using Brixmoor.Game.Content.Levels;
+using Brixmoor.Game.Core.Options;
 using Brixmoor.Platform;
 
 namespace Brixmoor.Game.Tests.Levels;
@@ -67,6 +68,9 @@ public abstract class LevelRunTests<TLevel>
         var level = TLevel.Level;
         var run = Row.Monkey;
         using var f = new GameplayFixture(level, levelUnlock: level);
+        // the seeds were picked with the button columns on screen, where the monkey's clicks press them; folded (auto,
+        // after its first key) the same clicks only unfold them and leave other states behind
+        GameOptions.Current.OnScreenControls = ControlsChoice.Always;
         f.Step();
         var monkey = new Monkey(seed);
         f.Engine.Input.AddFeeder(monkey);

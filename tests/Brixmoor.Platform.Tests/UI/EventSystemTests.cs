@@ -224,6 +224,43 @@ public class EventSystemTests
         Assert.Equal(["resume", "drop"], f.Clicks);
     }
 
+    // a folded panel is out of sight: its keys still work, a press on its place works neither it nor what lies below
+    [Fact]
+    public void AFoldedGroupHidesItsControlsAndSwallowsPressesButKeepsTheirKeys()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas("hud");
+        f.ButtonAt("below", canvas.Transform);
+        var holder = f.Element("column", canvas.Transform, 0, 0, 1920, 1080);
+        var group = holder.GameObject.AddComponent<CanvasGroup>();
+        group.Folded = true;
+        var b = f.ButtonAt("B", holder);
+        b.KeyHint = Key.Enter;
+        var downs = 0;
+        b.PointerDown.AddListener(() => downs++);
+        var worldHits = 0;
+        f.Engine.EventSystem.WorldRaycaster = _ => { worldHits++; return null; };
+
+        f.Click(Centre);
+        Assert.Equal(0, downs);
+        Assert.Empty(f.Clicks);
+        Assert.Equal(0, worldHits);
+        f.Input.SetKey(Key.Enter, true);
+        f.Input.SetKey(Key.Enter, false);
+        f.T.Step(2);
+        var drawn = new List<UiDrawItem>();
+        f.Engine.EventSystem.CollectDrawOrder(drawn);
+
+        Assert.Equal(["B"], f.Clicks);
+        Assert.True(f.Engine.EventSystem.IsPointerOverUI(Centre));
+        Assert.Equal(0f, drawn.Single(d => d.Graphic.GameObject == b.GameObject).Alpha);
+        Assert.Equal(0f, b.GetComponent<Image>()!.EffectiveAlpha);
+
+        group.Folded = false;
+        f.Click(Centre);
+        Assert.Equal(["B", "B"], f.Clicks);
+    }
+
     [Fact]
     public void ACopiedButtonKeepsItsPlaceAndHandlersButGetsItsOwnHandlerList()
     {

@@ -14,7 +14,7 @@ internal static class GameplayHud
     /// <summary>The level-complete card: dark enough to read on, clear enough to see the build through.</summary>
     private static readonly Color CardColor = Color.FromHex("#101418", 0.62f);
 
-    public sealed record Refs(Canvas Canvas, HudFit Fit);
+    public sealed record Refs(Canvas Canvas, HudFit Fit, ColumnFold Fold);
 
     public static Refs Build(GameManager hub, MissionUI missionUi)
     {
@@ -28,7 +28,11 @@ internal static class GameplayHud
         var fit = hudCanvas.GameObject.AddComponent<HudFit>();
         fit.Canvases.Add(hudCanvas);
         BuildBriefing(missionUi, fit);
-        fit.Canvases.Add(BuildDriving(hub));
+        var driving = BuildDriving(hub);
+        fit.Canvases.Add(driving);
+        var fold = BuildKeyStrip(hudCanvas);
+        fold.Canvases.Add(driving);
+        fit.Ignored.Add(fold.Strip.GameObject);
 
         // the pause and level-complete panels fill the window as laid out, whatever the interface scale
         var panelsCanvas = Ui.Canvas("Panels", 5);
@@ -42,7 +46,20 @@ internal static class GameplayHud
         var black = Ui.Image("BlackScreen", fade, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, Color.Black);
         black.GameObject.SetActive(false);
         hub.BlackScreen = black;
-        return new Refs(hudCanvas, fit);
+        return new Refs(hudCanvas, fit, fold);
+    }
+
+    // the keys of the folded columns, on the bottom edge between where they stood
+    private static ColumnFold BuildKeyStrip(Canvas hud)
+    {
+        var fold = hud.GameObject.AddComponent<ColumnFold>();
+        var strip = Ui.Panel("Key strip", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 24f), new Vector2(800f, ColumnFold.StripHeight));
+        strip.RaycastTarget = false;
+        strip.Rounded = 16f;
+        fold.Strip = strip;
+        fold.StripText = Ui.Label("Keys", strip.Transform, "", 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-24f, 0f), TextAnchor.MiddleCenter);
+        strip.GameObject.SetActive(false);
+        return fold;
     }
 
     private static void BuildInPlay(GameManager hub, MissionUI missionUi, Transform hud)
@@ -98,7 +115,8 @@ internal static class GameplayHud
         var panel = Ui.Panel("panelMission", canvas.Transform, AnchorPreset.TopCenter, new Vector2(0f, 400f), new Vector2(1000f, 176f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
         fit.Reserve(panel.RectTransform, new Vector2(0f, -200f));
-        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleLeft);
+        // centred in its centred panel: a short page hugging the left edge reads as set off to one side
+        var text = Ui.Label("txtMission", panel.Transform, string.Empty, 30, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-48f, -24f), TextAnchor.MiddleCenter);
         text.RichText = true;
         panel.GameObject.SetActive(false);
         missionUi.panelMission = panel.GameObject;

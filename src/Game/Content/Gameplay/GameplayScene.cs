@@ -62,7 +62,9 @@ public static class GameplayScene
         {
             var slot = MakeSlot(levelsRoot.Transform, level, switcher);
             controls.Build(LevelBook.All[level - 1], slot.ControlsRoot);
-            hud.Fit.Canvases.Add(slot.ControlsRoot.Parent!.GameObject.GetComponent<Canvas>()!);
+            var levelCanvas = slot.ControlsRoot.Parent!.GameObject.GetComponent<Canvas>()!;
+            hud.Fit.Canvases.Add(levelCanvas);
+            hud.Fold.Canvases.Add(levelCanvas);
             if (ContentTypes.TryGetValue(level, out var type))
             {
                 ((ILevelContent)Activator.CreateInstance(type)!).Build(slot, refs);

@@ -7,7 +7,8 @@ namespace Brixmoor.Game.Content.Gameplay;
 /// each other; where two visible pieces would meet, the HUD takes the largest scale below the chosen one (in steps of
 /// 5 %) at which none do (none but those that meet at 100 % too). The fit is found again when the set of visible pieces, the window or the chosen scale changes.
 /// A piece is an outermost visible image or text, or one inside it that reaches out of it; backdrops that stretch
-/// across the whole window are not pieces.
+/// across the whole window are not pieces. Folded controls are pieces (they come back), and what only shows in their
+/// stead (<see cref="Ignored"/>) is not.
 /// </summary>
 public sealed class HudFit : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class HudFit : Behaviour
 
     /// <summary>Screen areas the HUD keeps clear whatever shows there now, with the element that claims each.</summary>
     public List<RectTransform> Reserved { get; } = [];
+
+    /// <summary>Elements left out of the fit: what shows only while the controls it would meet are folded away.</summary>
+    public List<GameObject> Ignored { get; } = [];
 
     /// <summary>Where each reserved element rests on screen, as its anchored position.</summary>
     public List<Vector2> ReservedRest { get; } = [];
@@ -86,6 +90,14 @@ public sealed class HudFit : Behaviour
             if (Canvases[i] is { IsDestroyed: false, IsActiveAndEnabled: true } canvas)
             {
                 Collect(canvas.Transform, canvas.Transform, _pieces);
+            }
+        }
+
+        for (var i = _pieces.Count - 1; i >= 0; i--)
+        {
+            if (Ignored.Contains(_pieces[i].GameObject))
+            {
+                _pieces.RemoveAt(i);
             }
         }
 

@@ -34,6 +34,7 @@ public sealed class OptionsScreen : Behaviour
         ("Anti-aliasing", o => o.AntiAliasing.ToString(), (o, d) => o.AntiAliasing = (AntiAliasChoice)(((int)o.AntiAliasing + d + 3) % 3)),
         ("Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake),
         ("Interface scale", o => $"{o.InterfaceScale} %", (o, d) => o.InterfaceScale = Step(GameOptions.InterfaceScales, o.InterfaceScale, d)),
+        ("On-screen controls", o => o.OnScreenControls.ToString(), (o, d) => o.OnScreenControls = (ControlsChoice)(((int)o.OnScreenControls + d + 3) % 3)),
         ("Invert camera Y", o => OnOff(o.InvertCameraY), (o, _) => o.InvertCameraY = !o.InvertCameraY),
         ("Frame-time read-out (F3)", o => OnOff(o.ShowFrameTime), (o, _) => o.ShowFrameTime = !o.ShowFrameTime),
         ("Stick dead zone", o => $"{o.StickDeadZone} %", (o, d) => o.StickDeadZone += d * 5),

@@ -8,9 +8,12 @@ internal sealed class ShowsWith : Behaviour
     public GameObject? Source;
     public GameObject[] Targets = [];
 
+    /// <summary>Also hidden while the source is folded away (a key help beside controls the key strip stands in for).</summary>
+    public bool HidesWhenFolded;
+
     protected override void LateUpdate()
     {
-        var on = Source is { IsDestroyed: false, ActiveInHierarchy: true };
+        var on = Source is { IsDestroyed: false, ActiveInHierarchy: true } && !(HidesWhenFolded && CanvasGroup.InFolded(Source.Transform));
         foreach (var target in Targets)
         {
             if (target.ActiveSelf != on)

@@ -10,6 +10,14 @@ public enum ShadowChoice
     Off,
 }
 
+/// <summary>When the on-screen button columns show: auto folds them away while keys or a gamepad drive.</summary>
+public enum ControlsChoice
+{
+    Auto,
+    Always,
+    Hidden,
+}
+
 public enum AntiAliasChoice
 {
     Auto,
@@ -134,6 +142,9 @@ public sealed class GameOptions
         get => _interfaceScale;
         set => Set(ref _interfaceScale, NearestScale(value));
     }
+
+    /// <summary>When the machine's on-screen button columns show.</summary>
+    public ControlsChoice OnScreenControls { get; set => Set(ref field, value); }
 
     public bool InvertCameraY { get; set => Set(ref field, value); }
 
@@ -355,6 +366,17 @@ public sealed class GameOptions
                 }
 
                 break;
+            case "onScreenControls":
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ControlsChoice>(v.GetString(), true, out var controls) && Enum.IsDefined(controls))
+                {
+                    OnScreenControls = controls;
+                }
+                else
+                {
+                    problems.Add($"{p.Name} {v.GetRawText()} is not auto, always or hidden");
+                }
+
+                break;
             case "antiAliasing":
                 if (v.ValueKind == JsonValueKind.String && Enum.TryParse<AntiAliasChoice>(v.GetString(), true, out var smooth) && Enum.IsDefined(smooth))
                 {
@@ -484,6 +506,7 @@ public sealed class GameOptions
             w.WriteString("antiAliasing", AntiAliasing.ToString().ToLowerInvariant());
             w.WriteBoolean("cameraShake", CameraShake);
             w.WriteNumber("interfaceScale", InterfaceScale);
+            w.WriteString("onScreenControls", OnScreenControls.ToString().ToLowerInvariant());
             w.WriteBoolean("invertCameraY", InvertCameraY);
             w.WriteBoolean("frameTime", ShowFrameTime);
             w.WriteNumber("stickDeadZone", StickDeadZone);

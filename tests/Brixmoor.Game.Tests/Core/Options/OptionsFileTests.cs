@@ -38,6 +38,7 @@ public sealed class OptionsFileTests : IDisposable
         options.AntiAliasing = AntiAliasChoice.On;
         options.InterfaceScale = 150;
         options.InvertCameraY = true;
+        options.OnScreenControls = ControlsChoice.Hidden;
         options.Window = new WindowPlace(40, 60, 1024, 640);
         var boomUp = options.Bindings.Find("Excavator.BoomUp")!;
         Assert.Null(options.Bindings.TryRebind(boomUp, Key.Y));
@@ -51,6 +52,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(AntiAliasChoice.On, again.AntiAliasing);
         Assert.Equal(150, again.InterfaceScale);
         Assert.True(again.InvertCameraY);
+        Assert.Equal(ControlsChoice.Hidden, again.OnScreenControls);
         Assert.Equal(new WindowPlace(40, 60, 1024, 640), again.Window);
         Assert.Equal(Key.Y, again.Bindings.KeyOf("Excavator.BoomUp"));
         Assert.Equal(0, Warnings);
@@ -66,6 +68,7 @@ public sealed class OptionsFileTests : IDisposable
               "effectsVolume": "loud",
               "interfaceScale": 130,
               "shadows": "sometimes",
+              "onScreenControls": "folded",
               "antiAliasing": 4,
               "invertCameraY": true,
               "stickDeadZone": -4,
@@ -88,6 +91,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(100, options.EffectsVolume);
         Assert.Equal(125, options.InterfaceScale);
         Assert.Equal(ShadowChoice.Auto, options.Shadows);
+        Assert.Equal(ControlsChoice.Auto, options.OnScreenControls);
         Assert.Equal(AntiAliasChoice.Auto, options.AntiAliasing);
         Assert.True(options.InvertCameraY);
         Assert.Equal(GameOptions.MinDeadZone, options.StickDeadZone);
@@ -100,7 +104,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(Key.Escape, keys.KeyOf("Hub.Pause"));
         Assert.Equal(1, Warnings);
         var warning = _log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
-        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "antiAliasing", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
+        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "antiAliasing", "onScreenControls", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
         {
             Assert.Contains(named, warning);
         }

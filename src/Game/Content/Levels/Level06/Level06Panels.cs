@@ -48,7 +48,12 @@ internal static class Level06Panels
         var status = Ui.Label("Text", hint.Transform, MixerLoadingGuide.DigEither, 24, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-16f, 0f), TextAnchor.MiddleCenter, true, Ui.DarkText);
         var follow = controls.GameObject.AddComponent<ShowsWith>();
         follow.Source = slew?.GameObject;
-        follow.Targets = [help.GameObject, hint.GameObject];
+        follow.Targets = [hint.GameObject];
+        // the key strip names the same keys while the columns are folded
+        var helpFollow = controls.GameObject.AddComponent<ShowsWith>();
+        helpFollow.Source = slew?.GameObject;
+        helpFollow.Targets = [help.GameObject];
+        helpFollow.HidesWhenFolded = true;
         return new Level06Ui(panel, slot, down, pour, help.GameObject, hint.GameObject, status);
     }
 }

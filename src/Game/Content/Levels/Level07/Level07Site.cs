@@ -328,7 +328,7 @@ public sealed class Level07Site : ILevelContent
     /// <summary>The job card: the arch over the gate, low in the middle, between the two columns of controls.</summary>
     private static GameObject JobCard(Transform controls)
     {
-        var card = Ui.Image("Job card", controls, AnchorPreset.BottomCenter, new Vector2(0f, 16f), new Vector2(150f, 104f), Ui.PanelColor, 12f);
+        var card = Ui.Image("Job card", controls, AnchorPreset.BottomCenter, new Vector2(0f, 88f), new Vector2(150f, 104f), Ui.PanelColor, 12f);
         card.RaycastTarget = false;
         var t = card.Transform;
         Ui.Image("Arch icon", t, AnchorPreset.TopCenter, new Vector2(0f, -10f), new Vector2(96f, 14f), Ui.Cyan, 7f).RaycastTarget = false;

@@ -47,7 +47,7 @@ public sealed class Level09Site : ILevelContent
         }
 
         SiteKit.Arrow(stage.Transform, "Arrow over the bay", Level09Road.BayCentre + new Vector3(0, 3.6f, 0));
-        var chip = Ui.Panel("Centre line chip", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(300f, 64f));
+        var chip = Ui.Panel("Centre line chip", slot.ControlsRoot, AnchorPreset.BottomCenter, new Vector2(0f, 96f), new Vector2(300f, 64f));
         chip.RaycastTarget = false;
         Ui.Label("Caption", chip.Transform, "Centre line", 24, AnchorPreset.MiddleLeft, new Vector2(20f, 0f), new Vector2(170f, 48f), TextAnchor.MiddleLeft);
         sprayer.text = Ui.Label("Percent", chip.Transform, "0%", 26, AnchorPreset.MiddleRight, new Vector2(-20f, 0f), new Vector2(100f, 48f), TextAnchor.MiddleRight, bold: true, Ui.Yellow);
@@ -95,7 +95,7 @@ public sealed class Level09Site : ILevelContent
     private static GameObject ShopHud(Transform controls, PalletJack jack)
     {
         var hud = Ui.Fill("ShopHUD9", controls).GameObject;
-        var hint = Ui.Panel("Tap hint", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(360f, 64f));
+        var hint = Ui.Panel("Tap hint", hud.Transform, AnchorPreset.BottomCenter, new Vector2(0f, 96f), new Vector2(360f, 64f));
         hint.RaycastTarget = false;
         hint.Color = Ui.Yellow.WithAlpha(0.9f);
         Ui.Label("Text", hint.Transform, "Tap the glowing spots", 26, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, bold: true, Ui.DarkText);

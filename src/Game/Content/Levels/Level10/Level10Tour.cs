@@ -48,7 +48,7 @@ internal static class Level10Tour
         overview.AddComponent<ShowWhileOn>().shown = caption.GameObject;
 
         var hud = Ui.Node("Level 10 HUD", slot.ControlsRoot, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero);
-        var hint = Ui.Panel("Crane diagram", hud, AnchorPreset.BottomCenter, new Vector2(0f, 24f), new Vector2(520f, 96f));
+        var hint = Ui.Panel("Crane diagram", hud, AnchorPreset.BottomCenter, new Vector2(0f, 88f), new Vector2(520f, 96f));
         hint.RaycastTarget = false;
         Ui.Label("Crane diagram text", hint.Transform, "<b>Slew</b> ←/→   <b>Boom</b> ↑/↓   <b>Telescope</b> Home/End\n<b>Hook</b> PgUp raises, PgDn lowers", 24, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter);
         hint.GameObject.AddComponent<ButtonFace>();
