@@ -16,6 +16,13 @@ public enum ShadowSetting
     Off,
 }
 
+public enum AntiAliasSetting
+{
+    Auto,
+    On,
+    Off,
+}
+
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
@@ -40,6 +47,9 @@ public sealed record DesktopOptions
 
     /// <summary>Sun shadows as asked on the command line; null leaves them to the options.</summary>
     public ShadowSetting? Shadows { get; init; }
+
+    /// <summary>Anti-aliasing as asked on the command line; null leaves it to the options.</summary>
+    public AntiAliasSetting? AntiAliasing { get; init; }
 
     /// <summary>Attract mode: play every level's autoplay in turn, back to the menu at a key.</summary>
     public bool Demo { get; init; }
@@ -82,6 +92,7 @@ public static class CommandLine
           --fullscreen       start fullscreen for this run
                              without either: as the options say (windowed at first; a saved fullscreen choice wins)
           --shadows MODE     sun shadows: auto (off if a scene's first seconds run over 16.7 ms a frame), on or off
+          --aa MODE          anti-aliasing: auto (off if a scene's first seconds run over 8.3 ms a frame), on or off
           --scene NAME       open a registered scene by name (development)
           --dev              development build: ad requests ask for test ads (always so in Debug builds)
           --verbose          show every log line on the console, not only warnings and errors
@@ -211,22 +222,22 @@ public static class CommandLine
                     o = o with { Scene = scene };
                     break;
                 case "--shadows":
-                    switch (Value()?.ToLowerInvariant())
+                    if (Setting<ShadowSetting>(Value()) is not { } shadows)
                     {
-                        case "auto":
-                            o = o with { Shadows = ShadowSetting.Auto };
-                            break;
-                        case "on":
-                            o = o with { Shadows = ShadowSetting.On };
-                            break;
-                        case "off":
-                            o = o with { Shadows = ShadowSetting.Off };
-                            break;
-                        default:
-                            error = "--shadows needs auto, on or off";
-                            return null;
+                        error = "--shadows needs auto, on or off";
+                        return null;
                     }
 
+                    o = o with { Shadows = shadows };
+                    break;
+                case "--aa":
+                    if (Setting<AntiAliasSetting>(Value()) is not { } smooth)
+                    {
+                        error = "--aa needs auto, on or off";
+                        return null;
+                    }
+
+                    o = o with { AntiAliasing = smooth };
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -272,6 +283,11 @@ public static class CommandLine
 
         return o;
     }
+
+    // names only: the enum parser would also take "1" or "On,Off"
+    private static T? Setting<T>(string? value)
+        where T : struct, Enum =>
+        value is { Length: > 0 } && value.All(char.IsAsciiLetter) && Enum.TryParse<T>(value, ignoreCase: true, out var v) ? v : null;
 
     private static bool TryInt(string? s, int min, int max, out int value) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void ReadsEveryOption()
     {
         var o = CommandLine.Parse(
-            ["--level", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--seed", "-7", "--fullscreen", "--shadows", "off", "--scene", "TestTrack", "--dev"],
+            ["--level", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--seed", "-7", "--fullscreen", "--shadows", "off", "--aa", "ON", "--scene", "TestTrack", "--dev"],
             out var error);
 
         Assert.Null(error);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(WindowMode.Fullscreen, o.Window);
         Assert.Equal(ShadowSetting.Off, o.Shadows);
+        Assert.Equal(AntiAliasSetting.On, o.AntiAliasing);
         Assert.Equal("TestTrack", o.Scene);
         Assert.False(o.Headless);
         Assert.True(o.Dev);
@@ -33,6 +34,8 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "whole number")]
     [InlineData("--data-dir", "needs a folder")]
     [InlineData("--shadows maybe", "auto, on or off")]
+    [InlineData("--aa 4x", "--aa needs auto, on or off")]
+    [InlineData("--aa 1", "--aa needs auto, on or off")]
     [InlineData("--headless --screenshot a.png", "can't be combined with --headless")]
     [InlineData("--bench --headless", "can't be combined with --headless")]
     [InlineData("--levle 3", "unknown option '--levle'")]

@@ -29,6 +29,8 @@ internal sealed class DesktopApp : IDisposable
     private bool _pausedForFocus;
     private bool _windowOpen;
     private ShadowPolicy? _shadows;
+    private AntiAliasPolicy? _antiAlias;
+    private FxaaPass? _fxaa;
     private readonly Stopwatch _frameClock = new();
     private readonly GameOptions _game;
     private readonly FrameTimeOverlay _frameTime = new();
@@ -111,6 +113,15 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _shadows = new ShadowPolicy(_scene, _engine.Logger, choice, _game.Shadows);
+        _fxaa = new FxaaPass();
+        if (!_fxaa.IsValid)
+        {
+            _engine.Logger.Warning("Anti-aliasing is off: its shader did not compile on this OpenGL driver");
+            _fxaa.Dispose();
+            _fxaa = null;
+        }
+
+        _antiAlias = new AntiAliasPolicy(_engine.Logger, _options.AntiAliasing, _game.AntiAliasing);
         _fonts = new Fonts(_engine.Logger);
         TextMeasurer.Current = new FontMeasurer(_fonts);
         _ui = new UiRenderer(_engine, _fonts);
@@ -328,6 +339,19 @@ internal sealed class DesktopApp : IDisposable
             {
                 Raylib.ClearBackground(new Raylib_cs.Color(16, 20, 24, 255));
             }
+            else if (_fxaa is not null && _antiAlias is { Enabled: true } && _fxaa.Begin(w, h))
+            {
+                Scene.Target = _fxaa.Target;
+                try
+                {
+                    Scene.Draw(_engine.Rendering, camera, w, h);
+                }
+                finally
+                {
+                    Scene.Target = null;
+                    _fxaa.End();
+                }
+            }
             else
             {
                 Scene.Draw(_engine.Rendering, camera, w, h);
@@ -399,6 +423,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _shadows?.Apply(_game.Shadows);
+        _antiAlias?.Apply(_game.AntiAliasing);
     }
 
     private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -427,11 +452,18 @@ internal sealed class DesktopApp : IDisposable
 
     public UiRenderer Ui => _ui ?? throw new InvalidOperationException("window not open");
 
-    /// <summary>Whether <c>--shadows auto</c> is still timing the frames of the current scene.</summary>
-    public bool TimingShadows => _shadows is { Timing: true };
+    /// <summary>Whether <c>auto</c> shadows or anti-aliasing are still timing the frames of the current scene.</summary>
+    public bool TimingShadows => _shadows is { Timing: true } || _antiAlias is { Timing: true };
 
-    /// <summary>With <c>--shadows auto</c>, while a scene's first seconds are timed: the frame's own work, for the budget.</summary>
-    public void TimeFrame(Stopwatch since) => _shadows?.TimeFrame(since, _engine.Scenes.ActiveScene);
+    /// <summary>Whether the 3D picture is drawn with smoothed edges now.</summary>
+    public bool AntiAliased => _fxaa is not null && _antiAlias is { Enabled: true };
+
+    /// <summary>With <c>auto</c> shadows or anti-aliasing, while a scene's first seconds are timed: the frame's own work, for the budgets.</summary>
+    public void TimeFrame(Stopwatch since)
+    {
+        _shadows?.TimeFrame(since, _engine.Scenes.ActiveScene);
+        _antiAlias?.TimeFrame(since, _engine.Scenes.ActiveScene);
+    }
 
     private bool SaveShot(string path)
     {
@@ -526,6 +558,7 @@ internal sealed class DesktopApp : IDisposable
         _ui?.Dispose();
         TextMeasurer.Current = RoughTextMeasurer.Instance;
         _fonts?.Dispose();
+        _fxaa?.Dispose();
         _scene?.Dispose();
         if (_windowOpen)
         {

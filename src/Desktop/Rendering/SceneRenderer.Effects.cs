@@ -6,7 +6,7 @@ namespace Brixmoor.Desktop.Rendering;
 /// <summary>The effects pass: particles as camera-facing quads and lines as camera-facing strips.</summary>
 internal sealed unsafe partial class SceneRenderer
 {
-    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye)
+    private void DrawEffects(RenderWorld world, Vector3 right, Vector3 up, Vector3 eye, float pixel)
     {
         var emitters = world.Emitters;
         var lines = world.Lines;
@@ -20,7 +20,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             try
             {
-                DrawLine(lines[i], eye);
+                DrawLine(lines[i], eye, pixel);
             }
             catch (Exception e)
             {
@@ -39,24 +39,27 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
 
+            Rlgl.SetTexture(e.Sprite == ParticleSprite.Chunk ? _chunkSprite.Id : _softSprite.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in particles)
             {
                 e.Sample(p, out var c, out var size);
                 var h = size * 0.5f;
-                // a per-particle twist keeps a cloud of squares from looking like a grid
-                var s = MathF.Sin(p.Seed * 6.283f);
-                var co = MathF.Cos(p.Seed * 6.283f);
-                var rx = ((right * co) + (up * s)) * h;
-                var ry = ((up * co) - (right * s)) * h;
+                var rx = right * h;
+                var ry = up * h;
                 Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Rlgl.TexCoord2f(0f, 1f);
                 Vertex(p.Position - rx - ry);
+                Rlgl.TexCoord2f(1f, 1f);
                 Vertex(p.Position + rx - ry);
+                Rlgl.TexCoord2f(1f, 0f);
                 Vertex(p.Position + rx + ry);
+                Rlgl.TexCoord2f(0f, 0f);
                 Vertex(p.Position - rx + ry);
             }
 
             Rlgl.End();
+            Rlgl.SetTexture(0);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -64,7 +67,7 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private static void DrawLine(LineRenderer line, Vector3 eye, float pixel)
     {
         var n = line.Positions.Length;
         if (n < 2)
@@ -81,10 +84,12 @@ internal sealed unsafe partial class SceneRenderer
         {
             var b = line.GetWorldPosition(i);
             var seg = b - a;
-            var side = Vector3.Cross(seg, eye - ((a + b) * 0.5f));
+            var toEye = eye - ((a + b) * 0.5f);
+            var side = Vector3.Cross(seg, toEye);
             if (side.LengthSquared() > 1e-12f)
             {
-                side = Vector3.Normalize(side) * half;
+                // a thin rope far off would fall between pixels and show as dashes: at least about 1.2 px wide
+                side = Vector3.Normalize(side) * MathF.Max(half, toEye.Length() * pixel * 0.6f);
                 Vertex(a - side);
                 Vertex(b - side);
                 Vertex(b + side);

@@ -41,6 +41,11 @@ internal sealed unsafe partial class SceneRenderer
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndTextureMode();
+        // texture modes don't nest: back to the picture's own target when it has one
+        if (Target is { } picture)
+        {
+            Raylib.BeginTextureMode(picture);
+        }
     }
 
     private const int BlobSegments = 20;

@@ -12,7 +12,7 @@ namespace Brixmoor.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private const int ShadowSize = 1024;
+    private const int ShadowSize = 2048;
     private const float ShadowDistance = 60f;
     private const float ShadowBias = 0.15f;
     private const int CullFront = 0;
@@ -31,6 +31,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _depthMaterial;
     private Raylib_cs.Texture2D _noise;
+    private Raylib_cs.Texture2D _softSprite;
+    private Raylib_cs.Texture2D _chunkSprite;
     private RenderTexture2D _shadowTarget;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -53,10 +55,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth.Shader;
         _noise = SkyNoise.Create();
+        _softSprite = ParticleSprites.Create(ParticleSprite.Soft);
+        _chunkSprite = ParticleSprites.Create(ParticleSprite.Chunk);
         ShadowsEnabled = shadows && CreateShadowTarget();
     }
 
     public bool ShadowsEnabled { get; private set; }
+
+    /// <summary>The texture the picture is drawn into, when not the screen (the anti-aliasing pass's).</summary>
+    public RenderTexture2D? Target { get; set; }
 
     /// <summary>Brings the shadow pass back (the player chose shadows on): the lit shader with the shadow code and a new map.</summary>
     public void SwitchShadowsOn()
@@ -184,7 +191,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        DrawEffects(world, t.Right, up, eye);
+        // the height of one pixel per metre of distance: lines stay at least this thick, so far ropes don't break up
+        var pixel = 2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f) / MathF.Max(1, height);
+        DrawEffects(world, t.Right, up, eye, pixel);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
 
@@ -329,6 +338,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _depth.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_noise);
+        Raylib.UnloadTexture(_softSprite);
+        Raylib.UnloadTexture(_chunkSprite);
         if (ShadowsEnabled)
         {
             Rlgl.UnloadFramebuffer(_shadowTarget.Id);

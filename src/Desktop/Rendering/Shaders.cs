@@ -48,7 +48,11 @@ internal static class Shaders
             // fragment stage short for software rasterisers.
             float ndl = dot(n, sunDir);
             float diffuse = clamp(ndl * 0.8 + 0.2, 0.0, 1.0) * smoothstep(-0.2, 0.3, ndl);
-            vec3 ambient = unlit == 1 ? color.rgb : color.rgb * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + emission;
+            // a weak fill from the side opposite the sun, low over the ground: sides turned from the sun keep their
+            // colour instead of sinking into the ambient grey
+            vec3 fillDir = normalize(vec3(-sunDir.x, 0.35, -sunDir.z));
+            float fill = max(dot(n, fillDir), 0.0) * 0.3;
+            vec3 ambient = unlit == 1 ? color.rgb : color.rgb * (mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * fill) + emission;
             vec3 sun = unlit == 1 ? vec3(0.0) : color.rgb * sunColor * diffuse;
             fragPos = world.xyz;
         #ifdef SHADOWS
@@ -82,26 +86,46 @@ internal static class Shaders
         uniform sampler2D shadowMap;
         out vec4 finalColor;
         #ifdef SHADOWS
+        float litAt(vec2 texel, float z) { return z <= texture(shadowMap, texel * shadowTexel).r ? 1.0 : 0.0; }
+
+        // A 3x3 box of bilinear depth tests over the 4x4 texels round the point: the edge ramps smoothly over about
+        // three texels instead of stepping texel by texel. The four corners decide alone where they agree, which is
+        // nearly everywhere away from an edge.
         float sunVisibility()
         {
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float lit = 0.0;
-            // 2x2 taps half a texel apart soften the edge at a quarter of the cost of a 3x3 kernel.
-            for (int i = 0; i < 4; i++)
+            vec2 st = p.xy / shadowTexel - 0.5;
+            vec2 base = floor(st) + 0.5;
+            vec2 f = st - floor(st);
+            float c00 = litAt(base + vec2(-1.0, -1.0), p.z);
+            float c30 = litAt(base + vec2(2.0, -1.0), p.z);
+            float c03 = litAt(base + vec2(-1.0, 2.0), p.z);
+            float c33 = litAt(base + vec2(2.0, 2.0), p.z);
+            float corners = c00 + c30 + c03 + c33;
+            if (corners == 0.0 || corners == 4.0) return corners * 0.25;
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = c00 * wx.x * wy.x + c30 * wx.w * wy.x + c03 * wx.x * wy.w + c33 * wx.w * wy.w;
+            for (int j = 0; j < 4; j++)
             {
-                vec2 o = (vec2(i & 1, i >> 1) - 0.5) * shadowTexel;
-                lit += p.z <= texture(shadowMap, p.xy + o).r ? 1.0 : 0.0;
+                for (int i = 0; i < 4; i++)
+                {
+                    if ((i == 0 || i == 3) && (j == 0 || j == 3)) continue;
+                    lit += litAt(base + vec2(float(i) - 1.0, float(j) - 1.0), p.z) * wx[i] * wy[j];
+                }
             }
-            return lit * 0.25;
+
+            return lit / 9.0;
         }
         #endif
         void main()
         {
         #ifdef SHADOWS
             vec3 lit = fragAmbient;
+            // shade keeps a share of the sun, as the sky's bounce light would give it: shadows read, but never as black
             if (useShadow == 0) lit += fragSun;
-            else if (dot(fragSun, fragSun) > 0.0) lit += fragSun * sunVisibility();
+            else if (dot(fragSun, fragSun) > 0.0) lit += fragSun * (0.3 + 0.7 * sunVisibility());
         #else
             vec3 lit = fragColor.rgb;
             float fragAlpha = fragColor.a;
@@ -110,6 +134,56 @@ internal static class Shaders
             vec3 d = (fragPos - camPos) * fogDensity;
             float fog = 1.0 - exp(-dot(d, d));
             finalColor = vec4(mix(lit, fogColor, fog), fragAlpha);
+        }
+        """;
+
+    // raylib's own vertex layout, for full-screen passes drawn as a textured quad
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Fast approximate anti-aliasing over the finished 3D picture: where the four diagonal neighbours show an edge,
+    // blend along it by the luma gradient; flat areas (most of the frame) return after five taps.
+    public const string FxaaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        vec3 at(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            // the five taps every pixel pays are read unfiltered: cheaper, and exactly the texels wanted
+            ivec2 ip = ivec2(uv / texel);
+            vec3 m = at(ip, last);
+            float lm = dot(m, toLuma);
+            float nw = dot(at(ip + ivec2(-1, -1), last), toLuma);
+            float ne = dot(at(ip + ivec2(1, -1), last), toLuma);
+            float sw = dot(at(ip + ivec2(-1, 1), last), toLuma);
+            float se = dot(at(ip + ivec2(1, 1), last), toLuma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, toLuma);
+            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
         }
         """;
 

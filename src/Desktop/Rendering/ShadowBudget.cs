@@ -6,9 +6,10 @@ namespace Brixmoor.Desktop.Rendering;
 /// What <c>--shadows auto</c> decides by: the sun shadow map starts on, and each new scene is timed for its first
 /// seconds (after the frames that load and upload). When the median frame of that stretch runs over the frame
 /// budget the map goes off for the rest of the run; a scene that fits keeps it and is not timed again. Frame times
-/// are fed in, so the decision is the same whatever the driver calls itself.
+/// are fed in, so the decision is the same whatever the driver calls itself. Anti-aliasing's auto choice is timed the
+/// same way against a tighter limit.
 /// </summary>
-public sealed class ShadowBudget
+public sealed class ShadowBudget(double limitMs = ShadowBudget.FrameBudgetMs)
 {
     /// <summary>One frame at 60 Hz.</summary>
     public const double FrameBudgetMs = 1000.0 / 60.0;
@@ -32,6 +33,9 @@ public sealed class ShadowBudget
         Kept,
         Off,
     }
+
+    /// <summary>The median frame a timed stretch may take and keep what it times.</summary>
+    public double LimitMs => limitMs;
 
     /// <summary>False once a timed stretch ran over budget; it stays false.</summary>
     public bool ShadowsOn => _state != State.Off;
@@ -83,7 +87,7 @@ public sealed class ShadowBudget
         Array.Sort(_times, 0, _count);
         LastMedianMs = _count % 2 == 1 ? _times[_count / 2] : (_times[(_count / 2) - 1] + _times[_count / 2]) * 0.5;
         LastFrameCount = _count;
-        _state = LastMedianMs > FrameBudgetMs ? State.Off : State.Kept;
+        _state = LastMedianMs > limitMs ? State.Off : State.Kept;
         return _state == State.Off;
     }
 

@@ -10,6 +10,16 @@ public enum ParticleLook
     ConcretePour,
 }
 
+/// <summary>The picture a particle is drawn with.</summary>
+public enum ParticleSprite
+{
+    /// <summary>A round puff fading to its rim: dust, sand, spray, smoke.</summary>
+    Soft,
+
+    /// <summary>A solid round pebble: flying stones.</summary>
+    Chunk,
+}
+
 /// <summary>One live particle in world space.</summary>
 public struct Particle
 {
@@ -73,6 +83,8 @@ public sealed class ParticleEmitter : Behaviour
     public Color EndColor = new(0.6f, 0.5f, 0.4f, 0f);
 
     public int MaxParticles = 256;
+
+    public ParticleSprite Sprite = ParticleSprite.Soft;
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
@@ -213,7 +225,8 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Spawn()
     {
-        if (_count >= _particles.Length || _random is null)
+        // the pool may have been made before MaxParticles was lowered: the smaller of the two holds
+        if (_count >= Math.Min(_particles.Length, MaxParticles) || _random is null)
         {
             return;
         }

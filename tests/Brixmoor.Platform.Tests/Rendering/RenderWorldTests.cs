@@ -52,4 +52,35 @@ public class RenderWorldTests
         Assert.Equal(0, e.Particles.Length);
         Assert.DoesNotContain(e, t.Engine.Rendering.Emitters);
     }
+
+    [Fact]
+    public void AnEmitterRunningFlatOutReusesItsPoolAndAllocatesNothing()
+    {
+        var t = new TestEngine();
+        var go = new GameObject("spray");
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Apply(ParticleLook.WaterDrops);
+        e.MaxParticles = 32;
+        e.Rate = 500f;
+        go.SetActive(false);
+        go.SetActive(true);
+
+        // warm-up fills the pool; from then on dead particles make room for new ones in the same array
+        for (var i = 0; i < 120; i++)
+        {
+            e.Simulate(TestEngine.Frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var most = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            e.Simulate(TestEngine.Frame);
+            most = Math.Max(most, e.Particles.Length);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(32, most);
+        Assert.All(e.Particles.ToArray(), p => Assert.InRange(p.Age, 0f, p.Lifetime));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class OptionsScreen : Behaviour
         ("Music volume", o => $"{o.MusicVolume} %", (o, d) => o.MusicVolume += d * 10),
         ("Display", o => o.Fullscreen ? "Borderless fullscreen" : "Windowed", (o, _) => o.Fullscreen = !o.Fullscreen),
         ("Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = (ShadowChoice)(((int)o.Shadows + d + 3) % 3)),
+        ("Anti-aliasing", o => o.AntiAliasing.ToString(), (o, d) => o.AntiAliasing = (AntiAliasChoice)(((int)o.AntiAliasing + d + 3) % 3)),
         ("Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake),
         ("Interface scale", o => $"{o.InterfaceScale} %", (o, d) => o.InterfaceScale = Step(GameOptions.InterfaceScales, o.InterfaceScale, d)),
         ("Invert camera Y", o => OnOff(o.InvertCameraY), (o, _) => o.InvertCameraY = !o.InvertCameraY),

@@ -10,6 +10,13 @@ public enum ShadowChoice
     Off,
 }
 
+public enum AntiAliasChoice
+{
+    Auto,
+    On,
+    Off,
+}
+
 /// <summary>The window's place and size while windowed, in screen pixels.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);
 
@@ -114,6 +121,9 @@ public sealed class GameOptions
     public bool Fullscreen { get; set => Set(ref field, value); }
 
     public ShadowChoice Shadows { get; set => Set(ref field, value); }
+
+    /// <summary>Smoothed edges: auto keeps them only where a scene's first seconds leave room in the frame.</summary>
+    public AntiAliasChoice AntiAliasing { get; set => Set(ref field, value); }
 
     /// <summary>Whether blasts and heavy drops may shake the camera.</summary>
     public bool CameraShake { get; set => Set(ref field, value); } = true;
@@ -345,6 +355,17 @@ public sealed class GameOptions
                 }
 
                 break;
+            case "antiAliasing":
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<AntiAliasChoice>(v.GetString(), true, out var smooth) && Enum.IsDefined(smooth))
+                {
+                    AntiAliasing = smooth;
+                }
+                else
+                {
+                    problems.Add($"{p.Name} {v.GetRawText()} is not auto, on or off");
+                }
+
+                break;
             case "window":
                 ReadWindow(v, problems);
                 break;
@@ -460,6 +481,7 @@ public sealed class GameOptions
             w.WriteNumber("musicVolume", MusicVolume);
             w.WriteBoolean("fullscreen", Fullscreen);
             w.WriteString("shadows", Shadows.ToString().ToLowerInvariant());
+            w.WriteString("antiAliasing", AntiAliasing.ToString().ToLowerInvariant());
             w.WriteBoolean("cameraShake", CameraShake);
             w.WriteNumber("interfaceScale", InterfaceScale);
             w.WriteBoolean("invertCameraY", InvertCameraY);

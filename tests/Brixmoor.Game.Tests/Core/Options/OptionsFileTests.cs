@@ -35,6 +35,7 @@ public sealed class OptionsFileTests : IDisposable
         options.MasterVolume = 35;
         options.MusicVolume = 20;
         options.Shadows = ShadowChoice.Off;
+        options.AntiAliasing = AntiAliasChoice.On;
         options.InterfaceScale = 150;
         options.InvertCameraY = true;
         options.Window = new WindowPlace(40, 60, 1024, 640);
@@ -47,6 +48,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(35, again.MasterVolume);
         Assert.Equal(20, again.MusicVolume);
         Assert.Equal(ShadowChoice.Off, again.Shadows);
+        Assert.Equal(AntiAliasChoice.On, again.AntiAliasing);
         Assert.Equal(150, again.InterfaceScale);
         Assert.True(again.InvertCameraY);
         Assert.Equal(new WindowPlace(40, 60, 1024, 640), again.Window);
@@ -64,6 +66,7 @@ public sealed class OptionsFileTests : IDisposable
               "effectsVolume": "loud",
               "interfaceScale": 130,
               "shadows": "sometimes",
+              "antiAliasing": 4,
               "invertCameraY": true,
               "stickDeadZone": -4,
               "colourBlindMode": true,
@@ -85,6 +88,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(100, options.EffectsVolume);
         Assert.Equal(125, options.InterfaceScale);
         Assert.Equal(ShadowChoice.Auto, options.Shadows);
+        Assert.Equal(AntiAliasChoice.Auto, options.AntiAliasing);
         Assert.True(options.InvertCameraY);
         Assert.Equal(GameOptions.MinDeadZone, options.StickDeadZone);
         var keys = options.Bindings;
@@ -96,7 +100,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(Key.Escape, keys.KeyOf("Hub.Pause"));
         Assert.Equal(1, Warnings);
         var warning = _log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
-        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
+        foreach (var named in new[] { "masterVolume", "effectsVolume", "shadows", "antiAliasing", "colourBlindMode", "Excavator.Fly", "NoSuchKey", "Excavator.BoomDown", "Excavator.SlewLeft", "A,B", "Hub.Pause" })
         {
             Assert.Contains(named, warning);
         }

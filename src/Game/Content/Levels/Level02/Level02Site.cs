@@ -53,6 +53,7 @@ public sealed class Level02Site : ILevelContent
 
         var excavator = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(excavator);
+        GroundDust.Attach(excavator.Root, Color.FromHex("#B59A78", 0.55f));
 
         // the bucket digs into the yard but never sinks out of sight under it
         excavator.Control.stopAtGround = true;

@@ -108,20 +108,37 @@ internal static class Level05Props
         debris.EndSize = 0.2f;
         debris.StartColor = look.Rock.Color;
         debris.EndColor = p.DirtDark.Color.WithAlpha(0.6f);
+        debris.Sprite = ParticleSprite.Chunk;
 
-        var dust = Emitter(t, "Dust", new Vector3(0, 0.6f, 0), ParticleLook.Dust, 96);
+        // the blast's breath along the floor: a low ring of dust rushing out and stopping
+        var ring = Emitter(t, "Ground dust", new Vector3(0, 0.3f, 0), ParticleLook.Dust, 40);
+        ring.Rate = 0f;
+        ring.Burst = 36;
+        ring.Direction = new Vector3(0, 0.12f, 0);
+        ring.Spread = 1f;
+        ring.Speed = 9f;
+        ring.Drag = 2.6f;
+        ring.Lifetime = 2.2f;
+        ring.Gravity = new Vector3(0, 0.3f, 0);
+        ring.StartSize = 0.9f;
+        ring.EndSize = 3.4f;
+        ring.StartColor = Color.FromHex("#DCCFB8", 0.7f);
+        ring.EndColor = Color.FromHex("#D6CBB8", 0f);
+
+        // the cloud: puffs that rise and drift off with the wind for several seconds
+        var dust = Emitter(t, "Dust", new Vector3(0, 0.6f, 0), ParticleLook.Dust, 110);
         dust.Burst = 30;
         dust.Rate = 40f;
-        dust.Lifetime = 3.2f;
+        dust.Lifetime = 4.4f;
         dust.Speed = 2.4f;
         dust.Spread = 0.9f;
         dust.StartBox = new Vector3(0.8f, 0.3f, 0.8f);
-        dust.Gravity = new Vector3(0, 0.15f, 0);
+        dust.Gravity = new Vector3(0.55f, 0.6f, 0.25f);
         dust.Drag = 0.9f;
         dust.StartSize = 1.2f;
-        dust.EndSize = 4.2f;
-        dust.StartColor = Color.FromHex("#C9B79C", 0.75f);
-        dust.EndColor = Color.FromHex("#B8A890", 0f);
+        dust.EndSize = 5.5f;
+        dust.StartColor = Color.FromHex("#E0D4BF", 0.8f);
+        dust.EndColor = Color.FromHex("#D9D0C2", 0f);
 
         var effect = blast.AddComponent<BlastEffect>();
         effect.flash = flash;

@@ -44,6 +44,7 @@ public sealed class Level05Site : ILevelContent
         var trailer = TipTrailerModel.Build(site, p, TrailerAt, 90f, look.Grit);
 
         var backhoe = BackhoeModel.Build(site, p, BackhoeStart, 0f);
+        GroundDust.Attach(backhoe.Root, Color.FromHex("#D6CAB4", 0.6f));
         // the steering is locked on the quarry ramp: the ramp, the pit mouth and the rock line are one straight line
         backhoe.Drive.MaxSteerAngle = 0f;
         var spawn = ModelKit.Node(site, "PitStart", PitStart);

@@ -54,10 +54,12 @@ public sealed class Level06Site : ILevelContent
 
         var ex = ExcavatorModel.Build(site, p, ExcavatorStart, 0f);
         ExcavatorModel.AttachPhysics(ex);
+        GroundDust.Attach(ex.Root, Color.FromHex("#B59A78", 0.55f));
         var loads = Loads(ex, p);
 
         var truck = MixerTruckModel.Build(site, p, TruckCentre, 0f);
         MixerTruckModel.AttachPhysics(truck);
+        GroundDust.Attach(truck.Root, Color.FromHex("#B59A78", 0.55f));
         // the truck never drives on this level: parked and braked, a machine running into it stops rather than shoves
         truck.Root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         refs.Hub.MixerRotatePart = truck.DrumPivot;
