@@ -25,13 +25,27 @@ public sealed class RingPulse : Behaviour
     [NonSerialized]
     private Material? material;
 
+    // the glow at the top of a breath: the material's own at start, unless the ring was given another
     [NonSerialized]
     private Color glow;
+
+    [NonSerialized]
+    private bool glowSet;
 
     protected override void Start()
     {
         material = GetComponent<MeshRenderer>()?.Material;
-        glow = material?.Emission ?? Color.Black;
+        if (!glowSet)
+        {
+            glow = material?.Emission ?? Color.Black;
+        }
+    }
+
+    /// <summary>Breathes in <paramref name="colour"/> from now on.</summary>
+    public void SetGlow(Color colour)
+    {
+        glow = colour;
+        glowSet = true;
     }
 
     protected override void Update()

@@ -77,7 +77,8 @@ public sealed class Level07Site : ILevelContent
         var closing = ModelKit.Node(site, "Closing set", new Vector3(-83.48f, 4.66f, 12.17f));
         var camera = ModelKit.Node(closing.Transform, "Closing camera", new Vector3(83.48f, 6f, 40f), new Vector3(12f, 180f, 0f));
         camera.AddComponent<Camera>().FarClip = 600f;
-        var card = JobCard(slot.ControlsRoot);
+        var (card, jobLine) = JobCard(slot.ControlsRoot);
+        RingGuide(site, heli, frame, jobLine);
         var starter = closing.AddComponent<Level07ClosingStarter>();
         starter.hidden = [beam, card];
         closing.SetActive(false);
@@ -325,17 +326,46 @@ public sealed class Level07Site : ILevelContent
         return sin < 1e-5f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, Vector3.Dot(Vector3.UnitY, n)));
     }
 
-    /// <summary>The job card: the arch over the gate, low in the middle, between the two columns of controls.</summary>
-    private static GameObject JobCard(Transform controls)
+    /// <summary>
+    /// The job card: the arch over the gate, in the left column under the Task button, so the middle of the view,
+    /// where the hook and the ring hang in the low views, stays clear.
+    /// </summary>
+    private static (GameObject Card, Text Line) JobCard(Transform controls)
     {
-        var card = Ui.Image("Job card", controls, AnchorPreset.BottomCenter, new Vector2(0f, 88f), new Vector2(150f, 104f), Ui.PanelColor, 12f);
+        var card = Ui.Image("Job card", controls, AnchorPreset.TopLeft, new Vector2(24f, -164f), new Vector2(150f, 104f), Ui.PanelColor, 12f);
         card.RaycastTarget = false;
         var t = card.Transform;
         Ui.Image("Arch icon", t, AnchorPreset.TopCenter, new Vector2(0f, -10f), new Vector2(96f, 14f), Ui.Cyan, 7f).RaycastTarget = false;
         Ui.Image("West pillar icon", t, AnchorPreset.TopCenter, new Vector2(-40f, -26f), new Vector2(14f, 40f), Ui.KeyCap, 2f).RaycastTarget = false;
         Ui.Image("East pillar icon", t, AnchorPreset.TopCenter, new Vector2(40f, -26f), new Vector2(14f, 40f), Ui.KeyCap, 2f).RaycastTarget = false;
-        Ui.Label("Job", t, "Arch → gate", 18, AnchorPreset.BottomStretch, new Vector2(0f, 6f), new Vector2(0f, 24f));
-        return card.GameObject;
+        var line = Ui.Label("Job", t, SlingRingMarker.ToCatch, 18, AnchorPreset.BottomStretch, new Vector2(0f, 6f), new Vector2(0f, 24f));
+        return (card.GameObject, line);
+    }
+
+    /// <summary>
+    /// What shows the hook against the sling ring: the plumb line and landing ring under the hook (green over the
+    /// ring), the ring's halo (green when rope down would catch it) and the flash of the catch.
+    /// </summary>
+    private static void RingGuide(Transform site, HelicopterParts heli, GameObject frame, Text jobLine)
+    {
+        var ring = frame.GetComponent<BoxCollider>()!;
+        SiteKit.PlumbMarker(site, heli.Hook.Transform, 0.75f, heli.Rig, [ring]);
+        var halo = SiteKit.Ring(frame.Transform, "Ring halo", Ring, 0.9f, 0.14f, SlingRingMarker.Waiting, arrow: false, bars: 16);
+        halo.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        var flash = ModelKit.Node(frame.Transform, "Catch flash", Ring);
+        flash.SetActive(false);
+        var look = flash.AddComponent<MeshRenderer>();
+        look.Mesh = ModelKit.Sphere;
+        look.Material = new Material(SlingRingMarker.Ready, "catch flash") { Emission = SlingRingMarker.Ready, Unlit = true };
+        look.CastShadows = false;
+        flash.AddComponent<Sparkle>().size = new Vector3(2.4f);
+        var marker = frame.AddComponent<SlingRingMarker>();
+        marker.hookTrigger = heli.Hook.GetComponent<BoxCollider>();
+        marker.ring = ring;
+        marker.attach = heli.Attach;
+        marker.halo = halo.GetComponent<MeshRenderer>();
+        marker.flash = flash;
+        marker.jobLine = jobLine;
     }
 }
 
