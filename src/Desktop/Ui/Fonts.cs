@@ -20,6 +20,7 @@ internal sealed unsafe class Fonts : IDisposable
     private Font _boldSmall;
     private Font _boldLarge;
     private readonly List<Font> _owned = [];
+    private bool _sharesShapes;
 
     public Fonts(Logger log)
     {
@@ -29,6 +30,38 @@ internal sealed unsafe class Fonts : IDisposable
         _regularLarge = Load(regular, LargeAtlas, log);
         _boldSmall = Load(bold, SmallAtlas, log);
         _boldLarge = Load(bold, LargeAtlas, log);
+        ShareWithShapes(_boldSmall);
+    }
+
+    // Panels, key caps and button labels alternate shapes and glyphs; drawing the shapes from the white patch in
+    // the label face's atlas keeps them in one batch instead of a draw call per texture switch, which is most of
+    // the HUD's cost on a software renderer.
+    private void ShareWithShapes(Font font)
+    {
+        if (!_owned.Contains(font))
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        var w = image.Width;
+        var h = image.Height;
+        var white = true;
+        for (var y = h - 3; y < h && white; y++)
+        {
+            for (var x = w - 3; x < w && white; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        if (white)
+        {
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(w - 2, h - 2, 1, 1));
+            _sharesShapes = true;
+        }
     }
 
     /// <summary>The face for text drawn at <paramref name="pixelSize"/> pixels.</summary>
@@ -98,6 +131,12 @@ internal sealed unsafe class Fonts : IDisposable
 
     public void Dispose()
     {
+        if (_sharesShapes)
+        {
+            Raylib.SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+            _sharesShapes = false;
+        }
+
         foreach (var f in _owned)
         {
             Raylib.UnloadFont(f);
