@@ -20,7 +20,8 @@ internal sealed unsafe class Fonts : IDisposable
     private Font _boldSmall;
     private Font _boldLarge;
     private readonly List<Font> _owned = [];
-    private bool _sharesShapes;
+    private readonly HashSet<uint> _whitePatch = [];
+    private uint _shapesOn;
 
     public Fonts(Logger log)
     {
@@ -30,26 +31,50 @@ internal sealed unsafe class Fonts : IDisposable
         _regularLarge = Load(regular, LargeAtlas, log);
         _boldSmall = Load(bold, SmallAtlas, log);
         _boldLarge = Load(bold, LargeAtlas, log);
-        ShareWithShapes(_boldSmall);
-    }
-
-    // Panels, key caps and button labels alternate shapes and glyphs; drawing the shapes from the white patch in
-    // the label face's atlas keeps them in one batch instead of a draw call per texture switch, which is most of
-    // the HUD's cost on a software renderer.
-    private void ShareWithShapes(Font font)
-    {
-        if (!_owned.Contains(font))
+        foreach (var f in _owned)
         {
-            return;
+            if (HasWhitePatch(f))
+            {
+                _whitePatch.Add(f.Texture.Id);
+            }
         }
 
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        var w = image.Width;
-        var h = image.Height;
-        var white = true;
-        for (var y = h - 3; y < h && white; y++)
+        ForDrawing(true, SmallAtlas);
+    }
+
+    /// <summary>The face for text drawn at <paramref name="pixelSize"/> pixels.</summary>
+    public Font Get(bool bold, float pixelSize) => pixelSize <= SmallAtlas * 1.1f
+        ? (bold ? _boldSmall : _regularSmall)
+        : (bold ? _boldLarge : _regularLarge);
+
+    /// <summary>
+    /// The face for text about to be drawn. Panels, key caps and labels alternate shapes and glyphs; shapes are drawn
+    /// from the white patch in the atlas of the face last drawn, so they stay in its batch instead of costing a draw
+    /// call per texture switch, which was most of the HUD's cost on a software renderer.
+    /// </summary>
+    public Font ForDrawing(bool bold, float pixelSize)
+    {
+        var font = Get(bold, pixelSize);
+        var id = font.Texture.Id;
+        if (id != _shapesOn && _whitePatch.Contains(id))
         {
-            for (var x = w - 3; x < w && white; x++)
+            var w = font.Texture.Width;
+            var h = font.Texture.Height;
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(w - 2, h - 2, 1, 1));
+            _shapesOn = id;
+        }
+
+        return font;
+    }
+
+    // the atlas builder leaves a 3x3 white patch in the bottom-right corner; a build without it keeps the default
+    private static bool HasWhitePatch(Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        var white = true;
+        for (var y = image.Height - 3; y < image.Height && white; y++)
+        {
+            for (var x = image.Width - 3; x < image.Width && white; x++)
             {
                 var c = Raylib.GetImageColor(image, x, y);
                 white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
@@ -57,17 +82,8 @@ internal sealed unsafe class Fonts : IDisposable
         }
 
         Raylib.UnloadImage(image);
-        if (white)
-        {
-            Raylib.SetShapesTexture(font.Texture, new Rectangle(w - 2, h - 2, 1, 1));
-            _sharesShapes = true;
-        }
+        return white;
     }
-
-    /// <summary>The face for text drawn at <paramref name="pixelSize"/> pixels.</summary>
-    public Font Get(bool bold, float pixelSize) => pixelSize <= SmallAtlas * 1.1f
-        ? (bold ? _boldSmall : _regularSmall)
-        : (bold ? _boldLarge : _regularLarge);
 
     private static byte[]? ReadAsset(string name, Logger log)
     {
@@ -131,10 +147,10 @@ internal sealed unsafe class Fonts : IDisposable
 
     public void Dispose()
     {
-        if (_sharesShapes)
+        if (_shapesOn != 0)
         {
             Raylib.SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
-            _sharesShapes = false;
+            _shapesOn = 0;
         }
 
         foreach (var f in _owned)

@@ -343,7 +343,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var c = run.Color is { } rc ? rc.WithAlpha(rc.A * color.A) : color;
             fixed (byte* utf8 = run.Utf8)
             {
-                Raylib.DrawTextEx(_fonts.Get(run.Bold, size), (sbyte*)utf8, origin + run.Offset, size, 0, ToRl(c));
+                Raylib.DrawTextEx(_fonts.ForDrawing(run.Bold, size), (sbyte*)utf8, origin + run.Offset, size, 0, ToRl(c));
             }
         }
     }
